@@ -1,0 +1,40 @@
+namespace PuffCrate.Engine;
+
+/// <summary>One vertex of a 2D quad: pixel position (top-left origin), texture coordinate, colour.</summary>
+public struct QuadVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+    public Color Color;
+
+    public QuadVertex(Vector2 position, Vector2 uv, Color color)
+    {
+        Position = position;
+        Uv = uv;
+        Color = color;
+    }
+}
+
+/// <summary>
+/// What the renderer needs of a graphics backend. Coordinates are framebuffer pixels with the origin at
+/// the top-left; the engine's screen space (origin bottom-left) is flipped by the caller.
+/// Implemented by the Raylib window; headless runs have none.
+/// </summary>
+public interface IGraphicsDevice
+{
+    int Width { get; }
+    int Height { get; }
+
+    void BeginFrame(Color clear);
+
+    /// <summary>Draws a textured quad (corners in order top-left, top-right, bottom-right, bottom-left); null texture draws solid colour.</summary>
+    void DrawQuad(Texture2D? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3);
+
+    /// <summary>Limits drawing to a pixel rectangle (top-left origin); null lifts the limit.</summary>
+    void SetScissor(Rect? pixels);
+
+    void EndFrame();
+
+    /// <summary>The last finished frame as RGBA8, top row first.</summary>
+    byte[] ReadPixels(out int width, out int height);
+}
