@@ -186,10 +186,12 @@ public sealed partial class EngineRuntime
         var g = Graphics;
         if (g is not null)
         {
+            g.BeginFrame(Color.Black);
             foreach (var s in _systems.ToArray())
             {
                 try { s.OnRender(g); } catch (Exception ex) { Log.Exception(ex, $"in {s.GetType().Name}.OnRender"); }
             }
+            g.EndFrame();
         }
 
         // 9. End of frame.

@@ -25,7 +25,11 @@ public interface IGraphicsDevice
     int Width { get; }
     int Height { get; }
 
+    /// <summary>Starts a frame cleared to <paramref name="clear"/>; the runtime calls it before the systems' OnRender.</summary>
     void BeginFrame(Color clear);
+
+    /// <summary>Clears the whole framebuffer (a camera's background colour).</summary>
+    void Clear(Color color);
 
     /// <summary>Draws a textured quad (corners in order top-left, top-right, bottom-right, bottom-left); null texture draws solid colour.</summary>
     void DrawQuad(Texture2D? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3);
@@ -33,6 +37,7 @@ public interface IGraphicsDevice
     /// <summary>Limits drawing to a pixel rectangle (top-left origin); null lifts the limit.</summary>
     void SetScissor(Rect? pixels);
 
+    /// <summary>Presents the frame; the runtime calls it after every OnRender.</summary>
     void EndFrame();
 
     /// <summary>The last finished frame as RGBA8, top row first.</summary>
