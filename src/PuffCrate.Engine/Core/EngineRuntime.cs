@@ -103,6 +103,8 @@ public sealed partial class EngineRuntime
 
     internal void RequestQuit() => QuitRequested = true;
 
+    internal void RequestQuitFromAutomation() => QuitRequested = true;
+
     /// <summary>Number of live behaviours (for leak checks).</summary>
     public int BehaviourCount => _behaviours.Count + _added.Count;
 

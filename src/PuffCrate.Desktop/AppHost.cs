@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using PuffCrate.Content;
+using PuffCrate.Engine;
+
+namespace PuffCrate.Desktop;
+
+/// <summary>
+/// Boots the engine with the game's content and runs the frame loop, in a window or headless.
+/// End-to-end tests use <see cref="Boot"/> and the automation driver directly.
+/// </summary>
+public sealed class AppHost : IDisposable
+{
+    private FileLogSink? _fileLog;
+
+    private AppHost(CommandLine options, EngineRuntime runtime)
+    {
+        Options = options;
+        Runtime = runtime;
+    }
+
+    public CommandLine Options { get; }
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>A fresh runtime with folders, settings, logging and every scene registered; no scene loaded yet.</summary>
+    public static AppHost Boot(CommandLine options, IHostWindow? window = null)
+    {
+        var rt = EngineRuntime.Reset();
+        var host = new AppHost(options, rt);
+        Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        rt.Folders = options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.FromXdg();
+        bool foldersOk = rt.Folders.Ensure();
+        if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
+        rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        if (options.Seed is { } seed) Rng.InitState(seed);
+        if (window is not null)
+        {
+            rt.Window = window;
+            rt.Graphics = window.Graphics;
+            rt.InputSource = window.InputSource;
+            rt.Platform = new DesktopPlatform(headless: false);
+        }
+        else
+        {
+            rt.Window = new HeadlessWindow(options.Width, options.Height);
+            rt.Platform = new DesktopPlatform(headless: true);
+        }
+        GameContent.Register(rt);
+        return host;
+    }
+
+    /// <summary>Loads the start scene (--scene, else 0); false with a log line when it does not exist.</summary>
+    public bool LoadStartScene()
+    {
+        var key = Options.Scene ?? "0";
+        if (!SceneManager.Exists(key))
+        {
+            Log.Error($"There is no scene '{key}'; --list-scenes shows them");
+            return false;
+        }
+        SceneManager.LoadSceneNow(key);
+        return true;
+    }
+
+    /// <summary>Runs until the window closes, the game quits, the script ends or --seconds pass. Returns the exit code.</summary>
+    public int RunLoop(IHostWindow? window, AutomationDriver? driver)
+    {
+        var rt = Runtime;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        const float fixedFrame = 1f / 60f;
+        while (true)
+        {
+            if (window is not null)
+            {
+                if (window.ShouldClose) break;
+                window.SetTargetFrameRate(rt.Time.TargetFrameRate > 0 ? rt.Time.TargetFrameRate : 60);
+            }
+            if (rt.QuitRequested) break;
+            if (driver is not null && !driver.BeforeFrame()) break;
+            if (Options.Seconds is { } limit && rt.Time.UnscaledTime >= limit - 1e-9) break;
+
+            float dt;
+            if (window is not null)
+            {
+                dt = window.FrameSeconds > 0 ? window.FrameSeconds : fixedFrame;
+            }
+            else if (Options.Fast)
+            {
+                dt = fixedFrame;
+            }
+            else
+            {
+                // Headless in real time: pace to 60 frames a second.
+                double now = clock.Elapsed.TotalSeconds;
+                double wait = last + fixedFrame - now;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                now = clock.Elapsed.TotalSeconds;
+                dt = (float)Math.Min(now - last, 0.25);
+                last = now;
+            }
+            rt.Step(dt);
+        }
+        return driver?.ExitCode ?? 0;
+    }
+
+    public void Dispose()
+    {
+        Runtime.Quit();
+        _fileLog?.Dispose();
+        _fileLog = null;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace PuffCrate.Desktop;
+
+/// <summary>The options of the executable.</summary>
+public sealed record CommandLine
+{
+    public bool Help { get; init; }
+    public bool ListScenes { get; init; }
+    public bool Headless { get; init; }
+    public bool Fast { get; init; }
+    public int Width { get; init; } = 1600;
+    public int Height { get; init; } = 900;
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    public string? ExportSounds { get; init; }
+    public string? ExportArt { get; init; }
+    public string? ConfigUrl { get; init; }
+    public int? Seed { get; init; }
+    public double? Seconds { get; init; }
+    public bool Verbose { get; init; }
+
+    public const string HelpText = """
+        Virtual PuffCrate: a music toy.
+
+        Usage: PuffCrate [options]
+
+          --help                 show this text and exit
+          --size WxH             window size in pixels (default 1600x900)
+          --scene NAME|NUMBER    start at this scene instead of the main menu (0)
+          --list-scenes          print every scene's number and name and exit
+          --data-dir DIR         keep settings, recordings and caches under DIR
+                                 (default: the XDG data, config and cache folders)
+          --headless             run without a window or sound device
+          --fast                 with --headless: step 1/60 s frames as fast as the CPU allows
+          --script FILE          drive the app with an automation script (see docs/AUTOMATION.md);
+                                 exit code 0 when it ran through, 1 when it failed
+          --seconds S            with --headless and no script: run S seconds of game time, then quit
+          --seed N               seed the engine's random numbers
+          --export-sounds DIR    write every loop and effect as WAV into DIR and exit
+          --export-art DIR       write every picture as PNG into DIR and exit
+          --config-url URL       fetch the remote configuration from this https address
+          --verbose              log debug lines too
+
+        Keys: F11 full screen.
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            o = a switch
+            {
+                "--help" or "-h" => o with { Help = true },
+                "--list-scenes" => o with { ListScenes = true },
+                "--headless" => o with { Headless = true },
+                "--fast" => o with { Fast = true },
+                "--verbose" => o with { Verbose = true },
+                "--size" => ParseSize(o, Value()),
+                "--scene" => o with { Scene = Value() },
+                "--data-dir" => o with { DataDir = Value() },
+                "--script" => o with { Script = Value() },
+                "--export-sounds" => o with { ExportSounds = Value() },
+                "--export-art" => o with { ExportArt = Value() },
+                "--config-url" => o with { ConfigUrl = Value() },
+                "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
+                "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
+                _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),
+            };
+        }
+        if (o.Fast && !o.Headless) throw new ArgumentException("--fast goes with --headless");
+        return o;
+    }
+
+    private static CommandLine ParseSize(CommandLine o, string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
+            return o with { Width = w, Height = h };
+        throw new ArgumentException($"--size takes WIDTHxHEIGHT of at least 320x240, like 1600x900, not '{v}'");
+    }
+}
