@@ -8,8 +8,8 @@ public sealed partial class AudioMixer
 {
     private const float LimiterCeiling = 0.97f;
 
-    // About 50 ms for the limiter's gain to recover after a peak.
-    private static readonly float s_limiterRelease = 1f - MathF.Exp(-1f / (0.05f * SampleRate));
+    // The limiter's gain recovers with a 50 ms time constant after a peak.
+    private static readonly float s_limiterDecay = MathF.Exp(-1f / (0.05f * SampleRate));
 
     private readonly Voice[] _pool = CreatePool();
     private readonly Voice[] _free = new Voice[VoiceCapacity];
@@ -21,7 +21,7 @@ public sealed partial class AudioMixer
     private int _pendingCount;
     private long _startCount;
     private float _appliedMaster = 1f;
-    private float _limiterGain = 1f;
+    private float _limiterReduction;
 
     /// <summary>Voices sounding now (audio thread's view; approximate from other threads).</summary>
     public int ActiveVoiceCount => Volatile.Read(ref _activeCount);
@@ -186,30 +186,33 @@ public sealed partial class AudioMixer
     }
 
     // Peak limiter on the master bus: instant attack (no sample leaves above the ceiling), smooth
-    // release. Below the ceiling, with the gain recovered, the block passes unchanged.
+    // release. The gain reduction (1 - gain) decays geometrically, so it reaches exactly 0 instead of
+    // stalling a few float steps below unity; then a block under the ceiling passes unchanged.
     private void Limit(Span<float> block, int n)
     {
-        float g = _limiterGain;
-        if (g == 1f)
+        float r = _limiterReduction;
+        if (r == 0f)
         {
             float peak = MathF.Abs(TensorPrimitives.MaxMagnitude(block));
             if (peak <= LimiterCeiling) return;
         }
         for (int f = 0; f < n; f++)
         {
-            float l = block[2 * f], r = block[2 * f + 1];
-            float p = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            float target = p > LimiterCeiling ? LimiterCeiling / p : 1f;
-            if (target < g) g = target;
+            float l = block[2 * f], rr = block[2 * f + 1];
+            float p = MathF.Max(MathF.Abs(l), MathF.Abs(rr));
+            float needed = p > LimiterCeiling ? 1f - LimiterCeiling / p : 0f;
+            if (needed > r) r = needed;
             else
             {
-                g += (target - g) * s_limiterRelease;
-                if (g > 0.99999f) g = 1f;
+                r *= s_limiterDecay;
+                if (r < 1e-6f) r = 0f;
             }
-            block[2 * f] = l * g;
-            block[2 * f + 1] = r * g;
+            float g = 1f - r;
+            // Clamped as well: l × (ceiling / p) can round one step above the ceiling.
+            block[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
+            block[2 * f + 1] = Math.Clamp(rr * g, -LimiterCeiling, LimiterCeiling);
         }
-        _limiterGain = g;
+        _limiterReduction = r;
     }
 
     private void StartDueVoices(long blockStart, int n)
