@@ -258,5 +258,8 @@ public sealed class AudioSource : Behaviour
 
     internal SourceSnapshot? Snapshot => _slot?.Read();
 
+    /// <summary>The audio thread has applied every command this source posted.</summary>
+    internal bool CaughtUp => _slot is null || _slot.Read().AppliedSeq >= _slot.PostedSeq;
+
     private readonly record struct Predicted(bool Main, bool Scheduled, bool Paused, bool OneShots, long Position);
 }
