@@ -66,7 +66,12 @@ public sealed partial class EventSystem
         bool released = !down && _wasDown;
         _wasDown = down;
 
-        if (pressed) Press(data, hit);
+        // A finger that lands is over its element before it presses it; one that lifts leaves after the release.
+        if (pressed)
+        {
+            Hover(data, present ? hit : null);
+            Press(data, hit);
+        }
         if (down) Drag(data);
         if (released) Release(data, hit);
         Hover(data, present ? hit : null);
