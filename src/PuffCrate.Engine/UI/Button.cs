@@ -81,7 +81,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (shrink && !_scaled)
         {
             _restScale = Transform.LocalScale;
-            Transform.LocalScale = _restScale * PressedScale;
+            Transform.LocalScale = new Vector3(_restScale.X * PressedScale, _restScale.Y * PressedScale, _restScale.Z);
             _scaled = true;
         }
         else if (!shrink && _scaled)
