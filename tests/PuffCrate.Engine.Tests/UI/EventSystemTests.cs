@@ -176,3 +176,90 @@ public sealed class EventSystemTests : UiTest
         public void Poll(InputState state) => state.ScrollDelta = delta;
     }
 }
+
+/// <summary>An icon that follows the pointer while dragged and lets the pointer through meanwhile.</summary>
+public sealed class FollowIcon : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public static bool dragEnd;
+    private Vector3 _origin;
+    private Vector3 _offset;
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        _origin = Transform.LocalPosition;
+        var g = GetComponent<CanvasGroup>()!;
+        g.Alpha = 0.6f;
+        g.BlocksRaycasts = false;
+        var canvas = GetComponentInParent<Canvas>()!;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, e.Position, out var local);
+        _offset = Transform.LocalPosition - new Vector3(local, 0);
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        var canvas = GetComponentInParent<Canvas>()!;
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(canvas.RectTransform, e.Position, out var local);
+        Transform.LocalPosition = new Vector3(local.X + _offset.X, local.Y + _offset.Y, 0);
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        var g = GetComponent<CanvasGroup>()!;
+        g.Alpha = 1;
+        g.BlocksRaycasts = true;
+        Transform.LocalPosition = _origin;
+        dragEnd = true;
+    }
+}
+
+/// <summary>Looks, in Update, at the drag-end flag and at what the pointer is over.</summary>
+public sealed class DropWatcher : Behaviour
+{
+    public readonly List<string> seen = new();
+
+    protected internal override void Update()
+    {
+        if (FollowIcon.dragEnd)
+        {
+            seen.Add("drop over " + (EventSystem.Current.Pointer.PointerCurrentRaycast?.GameObject.Name ?? "nothing"));
+            FollowIcon.dragEnd = false;
+        }
+    }
+}
+
+public sealed class IconDragTests : UiTest
+{
+    [Fact]
+    public void A_dragged_icon_follows_the_pointer_lets_it_see_below_and_its_drop_is_seen_in_the_same_frame()
+    {
+        Window(2340, 1080);
+        FollowIcon.dragEnd = false;
+        var canvas = MakeCanvas();
+        var target = Box("Target", canvas.Transform, new Vector2(500, 300), new Vector2(300, 300));
+        var icon = Box("Icon", canvas.Transform, new Vector2(-500, -300), new Vector2(150, 150));
+        icon.AddComponent<CanvasGroup>();
+        icon.AddComponent<FollowIcon>();
+        var watcher = new GameObject("Watcher").AddComponent<DropWatcher>();
+        var start = CenterOf(icon);
+        var grab = start + new Vector2(30, -20);
+        Step();
+
+        Pointer(grab, true);
+        var es = EventSystem.Current;
+        // The drag begins where the threshold is passed; from there the icon keeps its offset to the pointer.
+        var begin = grab + new Vector2(5, 0);
+        Pointer(begin, true);
+        for (int i = 1; i <= 10; i++) Pointer(begin + (CenterOf(target) - begin) * (i / 10f), true);
+
+        // The grabbed point stays under the pointer, and the pointer sees the target through the icon.
+        Assert.Equal(CenterOf(target).X - 35, CenterOf(icon).X, 1);
+        Assert.Equal(CenterOf(target).Y + 20, CenterOf(icon).Y, 1);
+        Assert.Same(target, es.Pointer.PointerCurrentRaycast?.GameObject);
+        Assert.Equal(0.6f, icon.GetComponent<CanvasGroup>()!.Alpha);
+
+        Pointer(CenterOf(target), false);
+        Assert.Equal(new[] { "drop over Target" }, watcher.seen);
+        Assert.Equal(start, CenterOf(icon));
+        Assert.True(icon.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+    }
+}
