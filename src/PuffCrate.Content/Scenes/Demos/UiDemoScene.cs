@@ -147,7 +147,7 @@ public sealed class UiDemoScene : SceneDefinition
         fill.FillAmount = 0.35f;
 
         var dial = Image(b, "Dial", canvas, null, Mint);
-        Place(dial.RectTransform, new Vector2(0, 1), new Vector2(1100, -580), new Vector2(160, 160), new Vector2(0, 1));
+        Place(dial.RectTransform, new Vector2(0, 1), new Vector2(1020, -540), new Vector2(150, 150), new Vector2(0, 1));
         dial.Type = ImageType.Filled;
         dial.FillMethod = FillMethod.Radial360;
         dial.FillOrigin = 2;
