@@ -47,3 +47,32 @@ public sealed class ButtonTests : UiTest
         Assert.Equal(new Vector3(2, 2, 1), go.Transform.LocalScale);
     }
 }
+
+public sealed class ToggleTests : UiTest
+{
+    [Fact]
+    public void A_click_flips_the_toggle_shows_its_mark_and_reports_the_state()
+    {
+        Window(1600, 900);
+        var canvas = MakeCanvas();
+        var go = Box("DarkMode", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var mark = Box("Mark", go.Transform, Vector2.Zero, new Vector2(50, 50)).GetComponent<Image>()!;
+        mark.RaycastTarget = false;
+        var toggle = go.AddComponent<Toggle>();
+        toggle.Graphic = mark;
+        var states = new List<bool>();
+        toggle.onValueChanged.AddListener(states.Add);
+        toggle.SetIsOnWithoutNotify(false);
+        Step();
+        Assert.False(mark.Enabled);
+
+        Click(CenterOf(go));
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.Enabled);
+        Click(CenterOf(go));
+        toggle.Interactable = false;
+        Click(CenterOf(go));
+        Assert.Equal(new[] { true, false }, states);
+        Assert.False(mark.Enabled);
+    }
+}
