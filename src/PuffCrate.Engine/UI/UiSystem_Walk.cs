@@ -59,8 +59,8 @@ public sealed partial class UiSystem
         RectMask? mask = null;
         foreach (var comp in go.Components)
         {
-            // A nested canvas with its own sorting is walked as its own entry.
-            if (!isRoot && comp is Canvas { Enabled: true, OverrideSorting: true }) return;
+            // A nested canvas with its own sorting is walked as its own entry; a disabled one hides its tree.
+            if (!isRoot && comp is Canvas nested && (!nested.Enabled || nested.OverrideSorting)) return;
             if (comp is RectMask { Enabled: true } m) mask = m;
         }
         st = ApplyGroups(go, st);

@@ -64,6 +64,10 @@ public sealed class RaycastTests : UiTest
         nested.OverrideSorting = true;
         nested.SortingOrder = 7;
         Assert.Same(inNested, Top(p));
+        nested.Enabled = false;
+        Assert.Equal("OnOther", Top(p)!.Name);
+        nested.OverrideSorting = false;
+        Assert.Equal("OnOther", Top(p)!.Name);
     }
 
     public static TheoryData<string, string?> Blockers => new()
