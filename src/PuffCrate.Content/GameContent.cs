@@ -10,5 +10,6 @@ public static class GameContent
     {
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
+        PuffCrate.Content.Scenes.Demos.UiDemoScene.Register(catalog);
     }
 }

@@ -27,7 +27,7 @@ public sealed class Text : Graphic
     [field: SerializeField] public bool RichText { get; set; } = true;
 
     /// <summary>The font; null uses the UI's font.</summary>
-    public IFontProvider? Font { get; set; }
+    [field: SerializeField] public IFontProvider? Font { get; set; }
 
     /// <summary>Shown by an input field that has focus: a bar after the last character.</summary>
     internal bool CaretVisible { get; set; }
