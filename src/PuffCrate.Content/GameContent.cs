@@ -10,6 +10,5 @@ public static class GameContent
     {
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
-        PuffCrate.Content.Scenes.Demos.UiDemoScene.Register(catalog);
     }
 }
