@@ -85,8 +85,8 @@ public static partial class CharacterPainter
             }
         }
         var body = Body(design.Silhouette);
-        float scale = size * 0.74f / MathF.Max(body.Rx * 2f, (BodyBottom - body.Top) * 0.85f);
-        canvas.Translate(size / 2f, size * 0.62f);
+        float scale = size * 0.7f / MathF.Max(body.Rx * 2f, (BodyBottom - body.Top) * 0.85f);
+        canvas.Translate(size / 2f, size * 0.66f);
         canvas.Scale(scale);
         canvas.Translate(-body.Cx, -(body.Cy + body.Ry * 0.05f));
         PaintFigure(canvas, design, style, look, new CharacterPose(Mouth: enabled ? 0.35f : 0f));
