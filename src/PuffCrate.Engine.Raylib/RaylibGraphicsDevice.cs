@@ -2,6 +2,7 @@ using Raylib_cs;
 using EngineColor = PuffCrate.Engine.Color;
 using EngineRect = PuffCrate.Engine.Rect;
 using EngineTexture = PuffCrate.Engine.Texture2D;
+using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace PuffCrate.Engine.RaylibBackend;
@@ -242,7 +243,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             if (up is null)
             {
-                var img = new Image
+                var img = new RlImage
                 {
                     Data = data,
                     Width = texture.Width,

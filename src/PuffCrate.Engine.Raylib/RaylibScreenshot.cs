@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace PuffCrate.Engine.RaylibBackend;
 
@@ -20,7 +21,7 @@ public static class RaylibScreenshot
         if (dir is not null) Directory.CreateDirectory(dir);
         fixed (byte* data = rgba)
         {
-            var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             if (!Raylib.ExportImage(img, full))
             {
                 Log.Error($"The screenshot {path} could not be written");
