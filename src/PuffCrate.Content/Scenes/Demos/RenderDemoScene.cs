@@ -108,7 +108,7 @@ public sealed class RenderDemoScene : SceneDefinition
 
         var sun = b.Object("Sun");
         sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<Light>();
+        sun.AddComponent<Light>().Intensity = 0.65f;
 
         var floor = b.Object("Floor");
         floor.Layer = Layer3D;
