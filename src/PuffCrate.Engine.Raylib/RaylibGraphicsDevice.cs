@@ -8,9 +8,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace PuffCrate.Engine.RaylibBackend;
 
 /// <summary>
-/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into an off-screen target the size
-/// of the window, then copied to the window; the target keeps the finished frame for <see cref="ReadPixels"/>
-/// (screenshots) until the next frame starts.
+/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into the window's (multisampled)
+/// back buffer; before it is shown it is resolved into an off-screen copy, which keeps the finished frame
+/// for <see cref="ReadPixels"/> (screenshots), since a back buffer's content is undefined after the swap.
 /// </summary>
 /// <remarks>
 /// Textures are uploaded on first use and again when their content version changes, with bilinear
@@ -24,6 +24,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly List<Uploaded> _uploaded = new();
     private RenderTexture2D _target;
@@ -37,8 +41,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         public bool Mipmapped;
     }
 
-    public int Width => _hasTarget ? _target.Texture.Width : Raylib.GetScreenWidth();
-    public int Height => _hasTarget ? _target.Texture.Height : Raylib.GetScreenHeight();
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
 
     public void BeginFrame(EngineColor clear)
     {
@@ -51,7 +55,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _hasTarget = true;
         }
         Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -100,7 +103,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
         Rlgl.EnableScissorTest();
-        // The target's rows run bottom-up in GL: flip the top-left rectangle.
+        // GL counts rows from the bottom: flip the top-left rectangle.
         Rlgl.Scissor(x, Height - y - h, w, h);
     }
 
@@ -178,15 +181,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render targets are stored bottom-up: draw with a negative source height to show them upright.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // Resolve the (multisampled) back buffer into the copy kept for screenshots.
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
         Raylib.EndDrawing();
         _inFrame = false;
     }
@@ -275,6 +275,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
+
+    // The binding declares this call without its parameters; the native one takes nine.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
