@@ -1,6 +1,7 @@
 // Audio thread: the render path of AudioMixer. Nothing here allocates, locks or waits on the main thread,
 // and nothing escapes as an exception (errors are counted and the block is silenced).
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
 
 namespace PuffCrate.Engine;
 
@@ -15,10 +16,12 @@ public sealed partial class AudioMixer
     private readonly Voice[] _free = new Voice[VoiceCapacity];
     private readonly Voice[] _active = new Voice[VoiceCapacity];
     private readonly Voice[] _pending = new Voice[VoiceCapacity];
+    private readonly Voice[] _batch = new Voice[VoiceCapacity];
     private readonly VoiceStart[] _starts = new VoiceStart[VoiceStartCapacity];
     private int _freeCount = -1;
     private int _activeCount;
     private int _pendingCount;
+    private int _batchCount;
     private long _startCount;
     private float _appliedMaster = 1f;
     private float _limiterReduction;
@@ -62,19 +65,31 @@ public sealed partial class AudioMixer
         block.Clear();
         StartDueVoices(blockStart, n);
 
+        // Voices that play a whole block straight from their clip (stereo, audible, no wrap) are mixed
+        // four at a time below; the rest one by one here.
+        _batchCount = 0;
         for (int i = 0; i < _activeCount; i++)
         {
             var v = _active[i];
-            if (v.Slot.Paused)
-            {
-                v.RenderFrom = 0;
-                v.RenderTo = int.MaxValue;
-                continue;
-            }
-            bool ended = MixVoice(v, block, Math.Min(v.RenderTo, n));
+            int from = v.RenderFrom, to = Math.Min(v.RenderTo, n);
             v.RenderFrom = 0;
             v.RenderTo = int.MaxValue;
-            if (ended || v.Slot.Main != v && !v.OneShot)
+            if (v.Slot.Paused) continue;
+            float gain = v.Slot.Muted ? 0f : v.Slot.Volume * v.Gain;
+            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames)
+            {
+                v.BlockGain = gain;
+                _batch[_batchCount++] = v;
+                continue;
+            }
+            v.Ended = MixVoice(v, block, from, to, gain);
+        }
+        MixBatch(block, n);
+
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Ended || v.Slot.Main != v && !v.OneShot)
             {
                 Retire(i);
                 i--;
@@ -104,13 +119,11 @@ public sealed partial class AudioMixer
         }
     }
 
-    // Adds frames [RenderFrom, to) of the voice into the block; true when a non-looping voice reached its end.
-    private static bool MixVoice(Voice v, Span<float> block, int to)
+    // Adds frames [from, to) of the voice into the block; true when a non-looping voice reached its end.
+    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain)
     {
-        int frame = v.RenderFrom;
-        var slot = v.Slot;
-        bool loop = !v.OneShot && slot.Loop;
-        float gain = slot.Muted ? 0f : slot.Volume * v.Gain;
+        int frame = from;
+        bool loop = !v.OneShot && v.Slot.Loop;
         long pos = v.Position;
         int total = v.Frames;
         while (frame < to)
@@ -162,6 +175,62 @@ public sealed partial class AudioMixer
         }
         v.Position = pos;
         return false;
+    }
+
+    // Whole-block stereo voices, four per pass over the block: fewer passes over the output, and four
+    // clip streams in flight at once, which matters when long clips come from main memory.
+    private void MixBatch(Span<float> block, int n)
+    {
+        int count = _batchCount;
+        int len = n * 2;
+        int i = 0;
+        for (; i + 4 <= count; i += 4)
+        {
+            var a = _batch[i];
+            var b = _batch[i + 1];
+            var c = _batch[i + 2];
+            var d = _batch[i + 3];
+            Mix4(block[..len],
+                a.Data.AsSpan((int)a.Position * 2, len), a.BlockGain,
+                b.Data.AsSpan((int)b.Position * 2, len), b.BlockGain,
+                c.Data.AsSpan((int)c.Position * 2, len), c.BlockGain,
+                d.Data.AsSpan((int)d.Position * 2, len), d.BlockGain);
+        }
+        for (; i < count; i++)
+        {
+            var v = _batch[i];
+            var src = v.Data.AsSpan((int)v.Position * 2, len);
+            if (v.BlockGain == 1f) TensorPrimitives.Add(src, block[..len], block[..len]);
+            else TensorPrimitives.MultiplyAdd(src, v.BlockGain, block[..len], block[..len]);
+        }
+        for (i = 0; i < count; i++)
+        {
+            var v = _batch[i];
+            v.Position += n;
+            if (v.Position >= v.Frames)
+            {
+                if (!v.OneShot && v.Slot.Loop) v.Position = 0;
+                else v.Ended = true;
+            }
+            _batch[i] = null!;
+        }
+    }
+
+    private static void Mix4(Span<float> dst, ReadOnlySpan<float> a, float ga, ReadOnlySpan<float> b, float gb, ReadOnlySpan<float> c, float gc, ReadOnlySpan<float> d, float gd)
+    {
+        int k = 0;
+        if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
+        {
+            var va = MemoryMarshal.Cast<float, Vector<float>>(a);
+            var vb = MemoryMarshal.Cast<float, Vector<float>>(b);
+            var vc = MemoryMarshal.Cast<float, Vector<float>>(c);
+            var vd = MemoryMarshal.Cast<float, Vector<float>>(d);
+            var vo = MemoryMarshal.Cast<float, Vector<float>>(dst);
+            Vector<float> wa = new(ga), wb = new(gb), wc = new(gc), wd = new(gd);
+            for (int j = 0; j < vo.Length; j++) vo[j] += va[j] * wa + vb[j] * wb + (vc[j] * wc + vd[j] * wd);
+            k = vo.Length * Vector<float>.Count;
+        }
+        for (; k < dst.Length; k++) dst[k] += a[k] * ga + b[k] * gb + (c[k] * gc + d[k] * gd);
     }
 
     private void ApplyMaster(Span<float> block, int n)

@@ -50,9 +50,10 @@ internal sealed class SourceSlot
         if (Paused) flags |= SourceFlags.Paused;
         if (OneShots > 0) flags |= SourceFlags.OneShots;
 
+        // Every store is a release store, so no field can become visible before the odd count that
+        // marks the publish as under way, nor the even count before the fields.
         int s = _seq;
         Volatile.Write(ref _seq, s + 1);
-        Interlocked.MemoryBarrier();
         Volatile.Write(ref _snapApplied, AppliedSeq);
         Volatile.Write(ref _snapFlags, (int)flags);
         Volatile.Write(ref _snapPosition, position);
