@@ -35,7 +35,8 @@ internal sealed class SourceSlot
         var flags = SourceFlags.None;
         long position = 0;
         int frames = 0;
-        if (Main is { } m)
+        // A main voice that ran out this block is still listed until the retire pass reaches it.
+        if (Main is { Ended: false } m)
         {
             flags |= SourceFlags.Playing;
             position = m.Position;
