@@ -343,6 +343,8 @@ public sealed partial class AudioMixer
                     }
                     break;
                 case MixerCommandKind.PlayScheduled:
+                    // A paused source is not resumed by a new start: what it held is dropped.
+                    if (slot.Paused) StopAll(slot);
                     CancelPending(slot);
                     if (c.Clip is { } sclip && sclip.Samples > 0 && Rent() is { } sv)
                     {

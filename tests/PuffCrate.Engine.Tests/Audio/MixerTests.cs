@@ -43,6 +43,59 @@ public sealed class MixerTests : AudioTest
     }
 
     [Fact]
+    public void Many_stereo_voices_sum_exactly_also_when_some_wrap_or_end_inside_the_block()
+    {
+        // Six whole-block voices (mixed four at a time), one that loops inside the block, one that ends in it.
+        float[] gains = { 1f, 0.5f, 0.25f, 0.125f, 1f, 0.5f };
+        for (int i = 0; i < gains.Length; i++)
+        {
+            var s = NewSource("S" + i);
+            s.Clip = Stereo("c" + i, Enumerable.Range(0, 2048).Select(k => (k % 2 == 0 ? 1f : -1f) / 64f).ToArray());
+            s.Volume = gains[i];
+            s.Play();
+        }
+        var looper = NewSource("Loop");
+        looper.Clip = Stereo("short", 1f / 32f, 0f, 0f, 1f / 32f, 1f / 16f, 1f / 16f);
+        looper.Loop = true;
+        looper.Play();
+        var ender = NewSource("End");
+        ender.Clip = Stereo("ends", Enumerable.Repeat(1f / 128f, 2 * 100).ToArray());
+        ender.Play();
+
+        Device.RenderFrames(512);
+        Device.RenderFrames(512); // the six reach their clip end exactly here
+        Device.RenderFrames(10);
+
+        float sum = gains.Sum() / 64f;
+        float[] loopL = { 1f / 32f, 0f, 1f / 16f }, loopR = { 0f, 1f / 32f, 1f / 16f };
+        for (int f = 0; f < 1034; f++)
+        {
+            float six = f < 1024 ? sum : 0f;
+            float end = f < 100 ? 1f / 128f : 0f;
+            Assert.Equal(six + loopL[f % 3] + end, Left(f));
+            Assert.Equal(-six + loopR[f % 3] + end, Right(f));
+        }
+        Assert.Equal(1, Mixer.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_paused_source_given_a_scheduled_start_drops_what_it_held()
+    {
+        var s = NewSource();
+        s.Clip = Constant("held", 0.25f, 48_000);
+        s.Play();
+        Device.RenderFrames(100);
+        s.Pause();
+        s.Clip = Constant("next", 0.5f, 48_000);
+        s.PlayScheduled(300 / 48_000.0);
+        Assert.True(s.IsPlaying);
+        Device.RenderFrames(400);
+        Assert.Equal(0f, Left(299));
+        Assert.Equal(0.5f, Left(300));
+        Assert.Equal(200, s.TimeSamples);
+    }
+
+    [Fact]
     public void One_shots_overlap_on_one_source_and_stop_ends_them_all()
     {
         var s = NewSource();
