@@ -7,10 +7,14 @@ namespace PuffCrate.Engine;
 
 public sealed partial class AudioMixer
 {
-    private const float LimiterCeiling = 0.97f;
+    /// <summary>The limiter leaves samples up to this level untouched.</summary>
+    public const float LimiterThreshold = 0.9f;
 
-    // The limiter's gain recovers with a 50 ms time constant after a peak.
-    private static readonly float s_limiterDecay = MathF.Exp(-1f / (0.05f * SampleRate));
+    /// <summary>No sample leaves the master bus above this level.</summary>
+    public const float LimiterCeiling = 0.99f;
+
+    private static readonly float s_limiterAttack = 1f - MathF.Exp(-1f / (0.002f * SampleRate));
+    private static readonly float s_limiterRelease = MathF.Exp(-1f / (0.1f * SampleRate));
 
     private readonly Voice[] _pool = CreatePool();
     private readonly Voice[] _free = new Voice[VoiceCapacity];
@@ -254,34 +258,43 @@ public sealed partial class AudioMixer
         _appliedMaster = target;
     }
 
-    // Peak limiter on the master bus: instant attack (no sample leaves above the ceiling), smooth
-    // release. The gain reduction (1 - gain) decays geometrically, so it reaches exactly 0 instead of
-    // stalling a few float steps below unity; then a block under the ceiling passes unchanged.
+    // Soft limiter on the master bus. A gain envelope (2 ms attack, 100 ms release) brings peaks down
+    // to the threshold; whatever still passes it during an attack is bent by a soft knee (tanh) that
+    // never goes past the ceiling. The reduction decays geometrically to exactly 0, so once the mix is
+    // quiet again a block under the threshold passes unchanged.
     private void Limit(Span<float> block, int n)
     {
         float r = _limiterReduction;
         if (r == 0f)
         {
             float peak = MathF.Abs(TensorPrimitives.MaxMagnitude(block));
-            if (peak <= LimiterCeiling) return;
+            if (peak <= LimiterThreshold) return;
         }
         for (int f = 0; f < n; f++)
         {
             float l = block[2 * f], rr = block[2 * f + 1];
             float p = MathF.Max(MathF.Abs(l), MathF.Abs(rr));
-            float needed = p > LimiterCeiling ? 1f - LimiterCeiling / p : 0f;
-            if (needed > r) r = needed;
+            float needed = p > LimiterThreshold ? 1f - LimiterThreshold / p : 0f;
+            if (needed > r) r += (needed - r) * s_limiterAttack;
             else
             {
-                r *= s_limiterDecay;
+                r = needed + (r - needed) * s_limiterRelease;
                 if (r < 1e-6f) r = 0f;
             }
             float g = 1f - r;
-            // Clamped as well: l × (ceiling / p) can round one step above the ceiling.
-            block[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
-            block[2 * f + 1] = Math.Clamp(rr * g, -LimiterCeiling, LimiterCeiling);
+            block[2 * f] = SoftKnee(l * g);
+            block[2 * f + 1] = SoftKnee(rr * g);
         }
         _limiterReduction = r;
+    }
+
+    private static float SoftKnee(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimiterThreshold) return x;
+        const float room = LimiterCeiling - LimiterThreshold;
+        float y = LimiterThreshold + room * MathF.Tanh((a - LimiterThreshold) / room);
+        return x < 0 ? -y : y;
     }
 
     private void StartDueVoices(long blockStart, int n)

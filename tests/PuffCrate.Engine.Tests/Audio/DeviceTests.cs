@@ -69,7 +69,7 @@ public sealed class DeviceTests : EngineTest
         long badSamples = 0, blocks = 0;
         AudioSettings.AddOutputTap((block, _) =>
         {
-            foreach (var v in block) if (!float.IsFinite(v) || Math.Abs(v) > 0.97f) badSamples++;
+            foreach (var v in block) if (!float.IsFinite(v) || Math.Abs(v) > AudioMixer.LimiterCeiling) badSamples++;
             blocks++;
         });
 

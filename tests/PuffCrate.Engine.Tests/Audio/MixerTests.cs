@@ -310,13 +310,16 @@ public sealed class MixerTests : AudioTest
             s.Play();
         }
         Device.RenderFrames(4800);
-        Assert.All(Device.Captured.ToArray(), v => Assert.InRange(v, 0.9f, 0.97f));
+        var loudOut = Device.Captured.ToArray();
+        Assert.All(loudOut, v => Assert.InRange(v, 0.8f, AudioMixer.LimiterCeiling));
+        // Once the attack has settled the mix sits at the threshold.
+        Assert.All(loudOut[(2 * 960)..], v => Assert.Equal(AudioMixer.LimiterThreshold, v, 0.005f));
 
-        // A second after the peaks the gain is back at exactly 1.
+        // Two seconds after the peaks the gain is back at exactly 1.
         Device.ClearCaptured();
         var quiet = NewSource("Q");
         quiet.Clip = Constant("quiet", 0.3f, 48_000);
-        Device.RenderFrames(48_000);
+        Device.RenderFrames(96_000);
         quiet.Play();
         Device.RenderFrames(512);
         Assert.Equal(0.3f, Device.Captured[^1]);
