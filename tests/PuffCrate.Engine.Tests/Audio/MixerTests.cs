@@ -240,6 +240,29 @@ public sealed class MixerTests : AudioTest
     }
 
     [Fact]
+    public void A_source_cloned_from_a_template_keeps_its_settings_and_plays_on_its_own()
+    {
+        var template = Templates.Create("Performer");
+        var t = template.AddComponent<AudioSource>();
+        t.Clip = Constant("loop", 0.5f, 100);
+        t.Volume = 0.5f;
+        t.Loop = true;
+        t.Mute = true;
+
+        var a = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Same(t.Clip, a.Clip);
+        Assert.Equal((0.5f, true, true), (a.Volume, a.Loop, a.Mute));
+        b.Mute = false;
+        a.Play();
+        b.Play();
+        Device.RenderFrames(250);
+        Assert.All(Device.Captured.ToArray(), v => Assert.Equal(0.25f, v)); // b alone, looping, at half volume
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
+        Assert.Equal(2, Mixer.VoiceStarts().Select(v => v.SourceId).Distinct().Count());
+    }
+
+    [Fact]
     public void Master_volume_scales_the_tap_and_zero_is_silence()
     {
         var seen = new List<float>();
