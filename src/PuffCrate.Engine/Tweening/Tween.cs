@@ -217,8 +217,12 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Seconds into the current cycle (before easing and yoyo) of the value being applied.</summary>
+    protected double CyclePosition { get; private set; }
+
     private void ApplyLoop(int cycle, double fraction)
     {
+        CyclePosition = fraction * Duration;
         float lin = (float)fraction;
         if (LoopType == LoopType.Yoyo && (cycle & 1) == 1) lin = 1f - lin;
         try { Apply(EaseFraction(lin), LoopType == LoopType.Incremental ? cycle : 0); }
