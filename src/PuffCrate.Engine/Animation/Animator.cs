@@ -25,6 +25,7 @@ public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
     private bool _needsReset;
     private bool _reportedNoController;
     private int _lastAnimatedFrame = -1;
+    private bool _advancing;
     private LayerRuntime? _firingLayer;
     private int _firingVersion;
 

@@ -79,8 +79,8 @@ public sealed partial class Animator
             normalizedTime = 0f;
         }
         Switch(layer, li, s, normalizedTime * (double)s.Def.Length);
-        // Already advanced this frame: the start-time events belong to this frame, not the next.
-        if (_lastAnimatedFrame == EngineRuntime.Current.Time.FrameCount && ReferenceEquals(layer.Current, s))
+        // Already advanced (or advancing) this frame: the start-time events belong to this frame, not the next.
+        if ((_advancing || _lastAnimatedFrame == EngineRuntime.Current.Time.FrameCount) && ReferenceEquals(layer.Current, s))
         {
             FireRange(layer, layer.Time, layer.Time);
             layer.IncludeStart = false;
@@ -129,10 +129,18 @@ public sealed partial class Animator
 
     private void Advance(float dt)
     {
-        for (int li = 0; li < _layers.Length; li++)
+        _advancing = true;
+        try
         {
-            if (!IsAlive) return;
-            AdvanceLayer(_layers[li], li, dt);
+            for (int li = 0; li < _layers.Length; li++)
+            {
+                if (!IsAlive) return;
+                AdvanceLayer(_layers[li], li, dt);
+            }
+        }
+        finally
+        {
+            _advancing = false;
         }
         for (int li = 0; li < _layers.Length; li++) Sample(_layers[li]);
         int frame = EngineRuntime.Current.Time.FrameCount;
