@@ -3,8 +3,8 @@ namespace PuffCrate.Engine;
 
 /// <summary>
 /// Holds clips by name and plays one at a time on its object (paths and events as for <see cref="Animator"/>).
-/// Advances in the animation phase by game time. With <see cref="PlayAutomatically"/> the first clip (or
-/// <see cref="Clip"/>) starts when the component is enabled.
+/// Advances in the animation phase by game time. With <see cref="PlayAutomatically"/> the default clip
+/// (<see cref="Clip"/>, else the first added) starts on the component's first frame.
 /// </summary>
 public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
 {
@@ -79,9 +79,10 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         if (_clips.TryGetValue(name, out var clip)) SamplerFor(clip).Sample(ClipTiming.LocalTime(clip, time), 1f);
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => EngineRuntime.Current.System<AnimationSystem>().Register(this);
+
+    protected internal override void Start()
     {
-        EngineRuntime.Current.System<AnimationSystem>().Register(this);
         if (PlayAutomatically && _playing is null && Clip is not null) Start(Clip);
     }
 
