@@ -49,12 +49,12 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
     public bool IsPlayingClip(string name) => _playing is not null && _clips.TryGetValue(name, out var c) && ReferenceEquals(c, _playing);
 
     /// <summary>Plays the default clip from its start.</summary>
-    public bool Play() => Clip is not null && Start(Clip);
+    public bool Play() => Clip is not null && Begin(Clip);
 
     /// <summary>Plays the named clip from its start; false (and a warning) when there is none.</summary>
     public bool Play(string name)
     {
-        if (_clips.TryGetValue(name, out var clip)) return Start(clip);
+        if (_clips.TryGetValue(name, out var clip)) return Begin(clip);
         Log.Warning($"LegacyAnimation on '{Name}': no clip named '{name}'");
         return false;
     }
@@ -83,7 +83,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
 
     protected internal override void Start()
     {
-        if (PlayAutomatically && _playing is null && Clip is not null) Start(Clip);
+        if (PlayAutomatically && _playing is null && Clip is not null) Begin(Clip);
     }
 
     protected internal override void OnDisable()
@@ -118,7 +118,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         return IsAlive && _version == version;
     }
 
-    private bool Start(AnimationClip clip)
+    private bool Begin(AnimationClip clip)
     {
         _playing = clip;
         _time = 0;

@@ -106,6 +106,7 @@ public abstract class Tween
     /// <summary>Sends every matching tween to its end at once (callbacks run); returns how many.</summary>
     public static int Complete(object idOrTarget) => System.Kill(idOrTarget, complete: true);
 
+    /// <summary>Is any tween with this id or target alive (paused ones count)?</summary>
     public static bool IsTweening(object idOrTarget) => System.IsTweening(idOrTarget);
 
     public static int KillAll(bool complete = false) => System.KillAll(complete);

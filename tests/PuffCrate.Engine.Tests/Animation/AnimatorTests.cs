@@ -121,6 +121,32 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(0.0f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
     }
 
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void Any_state_transitions_leave_every_state_and_may_restart_their_own(bool toSelf, int entries)
+    {
+        var journal = new List<string>();
+        var c = new AnimatorController();
+        c.AddTrigger("hurt");
+        c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        c.AddState("Run", new AnimationClip("Run", 1f, loop: true));
+        c.AddState("Hurt", new AnimationClip("Hurt", 1f, loop: true)).AddBehaviour(new StateProbe { Journal = journal, Label = "hurt" });
+        c.BaseLayer.AddAnyStateTransition("Hurt").When("hurt", AnimatorConditionMode.If).CanTransitionToSelf = toSelf;
+        var a = MakeAnimator(c);
+        a.Play("Run");
+        Step();
+        a.SetTrigger("hurt");
+        Step();
+        Assert.True(a.IsInState("Hurt"));
+        Step(3);
+        a.SetTrigger("hurt");
+        Step();
+        Assert.Equal(entries, journal.Count(j => j.StartsWith("hurt.enter")));
+        // A restart begins at 0 and plays that frame: 1/60 s; otherwise five frames have played.
+        Assert.Equal(toSelf ? 1f / 60f : 5f / 60f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+    }
+
     [Fact]
     public void State_behaviours_get_enter_update_exit_in_order_and_each_animator_has_its_own_copy()
     {
