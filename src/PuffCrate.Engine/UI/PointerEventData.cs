@@ -49,5 +49,11 @@ public sealed class PointerEventData : BaseEventData
 
     public double ClickTime { get; internal set; }
 
+    /// <summary>The camera of the canvas that was pressed (null for an overlay canvas), for screen conversions.</summary>
+    public Camera? PressEventCamera { get; internal set; }
+
+    /// <summary>The camera of the canvas under the pointer (null for an overlay canvas).</summary>
+    public Camera? EnterEventCamera { get; internal set; }
+
     public bool IsPointerMoving => Delta.LengthSquared() > 0;
 }
