@@ -109,7 +109,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         if (ends) Stop();
     }
 
-    bool IClipEventSink.OnClipEvent(AnimationClip clip, AnimationEvent e)
+    bool IClipEventSink.OnClipEvent(AnimationClip clip, AnimationEvent e, double playTime)
     {
         int version = _version;
         _dispatcher ??= new AnimationEventDispatcher(GameObject);
