@@ -1,3 +1,4 @@
+// 2D physics: the collider registry and OnMouseDown/OnMouseUp for presses not over UI (order 160).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI text: glyphs from the font rasterizer, one atlas per pixel size, grown as letters are typed.
 namespace PuffCrate.Engine;
 
 /// <summary>

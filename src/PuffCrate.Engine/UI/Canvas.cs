@@ -1,3 +1,4 @@
+// UI: the screen-space canvas that roots a UI tree, fitted to the window.
 namespace PuffCrate.Engine;
 
 /// <summary>

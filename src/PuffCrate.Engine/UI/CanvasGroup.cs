@@ -1,3 +1,4 @@
+// UI: opacity groups (alpha, interactable, blocks raycasts) inherited by their subtree.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI events: the pointer of a frame (mouse or first finger) turned into press, drag, release, hover and scroll events.
 namespace PuffCrate.Engine;
 
 // The pointer of a frame: which device drives it, and the press, drag, release, hover and scroll steps.

@@ -1,3 +1,4 @@
+// UI text: one glyph as the text graphic draws it.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI: base of drawn elements (colour, raycast target, maskable).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI events: the pointer state handed to pointer and drag handlers.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI: screen, canvas-local and world conversions.
 namespace PuffCrate.Engine;
 
 /// <summary>

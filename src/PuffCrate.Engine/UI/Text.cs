@@ -1,3 +1,4 @@
+// UI: text graphics with bold tags, alignment, wrap, overflow and line spacing, crisp at every size.
 namespace PuffCrate.Engine;
 
 /// <summary>

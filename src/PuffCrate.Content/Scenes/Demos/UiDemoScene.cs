@@ -1,3 +1,4 @@
+// Demo scene "ui-demo": buttons, a scroll list, a name field, a draggable icon and filled bars on one canvas.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Scenes.Demos;
