@@ -104,4 +104,21 @@ public sealed class ConversionTests : UiTest
         marker.Transform.Position = at;
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(marker.RectTransform!, new Vector2(at.X, at.Y), Camera.Main));
     }
+
+    [Fact]
+    public void A_resized_window_refits_the_canvas_on_the_next_frame()
+    {
+        var window = new HeadlessWindow(1600, 900);
+        Runtime.Window = window;
+        var canvas = MakeCanvas();
+        var corner = Box("TopRight", canvas.Transform, new Vector2(-100, -50), new Vector2(200, 100));
+        corner.RectTransform!.AnchorMin = corner.RectTransform.AnchorMax = Vector2.One;
+        Step();
+        Assert.Equal(new Vector2(1600 - 100 * 900 / 1080f, 900 - 50 * 900 / 1080f), CenterOf(corner));
+
+        window.Resize(2340, 1080);
+        Step();
+        Assert.Equal(new Vector2(2240, 1030), CenterOf(corner));
+        Assert.Equal(1f, canvas.ScaleFactor);
+    }
 }
