@@ -114,9 +114,10 @@ public static partial class CharacterPainter
         float spread = MathF.Min(body.Rx * 0.45f, 44f);
         foreach (float side in new[] { -1f, 1f })
         {
-            using var foot = PaintKit.Oval(body.Cx + side * spread, GroundY - 12, 27, 15);
+            // The outline included, the soles touch the ground line.
+            using var foot = PaintKit.Oval(body.Cx + side * spread, GroundY - 15 - style.OutlineWidth, 27, 15);
             PaintKit.StrokePath(canvas, foot, pal.Outline, style.OutlineWidth * 2);
-            PaintKit.FillPath(canvas, foot, PaintKit.Linear(0, GroundY - 27, 0, GroundY, PaintKit.Lighten(pal.Feet, 0.15f), PaintKit.Darken(pal.Feet, 0.15f)));
+            PaintKit.FillPath(canvas, foot, PaintKit.Linear(0, GroundY - 30 - style.OutlineWidth, 0, GroundY, PaintKit.Lighten(pal.Feet, 0.15f), PaintKit.Darken(pal.Feet, 0.15f)));
         }
     }
 
