@@ -2,7 +2,7 @@
 namespace PuffCrate.Engine;
 
 /// <summary>Splits text into lines and places glyphs; pixel units from the block's top-left, y down.</summary>
-public static class TextLayout
+public static class GlyphLayout
 {
     /// <summary>
     /// Lines of <paramref name="text"/> after '\n' breaks and, when <paramref name="maxWidth"/> is positive,

@@ -1,0 +1,59 @@
+// Loads the sound bank on a background thread while a loading screen polls its progress.
+namespace PuffCrate.Content.Sound;
+
+/// <summary>
+/// Runs <see cref="SoundBankCache.Load"/> off the main thread. The main thread polls
+/// <see cref="Progress"/>, <see cref="Label"/> and <see cref="IsCompleted"/> each frame.
+/// </summary>
+public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
+{
+    private readonly SoundBankCache _cache;
+    private readonly int _seed;
+    private readonly object _gate = new();
+    private SoundBankProgress _latest = new(0, "Loading sounds");
+    private Task<SoundBank>? _task;
+
+    public SoundBankLoadJob(string cacheRoot, int seed = SoundBankGenerator.DefaultSeed)
+    {
+        _cache = new SoundBankCache(cacheRoot);
+        _seed = seed;
+    }
+
+    /// <summary>Fraction done, 0..1.</summary>
+    public double Progress => Latest.Fraction;
+
+    public string Label => Latest.Label;
+
+    public SoundBankProgress Latest
+    {
+        get { lock (_gate) return _latest; }
+    }
+
+    public bool IsCompleted => _task?.IsCompleted ?? false;
+
+    /// <summary>The bank once loaded; throws the load's error if it failed.</summary>
+    public SoundBank Result => _task is { IsCompleted: true } t ? t.GetAwaiter().GetResult() : throw new InvalidOperationException("the sound bank is not loaded yet");
+
+    public Task<SoundBank> Task => _task ?? throw new InvalidOperationException("call Start first");
+
+    public SoundBankLoadJob Start(CancellationToken cancel = default)
+    {
+        if (_task != null) throw new InvalidOperationException("the sound bank load has already started");
+        _task = System.Threading.Tasks.Task.Run(() =>
+        {
+            var bank = _cache.Load(_seed, this, cancel);
+            lock (_gate) _latest = new SoundBankProgress(1, "Sounds ready");
+            return bank;
+        }, cancel);
+        return this;
+    }
+
+    // Called from worker threads; keep the furthest report so progress never runs backwards.
+    void IProgress<SoundBankProgress>.Report(SoundBankProgress value)
+    {
+        lock (_gate)
+        {
+            if (value.Fraction >= _latest.Fraction) _latest = value;
+        }
+    }
+}

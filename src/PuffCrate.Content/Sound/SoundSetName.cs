@@ -1,0 +1,30 @@
+// The twenty shared sound sets, numbered as the game's sound-set enumeration stores them.
+namespace PuffCrate.Content.Sound;
+
+/// <summary>
+/// The shared sound sets. Names and values match the game's <c>SoundNameType</c> one to one,
+/// so a cast by value converts between them.
+/// </summary>
+public enum SoundSetName
+{
+    Black = 0,
+    Blue = 1,
+    Brown = 2,
+    JoyDroid = 3,
+    Gold = 4,
+    Green = 5,
+    Grey = 6,
+    Lime = 7,
+    Bramble = 8,
+    Gigglet = 9,
+    Glowby = 10,
+    Orange = 11,
+    Pink = 12,
+    Purple = 13,
+    Red = 14,
+    Siver = 15,
+    SkyBlue = 16,
+    Tan = 17,
+    White = 18,
+    Yellow = 19,
+}

@@ -1,0 +1,71 @@
+// Formant voices: sung "la-la" lines, choir "aah", giggles, whispers and robot chant.
+namespace PuffCrate.Content.Sound.Synthesis;
+
+internal static partial class Inst
+{
+    /// <summary>
+    /// Renders syllables with a glottal-like source (band-limited saw plus breath) through five
+    /// parallel formant band-passes whose settings glide from the onset to the vowel.
+    /// </summary>
+    public static float[] Sing(Rand rng, IReadOnlyList<Syllable> syl, double totalBeats, float breath = 0.08f,
+        float vibDepth = 0.3f, float vibRate = 5.3f, float formantShift = 1f, float glide = 0.02f,
+        float attack = 0.02f, float release = 0.06f, bool whisper = false)
+    {
+        int n = Frames(totalBeats) + (int)(0.6f * Sr);
+        var b = new float[n];
+        var osc = new Osc();
+        var filters = new Svf[5];
+        double cur = syl.Count > 0 ? syl[0].Midi : 60;
+        double vib = rng.Next();
+        float jitter = 0;
+        int si = -1;
+        float[] curAmp = new float[5];
+        for (int i = 0; i < n; i++)
+        {
+            double beat = (double)i / SoundGrid.BeatFrames;
+            while (si + 1 < syl.Count && beat >= syl[si + 1].Beat) si++;
+            if (si < 0) continue;
+            var s = syl[si];
+            float t = (float)((beat - s.Beat) * 0.5);
+            float len = (float)(s.Len * 0.5);
+            float env = t < attack ? t / attack : 1f;
+            if (t > len) env = MathF.Max(0, 1 - (t - len) / release);
+            env *= s.Vel;
+            if (env <= 0 && (i & 31) != 0) { b[i] = 0; continue; }
+            cur += (s.Midi - cur) * (1 - MathF.Exp(-1f / (glide * Sr)));
+            vib += vibRate / Sr;
+            if ((i & 255) == 0) jitter = rng.Signed() * 0.03f;
+            float vibAmt = vibDepth * MathF.Min(1, MathF.Max(0, (t - 0.12f) * 4));
+            double hz = Harmony.Hz(cur + vibAmt * MathF.Sin(2 * MathF.PI * (float)vib) + jitter);
+            if ((i & 31) == 0)
+            {
+                var v = s.Vowel;
+                if (s.Onset is { } onset) v = Vowel.Lerp(onset, s.Vowel, Math.Clamp((t - 0.02f) / 0.05f, 0, 1));
+                for (int k = 0; k < 5; k++) filters[k].Set(v.Freq[k] * formantShift, v.Freq[k] * formantShift / v.Bw[k]);
+                curAmp = v.Amp;
+            }
+            float src = whisper ? rng.Signed() * 1.5f : osc.Saw(hz) + rng.Signed() * breath;
+            float y = 0;
+            for (int k = 0; k < 5; k++)
+            {
+                filters[k].Process(src);
+                y += filters[k].NormBand * curAmp[k];
+            }
+            b[i] = y * env;
+        }
+        return b;
+    }
+
+    /// <summary>Robot voice: a steady pulse through formants, ring-modulated and crushed.</summary>
+    public static float[] Robot(Rand rng, IReadOnlyList<Syllable> syl, double totalBeats, float ringHz = 60f, int crush = 3)
+    {
+        var b = Sing(rng, syl, totalBeats, breath: 0.01f, vibDepth: 0f, glide: 0.004f, attack: 0.005f, release: 0.03f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / Sr;
+            b[i] *= 0.6f + 0.4f * MathF.Sin(2 * MathF.PI * ringHz * t);
+        }
+        if (crush > 1) Fx.Crush(b, crush, 8);
+        return b;
+    }
+}

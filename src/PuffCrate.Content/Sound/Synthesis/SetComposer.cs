@@ -1,0 +1,93 @@
+// Writes the loops of the twenty sound sets onto a canvas; one method per set, grouped by role.
+namespace PuffCrate.Content.Sound.Synthesis;
+
+internal static partial class SetComposer
+{
+    public static SoundRole RoleOf(SoundSetName set) => set switch
+    {
+        SoundSetName.Black or SoundSetName.Grey or SoundSetName.Siver or SoundSetName.Brown or SoundSetName.Tan => SoundRole.Beats,
+        SoundSetName.Purple or SoundSetName.Red or SoundSetName.Bramble => SoundRole.Bass,
+        SoundSetName.Blue or SoundSetName.Green or SoundSetName.SkyBlue or SoundSetName.Lime => SoundRole.Harmony,
+        SoundSetName.Yellow or SoundSetName.Gold or SoundSetName.Orange or SoundSetName.Pink => SoundRole.Melody,
+        _ => SoundRole.Voices,
+    };
+
+    public static void Render(SoundSetName set, LoopCanvas c)
+    {
+        switch (set)
+        {
+            case SoundSetName.Black: Black(c); break;
+            case SoundSetName.Grey: Grey(c); break;
+            case SoundSetName.Siver: Siver(c); break;
+            case SoundSetName.Brown: Brown(c); break;
+            case SoundSetName.Tan: Tan(c); break;
+            case SoundSetName.Purple: Purple(c); break;
+            case SoundSetName.Red: Red(c); break;
+            case SoundSetName.Bramble: Bramble(c); break;
+            case SoundSetName.Blue: Blue(c); break;
+            case SoundSetName.Green: Green(c); break;
+            case SoundSetName.SkyBlue: SkyBlue(c); break;
+            case SoundSetName.Lime: Lime(c); break;
+            case SoundSetName.Yellow: Yellow(c); break;
+            case SoundSetName.Gold: Gold(c); break;
+            case SoundSetName.Orange: Orange(c); break;
+            case SoundSetName.Pink: Pink(c); break;
+            case SoundSetName.White: White(c); break;
+            case SoundSetName.Gigglet: Gigglet(c); break;
+            case SoundSetName.Glowby: Glowby(c); break;
+            case SoundSetName.JoyDroid: JoyDroid(c); break;
+            default: throw new ArgumentOutOfRangeException(nameof(set), set, "no composer for this set");
+        }
+    }
+
+    /// <summary>Hits of a step pattern (one char per sixteenth; '.' rests): yields beat and the char.</summary>
+    private static IEnumerable<(double Beat, char Hit)> Steps(string pattern)
+    {
+        for (int i = 0; i < pattern.Length; i++)
+            if (pattern[i] != '.' && pattern[i] != ' ') yield return (i / 4.0, pattern[i]);
+    }
+
+    /// <summary>Picks the pattern for this loop half: two bars for loop 1, two for loop 2.</summary>
+    private static string Pick(LoopCanvas c, string first, string second) => c.Half == 0 ? first : second;
+
+    private static float Sec(double beats) => (float)(beats * 60.0 / SoundGrid.Bpm);
+
+    /// <summary>
+    /// Maps a note written for the cute harmony onto the horror one: chord tones become the same
+    /// chord tone of the dark chord, other notes snap into the dark scale. Rhythm is untouched.
+    /// </summary>
+    private static double Colour(LoopCanvas c, double midi, int phraseBar)
+    {
+        if (!c.Dark) return midi;
+        int m = (int)Math.Round(midi);
+        int[] cute = Harmony.Chord(false, phraseBar);
+        int[] dark = Harmony.Chord(true, phraseBar);
+        for (int k = 0; k < cute.Length; k++)
+        {
+            if (((m - cute[k]) % 12 + 12) % 12 != 0) continue;
+            int pc = dark[k] % 12;
+            int best = m, bestDist = 99;
+            for (int cand = m - 6; cand <= m + 6; cand++)
+            {
+                if (((cand % 12) + 12) % 12 != pc) continue;
+                int d = Math.Abs(cand - m);
+                if (d < bestDist) { bestDist = d; best = cand; }
+            }
+            return best;
+        }
+        return Harmony.Step(true, m, 0);
+    }
+
+    /// <summary>Absolute cute-key notes of a line, each coloured for this loop's variant and bar.</summary>
+    private static List<Note> Melody(LoopCanvas c, (int Step, int Len, int Midi)[] notes, int transpose = 0)
+    {
+        var list = new List<Note>();
+        foreach (var (step, len, midi) in notes)
+        {
+            double beat = step / 4.0;
+            int bar = c.PhraseBarAt(beat);
+            list.Add(new Note(beat, len / 4.0, Colour(c, midi + transpose, bar)));
+        }
+        return list;
+    }
+}
