@@ -1,6 +1,6 @@
 namespace PuffCrate.Engine.Tests.Skia;
 
-public class TextLayoutTests
+public class GlyphLayoutTests
 {
     // Every glyph 10 px wide and 8x12 px inked; line height 20, ascent 15.
     private static FontAtlas Mono()
@@ -20,14 +20,14 @@ public class TextLayoutTests
     [InlineData("ab\r\n\ncd", 100f, new[] { "ab", "", "cd" })]
     public void Lines_break_at_newlines_and_wrap_at_spaces_or_inside_overlong_words(string text, float width, string[] lines)
     {
-        Assert.Equal(lines, TextLayout.WrapLines(Mono(), text, width));
+        Assert.Equal(lines, GlyphLayout.WrapLines(Mono(), text, width));
     }
 
     [Fact]
     public void Measure_spans_the_widest_line_and_every_line_height()
     {
-        Assert.Equal(new Vector2(70, 40), TextLayout.Measure(Mono(), "aaa bbb ccc", 75));
-        Assert.Equal(new Vector2(30, 20), TextLayout.Measure(Mono(), "a\u4E2Db"));
+        Assert.Equal(new Vector2(70, 40), GlyphLayout.Measure(Mono(), "aaa bbb ccc", 75));
+        Assert.Equal(new Vector2(30, 20), GlyphLayout.Measure(Mono(), "a\u4E2Db"));
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public class TextLayoutTests
     [InlineData(TextAlignment.Right, 30f)]
     public void Glyphs_are_placed_on_the_baseline_and_aligned_in_the_box(TextAlignment align, float shift)
     {
-        var placed = TextLayout.Layout(Mono(), "ab cd\nx", 80, align);
+        var placed = GlyphLayout.Layout(Mono(), "ab cd\nx", 80, align);
 
         // Spaces draw nothing; five inked glyphs remain.
         Assert.Equal(5, placed.Count);
