@@ -99,6 +99,7 @@ public sealed class AppHost : IDisposable
                 last = now;
             }
             rt.Step(dt);
+            if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
         }
         return driver?.ExitCode ?? 0;
     }

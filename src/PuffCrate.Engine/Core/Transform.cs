@@ -192,7 +192,8 @@ public class Transform : Component
         _children.Add(child);
     }
 
-    internal void CopyLocalFrom(Transform other)
+    /// <summary>Copies the local placement of <paramref name="other"/> (cloning); a rect transform adds its layout.</summary>
+    internal virtual void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;

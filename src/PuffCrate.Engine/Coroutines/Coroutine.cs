@@ -8,6 +8,7 @@ public sealed class Coroutine : YieldInstruction
     internal object? Waiting;
     internal double WaitUntilTime;
     internal int WaitUntilFrame;
+    internal int WaitStartFrame;
     internal Coroutine? WaitingFor;
 
     internal Coroutine(Behaviour? owner, System.Collections.IEnumerator routine)

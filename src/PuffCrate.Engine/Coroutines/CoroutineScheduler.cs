@@ -90,7 +90,7 @@ internal sealed class CoroutineScheduler
             case WaitForFixedUpdate:
                 return phase == Phase.FixedUpdate;
             default:
-                if (phase != Phase.Update) return false;
+                if (phase != Phase.Update || _rt.Time.FrameCount <= co.WaitStartFrame) return false;
                 break;
         }
         switch (w)
@@ -142,14 +142,10 @@ internal sealed class CoroutineScheduler
                 case System.Collections.IEnumerator nested:
                     co.Stack.Push(nested);
                     continue;
-                case WaitUntil u when u.Condition():
-                    continue;
-                case WaitWhile ww when !ww.Condition():
-                    continue;
-                case Coroutine other when other.IsDone:
-                    continue;
             }
+            // Every wait lasts at least until the next frame's resumption point.
             co.Waiting = y;
+            co.WaitStartFrame = _rt.Time.FrameCount;
             switch (y)
             {
                 case null:

@@ -42,4 +42,26 @@ public interface IGraphicsDevice
 
     /// <summary>The last finished frame as RGBA8, top row first.</summary>
     byte[] ReadPixels(out int width, out int height);
+
+    /// <summary>
+    /// Clears only the depth buffer inside the scissor rectangle (a camera that keeps the picture below it).
+    /// Devices without depth ignore it.
+    /// </summary>
+    void ClearDepth() { }
+
+    /// <summary>
+    /// Starts drawing in 3D: world-space triangles go through <paramref name="view"/> then
+    /// <paramref name="projection"/> (row vectors, clip depth -1..1) into <paramref name="viewport"/>
+    /// (pixels, top-left origin), with depth testing on. Pair with <see cref="End3D"/>.
+    /// </summary>
+    void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, Rect viewport) { }
+
+    /// <summary>
+    /// Draws world-space triangles (three vertices each) that already carry their lit colour.
+    /// <paramref name="depthWrite"/> is off for transparent things drawn after the opaque ones.
+    /// </summary>
+    void DrawTriangles(Texture2D? texture, ReadOnlySpan<Vertex3D> vertices, bool depthWrite) { }
+
+    /// <summary>Back to 2D drawing in pixels.</summary>
+    void End3D() { }
 }

@@ -1,0 +1,8 @@
+// One accessory per colour, the second cue that tells figures apart.
+namespace PuffCrate.Content.Art;
+
+public enum Accessory
+{
+    Headphones, Beanie, Cap, Antennae, Crown, Sprout, Visor, Propeller, Horns, Bow,
+    Halo, TopHat, Flower, WizardHat, Headband, Glasses, PartyHat, StrawHat, Scarf, Bowtie,
+}

@@ -1,0 +1,8 @@
+// The two looks of every picture.
+namespace PuffCrate.Content.Art;
+
+public enum ArtLook
+{
+    Cute,
+    Horror,
+}

@@ -1,0 +1,23 @@
+// Sprite names in the painted atlases; scene code finds pictures by these.
+namespace PuffCrate.Content.Art;
+
+public static class ArtNames
+{
+    public static string Figure(CharacterColour c, ArtLook look) => $"{c}_{look}_Figure";
+    public static string Muted(CharacterColour c, ArtLook look) => $"{c}_{look}_Muted";
+    public static string IconEnabled(CharacterColour c, ArtLook look) => $"{c}_{look}_IconEnabled";
+    public static string IconDisabled(CharacterColour c, ArtLook look) => $"{c}_{look}_IconDisabled";
+    public static string FlipKey(CharacterColour c, ArtLook look, int loop, int index) => $"{c}_{look}_Flip{loop}_{index}";
+    public static string Pose(CharacterColour c, ArtLook look, string pose) => $"{c}_{look}_{pose}";
+    public static string ClipFrame(CharacterColour c, ArtLook look, int frame) => $"{c}_{look}_Clip{frame:00}";
+    public static string Background(ArtLook look) => $"Background_{look}";
+
+    public static string StageAtlas(StageStyle stage) => $"stage-{stage}";
+    public const string CommonAtlas = "common";
+
+    /// <summary>Slot placeholder pose for a slot animation state ("Idle", "Selected_Horror", ...).</summary>
+    public static string Placeholder(string pose) => $"Slot_{pose}";
+    public static string ModeCard(StageStyle stage) => $"ModeCard_{stage}";
+    public static string ModeIcon(StageStyle stage) => $"ModeIcon_{stage}";
+    public static string Skin(string part, ArtLook look) => $"Skin_{part}_{look}";
+}

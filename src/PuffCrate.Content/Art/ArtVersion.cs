@@ -1,0 +1,11 @@
+// Painter versions: bump the one whose pictures changed so cached atlases are painted again.
+namespace PuffCrate.Content.Art;
+
+public static class ArtVersion
+{
+    public const string Characters = "1";
+    public const string Backgrounds = "1";
+    public const string Placeholders = "1";
+    public const string Skin = "1";
+    public const string Cards = "1";
+}

@@ -1,0 +1,449 @@
+// The twenty accessories, placed on the head or body of the silhouette they belong to.
+using PuffCrate.Engine.Skia;
+using SkiaSharp;
+
+namespace PuffCrate.Content.Art;
+
+public static partial class CharacterPainter
+{
+    private static void PaintAccessoryBack(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, ArtLook look)
+    {
+        if (design.Accessory != Accessory.Halo) return;
+        using var glow = PaintKit.Oval(body.Cx, body.Top - 22, body.Rx * 0.6f, 16);
+        PaintKit.SoftShadow(canvas, glow, PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : new SKColor(0xFF, 0xF3, 0x8A), 0.6f), 10f);
+    }
+
+    private static void PaintAccessory(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, CharacterStyle style, ArtLook look)
+    {
+        float cx = body.Cx, top = body.Top, rx = body.Rx, ry = body.Ry, cy = body.Cy;
+        var acc = pal.Accent;
+        var ink = pal.Outline;
+        float ow = MathF.Max(3.5f, style.OutlineWidth * 0.8f);
+        var light = PaintKit.Lighten(acc, 0.35f);
+        var dark = PaintKit.Darken(acc, 0.3f);
+        float unit = MathF.Min(rx, ry);
+
+        void Part(SKPath p, SKColor fill, SKColor? shade = null)
+        {
+            PaintKit.StrokePath(canvas, p, ink, ow * 2);
+            if (shade is { } s)
+            {
+                var b = p.Bounds;
+                PaintKit.FillPath(canvas, p, PaintKit.Linear(0, b.Top, 0, b.Bottom, fill, s));
+            }
+            else PaintKit.FillPath(canvas, p, fill);
+        }
+
+        SKPath Poly(params float[] xy)
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(xy[0], xy[1]);
+            for (int i = 2; i < xy.Length; i += 2) b.LineTo(xy[i], xy[i + 1]);
+            b.Close();
+            return b.Detach();
+        }
+
+        SKPath Rounded(params float[] xy)
+        {
+            var pts = new SKPoint[xy.Length / 2];
+            for (int i = 0; i < pts.Length; i++) pts[i] = new SKPoint(xy[2 * i], xy[2 * i + 1]);
+            return PaintKit.SmoothClosed(pts);
+        }
+
+        switch (design.Accessory)
+        {
+            case Accessory.Headphones:
+            {
+                using var bb = new SKPathBuilder();
+                bb.MoveTo(cx - rx * 0.98f, cy - ry * 0.15f);
+                bb.CubicTo(cx - rx * 0.95f, top - 40, cx + rx * 0.95f, top - 40, cx + rx * 0.98f, cy - ry * 0.15f);
+                using var band = bb.Detach();
+                PaintKit.StrokePath(canvas, band, ink, 14 + ow * 2);
+                PaintKit.StrokePath(canvas, band, dark, 14);
+                PaintKit.StrokePath(canvas, band, PaintKit.WithAlpha(light, 0.6f), 4);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var cup = PaintKit.RoundRect(cx + side * rx * 0.98f - 18, cy - ry * 0.4f, 36, 60, 16);
+                    Part(cup, acc, dark);
+                    using var pad = PaintKit.RoundRect(cx + side * rx * 0.98f - 7 + side * 6, cy - ry * 0.3f, 14, 40, 7);
+                    PaintKit.FillPath(canvas, pad, light);
+                }
+                break;
+            }
+            case Accessory.Beanie:
+            {
+                using var hat = Rounded(cx - rx * 0.86f, top + ry * 0.42f, cx - rx * 0.7f, top - 6, cx, top - 38, cx + rx * 0.7f, top - 6, cx + rx * 0.86f, top + ry * 0.42f);
+                var knit = look == ArtLook.Horror ? PaintKit.Darken(acc, 0.2f) : new SKColor(0xFF, 0x7A, 0x59);
+                Part(hat, knit, PaintKit.Darken(knit, 0.2f));
+                canvas.Save();
+                canvas.ClipPath(hat, SKClipOperation.Intersect, true);
+                for (int i = -6; i <= 6; i++)
+                {
+                    using var rib = PaintKit.RoundRect(cx + i * 14 - 3, top - 50, 6, 120, 3);
+                    PaintKit.FillPath(canvas, rib, PaintKit.WithAlpha(PaintKit.Darken(knit, 0.25f), 0.5f));
+                }
+                canvas.Restore();
+                using var cuff = PaintKit.RoundRect(cx - rx * 0.9f, top + ry * 0.3f, rx * 1.8f, 26, 13);
+                Part(cuff, acc, PaintKit.Darken(acc, 0.12f));
+                using var pom = PaintKit.Circle(cx, top - 42, 17);
+                Part(pom, acc);
+                break;
+            }
+            case Accessory.Cap:
+            {
+                using var dome = Rounded(cx - rx * 0.78f, top + ry * 0.32f, cx - rx * 0.55f, top - 14, cx + rx * 0.2f, top - 22, cx + rx * 0.78f, top + ry * 0.3f);
+                Part(dome, acc, dark);
+                using var brim = Rounded(cx + rx * 0.3f, top + ry * 0.22f, cx + rx * 1.08f, top + ry * 0.2f, cx + rx * 1.12f, top + ry * 0.32f, cx + rx * 0.35f, top + ry * 0.38f);
+                Part(brim, dark);
+                using var button = PaintKit.Circle(cx - rx * 0.1f, top - 20, 7);
+                Part(button, light);
+                break;
+            }
+            case Accessory.Antennae:
+            {
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var sb = new SKPathBuilder();
+                    sb.MoveTo(cx + side * rx * 0.35f, top + 6);
+                    sb.QuadTo(cx + side * rx * 0.45f, top - 30, cx + side * rx * 0.62f, top - 50);
+                    using var stalk = sb.Detach();
+                    PaintKit.StrokePath(canvas, stalk, ink, 6 + ow * 2);
+                    PaintKit.StrokePath(canvas, stalk, new SKColor(0x9A, 0xA6, 0xB8), 6);
+                    using var bulb = PaintKit.Circle(cx + side * rx * 0.62f, top - 54, 13);
+                    PaintKit.SoftShadow(canvas, bulb, PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : acc, 0.7f), 8);
+                    Part(bulb, look == ArtLook.Horror ? pal.Glow : acc);
+                    using var shine = PaintKit.Circle(cx + side * rx * 0.62f - 4, top - 58, 4);
+                    PaintKit.FillPath(canvas, shine, SKColors.White);
+                }
+                break;
+            }
+            case Accessory.Crown:
+            {
+                float w = rx * 0.62f, b = top + 14, h = 46;
+                using var crown = Poly(cx - w, b, cx - w - 6, b - h, cx - w * 0.5f, b - h * 0.55f, cx, b - h - 10, cx + w * 0.5f, b - h * 0.55f, cx + w + 6, b - h, cx + w, b);
+                Part(crown, light, acc);
+                foreach (var (gx, gy, gc) in new[] { (cx, b - 14, new SKColor(0xFF, 0x3D, 0x6E)), (cx - w * 0.55f, b - 12, new SKColor(0x3D, 0xC8, 0xFF)), (cx + w * 0.55f, b - 12, new SKColor(0x6E, 0xE0, 0x5A)) })
+                {
+                    using var gem = PaintKit.Circle(gx, gy, 7);
+                    PaintKit.FillPath(canvas, gem, look == ArtLook.Horror ? PaintKit.Adjust(gc, 0.4f, 0.6f) : gc);
+                }
+                break;
+            }
+            case Accessory.Sprout:
+            {
+                using var sb = new SKPathBuilder();
+                sb.MoveTo(cx, top + 8);
+                sb.QuadTo(cx + 4, top - 20, cx - 2, top - 36);
+                using var stem = sb.Detach();
+                PaintKit.StrokePath(canvas, stem, ink, 6 + ow * 2);
+                PaintKit.StrokePath(canvas, stem, dark, 6);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var leaf = Rounded(cx, top - 34, cx + side * 22, top - 60, cx + side * 50, top - 50, cx + side * 26, top - 30);
+                    Part(leaf, acc, dark);
+                    using var vb = new SKPathBuilder();
+                    vb.MoveTo(cx + side * 4, top - 36);
+                    vb.LineTo(cx + side * 36, top - 48);
+                    using var vein = vb.Detach();
+                    PaintKit.StrokePath(canvas, vein, PaintKit.WithAlpha(light, 0.8f), 2.5f);
+                }
+                break;
+            }
+            case Accessory.Visor:
+            {
+                using var band = PaintKit.RoundRect(cx - rx * 0.95f, top + ry * 0.2f, rx * 1.9f, 22, 11);
+                Part(band, new SKColor(0xF4, 0xF6, 0xFA), new SKColor(0xC8, 0xD0, 0xDC));
+                using var brim = Rounded(cx - rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.5f + 8, cx + rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.34f);
+                var tint = PaintKit.WithAlpha(acc, 0.85f);
+                Part(brim, tint, PaintKit.Darken(tint, 0.25f));
+                break;
+            }
+            case Accessory.Propeller:
+            {
+                using var dome = Rounded(cx - rx * 0.5f, top + 14, cx - rx * 0.35f, top - 10, cx + rx * 0.35f, top - 10, cx + rx * 0.5f, top + 14);
+                var blue = look == ArtLook.Horror ? PaintKit.Darken(acc, 0.2f) : new SKColor(0x3D, 0x9B, 0xFF);
+                Part(dome, blue, PaintKit.Darken(blue, 0.2f));
+                using var sb = new SKPathBuilder();
+                sb.MoveTo(cx, top - 8);
+                sb.LineTo(cx, top - 28);
+                using var stick = sb.Detach();
+                PaintKit.StrokePath(canvas, stick, ink, 5 + ow * 2);
+                PaintKit.StrokePath(canvas, stick, new SKColor(0xFF, 0xD8, 0x3A), 5);
+                using var left = Rounded(cx, top - 30, cx - 30, top - 40, cx - 52, top - 34, cx - 30, top - 26);
+                using var right = Rounded(cx, top - 30, cx + 30, top - 22, cx + 52, top - 26, cx + 30, top - 34);
+                Part(left, acc);
+                Part(right, PaintKit.Lighten(acc, 0.2f));
+                break;
+            }
+            case Accessory.Horns:
+            {
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float bx = cx + side * rx * 0.5f, by = top + ry * 0.12f;
+                    using var horn = Rounded(bx - side * 14, by + 8, bx + side * 12, by + 6, bx + side * 34, by - 36, bx + side * 30, by - 54, bx + side * 10, by - 30);
+                    Part(horn, acc, PaintKit.Darken(acc, 0.35f));
+                }
+                break;
+            }
+            case Accessory.Bow:
+            {
+                float bx = cx + rx * 0.42f, by = top + 4;
+                using var l = Rounded(bx, by, bx - 44, by - 30, bx - 48, by + 14, bx - 8, by + 6);
+                using var r = Rounded(bx, by, bx + 40, by - 38, bx + 48, by + 8, bx + 8, by + 8);
+                Part(l, acc, dark);
+                Part(r, acc, dark);
+                using var knot = PaintKit.Circle(bx, by + 2, 12);
+                Part(knot, light);
+                break;
+            }
+            case Accessory.Halo:
+            {
+                using var halo = PaintKit.Oval(cx, top - 24, rx * 0.55f, 13);
+                var gold = look == ArtLook.Horror ? pal.Glow : new SKColor(0xFF, 0xE8, 0x6A);
+                PaintKit.StrokePath(canvas, halo, PaintKit.Darken(gold, 0.35f), 13);
+                PaintKit.StrokePath(canvas, halo, gold, 8);
+                PaintKit.StrokePath(canvas, halo, PaintKit.Lighten(gold, 0.6f), 2.5f);
+                break;
+            }
+            case Accessory.TopHat:
+            {
+                using var brim = PaintKit.Oval(cx + 6, top + 8, rx * 0.95f, 13);
+                using var crownPath = PaintKit.RoundRect(cx - rx * 0.56f + 6, top - 66, rx * 1.12f, 72, 8);
+                Part(brim, acc);
+                Part(crownPath, acc, PaintKit.Lighten(acc, 0.1f));
+                using var hatBand = PaintKit.RoundRect(cx - rx * 0.56f + 6, top - 14, rx * 1.12f, 14, 2);
+                PaintKit.FillPath(canvas, hatBand, look == ArtLook.Horror ? new SKColor(0x6A, 0x0A, 0x10) : new SKColor(0xFF, 0x4F, 0x6A));
+                using var shine = PaintKit.RoundRect(cx - rx * 0.42f + 6, top - 60, 9, 40, 4);
+                PaintKit.FillPath(canvas, shine, PaintKit.WithAlpha(SKColors.White, 0.25f));
+                break;
+            }
+            case Accessory.Flower:
+            {
+                float fx = cx - rx * 0.48f, fy = top + 6;
+                for (int i = 0; i < 5; i++)
+                {
+                    float a = MathF.Tau * i / 5 - MathF.PI / 2;
+                    using var petal = PaintKit.Circle(fx + MathF.Cos(a) * 16, fy + MathF.Sin(a) * 16, 14);
+                    Part(petal, look == ArtLook.Horror ? new SKColor(0x8A, 0x86, 0x80) : SKColors.White);
+                }
+                using var middle = PaintKit.Circle(fx, fy, 11);
+                Part(middle, acc);
+                break;
+            }
+            case Accessory.WizardHat:
+            {
+                var hat = look == ArtLook.Horror ? new SKColor(0x20, 0x18, 0x2A) : new SKColor(0x3B, 0x2A, 0x8C);
+                using var cone = Rounded(cx - rx * 0.62f, top + 12, cx - rx * 0.2f, top - 40, cx + rx * 0.15f, top - 86, cx + rx * 0.62f, top - 96, cx + rx * 0.35f, top - 50, cx + rx * 0.62f, top + 12);
+                Part(cone, hat, PaintKit.Darken(hat, 0.3f));
+                using var brim = PaintKit.Oval(cx, top + 12, rx * 0.9f, 14);
+                Part(brim, PaintKit.Lighten(hat, 0.1f));
+                foreach (var (sx, sy, sr) in new[] { (cx - rx * 0.15f, top - 22, 9f), (cx + rx * 0.22f, top - 50, 7f) })
+                {
+                    using var star = PaintKit.Polar(sx, sy, sr, sr, a => 0.5f + 0.5f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * (a + MathF.PI / 2))), 3), 40);
+                    PaintKit.FillPath(canvas, star, acc);
+                }
+                break;
+            }
+            case Accessory.Headband:
+            {
+                float by = top + ry * 0.28f;
+                using var band = PaintKit.RoundRect(cx - rx * 0.98f, by, rx * 1.96f, 20, 10);
+                Part(band, acc, PaintKit.Darken(acc, 0.12f));
+                using var tail1 = Rounded(cx + rx * 0.85f, by + 4, cx + rx * 1.12f, by - 10, cx + rx * 1.16f, by + 4, cx + rx * 0.9f, by + 16);
+                using var tail2 = Rounded(cx + rx * 0.85f, by + 10, cx + rx * 1.1f, by + 26, cx + rx * 1.06f, by + 36, cx + rx * 0.86f, by + 20);
+                Part(tail1, acc);
+                Part(tail2, acc);
+                using var dot = PaintKit.Circle(cx, by + 10, 6);
+                PaintKit.FillPath(canvas, dot, look == ArtLook.Horror ? new SKColor(0x6A, 0x0A, 0x10) : new SKColor(0xF2, 0x45, 0x3B));
+                break;
+            }
+            case Accessory.Glasses:
+            {
+                float ex = unit * 0.38f, ey = cy + ry * 0.02f - unit * 0.12f, r = unit * 0.29f;
+                var frame = look == ArtLook.Horror ? new SKColor(0x28, 0x20, 0x20) : acc;
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var lens = PaintKit.Circle(cx + side * ex, ey, r);
+                    PaintKit.FillPath(canvas, lens, PaintKit.WithAlpha(SKColors.White, 0.18f));
+                    PaintKit.StrokePath(canvas, lens, frame, 6);
+                }
+                using var bb = new SKPathBuilder();
+                bb.MoveTo(cx - ex + r, ey - 2);
+                bb.QuadTo(cx, ey - 12, cx + ex - r, ey - 2);
+                using var bridge = bb.Detach();
+                PaintKit.StrokePath(canvas, bridge, frame, 5);
+                if (look == ArtLook.Horror)
+                {
+                    using var cb = new SKPathBuilder();
+                    cb.MoveTo(cx + ex - r * 0.6f, ey - r * 0.5f);
+                    cb.LineTo(cx + ex, ey);
+                    cb.LineTo(cx + ex - r * 0.2f, ey + r * 0.6f);
+                    using var crack = cb.Detach();
+                    PaintKit.StrokePath(canvas, crack, new SKColor(0xE0, 0xE0, 0xE0, 0xA0), 2);
+                }
+                break;
+            }
+            case Accessory.PartyHat:
+            {
+                using var cone = Poly(cx - rx * 0.38f, top + 12, cx + rx * 0.05f, top - 74, cx + rx * 0.42f, top + 12);
+                Part(cone, acc, PaintKit.Darken(acc, 0.2f));
+                canvas.Save();
+                canvas.ClipPath(cone, SKClipOperation.Intersect, true);
+                for (int i = 0; i < 4; i++)
+                {
+                    using var stripe = PaintKit.RoundRect(cx - rx, top - 60 + i * 22, rx * 2, 8, 0);
+                    PaintKit.FillPath(canvas, stripe, PaintKit.WithAlpha(look == ArtLook.Horror ? new SKColor(0x50, 0x40, 0x40) : new SKColor(0xFF, 0xF0, 0x6A), 0.9f));
+                }
+                canvas.Restore();
+                using var pom = PaintKit.Circle(cx + rx * 0.05f, top - 76, 12);
+                Part(pom, look == ArtLook.Horror ? new SKColor(0x70, 0x68, 0x60) : SKColors.White);
+                break;
+            }
+            case Accessory.StrawHat:
+            {
+                var straw = look == ArtLook.Horror ? new SKColor(0x5E, 0x52, 0x3E) : new SKColor(0xF6, 0xD7, 0x7E);
+                using var brim = PaintKit.Oval(cx, top + 12, rx * 1.25f, 22);
+                Part(brim, straw, PaintKit.Darken(straw, 0.15f));
+                using var crownPath = Rounded(cx - rx * 0.55f, top + 10, cx - rx * 0.5f, top - 26, cx, top - 36, cx + rx * 0.5f, top - 26, cx + rx * 0.55f, top + 10);
+                Part(crownPath, straw, PaintKit.Darken(straw, 0.1f));
+                using var hatBand = PaintKit.RoundRect(cx - rx * 0.55f, top - 4, rx * 1.1f, 12, 3);
+                PaintKit.FillPath(canvas, hatBand, acc);
+                break;
+            }
+            case Accessory.Scarf:
+            {
+                float sy = cy + ry * 0.52f;
+                using var wrap = Rounded(cx - rx * 0.98f, sy, cx, sy - 10, cx + rx * 0.98f, sy, cx + rx * 0.9f, sy + 28, cx, sy + 22, cx - rx * 0.9f, sy + 28);
+                Part(wrap, acc, dark);
+                using var tail = Rounded(cx + rx * 0.35f, sy + 14, cx + rx * 0.62f, sy + 16, cx + rx * 0.7f, sy + 70, cx + rx * 0.4f, sy + 72);
+                Part(tail, acc, dark);
+                canvas.Save();
+                canvas.ClipPath(tail, SKClipOperation.Intersect, true);
+                for (int i = 0; i < 3; i++)
+                {
+                    using var stripe = PaintKit.RoundRect(cx, sy + 28 + i * 16, rx, 6, 0);
+                    PaintKit.FillPath(canvas, stripe, PaintKit.WithAlpha(SKColors.White, 0.7f));
+                }
+                canvas.Restore();
+                break;
+            }
+            case Accessory.Bowtie:
+            {
+                float by = cy + ry * 0.74f;
+                using var l = Rounded(cx, by, cx - 36, by - 20, cx - 38, by + 20);
+                using var r = Rounded(cx, by, cx + 36, by - 20, cx + 38, by + 20);
+                Part(l, acc, dark);
+                Part(r, acc, dark);
+                using var knot = PaintKit.RoundRect(cx - 9, by - 10, 18, 20, 6);
+                Part(knot, light);
+                break;
+            }
+        }
+    }
+
+    private static void PaintPattern(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, CharacterStyle style, ArtLook look)
+    {
+        var rng = new Random(3000 + (int)design.Colour * 17 + (int)style.Stage * 101);
+        var b = body.Path.Bounds;
+        switch (style.Pattern)
+        {
+            case StylePattern.Neon:
+            {
+                using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : PaintKit.Lighten(pal.Body, 0.7f), 0.75f) };
+                using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+                rim.MaskFilter = blur;
+                canvas.DrawPath(body.Path, rim);
+                break;
+            }
+            case StylePattern.Fluff:
+                for (int i = 0; i < 6; i++)
+                {
+                    using var puff = PaintKit.Circle(b.Left + b.Width * (0.1f + 0.16f * i), b.Bottom - 6, 20 + (i % 2) * 6);
+                    PaintKit.SoftShadow(canvas, puff, PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.12f : 0.45f), 5);
+                }
+                break;
+            case StylePattern.CandyStripes:
+                canvas.Save();
+                canvas.RotateDegrees(-30, body.Cx, body.Cy);
+                for (float x = b.Left - 120; x < b.Right + 120; x += 36)
+                {
+                    using var stripe = PaintKit.RoundRect(x, b.Top - 120, 14, b.Height + 240, 0);
+                    PaintKit.FillPath(canvas, stripe, PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.06f : 0.2f));
+                }
+                canvas.Restore();
+                break;
+            case StylePattern.Bubbles:
+            case StylePattern.Fizz:
+            {
+                int count = style.Pattern == StylePattern.Fizz ? 18 : 7;
+                for (int i = 0; i < count; i++)
+                {
+                    float x = b.Left + (float)rng.NextDouble() * b.Width;
+                    float y = b.Top + b.Height * (0.45f + 0.55f * (float)rng.NextDouble());
+                    float r = style.Pattern == StylePattern.Fizz ? 2.5f + (float)rng.NextDouble() * 3.5f : 5 + (float)rng.NextDouble() * 9;
+                    using var bubble = PaintKit.Circle(x, y, r);
+                    PaintKit.FillPath(canvas, bubble, PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.1f : 0.22f));
+                    PaintKit.StrokePath(canvas, bubble, PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.18f : 0.6f), 1.8f);
+                }
+                break;
+            }
+            case StylePattern.Dapple:
+                for (int i = 0; i < 6; i++)
+                {
+                    using var spot = PaintKit.Oval(b.Left + (float)rng.NextDouble() * b.Width, b.Top + (float)rng.NextDouble() * b.Height * 0.7f, 14 + (float)rng.NextDouble() * 12, 9 + (float)rng.NextDouble() * 6);
+                    PaintKit.SoftShadow(canvas, spot, PaintKit.WithAlpha(new SKColor(0xFF, 0xF6, 0xC8), look == ArtLook.Horror ? 0.08f : 0.35f), 5);
+                }
+                break;
+            case StylePattern.Jelly:
+            {
+                using var core = PaintKit.Oval(body.Cx, body.Cy + body.Ry * 0.2f, body.Rx * 0.6f, body.Ry * 0.5f);
+                PaintKit.SoftShadow(canvas, core, PaintKit.WithAlpha(PaintKit.Lighten(pal.Body, 0.45f), 0.55f), 16);
+                break;
+            }
+            case StylePattern.Frost:
+            {
+                var snow = look == ArtLook.Horror ? new SKColor(0x9A, 0xA0, 0xA8) : new SKColor(0xFA, 0xFD, 0xFF);
+                using var cap = PaintKit.Polar(body.Cx, body.Top + 4, body.Rx * 0.9f, 28, a => 1f + 0.12f * MathF.Sin(6 * a), 40);
+                PaintKit.FillPath(canvas, cap, snow);
+                for (int i = 0; i < 5; i++)
+                {
+                    using var sparkle = PaintKit.Polar(b.Left + (float)rng.NextDouble() * b.Width, b.Top + b.Height * (0.3f + 0.6f * (float)rng.NextDouble()), 6, 6, a => 0.3f + 0.7f * MathF.Pow(MathF.Abs(MathF.Cos(2 * a)), 8), 32);
+                    PaintKit.FillPath(canvas, sparkle, PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.25f : 0.8f));
+                }
+                break;
+            }
+            case StylePattern.Rivets:
+            {
+                var brass = look == ArtLook.Horror ? new SKColor(0x5A, 0x48, 0x30) : new SKColor(0xD8, 0xA2, 0x4A);
+                using var bandPath = PaintKit.RoundRect(b.Left - 10, b.Bottom - 38, b.Width + 20, 20, 0);
+                PaintKit.FillPath(canvas, bandPath, PaintKit.Linear(0, b.Bottom - 38, 0, b.Bottom - 18, PaintKit.Lighten(brass, 0.3f), PaintKit.Darken(brass, 0.25f)));
+                for (float x = b.Left + 14; x < b.Right; x += 26)
+                {
+                    using var rivet = PaintKit.Circle(x, b.Bottom - 28, 4);
+                    PaintKit.FillPath(canvas, rivet, PaintKit.Darken(brass, 0.4f));
+                }
+                break;
+            }
+            case StylePattern.Sunny:
+            {
+                using var warm = PaintKit.Oval(b.Right - 20, b.Top + 20, b.Width * 0.5f, b.Height * 0.4f);
+                PaintKit.SoftShadow(canvas, warm, PaintKit.WithAlpha(new SKColor(0xFF, 0xE2, 0x8A), look == ArtLook.Horror ? 0.08f : 0.35f), 20);
+                break;
+            }
+            case StylePattern.Scanlines:
+                for (float y = b.Top; y < b.Bottom; y += 7)
+                {
+                    using var line = PaintKit.RoundRect(b.Left - 4, y, b.Width + 8, 2.5f, 0);
+                    PaintKit.FillPath(canvas, line, new SKColor(0, 0, 0, 0x26));
+                }
+                break;
+            case StylePattern.Grain:
+                for (int i = 0; i < 90; i++)
+                {
+                    using var speck = PaintKit.Circle(b.Left + (float)rng.NextDouble() * b.Width, b.Top + (float)rng.NextDouble() * b.Height, 1 + (float)rng.NextDouble() * 1.5f);
+                    PaintKit.FillPath(canvas, speck, rng.Next(2) == 0 ? new SKColor(0, 0, 0, 0x30) : new SKColor(255, 255, 255, 0x22));
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+// The shared atlas: slot placeholders, the interface skin in both looks, mode cards and library icons.
+using PuffCrate.Engine.Skia;
+using SkiaSharp;
+
+namespace PuffCrate.Content.Art;
+
+public sealed class CommonAtlasPainter : IPicturePainter
+{
+    public const int CardWidth = 480, CardHeight = 270, ModeIconSize = 160;
+
+    public string Name => ArtNames.CommonAtlas;
+    public string Version => $"p{ArtVersion.Placeholders}-s{ArtVersion.Skin}-m{ArtVersion.Cards}-c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}";
+
+    public static readonly string[] FrameParts = { "Button", "ButtonPressed", "Panel", "Popup", "Tray" };
+
+    public IReadOnlyList<PictureSpec> Describe()
+    {
+        var list = new List<PictureSpec>();
+        foreach (var state in PlaceholderPainter.States)
+            list.Add(new PictureSpec(ArtNames.Placeholder(state), CharacterPainter.FigureWidth, CharacterPainter.FigureHeight, c => PlaceholderPainter.Paint(c, state))
+            { Pivot = CharacterPainter.FigurePivot, PixelsPerUnit = CharacterPainter.PixelsPerUnit });
+
+        foreach (var look in StageAtlasPainter.Looks)
+        {
+            list.Add(Frame("Button", look, SkinPainter.ButtonWidth, SkinPainter.ButtonHeight, c => SkinPainter.Button(c, look, false)));
+            list.Add(Frame("ButtonPressed", look, SkinPainter.ButtonWidth, SkinPainter.ButtonHeight, c => SkinPainter.Button(c, look, true)));
+            list.Add(Frame("Panel", look, SkinPainter.PanelSize, SkinPainter.PanelSize, c => SkinPainter.Panel(c, look, SkinPainter.PanelSize, 48, false)));
+            list.Add(Frame("Popup", look, SkinPainter.PopupSize, SkinPainter.PopupSize, c => SkinPainter.Panel(c, look, SkinPainter.PopupSize, 64, true)));
+            list.Add(Frame("Tray", look, SkinPainter.TrayWidth, SkinPainter.TrayHeight, c => SkinPainter.Tray(c, look)));
+            foreach (var icon in Enum.GetValues<SkinIcon>())
+                list.Add(new PictureSpec(ArtNames.Skin(icon.ToString(), look), SkinPainter.IconSize, SkinPainter.IconSize, c => SkinPainter.Icon(c, icon, look)) { PixelsPerUnit = 200f });
+        }
+        for (int i = 0; i < SkinPainter.AccentColours.Length; i++)
+        {
+            int accent = i;
+            list.Add(new PictureSpec($"Skin_Swatch{accent}", SkinPainter.SwatchSize, SkinPainter.SwatchSize, c => SkinPainter.Swatch(c, accent)) { PixelsPerUnit = 200f });
+        }
+        foreach (var stage in Enum.GetValues<StageStyle>())
+        {
+            list.Add(new PictureSpec(ArtNames.ModeCard(stage), CardWidth, CardHeight, c => PaintCard(c, stage, CardWidth, CardHeight, 28, 3)));
+            list.Add(new PictureSpec(ArtNames.ModeIcon(stage), ModeIconSize, ModeIconSize, c => PaintCard(c, stage, ModeIconSize, ModeIconSize, 36, 1)));
+        }
+        return list;
+    }
+
+    private static PictureSpec Frame(string part, ArtLook look, int w, int h, Action<SKCanvas> paint) =>
+        new(ArtNames.Skin(part, look), w, h, paint) { Border = SkinPainter.Border(part), PixelsPerUnit = 200f };
+
+    /// <summary>A stage's card: its background with three of its performers, in a rounded frame.</summary>
+    public static void PaintCard(SKCanvas canvas, StageStyle stage, float w, float h, float radius, int castCount)
+    {
+        var look = stage == StageStyle.Epoch3 ? ArtLook.Horror : ArtLook.Cute;
+        using var frame = PaintKit.RoundRect(4, 4, w - 8, h - 8, radius);
+        canvas.Save();
+        canvas.ClipPath(frame, SKClipOperation.Intersect, true);
+        // Backgrounds are 2.2:1; fit the height and centre.
+        float bh = h * 1.05f, bw = bh * BackgroundPainter.WorldWidth / BackgroundPainter.WorldHeight;
+        canvas.Save();
+        canvas.Translate((w - bw) / 2, -h * 0.02f);
+        BackgroundPainter.Paint(canvas, stage, look, bw, bh);
+        canvas.Restore();
+        var style = CharacterStyle.For(stage);
+        var cast = castCount == 1
+            ? new[] { (CharacterColour)(((int)stage * 3 + 7) % 20) }
+            : new[] { (CharacterColour)(((int)stage * 3) % 20), (CharacterColour)(((int)stage * 3 + 7) % 20), (CharacterColour)(((int)stage * 3 + 13) % 20) };
+        float scale = h * (castCount == 1 ? 0.68f : 0.55f) / CharacterPainter.FigureHeight;
+        float floorY = h * 0.93f;
+        for (int i = 0; i < cast.Length; i++)
+        {
+            int slot = castCount == 1 ? 1 : i;
+            float x = w * (0.5f + (slot - 1) * 0.3f);
+            canvas.Save();
+            canvas.Translate(x, floorY);
+            canvas.Scale(slot == 1 ? scale * 1.12f : scale);
+            canvas.Translate(-CharacterPainter.FigureWidth / 2f, -CharacterPainter.GroundY);
+            CharacterPainter.PaintFigure(canvas, CharacterDesign.For(cast[i]), style, look, new CharacterPose(Mouth: slot == 1 ? 0.7f : 0.2f, Arms: slot == 1 ? 0.6f : 0f));
+            canvas.Restore();
+        }
+        canvas.Restore();
+        PaintKit.StrokePath(canvas, frame, look == ArtLook.Horror ? new SKColor(0xA0, 0x18, 0x20) : SKColors.White, 6);
+    }
+}

@@ -1,0 +1,81 @@
+// One stage's atlas: its two backgrounds and its roster of twenty in the stage's style, both looks,
+// with the frames that the stage's kind of animation needs.
+using PuffCrate.Engine.Skia;
+using SkiaSharp;
+
+namespace PuffCrate.Content.Art;
+
+public sealed class StageAtlasPainter : IPicturePainter
+{
+    public const float IconPixelsPerUnit = 200f;
+
+    public StageAtlasPainter(StageStyle stage)
+    {
+        Stage = stage;
+        Style = CharacterStyle.For(stage);
+    }
+
+    public StageStyle Stage { get; }
+    public CharacterStyle Style { get; }
+    public string Name => ArtNames.StageAtlas(Stage);
+    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}";
+
+    /// <summary>The Bimblets stage's tinted square (white, tinted by its sprite display).</summary>
+    public const string SquareName = "Square";
+
+    public IReadOnlyList<PictureSpec> Describe()
+    {
+        var list = new List<PictureSpec>();
+        var stage = Stage;
+        foreach (var look in Looks)
+            list.Add(new PictureSpec(ArtNames.Background(look), BackgroundPainter.Width, BackgroundPainter.Height,
+                c => BackgroundPainter.Paint(c, stage, look, BackgroundPainter.Width, BackgroundPainter.Height)) { PixelsPerUnit = BackgroundPainter.PixelsPerUnit });
+        if (stage == StageStyle.Bimblets)
+            list.Add(new PictureSpec(SquareName, 256, 256, c =>
+            {
+                using var sq = PaintKit.RoundRect(8, 8, 240, 240, 48);
+                PaintKit.FillPath(c, sq, SKColors.White);
+            }) { PixelsPerUnit = 100f });
+
+        foreach (var design in CharacterDesign.Designs)
+            foreach (var look in Looks)
+                AddCharacter(list, design, look);
+        return list;
+    }
+
+    public static readonly ArtLook[] Looks = { ArtLook.Cute, ArtLook.Horror };
+
+    private void AddCharacter(List<PictureSpec> list, CharacterDesign d, ArtLook look)
+    {
+        var style = Style;
+        var c = d.Colour;
+        PictureSpec Figure(string name, CharacterPose pose) =>
+            new(name, CharacterPainter.FigureWidth, CharacterPainter.FigureHeight, canvas => CharacterPainter.PaintFigure(canvas, d, style, look, pose))
+            { Pivot = CharacterPainter.FigurePivot, PixelsPerUnit = CharacterPainter.PixelsPerUnit };
+        PictureSpec Icon(string name, bool enabled) =>
+            new(name, CharacterPainter.IconSize, CharacterPainter.IconSize, canvas => CharacterPainter.PaintIcon(canvas, d, style, look, enabled))
+            { PixelsPerUnit = IconPixelsPerUnit };
+
+        list.Add(Figure(ArtNames.Figure(c, look), CharacterPose.Rest));
+        list.Add(Figure(ArtNames.Muted(c, look), CharacterPose.Muted));
+        list.Add(Icon(ArtNames.IconEnabled(c, look), true));
+        list.Add(Icon(ArtNames.IconDisabled(c, look), false));
+        switch (style.Kind)
+        {
+            case AnimationKind.FlipBook:
+                for (int loop = 1; loop <= 2; loop++)
+                    for (int k = 0; k < CharacterFrames.FlipBookKeys; k++)
+                        list.Add(Figure(ArtNames.FlipKey(c, look, loop, k), CharacterFrames.FlipBook(loop, k)));
+                break;
+            case AnimationKind.Animator:
+                // "Idle" is the figure itself.
+                foreach (var pose in CharacterFrames.AnimatorPoseNames.Skip(1))
+                    list.Add(Figure(ArtNames.Pose(c, look, pose), CharacterFrames.Animator(pose)));
+                break;
+            case AnimationKind.VectorClip:
+                for (int f = 0; f < CharacterFrames.VectorClipFrameCount; f++)
+                    list.Add(Figure(ArtNames.ClipFrame(c, look, f), CharacterFrames.VectorClip(f)));
+                break;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+// The thirteen stage designs; numbered like the game's mode enumeration, so a cast by value converts.
+namespace PuffCrate.Content.Art;
+
+public enum StageStyle
+{
+    Original = 0,
+    Glimmoid = 1,
+    Epoch3 = 2,
+    Nimbo = 3,
+    Bimblets = 4,
+    Quorble = 5,
+    Fizzgrim = 6,
+    Dapplet = 7,
+    Jubblo = 8,
+    FrostPop = 9,
+    CogWorks = 10,
+    Snorklet = 11,
+    Epoch5 = 12,
+}

@@ -1,0 +1,80 @@
+// Paints single pictures into straight-alpha RGBA buffers and reads and writes PNG files.
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace PuffCrate.Engine.Skia;
+
+/// <summary>CPU rasterizing of one <see cref="PictureSpec"/> and PNG encoding of RGBA8 buffers.</summary>
+public static class PictureRenderer
+{
+    /// <summary>Paints the picture and returns its pixels: RGBA8, straight alpha, top row first.</summary>
+    public static byte[] RenderRgba(PictureSpec spec)
+    {
+        // Skia draws premultiplied; reading back into an unpremultiplied image converts.
+        var premul = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(premul) ?? throw new InvalidOperationException($"cannot make a {spec.Width}x{spec.Height} surface for '{spec.Name}'");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        spec.Paint(canvas);
+        canvas.Flush();
+        var straight = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[spec.Width * spec.Height * 4];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (!surface.ReadPixels(straight, handle.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
+                throw new InvalidOperationException($"reading back '{spec.Name}' failed");
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return pixels;
+    }
+
+    /// <summary>Encodes RGBA8 straight-alpha pixels as PNG.</summary>
+    public static byte[] EncodePng(byte[] rgba, int width, int height, int zlibLevel = 3)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, zlibLevel))
+                ?? throw new InvalidOperationException("PNG encoding failed");
+            return data.ToArray();
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    public static void SavePng(byte[] rgba, int width, int height, string path) =>
+        File.WriteAllBytes(path, EncodePng(rgba, width, height));
+
+    public static void SavePng(PictureSpec spec, string path) => SavePng(RenderRgba(spec), spec.Width, spec.Height, path);
+
+    /// <summary>Decodes a PNG into RGBA8 straight alpha; null when the file is not a readable image.</summary>
+    public static byte[]? DecodePng(string path, out int width, out int height)
+    {
+        width = height = 0;
+        using var codec = SKCodec.Create(path);
+        if (codec is null) return null;
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new byte[info.BytesSize];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+            if (result != SKCodecResult.Success) return null;
+        }
+        finally
+        {
+            handle.Free();
+        }
+        width = info.Width;
+        height = info.Height;
+        return pixels;
+    }
+}

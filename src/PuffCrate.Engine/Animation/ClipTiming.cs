@@ -1,0 +1,60 @@
+// Animation: which events of a clip fall into a step of play time, in time order, across loop ends.
+namespace PuffCrate.Engine;
+
+internal static class ClipTiming
+{
+    // A frame longer than this many loops only fires the last ones (keeps a stalled frame from freezing the app).
+    private const long MaxLoopsPerStep = 64;
+
+    /// <summary>
+    /// Fires the events whose play time lies in (<paramref name="from"/>, <paramref name="to"/>]; also at
+    /// <paramref name="from"/> itself when <paramref name="includeFrom"/> (a state just entered). Times are
+    /// seconds since the state started; a looping clip repeats its events every <see cref="AnimationClip.Length"/>.
+    /// </summary>
+    public static void FireEvents(AnimationClip clip, double from, double to, bool includeFrom, IClipEventSink sink)
+    {
+        var events = clip.SortedEvents;
+        if (events.Length == 0 || to < from) return;
+        double len = clip.Length;
+        if (!clip.Loop || len <= 0)
+        {
+            foreach (var e in events)
+            {
+                double at = e.Time;
+                if (at < from || (at == from && !includeFrom)) continue;
+                if (at > to) break;
+                if (!sink.OnClipEvent(clip, e, at)) return;
+            }
+            return;
+        }
+        // A state placed before its start (played from an event earlier in the frame) has no earlier loops.
+        long first = Math.Max(0, (long)Math.Floor(from / len));
+        long last = (long)Math.Floor(to / len);
+        if (last - first > MaxLoopsPerStep) first = last - MaxLoopsPerStep;
+        for (long k = first; k <= last; k++)
+        {
+            double start = k * len;
+            foreach (var e in events)
+            {
+                double at = start + e.Time;
+                if (at < from || (at == from && !includeFrom)) continue;
+                if (at > to) return;
+                if (!sink.OnClipEvent(clip, e, at)) return;
+            }
+        }
+    }
+
+    /// <summary>The time within the clip for <paramref name="time"/> seconds of play (wrapped or clamped).</summary>
+    public static float LocalTime(AnimationClip clip, double time)
+    {
+        double len = clip.Length;
+        if (len <= 0) return 0f;
+        if (clip.Loop)
+        {
+            double r = time % len;
+            if (r < 0) r += len;
+            return (float)r;
+        }
+        return (float)Math.Clamp(time, 0, len);
+    }
+}

@@ -1,0 +1,129 @@
+// AudioClip: decoded sound in memory (interleaved 32-bit float PCM at the output rate), and its loaders.
+namespace PuffCrate.Engine;
+
+/// <summary>
+/// A sound held in memory as interleaved 32-bit float samples, mono or stereo, always at
+/// <see cref="AudioSettings.OutputSampleRate"/> (other rates are resampled once, when the clip is made).
+/// </summary>
+/// <remarks>
+/// The sample data never changes after creation: the audio thread reads it while voices play,
+/// without a lock.
+/// </remarks>
+public sealed class AudioClip : EngineObject
+{
+    private readonly float[] _data;
+
+    private AudioClip(string name, float[] interleaved, int channels)
+    {
+        Name = name;
+        _data = interleaved;
+        Channels = channels;
+        Samples = interleaved.Length / channels;
+    }
+
+    /// <summary>1 (mono) or 2 (stereo).</summary>
+    public int Channels { get; }
+
+    /// <summary>Sample frames per second; always the output rate.</summary>
+    public int Frequency => AudioMixer.SampleRate;
+
+    /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
+    public int Samples { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Length => Samples / (float)Frequency;
+
+    /// <summary>The interleaved samples.</summary>
+    public ReadOnlySpan<float> Data => _data;
+
+    internal float[] RawData => _data;
+
+    /// <summary>
+    /// Makes a clip from interleaved samples at <paramref name="frequency"/> Hz; the samples are copied
+    /// (and resampled to the output rate when the rate differs).
+    /// </summary>
+    public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"AudioClip '{name}': only mono and stereo clips are supported.");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, $"AudioClip '{name}': the sample rate must be positive.");
+        if (interleaved.Length % channels != 0) throw new ArgumentException($"AudioClip '{name}': {interleaved.Length} samples do not make whole frames of {channels} channels.", nameof(interleaved));
+        float[] data = frequency == AudioMixer.SampleRate
+            ? interleaved.ToArray()
+            : Resampler.Resample(interleaved, channels, frequency, AudioMixer.SampleRate);
+        return new AudioClip(name, data, channels);
+    }
+
+    /// <summary>Takes ownership of <paramref name="interleaved"/> without copying; it must already be at the output rate.</summary>
+    internal static AudioClip Wrap(string name, float[] interleaved, int channels) => new(name, interleaved, channels);
+
+    /// <summary>Copies samples starting at frame <paramref name="offsetFrames"/> into <paramref name="into"/>; returns the count copied.</summary>
+    public int GetData(Span<float> into, int offsetFrames)
+    {
+        if (offsetFrames < 0 || offsetFrames > Samples) throw new ArgumentOutOfRangeException(nameof(offsetFrames), offsetFrames, $"AudioClip '{Name}' has {Samples} frames.");
+        var src = _data.AsSpan(offsetFrames * Channels);
+        int n = Math.Min(src.Length, into.Length);
+        src[..n].CopyTo(into);
+        return n;
+    }
+
+    /// <summary>
+    /// Loads a WAV, MP3 or Ogg Vorbis file (chosen by its extension, case-insensitive).
+    /// Throws <see cref="AudioLoadException"/> with a readable message when the file is missing, damaged or unsupported.
+    /// </summary>
+    public static AudioClip Load(string path)
+    {
+        string display = System.IO.Path.GetFileName(path);
+        var type = TypeFromExtension(path) ?? throw new AudioLoadException(display, "only .wav, .mp3 and .ogg files can be played");
+        Stream stream;
+        try
+        {
+            stream = File.OpenRead(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new AudioLoadException(display, ex is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : "the file cannot be read", ex);
+        }
+        using (stream)
+        {
+            return Load(stream, type, System.IO.Path.GetFileNameWithoutExtension(path), display);
+        }
+    }
+
+    /// <summary>Decodes a whole stream of the given type. The clip is named <paramref name="name"/>.</summary>
+    public static AudioClip Load(Stream stream, AudioFileType type, string name, string? displayName = null)
+    {
+        displayName ??= name;
+        var decoded = AudioDecoder.Decode(stream, type, displayName);
+        float[] data = decoded.Rate == AudioMixer.SampleRate
+            ? decoded.Samples
+            : Resampler.Resample(decoded.Samples, decoded.Channels, decoded.Rate, AudioMixer.SampleRate);
+        return new AudioClip(name, data, decoded.Channels);
+    }
+
+    /// <summary>Like <see cref="Load(string)"/> but reports a failure as a readable message instead of throwing.</summary>
+    public static bool TryLoad(string path, out AudioClip? clip, out string? error)
+    {
+        try
+        {
+            clip = Load(path);
+            error = null;
+            return true;
+        }
+        catch (AudioLoadException ex)
+        {
+            clip = null;
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The type of a file by its extension (.wav, .mp3, .ogg, any case), or null.</summary>
+    public static AudioFileType? TypeFromExtension(string path) =>
+        System.IO.Path.GetExtension(path).ToLowerInvariant() switch
+        {
+            ".wav" or ".wave" => AudioFileType.Wav,
+            ".mp3" => AudioFileType.Mp3,
+            ".ogg" or ".oga" => AudioFileType.Ogg,
+            _ => null,
+        };
+}

@@ -1,0 +1,9 @@
+// The sound file types the engine decodes.
+namespace PuffCrate.Engine;
+
+public enum AudioFileType
+{
+    Wav,
+    Mp3,
+    Ogg,
+}

@@ -1,0 +1,430 @@
+// Audio thread: the render path of AudioMixer. Nothing here allocates, locks or waits on the main thread,
+// and nothing escapes as an exception (errors are counted and the block is silenced).
+using System.Numerics.Tensors;
+
+namespace PuffCrate.Engine;
+
+public sealed partial class AudioMixer
+{
+    private const float LimiterCeiling = 0.97f;
+
+    // The limiter's gain recovers with a 50 ms time constant after a peak.
+    private static readonly float s_limiterDecay = MathF.Exp(-1f / (0.05f * SampleRate));
+
+    private readonly Voice[] _pool = CreatePool();
+    private readonly Voice[] _free = new Voice[VoiceCapacity];
+    private readonly Voice[] _active = new Voice[VoiceCapacity];
+    private readonly Voice[] _pending = new Voice[VoiceCapacity];
+    private readonly VoiceStart[] _starts = new VoiceStart[VoiceStartCapacity];
+    private int _freeCount = -1;
+    private int _activeCount;
+    private int _pendingCount;
+    private long _startCount;
+    private float _appliedMaster = 1f;
+    private float _limiterReduction;
+
+    /// <summary>Voices sounding now (audio thread's view; approximate from other threads).</summary>
+    public int ActiveVoiceCount => Volatile.Read(ref _activeCount);
+
+    /// <summary>
+    /// Audio thread: fills <paramref name="output"/> (interleaved stereo, any whole number of frames) with
+    /// the next frames of the mix, in blocks of at most <see cref="MaxBlockFrames"/>. Never throws.
+    /// </summary>
+    public void Render(Span<float> output)
+    {
+        int frames = output.Length / Channels;
+        int done = 0;
+        while (done < frames)
+        {
+            int n = Math.Min(MaxBlockFrames, frames - done);
+            var block = output.Slice(done * Channels, n * Channels);
+            try
+            {
+                RenderBlock(block, n);
+            }
+            catch (Exception)
+            {
+                block.Clear();
+                Interlocked.Increment(ref _renderErrors);
+            }
+            Volatile.Write(ref _renderedFrames, _renderedFrames + n);
+            done += n;
+        }
+        // A stray odd sample (not a whole frame) stays silent.
+        output[(frames * Channels)..].Clear();
+    }
+
+    private void RenderBlock(Span<float> block, int n)
+    {
+        if (_freeCount < 0) InitFreeList();
+        long blockStart = _renderedFrames;
+        ApplyCommands(blockStart);
+        block.Clear();
+        StartDueVoices(blockStart, n);
+
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Slot.Paused)
+            {
+                v.RenderFrom = 0;
+                v.RenderTo = int.MaxValue;
+                continue;
+            }
+            bool ended = MixVoice(v, block, Math.Min(v.RenderTo, n));
+            v.RenderFrom = 0;
+            v.RenderTo = int.MaxValue;
+            if (ended || v.Slot.Main != v && !v.OneShot)
+            {
+                Retire(i);
+                i--;
+            }
+        }
+
+        ApplyMaster(block, n);
+        Limit(block, n);
+        var taps = Volatile.Read(ref _taps);
+        for (int t = 0; t < taps.Length; t++)
+        {
+            try
+            {
+                taps[t](block, Channels);
+            }
+            catch (Exception)
+            {
+                Interlocked.Increment(ref _tapErrors);
+            }
+        }
+
+        // Report the positions of every source that is sounding.
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Slot.Main == v) v.Slot.Publish();
+        }
+    }
+
+    // Adds frames [RenderFrom, to) of the voice into the block; true when a non-looping voice reached its end.
+    private static bool MixVoice(Voice v, Span<float> block, int to)
+    {
+        int frame = v.RenderFrom;
+        var slot = v.Slot;
+        bool loop = !v.OneShot && slot.Loop;
+        float gain = slot.Muted ? 0f : slot.Volume * v.Gain;
+        long pos = v.Position;
+        int total = v.Frames;
+        while (frame < to)
+        {
+            long avail = total - pos;
+            if (avail <= 0)
+            {
+                if (!loop || total == 0)
+                {
+                    v.Position = total;
+                    return true;
+                }
+                pos = 0;
+                continue;
+            }
+            int count = (int)Math.Min(to - frame, avail);
+            if (gain != 0f)
+            {
+                if (v.Channels == 2)
+                {
+                    var src = v.Data.AsSpan((int)pos * 2, count * 2);
+                    var dst = block.Slice(frame * 2, count * 2);
+                    if (gain == 1f) TensorPrimitives.Add(src, dst, dst);
+                    else TensorPrimitives.MultiplyAdd(src, gain, dst, dst);
+                }
+                else
+                {
+                    var src = v.Data.AsSpan((int)pos, count);
+                    var dst = block.Slice(frame * 2, count * 2);
+                    for (int k = 0; k < count; k++)
+                    {
+                        float s = src[k] * gain;
+                        dst[2 * k] += s;
+                        dst[2 * k + 1] += s;
+                    }
+                }
+            }
+            pos += count;
+            frame += count;
+        }
+        if (pos >= total)
+        {
+            if (!loop)
+            {
+                v.Position = total;
+                return true;
+            }
+            pos = 0;
+        }
+        v.Position = pos;
+        return false;
+    }
+
+    private void ApplyMaster(Span<float> block, int n)
+    {
+        float target = Volatile.Read(ref _masterVolume);
+        float from = _appliedMaster;
+        if (from == target)
+        {
+            if (target == 0f) block.Clear();
+            else if (target != 1f) TensorPrimitives.Multiply(block, target, block);
+            return;
+        }
+        // Ramp across the block so that a volume jump does not click.
+        float step = (target - from) / n;
+        for (int f = 0; f < n; f++)
+        {
+            float g = from + step * (f + 1);
+            block[2 * f] *= g;
+            block[2 * f + 1] *= g;
+        }
+        _appliedMaster = target;
+    }
+
+    // Peak limiter on the master bus: instant attack (no sample leaves above the ceiling), smooth
+    // release. The gain reduction (1 - gain) decays geometrically, so it reaches exactly 0 instead of
+    // stalling a few float steps below unity; then a block under the ceiling passes unchanged.
+    private void Limit(Span<float> block, int n)
+    {
+        float r = _limiterReduction;
+        if (r == 0f)
+        {
+            float peak = MathF.Abs(TensorPrimitives.MaxMagnitude(block));
+            if (peak <= LimiterCeiling) return;
+        }
+        for (int f = 0; f < n; f++)
+        {
+            float l = block[2 * f], rr = block[2 * f + 1];
+            float p = MathF.Max(MathF.Abs(l), MathF.Abs(rr));
+            float needed = p > LimiterCeiling ? 1f - LimiterCeiling / p : 0f;
+            if (needed > r) r = needed;
+            else
+            {
+                r *= s_limiterDecay;
+                if (r < 1e-6f) r = 0f;
+            }
+            float g = 1f - r;
+            // Clamped as well: l × (ceiling / p) can round one step above the ceiling.
+            block[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
+            block[2 * f + 1] = Math.Clamp(rr * g, -LimiterCeiling, LimiterCeiling);
+        }
+        _limiterReduction = r;
+    }
+
+    private void StartDueVoices(long blockStart, int n)
+    {
+        long blockEnd = blockStart + n;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var v = _pending[i];
+            var slot = v.Slot;
+            if (slot.Paused || v.StartSample >= blockEnd) continue;
+            _pending[i] = _pending[--_pendingCount];
+            i--;
+            if (slot.Pending == v) slot.Pending = null;
+
+            int offset = (int)Math.Max(0, v.StartSample - blockStart);
+            // A start that is already past (a late command, a pause) keeps its phase: it enters mid-clip.
+            long late = Math.Max(0, blockStart - v.StartSample);
+            if (late > 0)
+            {
+                long p = v.Position + late;
+                if (slot.Loop && !v.OneShot && v.Frames > 0) p %= v.Frames;
+                else if (p >= v.Frames)
+                {
+                    if (v.OneShot) slot.OneShots--;
+                    Free(v);
+                    slot.Publish();
+                    continue;
+                }
+                v.Position = p;
+            }
+            if (!v.OneShot)
+            {
+                // The voice it replaces sounds up to the exact start sample.
+                if (slot.Main is { } old) old.RenderTo = offset;
+                slot.Main = v;
+            }
+            v.RenderFrom = offset;
+            _active[_activeCount++] = v;
+            RecordStart(v, blockStart + offset);
+            slot.Publish();
+        }
+    }
+
+    private void ApplyCommands(long blockStart)
+    {
+        while (_commands.TryDequeue(out var c))
+        {
+            var slot = c.Slot;
+            slot.AppliedSeq = c.Seq;
+            if (slot.Released && c.Kind != MixerCommandKind.Release) continue;
+            switch (c.Kind)
+            {
+                case MixerCommandKind.Play:
+                    CancelPending(slot);
+                    StopMain(slot);
+                    slot.Paused = false;
+                    if (c.Clip is { } clip && clip.Samples > 0 && Rent() is { } v)
+                    {
+                        v.Set(slot, clip, c.Frame, 1f, oneShot: false);
+                        slot.Main = v;
+                        _active[_activeCount++] = v;
+                        RecordStart(v, blockStart);
+                    }
+                    break;
+                case MixerCommandKind.PlayScheduled:
+                    CancelPending(slot);
+                    if (c.Clip is { } sclip && sclip.Samples > 0 && Rent() is { } sv)
+                    {
+                        sv.Set(slot, sclip, c.Frame, 1f, oneShot: false);
+                        sv.StartSample = c.Value;
+                        slot.Pending = sv;
+                        _pending[_pendingCount++] = sv;
+                    }
+                    break;
+                case MixerCommandKind.SetScheduledStart:
+                    if (slot.Pending is { } pv) pv.StartSample = c.Value;
+                    break;
+                case MixerCommandKind.OneShot:
+                    if (c.Clip is { } oclip && oclip.Samples > 0 && Rent() is { } ov)
+                    {
+                        ov.Set(slot, oclip, 0, c.Gain, oneShot: true);
+                        slot.OneShots++;
+                        if (c.Flag)
+                        {
+                            // A one-shot timed on the audio clock waits (or enters late) like a scheduled start.
+                            ov.StartSample = c.Value;
+                            _pending[_pendingCount++] = ov;
+                        }
+                        else
+                        {
+                            _active[_activeCount++] = ov;
+                            RecordStart(ov, blockStart);
+                        }
+                    }
+                    break;
+                case MixerCommandKind.Stop:
+                    StopAll(slot);
+                    break;
+                case MixerCommandKind.Pause:
+                    slot.Paused = true;
+                    break;
+                case MixerCommandKind.UnPause:
+                    slot.Paused = false;
+                    break;
+                case MixerCommandKind.Mute:
+                    slot.Muted = c.Flag;
+                    break;
+                case MixerCommandKind.Volume:
+                    slot.Volume = c.Gain;
+                    break;
+                case MixerCommandKind.Loop:
+                    slot.Loop = c.Flag;
+                    break;
+                case MixerCommandKind.Seek:
+                    if (slot.Main is { } mv) mv.Position = Math.Clamp(c.Frame, 0, Math.Max(0, mv.Frames - 1));
+                    else if (slot.Pending is { } pv2) pv2.Position = Math.Clamp(c.Frame, 0, Math.Max(0, pv2.Frames - 1));
+                    break;
+                case MixerCommandKind.Release:
+                    StopAll(slot);
+                    slot.Released = true;
+                    break;
+            }
+            slot.Publish();
+        }
+    }
+
+    private void StopAll(SourceSlot slot)
+    {
+        CancelPending(slot);
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var pv = _pending[i];
+            if (pv.Slot != slot || !pv.OneShot) continue;
+            _pending[i] = _pending[--_pendingCount];
+            i--;
+            slot.OneShots--;
+            Free(pv);
+        }
+        slot.Paused = false;
+        for (int i = 0; i < _activeCount; i++)
+        {
+            if (_active[i].Slot == slot)
+            {
+                Retire(i);
+                i--;
+            }
+        }
+        slot.Main = null;
+    }
+
+    private void StopMain(SourceSlot slot)
+    {
+        if (slot.Main is not { } m) return;
+        int i = Array.IndexOf(_active, m, 0, _activeCount);
+        if (i >= 0) Retire(i);
+        slot.Main = null;
+    }
+
+    private void CancelPending(SourceSlot slot)
+    {
+        if (slot.Pending is not { } p) return;
+        int i = Array.IndexOf(_pending, p, 0, _pendingCount);
+        if (i >= 0) _pending[i] = _pending[--_pendingCount];
+        slot.Pending = null;
+        Free(p);
+    }
+
+    private void Retire(int activeIndex)
+    {
+        var v = _active[activeIndex];
+        _active[activeIndex] = _active[--_activeCount];
+        _active[_activeCount] = null!;
+        var slot = v.Slot;
+        if (v.OneShot) slot.OneShots--;
+        if (slot.Main == v) slot.Main = null;
+        Free(v);
+        slot.Publish();
+    }
+
+    private Voice? Rent()
+    {
+        if (_freeCount == 0)
+        {
+            Interlocked.Increment(ref _droppedVoices);
+            return null;
+        }
+        return _free[--_freeCount];
+    }
+
+    private void Free(Voice v)
+    {
+        v.Clear();
+        _free[_freeCount++] = v;
+    }
+
+    private void RecordStart(Voice v, long startSample)
+    {
+        long i = _startCount;
+        _starts[i % VoiceStartCapacity] = new VoiceStart(v.Slot.SourceId, v.Clip.Name, startSample, v.Position, v.OneShot);
+        Volatile.Write(ref _startCount, i + 1);
+    }
+
+    private void InitFreeList()
+    {
+        for (int i = 0; i < VoiceCapacity; i++) _free[i] = _pool[VoiceCapacity - 1 - i];
+        _freeCount = VoiceCapacity;
+    }
+
+    private static Voice[] CreatePool()
+    {
+        var pool = new Voice[VoiceCapacity];
+        for (int i = 0; i < pool.Length; i++) pool[i] = new Voice();
+        return pool;
+    }
+}

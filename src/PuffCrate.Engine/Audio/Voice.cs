@@ -1,0 +1,45 @@
+// One playing (or scheduled) sound in the mixer: a clip, a read position and a gain. Pooled; audio thread only.
+namespace PuffCrate.Engine;
+
+internal sealed class Voice
+{
+    public SourceSlot Slot = null!;
+    public AudioClip Clip = null!;
+    public float[] Data = Array.Empty<float>();
+    public int Channels;
+    public int Frames;
+
+    // Read position in clip frames.
+    public long Position;
+
+    // Absolute output sample at which a scheduled voice starts.
+    public long StartSample;
+    public float Gain = 1f;
+    public bool OneShot;
+
+    // Range of the current block this voice renders: [RenderFrom, RenderTo).
+    public int RenderFrom;
+    public int RenderTo = int.MaxValue;
+
+    public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot)
+    {
+        Slot = slot;
+        Clip = clip;
+        Data = clip.RawData;
+        Channels = clip.Channels;
+        Frames = clip.Samples;
+        Position = Math.Clamp(position, 0, Math.Max(0, Frames - 1));
+        Gain = gain;
+        OneShot = oneShot;
+        StartSample = 0;
+        RenderFrom = 0;
+        RenderTo = int.MaxValue;
+    }
+
+    public void Clear()
+    {
+        Slot = null!;
+        Clip = null!;
+        Data = Array.Empty<float>();
+    }
+}

@@ -1,0 +1,7 @@
+namespace PuffCrate.Engine;
+
+public enum MaskShape
+{
+    Rectangle,
+    Circle,
+}

@@ -1,0 +1,4 @@
+namespace PuffCrate.Engine;
+
+/// <summary><paramref name="Count"/> particles at once, <paramref name="Time"/> seconds after the effect (or its loop) started.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,9 @@
+// Horizontal alignment of laid-out lines.
+namespace PuffCrate.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

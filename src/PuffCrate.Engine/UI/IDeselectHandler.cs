@@ -1,0 +1,7 @@
+namespace PuffCrate.Engine;
+
+/// <summary>Another object (or none) became the selected object.</summary>
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

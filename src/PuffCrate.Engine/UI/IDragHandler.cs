@@ -1,0 +1,7 @@
+namespace PuffCrate.Engine;
+
+/// <summary>The dragging pointer moved; sent to the element that got the press even when the pointer is elsewhere.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

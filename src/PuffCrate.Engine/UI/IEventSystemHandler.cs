@@ -1,0 +1,6 @@
+namespace PuffCrate.Engine;
+
+/// <summary>Marks the interfaces a behaviour implements to receive UI events from the <see cref="EventSystem"/>.</summary>
+public interface IEventSystemHandler
+{
+}

@@ -1,0 +1,7 @@
+namespace PuffCrate.Engine;
+
+/// <summary>The pointer was pressed over this element (or a child without its own handler).</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

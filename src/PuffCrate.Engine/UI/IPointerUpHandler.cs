@@ -1,0 +1,7 @@
+namespace PuffCrate.Engine;
+
+/// <summary>The pointer that pressed this element was released, wherever it is now.</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

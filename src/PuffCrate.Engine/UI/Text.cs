@@ -1,0 +1,106 @@
+namespace PuffCrate.Engine;
+
+/// <summary>
+/// A text graphic: a string in its rectangle with a font size (canvas units), colour, nine-way
+/// alignment, word wrap or overflow, vertical truncation, line spacing and <c>&lt;b&gt;</c> bold tags.
+/// </summary>
+/// <remarks>
+/// Glyphs are asked of the font at the pixel size they cover on screen (font size times the canvas
+/// scale and the element's scale), so text is sharp at every window size rather than scaled.
+/// </remarks>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private (string text, int px, Vector2 box, int settings, IFontProvider font)? _layoutKey;
+
+    /// <summary>The string shown; bold parts between <c>&lt;b&gt;</c> and <c>&lt;/b&gt;</c> when <see cref="RichText"/> is on.</summary>
+    [field: SerializeField] public string Value { get; set; } = "";
+
+    /// <summary>Size in canvas units (reference pixels).</summary>
+    [field: SerializeField] public int FontSize { get; set; } = 32;
+
+    [field: SerializeField] public bool Bold { get; set; }
+    [field: SerializeField] public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    [field: SerializeField] public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    [field: SerializeField] public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    [field: SerializeField] public float LineSpacing { get; set; } = 1f;
+    [field: SerializeField] public bool RichText { get; set; } = true;
+
+    /// <summary>The font; null uses the UI's font.</summary>
+    [field: SerializeField] public IFontProvider? Font { get; set; }
+
+    /// <summary>Shown by an input field that has focus: a bar after the last character.</summary>
+    internal bool CaretVisible { get; set; }
+
+    internal Color CaretColor { get; set; } = Color.Black;
+
+    private IFontProvider ResolvedFont => Font ?? EngineRuntime.Current.System<UiSystem>().Font;
+
+    /// <summary>Width and height the text needs at its font size without wrapping, in canvas units.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var l = new TextLayout();
+            l.Build(Value, ResolvedFont, Math.Max(1, FontSize), Vector2.Zero, RichText, Bold, Alignment,
+                HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, LineSpacing);
+            return l.Size;
+        }
+    }
+
+    /// <summary>Lines shown after wrapping and truncation at the current size (for tests and layout).</summary>
+    public int LineCount => Layout(out _).LineCount;
+
+    /// <summary>Screen pixels per canvas unit of this text (its world scale).</summary>
+    private float PixelsPerUnit => MathF.Abs(Transform.LossyScale.Y);
+
+    internal TextLayout Layout(out float pixelsPerUnit, float deviceScale = 1f)
+    {
+        float ppu = PixelsPerUnit * deviceScale;
+        if (ppu <= 1e-6f) ppu = 1f;
+        pixelsPerUnit = ppu;
+        int px = Math.Max(1, (int)MathF.Round(FontSize * ppu));
+        var box = RectTransform.Rect.Size * ppu;
+        int settings = HashCode.Combine(Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, RichText, Bold);
+        var font = ResolvedFont;
+        var key = (Value ?? "", px, box, settings, font);
+        if (_layoutKey != key)
+        {
+            _layout.Build(Value ?? "", font, px, box, RichText, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing);
+            _layoutKey = key;
+        }
+        return _layout;
+    }
+
+    protected internal override void Draw(UiDrawContext ctx)
+    {
+        var layout = Layout(out float ppu, ctx.PixelScale);
+        var color = DrawColor(ctx);
+        var rect = RectTransform.Rect;
+        var m = Transform.LocalToWorldMatrix;
+        foreach (var g in layout.Glyphs)
+        {
+            var size = g.Glyph.Size;
+            if (size.X <= 0 || size.Y <= 0) continue;
+            // Snap to whole pixels so glyphs rasterised at this size map one to one.
+            var p = new Vector2(MathF.Round(g.Position.X), MathF.Round(g.Position.Y));
+            var local = Rect.MinMax(rect.XMin + p.X / ppu, rect.YMax - (p.Y + size.Y) / ppu,
+                rect.XMin + (p.X + size.X) / ppu, rect.YMax - p.Y / ppu);
+            var atlas = g.Glyph.Atlas;
+            var uv = atlas is null ? new Rect(0, 0, 1, 1) : new Rect(
+                g.Glyph.AtlasRegion.X / atlas.Width, g.Glyph.AtlasRegion.Y / atlas.Height,
+                g.Glyph.AtlasRegion.Width / atlas.Width, g.Glyph.AtlasRegion.Height / atlas.Height);
+            ctx.DrawRect(atlas, m, local, uv, color);
+        }
+        if (CaretVisible)
+        {
+            var c = layout.CaretTop;
+            float w = Math.Max(2f, ppu * 2f);
+            var local = Rect.MinMax(rect.XMin + c.X / ppu, rect.YMax - (c.Y + layout.CaretHeight) / ppu,
+                rect.XMin + (c.X + w) / ppu, rect.YMax - c.Y / ppu);
+            var cc = CaretColor;
+            cc.A *= ctx.Alpha;
+            ctx.DrawRect(null, m, local, new Rect(0, 0, 1, 1), cc);
+        }
+    }
+}

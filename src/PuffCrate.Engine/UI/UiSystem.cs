@@ -1,0 +1,141 @@
+namespace PuffCrate.Engine;
+
+/// <summary>
+/// Keeps the canvases of a runtime: fits them to the window, runs layout groups, draws them
+/// (order 200, after the world at 100) and answers UI raycasts for the <see cref="EventSystem"/>.
+/// </summary>
+/// <remarks>
+/// Drawing and raycasting walk the same way: canvases by sorting order (ties: the one enabled first
+/// below), inside a canvas depth-first in sibling order, so a later sibling draws over and is hit before
+/// an earlier one. Canvas groups pass opacity and flags down; masks intersect their rectangles.
+/// Layout runs in LateUpdate and again before each raycast, so both see this frame's rectangles.
+/// </remarks>
+public sealed partial class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _drawOrder = new();
+    private readonly UiDrawContext _ctx = new();
+    private readonly List<LayoutGroup> _layouts = new();
+    private readonly List<ContentSizeFitter> _fitters = new();
+    private int _sequence;
+
+    public override int Order => 200;
+
+    /// <summary>The font texts use when they name none; the host sets the rasterised one.</summary>
+    public IFontProvider Font { get; set; } = new FixedAdvanceFont();
+
+    /// <summary>Every enabled canvas, in the order they were enabled.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Quads drawn in the last frame (diagnostics).</summary>
+    public int LastQuadCount { get; private set; }
+
+    internal int NextEnableSequence() => ++_sequence;
+
+    internal void AddCanvas(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>The canvases that draw on their own, bottom first.</summary>
+    internal List<Canvas> DrawOrder()
+    {
+        _drawOrder.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.IsAlive && c.IsActiveAndEnabled && c.SortsOnItsOwn) _drawOrder.Add(c);
+        }
+        _drawOrder.Sort(static (a, b) =>
+        {
+            int o = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);
+            return o != 0 ? o : a.EnableSequence.CompareTo(b.EnableSequence);
+        });
+        return _drawOrder;
+    }
+
+    /// <summary>Fits root canvases to the window and runs layout groups and size fitters.</summary>
+    public void UpdateLayout()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        foreach (var c in DrawOrder())
+        {
+            c.FitToScreen(w, h);
+            _layouts.Clear();
+            _fitters.Clear();
+            CollectLayout(c.Transform, _layouts, _fitters);
+            if (_layouts.Count == 0 && _fitters.Count == 0) continue;
+            // Deepest first so that fitted children have their size before their parents arrange them;
+            // then top down again so that sizes a parent gave are passed on.
+            for (int i = _layouts.Count - 1; i >= 0; i--) _layouts[i].Arrange();
+            for (int i = _fitters.Count - 1; i >= 0; i--) _fitters[i].Fit();
+            foreach (var l in _layouts) l.Arrange();
+        }
+    }
+
+    private static void CollectLayout(Transform t, List<LayoutGroup> layouts, List<ContentSizeFitter> fitters)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        foreach (var comp in go.Components)
+        {
+            if (comp is LayoutGroup l && l.Enabled && l.Awoken) layouts.Add(l);
+            else if (comp is ContentSizeFitter f && f.Enabled && f.Awoken) fitters.Add(f);
+        }
+        foreach (var child in t.Children) CollectLayout(child, layouts, fitters);
+    }
+
+    protected internal override void OnLateUpdate() => UpdateLayout();
+
+    protected internal override void OnRender(IGraphicsDevice device)
+    {
+        _ctx.Begin(device, Screen.Width, Screen.Height);
+        foreach (var c in DrawOrder().ToArray())
+        {
+            Walk(c, (Graphic g, in UiWalkState st) =>
+            {
+                _ctx.Alpha = st.Alpha;
+                _ctx.Clip = g.Maskable ? st.Clip : null;
+                _ctx.UseClip(_ctx.Clip);
+                try { g.Draw(_ctx); }
+                catch (Exception ex) { Log.Exception(ex, $"while drawing {g.GetType().Name} of '{g.Name}'"); }
+            });
+        }
+        _ctx.End();
+        LastQuadCount = _ctx.QuadCount;
+    }
+
+    /// <summary>
+    /// Every raycast-target graphic under <paramref name="screenPoint"/> (pixels, origin bottom-left),
+    /// topmost first: higher canvas sorting order first, then later in drawing order.
+    /// </summary>
+    public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        int index = 0;
+        foreach (var c in DrawOrder().ToArray())
+        {
+            int order = c.EffectiveSortingOrder;
+            Walk(c, (Graphic g, in UiWalkState st) =>
+            {
+                index++;
+                if (!g.RaycastTarget || !st.BlocksRaycasts) return;
+                if (g.Maskable && st.Clip is { } clip && !clip.Contains(screenPoint)) return;
+                if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, screenPoint)) return;
+                if (!g.IsRaycastLocationValid(screenPoint)) return;
+                results.Add(new RaycastResult(g.GameObject, g, c, order, index, screenPoint));
+            });
+        }
+        // Drawn later is on top: the walk went bottom to top.
+        results.Reverse();
+    }
+
+    /// <summary>The topmost raycast-target graphic's object under the point, or null.</summary>
+    public GameObject? RaycastTop(Vector2 screenPoint)
+    {
+        var list = new List<RaycastResult>();
+        Raycast(screenPoint, list);
+        return list.Count > 0 ? list[0].GameObject : null;
+    }
+}

@@ -1,0 +1,42 @@
+using PuffCrate.Desktop;
+using PuffCrate.Engine;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>The game booted headless in a temporary data folder, driven by automation scripts.</summary>
+public sealed class HeadlessApp : IDisposable
+{
+    private readonly AppHost _host;
+    private readonly bool _ownsDataDir;
+
+    public HeadlessApp(string? scene = null, string? dataDir = null)
+    {
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("puffcrate-e2e").FullName;
+        Log.Capture = true;
+        Log.ClearCaptured();
+        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, Scene = scene });
+        if (!_host.LoadStartScene()) throw new InvalidOperationException($"scene {scene} did not load");
+    }
+
+    public string DataDir { get; }
+    public EngineRuntime Runtime => _host.Runtime;
+
+    /// <summary>Runs a script to its end; returns the exit code and the failure, if any.</summary>
+    public (int code, string? failure) Run(string script)
+    {
+        var d = AutomationDriver.FromText(script);
+        int code = d.RunToEnd();
+        return (code, d.Failure);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Log.Capture = false;
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using PuffCrate.Desktop;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+[Collection("App")]
+public sealed class HostTests
+{
+    [Fact]
+    public void A_script_waits_for_the_start_scene_label_and_quits()
+    {
+        using var app = new HeadlessApp();
+        var (code, failure) = app.Run("waitfor PlaceholderLabel 2\nexpect PlaceholderLabel active\nquit");
+        Assert.Null(failure);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void A_script_that_names_a_missing_object_fails_naming_it()
+    {
+        using var app = new HeadlessApp();
+        var (code, failure) = app.Run("expect NoSuchThing active");
+        Assert.Equal(1, code);
+        Assert.Contains("NoSuchThing", failure);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--size", "1024x768", "--headless" }, 1024, 768, true)]
+    [InlineData(new[] { "--scene", "4", "--data-dir", "/tmp/x" }, 1600, 900, false)]
+    public void The_command_line_is_read(string[] args, int w, int h, bool headless)
+    {
+        var o = CommandLine.Parse(args);
+        Assert.Equal((w, h, headless), (o.Width, o.Height, o.Headless));
+    }
+
+    [Theory]
+    [InlineData("--size", "big")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--fast")]
+    [InlineData("--bogus")]
+    [InlineData("--scene")]
+    public void Bad_options_are_refused_with_a_message(params string[] args)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(ex.Message));
+    }
+
+    [Fact]
+    public void Quitting_saves_the_settings()
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-quit").FullName;
+        using (var app = new HeadlessApp(dataDir: dir + "/d"))
+        {
+            PuffCrate.Engine.Prefs.SetInt("DarkMode", 1);
+        }
+        var store = PuffCrate.Engine.SettingsStore.Open(PuffCrate.Engine.DataFolders.Under(dir + "/d").SettingsFile);
+        Assert.Equal(1, store.GetInt("DarkMode"));
+    }
+}

@@ -1,0 +1,282 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Engine.Tests.Audio;
+
+public sealed class MixerTests : AudioTest
+{
+    public static TheoryData<string, Func<AudioClip>, float, bool, int, float[]> Mixes => new()
+    {
+        { "mono is copied to both channels at the source volume", () => Mono("m", 0.1f, 0.2f, 0.3f), 0.5f, false, 4,
+            new[] { 0.1f * 0.5f, 0.1f * 0.5f, 0.2f * 0.5f, 0.2f * 0.5f, 0.3f * 0.5f, 0.3f * 0.5f, 0f, 0f } },
+        { "stereo keeps its channels", () => Stereo("s", 0.25f, -0.5f, 0.125f, 0.75f), 1f, false, 3,
+            new[] { 0.25f, -0.5f, 0.125f, 0.75f, 0f, 0f } },
+        { "a looping clip wraps to its first frame", () => Mono("l", 0.1f, 0.2f, 0.3f), 1f, true, 7,
+            new[] { 0.1f, 0.1f, 0.2f, 0.2f, 0.3f, 0.3f, 0.1f, 0.1f, 0.2f, 0.2f, 0.3f, 0.3f, 0.1f, 0.1f } },
+        { "volume 0 is silent", () => Mono("z", 0.5f, 0.5f), 0f, false, 2, new float[4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mixes))]
+    public void A_voice_adds_its_exact_samples(string why, Func<AudioClip> clip, float volume, bool loop, int frames, float[] expected)
+    {
+        var s = NewSource();
+        s.Clip = clip();
+        s.Volume = volume;
+        s.Loop = loop;
+        s.Play();
+        Device.RenderFrames(frames);
+        Assert.True(expected.AsSpan().SequenceEqual(Device.Captured), why + ": " + string.Join(", ", Device.Captured.ToArray()));
+    }
+
+    [Fact]
+    public void Voices_of_several_sources_and_one_shots_sum()
+    {
+        var a = NewSource("A");
+        a.Clip = Mono("a", 0.25f, 0.25f, 0.25f);
+        var b = NewSource("B");
+        b.Clip = Stereo("b", 0.125f, 0.5f, 0.125f, 0.5f);
+        a.Play();
+        b.Play();
+        a.PlayOneShot(Mono("shot", 0.25f), 0.5f);
+        Device.RenderFrames(3);
+        Assert.Equal(new[] { 0.5f, 0.875f, 0.375f, 0.75f, 0.25f, 0.25f }, Device.Captured.ToArray());
+    }
+
+    [Fact]
+    public void One_shots_overlap_on_one_source_and_stop_ends_them_all()
+    {
+        var s = NewSource();
+        var shot = Constant("shot", 0.125f, 2000);
+        s.PlayOneShot(shot);
+        Device.RenderFrames(100);
+        s.PlayOneShot(shot);
+        Device.RenderFrames(100);
+        Assert.Equal(0.125f, Left(50));
+        Assert.Equal(0.25f, Left(150));
+        Assert.True(s.IsPlaying);
+
+        s.Stop();
+        Device.RenderFrames(10);
+        Assert.Equal(0f, Left(205));
+        Assert.False(s.IsPlaying);
+        Assert.Equal(2, Mixer.VoiceStarts().Count(v => v.OneShot));
+    }
+
+    [Fact]
+    public void Mute_silences_without_losing_the_position()
+    {
+        var s = NewSource();
+        s.Clip = Ramp("ramp", 4000);
+        s.Play();
+        Device.RenderFrames(1000);
+        s.Mute = true;
+        Device.RenderFrames(1000);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(2000, s.TimeSamples);
+        s.Mute = false;
+        Device.RenderFrames(1000);
+
+        Assert.Equal(999 / 65536f, Left(999));
+        for (int f = 1000; f < 2000; f++) Assert.Equal(0f, Left(f));
+        // After unmuting the clip continues where it would have been.
+        Assert.Equal(2000 / 65536f, Left(2000));
+        Assert.Equal(2999 / 65536f, Left(2999));
+    }
+
+    [Fact]
+    public void Pause_holds_the_position_unpause_resumes_and_stop_rewinds()
+    {
+        var s = NewSource();
+        s.Clip = Ramp("ramp", 4000);
+        s.Play();
+        Device.RenderFrames(600);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        Device.RenderFrames(400);
+        Assert.Equal(600, s.TimeSamples);
+        Assert.Equal(0f, Left(999));
+        s.UnPause();
+        Device.RenderFrames(10);
+        Assert.Equal(600 / 65536f, Left(1000));
+        Assert.Equal(610, s.TimeSamples);
+
+        s.Pause();
+        s.Play(); // resumes a paused clip
+        Device.RenderFrames(10);
+        Assert.Equal(610 / 65536f, Left(1010));
+
+        s.Stop();
+        Device.RenderFrames(1);
+        Assert.Equal(0, s.TimeSamples);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Time_set_while_stopped_starts_there_and_while_playing_seeks()
+    {
+        var s = NewSource();
+        s.Clip = Ramp("ramp", 48_000);
+        s.Time = 0.5f;
+        Assert.Equal(24_000, s.TimeSamples);
+        s.Play();
+        Device.RenderFrames(100);
+        Assert.Equal(24_000 / 65536f, Left(0));
+        Assert.Equal(24_100, s.TimeSamples);
+
+        s.TimeSamples = 10;
+        Assert.Equal(10, s.TimeSamples); // before the audio thread applied it
+        Device.RenderFrames(1);
+        Assert.Equal(10 / 65536f, Left(100));
+    }
+
+    [Fact]
+    public void The_state_is_known_at_once_and_follows_the_clip_to_its_end()
+    {
+        var s = NewSource();
+        s.Clip = Constant("short", 0.5f, 700);
+        Assert.False(s.IsPlaying);
+        s.Play();
+        Assert.True(s.IsPlaying); // nothing rendered yet
+        Device.RenderFrames(512);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(512, s.TimeSamples);
+        Device.RenderFrames(512);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, s.TimeSamples);
+        Assert.Equal(0f, Left(700));
+        Assert.Equal(0.5f, Left(699));
+    }
+
+    [Fact]
+    public void Disabling_or_destroying_a_source_stops_its_voices()
+    {
+        var a = NewSource("A");
+        var b = NewSource("B");
+        a.Clip = b.Clip = Constant("c", 0.25f, 48_000);
+        a.Play();
+        b.Play();
+        b.PlayOneShot(Constant("shot", 0.125f, 48_000));
+        Device.RenderFrames(10);
+        Assert.Equal(0.625f, Left(5));
+
+        a.GameObject.SetActive(false);
+        EngineObject.Destroy(b.GameObject);
+        Step(1, 0.001f); // end of frame runs the destroy; 48 frames rendered at its start
+        Device.RenderFrames(10);
+        Assert.Equal(0f, Device.Captured[^2]);
+        Assert.False(a.IsPlaying);
+        Assert.Equal(0, Mixer.ActiveVoiceCount);
+
+        a.Play();
+        Assert.Contains(Log.Captured, e => e.Message.Contains("can not play a disabled audio source"));
+    }
+
+    [Fact]
+    public void Play_on_awake_plays_when_the_source_is_enabled()
+    {
+        var go = new GameObject("P");
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = Constant("c", 0.25f, 1000);
+        s.PlayOnAwake = true;
+        Assert.False(s.IsPlaying);
+        go.SetActive(true);
+        Assert.True(s.IsPlaying);
+        Device.RenderFrames(2);
+        Assert.Equal(0.25f, Left(0));
+    }
+
+    [Fact]
+    public void Master_volume_scales_the_tap_and_zero_is_silence()
+    {
+        var seen = new List<float>();
+        AudioSettings.AddOutputTap((block, channels) =>
+        {
+            Assert.Equal(2, channels);
+            foreach (var v in block) seen.Add(v);
+        });
+        var s = NewSource();
+        s.Clip = Constant("c", 0.5f, 48_000);
+        s.Play();
+        AudioListener.Volume = 0.5f;
+        Device.RenderFrames(512); // the ramp block
+        Device.RenderFrames(512);
+        Assert.All(seen.Skip(1024), v => Assert.Equal(0.25f, v));
+
+        AudioListener.Volume = 0f;
+        seen.Clear();
+        Device.RenderFrames(512);
+        Assert.Equal(0f, seen[^1]); // the ramp ends at zero
+        seen.Clear();
+        Device.RenderFrames(2048);
+        Assert.Equal(4096, seen.Count);
+        Assert.All(seen, v => Assert.Equal(0f, v));
+        Assert.True(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_tap_sees_exactly_the_samples_the_device_was_given_and_can_be_removed()
+    {
+        var seen = new List<float>();
+        AudioTap tap = (block, _) => { foreach (var v in block) seen.Add(v); };
+        AudioSettings.AddOutputTap(tap);
+        var s = NewSource();
+        s.Clip = Ramp("ramp", 10_000);
+        s.Loop = true;
+        s.Play();
+        s.PlayOneShot(Constant("shot", 0.25f, 3000), 0.5f);
+        for (int i = 0; i < 30; i++) Step(1, 1f / 60f); // 800 frames each: not a multiple of the block size
+        Assert.Equal(24_000 * 2, Device.Captured.Length);
+        Assert.True(Device.Captured.SequenceEqual(seen.ToArray()));
+
+        Assert.True(AudioSettings.RemoveOutputTap(tap));
+        Step(1, 1f / 60f);
+        Assert.Equal(48_000, seen.Count);
+    }
+
+    [Fact]
+    public void A_throwing_tap_is_counted_and_the_others_still_run()
+    {
+        int calls = 0;
+        AudioSettings.AddOutputTap((_, _) => throw new InvalidOperationException("tap"));
+        AudioSettings.AddOutputTap((_, _) => calls++);
+        Device.RenderFrames(1024);
+        Assert.Equal(2, calls);
+        Assert.Equal(2, Mixer.TapErrors);
+        Assert.Equal(0, Mixer.RenderErrors);
+    }
+
+    [Fact]
+    public void The_limiter_keeps_a_loud_mix_under_full_scale_and_lets_quiet_sound_through()
+    {
+        var loud = Constant("loud", 0.9f, 4800);
+        for (int i = 0; i < 6; i++)
+        {
+            var s = NewSource("S" + i);
+            s.Clip = loud;
+            s.Play();
+        }
+        Device.RenderFrames(4800);
+        Assert.All(Device.Captured.ToArray(), v => Assert.InRange(v, 0.9f, 0.97f));
+
+        // A second after the peaks the gain is back at exactly 1.
+        Device.ClearCaptured();
+        var quiet = NewSource("Q");
+        quiet.Clip = Constant("quiet", 0.3f, 48_000);
+        Device.RenderFrames(48_000);
+        quiet.Play();
+        Device.RenderFrames(512);
+        Assert.Equal(0.3f, Device.Captured[^1]);
+    }
+
+    [Fact]
+    public void The_clock_counts_rendered_frames_exactly_as_frames_advance()
+    {
+        Assert.Equal(0, AudioSettings.DspTime);
+        for (int i = 0; i < 600; i++) Step(1, 1f / 60f);
+        // Rendered from the frame's real time, rounded once over the whole run: no drift.
+        Assert.Equal((long)Math.Round(600 * (double)(1f / 60f) * 48_000), Mixer.RenderedFrames);
+        Assert.Equal(Mixer.RenderedFrames / 48_000.0, AudioSettings.DspTime);
+        Assert.Equal(48_000, AudioSettings.OutputSampleRate);
+    }
+}

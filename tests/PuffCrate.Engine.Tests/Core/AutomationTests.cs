@@ -1,0 +1,77 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Engine.Tests.Core;
+
+public sealed class KeyWatcher : Behaviour
+{
+    public readonly List<string> seen = new();
+
+    protected internal override void Update()
+    {
+        if (Input.GetKeyDown(Key.Space)) seen.Add("space");
+        if (Input.InputString.Length > 0) seen.Add("typed " + Input.InputString);
+        if (Input.GetMouseButtonDown(0)) seen.Add($"press {Input.MousePosition.X},{Input.MousePosition.Y}");
+        if (Input.GetMouseButtonUp(0)) seen.Add("release");
+    }
+}
+
+public sealed class AutomationTests : EngineTest
+{
+    [Theory]
+    [InlineData("jump 1", "unknown command 'jump'")]
+    [InlineData("wait", "takes 1 argument")]
+    [InlineData("wait soon", "must be a number")]
+    [InlineData("expect A visible", "'active' or 'inactive'")]
+    [InlineData("type \"open", "quote is not closed")]
+    [InlineData("key Hyper", "unknown key")]
+    public void Bad_scripts_are_refused_with_the_line(string line, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => AutomationScript.Parse("# header\n" + line));
+        Assert.Contains("line 2", ex.Message);
+        Assert.Contains(message, ex.Message);
+    }
+
+    [Fact]
+    public void Quoted_arguments_keep_their_spaces()
+    {
+        var cmds = AutomationScript.Parse("type \"My \\\"best\\\" beat\"  # comment\nwaitfor Panel/Save 2.5");
+        Assert.Equal("My \"best\" beat", cmds[0].Args[0]);
+        Assert.Equal(new[] { "Panel/Save", "2.5" }, cmds[1].Args);
+    }
+
+    [Fact]
+    public void A_script_drives_keys_text_and_the_pointer_and_runs_through()
+    {
+        var w = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        var d = AutomationDriver.FromText("key Space\ntype \"héllo\"\ntapat 100 200\nwait 0.1\nexpect Watcher active");
+        Assert.Equal(0, d.RunToEnd());
+        Assert.Equal(new[] { "space", "typed héllo", "press 100,700", "release" }, w.seen);
+    }
+
+    [Theory]
+    [InlineData("expect Ghost active", "no object 'Ghost' was found")]
+    [InlineData("expect Sleeper active", "'Sleeper' is inactive")]
+    [InlineData("expect Watcher inactive", "'Watcher' is active")]
+    [InlineData("waitfor Ghost 0.5", "did not become active within 0.5 s")]
+    [InlineData("tap Ghost", "no object 'Ghost' was found")]
+    [InlineData("tap Watcher", "has no place on the screen")]
+    public void Failed_expectations_end_the_script_with_exit_code_1_naming_the_object(string line, string message)
+    {
+        new GameObject("Watcher");
+        new GameObject("Sleeper").SetActive(false);
+        var d = AutomationDriver.FromText(line + "\nquit");
+        Assert.Equal(1, d.RunToEnd());
+        Assert.Contains(message, d.Failure);
+        Assert.Contains("line 1", d.Failure);
+    }
+
+    [Fact]
+    public void Wait_uses_unscaled_time_so_a_paused_game_does_not_hang_a_script()
+    {
+        Time.TimeScale = 0;
+        var d = AutomationDriver.FromText("wait 1\nquit");
+        Assert.Equal(0, d.RunToEnd());
+        Assert.InRange(Time.UnscaledTime, 1f, 1.1f);
+        Assert.True(Runtime.QuitRequested);
+    }
+}

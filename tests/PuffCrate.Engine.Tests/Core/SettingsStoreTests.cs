@@ -1,0 +1,105 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Engine.Tests.Core;
+
+public sealed class SettingsStoreTests : EngineTest
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("puffcrate-settings").FullName;
+    private string FilePath => Path.Combine(_dir, "settings.json");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Values_are_buffered_until_saved_and_survive_a_reopen()
+    {
+        var s = SettingsStore.Open(FilePath);
+        s.SetInt("DarkMode", 1);
+        s.SetFloat("Volume", 0.25f);
+        s.SetString("List_Records", "{\"a\":[1]}");
+        Assert.False(File.Exists(FilePath));
+        Assert.True(s.Save());
+        var again = SettingsStore.Open(FilePath);
+        Assert.Equal(1, again.GetInt("DarkMode"));
+        Assert.Equal(0.25f, again.GetFloat("Volume"));
+        Assert.Equal("{\"a\":[1]}", again.GetString("List_Records"));
+        Assert.Equal(10, again.GetInt("coins", 10));
+        again.DeleteKey("DarkMode");
+        Assert.False(again.HasKey("DarkMode"));
+    }
+
+    [Fact]
+    public void A_failure_in_the_middle_of_saving_leaves_the_previous_file_intact()
+    {
+        var s = SettingsStore.Open(FilePath);
+        s.SetInt("Level", 3);
+        Assert.True(s.Save());
+        var before = File.ReadAllBytes(FilePath);
+
+        s.SetInt("Level", 4);
+        s.OpenTempFile = path => new FailingStream(new FileStream(path, FileMode.Create), failAfter: 10);
+        Assert.False(s.Save());
+        Assert.NotNull(s.LastSaveError);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(3, SettingsStore.Open(FilePath).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"Level\":\"three\"}}")]
+    public void A_damaged_file_is_moved_aside_and_reported(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = SettingsStore.Open(FilePath);
+        Assert.False(s.HasKey("Level"));
+        Assert.NotNull(s.DamagedFileMovedTo);
+        Assert.Equal(content, File.ReadAllText(s.DamagedFileMovedTo!));
+        Assert.False(File.Exists(FilePath));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        s.SetInt("Level", 1);
+        Assert.True(s.Save());
+    }
+
+    private sealed class FailingStream : Stream
+    {
+        private readonly Stream _inner;
+        private int _left;
+
+        public FailingStream(Stream inner, int failAfter)
+        {
+            _inner = inner;
+            _left = failAfter;
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            int n = Math.Min(_left, buffer.Length);
+            _inner.Write(buffer[..n]);
+            _left -= n;
+            if (n < buffer.Length) throw new IOException("No space left on device");
+        }
+
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => _inner.Length;
+        public override long Position { get => _inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => _inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing) _inner.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+}
