@@ -78,7 +78,7 @@ internal static partial class SetComposer
             Fx.Reverse(sw);
             bus.Add(sw, 7 - 0.5, 0.5f, 0.2f);
         }
-        Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.18f, c.Dark ? 0.85f : 0.4f, 0.5f);
+        Fx.Reverb(bus.L, bus.R, c.Dark ? 0.35f : 0.18f, c.Dark ? 0.7f : 0.4f, 0.5f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
     }
 
