@@ -19,6 +19,9 @@ public sealed class AppHost : IDisposable
     }
 
     public CommandLine Options { get; }
+
+    /// <summary>The generated pictures and sounds of this run.</summary>
+    public ContentAssets Assets { get; private set; } = null!;
     public EngineRuntime Runtime { get; }
 
     /// <summary>A fresh runtime with folders, settings, logging and every scene registered; no scene loaded yet.</summary>
@@ -44,7 +47,8 @@ public sealed class AppHost : IDisposable
             rt.Window = new HeadlessWindow(options.Width, options.Height);
             rt.Platform = new DesktopPlatform(headless: true);
         }
-        GameContent.Register(rt);
+        host.Assets = new ContentAssets(rt.Folders.Cache, withPixels: window is not null).StartLoading();
+        GameContent.Register(rt, host.Assets);
         return host;
     }
 
