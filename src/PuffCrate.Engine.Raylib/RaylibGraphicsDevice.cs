@@ -14,7 +14,8 @@ namespace PuffCrate.Engine.RaylibBackend;
 /// </summary>
 /// <remarks>
 /// Textures are uploaded on first use and again when their content version changes, with bilinear
-/// filtering (trilinear with mipmaps from 64 pixels up) and clamped edges. Blending is straight alpha
+/// filtering (trilinear with mipmaps from 64 pixels up), clamped edges and their transparent pixels
+/// coloured like their neighbours (no dark fringes when filtered). Blending is straight alpha
 /// for colour, and the target's alpha stays opaque. Face culling is off: quads and meshes may come in
 /// either winding. Depends on an open Raylib window (<see cref="RaylibWindow"/>).
 /// </remarks>
@@ -239,7 +240,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _uploaded.Remove(up);
             up = null;
         }
-        fixed (byte* data = texture.Pixels)
+        var pixels = BleedIntoTransparent(texture.Pixels!, texture.Width, texture.Height);
+        fixed (byte* data = pixels)
         {
             if (up is null)
             {
@@ -266,6 +268,49 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         texture.DeviceHandle = up;
         texture.DeviceVersion = texture.ContentVersion;
         return up;
+    }
+
+    /// <summary>
+    /// A copy in which fully transparent pixels take the average colour of their visible neighbours, so
+    /// that filtering at a picture's edge blends towards its own colour instead of towards black. Alpha is
+    /// unchanged; the original when nothing is transparent.
+    /// </summary>
+    private static byte[] BleedIntoTransparent(byte[] src, int w, int h)
+    {
+        bool any = false;
+        for (int i = 3; i < src.Length; i += 4)
+        {
+            if (src[i] == 0) { any = true; break; }
+        }
+        if (!any) return src;
+        var dst = (byte[])src.Clone();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= h) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= w) continue;
+                        int j = (yy * w + xx) * 4;
+                        if (src[j + 3] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
+                    }
+                }
+                if (n == 0) continue;
+                dst[i] = (byte)(r / n);
+                dst[i + 1] = (byte)(g / n);
+                dst[i + 2] = (byte)(b / n);
+            }
+        }
+        return dst;
     }
 
     private static void Vertex2(in QuadVertex v)
