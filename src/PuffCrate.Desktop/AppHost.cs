@@ -41,6 +41,7 @@ public sealed class AppHost : IDisposable
             rt.Graphics = window.Graphics;
             rt.InputSource = window.InputSource;
             rt.Platform = new DesktopPlatform(headless: false);
+            WindowFactory.UseSoundCard();
         }
         else
         {
@@ -69,6 +70,7 @@ public sealed class AppHost : IDisposable
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
         var rt = Runtime;
+        using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         const float fixedFrame = 1f / 60f;
@@ -103,6 +105,7 @@ public sealed class AppHost : IDisposable
                 last = now;
             }
             rt.Step(dt);
+            capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
         }
         return driver?.ExitCode ?? 0;
