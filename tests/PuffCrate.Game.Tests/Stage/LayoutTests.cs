@@ -1,3 +1,4 @@
+using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
@@ -28,5 +29,22 @@ public sealed class LayoutTests
         Assert.Equal(rowY, l.RowPosition?.Y);
         Assert.Equal(bgY, l.BackgroundPosition?.Y);
         Assert.Equal(bgScale, l.BackgroundScale);
+    }
+}
+
+public sealed class StageLayoutOnScreenTests : GameTest
+{
+    [Theory]
+    [InlineData(2340, 1080, 5f, 0.4f, 0.82f)]
+    [InlineData(1600, 900, 5f, 0f, 1f)]
+    [InlineData(1024, 768, 6.32f, -1.05f, 0.8f)]
+    public void A_stage_is_laid_out_for_the_window_it_opens_in(int w, int h, float size, float rowY, float bgScale)
+    {
+        Runtime.Window = new HeadlessWindow(w, h);
+        var stage = TestStage.Load(Runtime);
+        Assert.Equal(size, Camera.Main!.OrthographicSize, 3);
+        Assert.Equal(rowY, stage.Objects.Ui.Polos_PositionParent!.Position.Y, 3);
+        Assert.Equal(bgScale, stage.Objects.Ui.Background!.LocalScale.X, 3);
+        Assert.True(Logged("Aspect ratio: "));
     }
 }

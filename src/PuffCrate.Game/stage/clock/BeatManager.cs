@@ -67,7 +67,7 @@ public class BeatManager : Behaviour
     /// <summary>The layout table by aspect ratio; ratios strictly between 1.45 and 2.1 change nothing.</summary>
     private void ApplyLayout()
     {
-        var cam = Camera.Main;
+        var cam = MainCamera.Get();
         float aspect = cam?.Aspect ?? Screen.Aspect;
         Log.Info($"Aspect ratio: {aspect}");
         var row = uiManager?.Polos_PositionParent;

@@ -1,4 +1,5 @@
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Game.Stage.Modes;
 
@@ -13,7 +14,7 @@ public sealed class QuorbleMod : Behaviour
     protected override void Start()
     {
         uiManager = GetComponent<BeatManager>()?.uiManager;
-        var cam = Camera.Main;
+        var cam = MainCamera.Get();
         aspect = cam?.Aspect ?? Screen.Aspect;
         Log.Info($"Quorble aspect: {aspect}");
         var bg = uiManager?.Background;
