@@ -61,7 +61,7 @@ public sealed class DeviceTests : EngineTest
     }
 
     [Fact]
-    public void Rendering_allocates_nothing_whatever_the_voices_do()
+    public void Rendering_allocates_nothing_from_the_first_block_whatever_the_voices_do()
     {
         var device = new OfflineAudioDevice();
         AudioSystem.Current.UseDevice(device);
@@ -87,14 +87,14 @@ public sealed class DeviceTests : EngineTest
             }
         }
 
-        // The first pass through each path may initialise runtime state once; the steady state counts.
+        // From the very first block: a lazily made helper (an equality comparer, say) counts too.
         long allocated = 0;
-        for (int round = 0; round < 12; round++)
+        for (int round = 0; round < 8; round++)
         {
             Churn(round);
             long before = GC.GetAllocatedBytesForCurrentThread();
             device.RenderFrames(9_000);
-            if (round >= 6) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             foreach (var s in sources) s.UnPause();
         }
         Assert.Equal(0, allocated);
