@@ -307,7 +307,7 @@ public sealed partial class AudioMixer
             if (slot.Paused || v.StartSample >= blockEnd) continue;
             _pending[i] = _pending[--_pendingCount];
             i--;
-            slot.Pending = null;
+            if (slot.Pending == v) slot.Pending = null;
 
             int offset = (int)Math.Max(0, v.StartSample - blockStart);
             // A start that is already past (a late command, a pause) keeps its phase: it enters mid-clip.
@@ -315,18 +315,22 @@ public sealed partial class AudioMixer
             if (late > 0)
             {
                 long p = v.Position + late;
-                if (slot.Loop && v.Frames > 0) p %= v.Frames;
+                if (slot.Loop && !v.OneShot && v.Frames > 0) p %= v.Frames;
                 else if (p >= v.Frames)
                 {
+                    if (v.OneShot) slot.OneShots--;
                     Free(v);
                     slot.Publish();
                     continue;
                 }
                 v.Position = p;
             }
-            // The voice it replaces sounds up to the exact start sample.
-            if (slot.Main is { } old) old.RenderTo = offset;
-            slot.Main = v;
+            if (!v.OneShot)
+            {
+                // The voice it replaces sounds up to the exact start sample.
+                if (slot.Main is { } old) old.RenderTo = offset;
+                slot.Main = v;
+            }
             v.RenderFrom = offset;
             _active[_activeCount++] = v;
             RecordStart(v, blockStart + offset);
@@ -375,8 +379,17 @@ public sealed partial class AudioMixer
                     {
                         ov.Set(slot, oclip, 0, c.Gain, oneShot: true);
                         slot.OneShots++;
-                        _active[_activeCount++] = ov;
-                        RecordStart(ov, blockStart);
+                        if (c.Flag)
+                        {
+                            // A one-shot timed on the audio clock waits (or enters late) like a scheduled start.
+                            ov.StartSample = c.Value;
+                            _pending[_pendingCount++] = ov;
+                        }
+                        else
+                        {
+                            _active[_activeCount++] = ov;
+                            RecordStart(ov, blockStart);
+                        }
                     }
                     break;
                 case MixerCommandKind.Stop:
@@ -413,6 +426,15 @@ public sealed partial class AudioMixer
     private void StopAll(SourceSlot slot)
     {
         CancelPending(slot);
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var pv = _pending[i];
+            if (pv.Slot != slot || !pv.OneShot) continue;
+            _pending[i] = _pending[--_pendingCount];
+            i--;
+            slot.OneShots--;
+            Free(pv);
+        }
         slot.Paused = false;
         for (int i = 0; i < _activeCount; i++)
         {

@@ -1,3 +1,4 @@
+// UI: text graphics with bold tags, alignment, wrap, overflow and line spacing, crisp at every size.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -51,8 +52,12 @@ public sealed class Text : Graphic
     /// <summary>Lines shown after wrapping and truncation at the current size (for tests and layout).</summary>
     public int LineCount => Layout(out _).LineCount;
 
-    /// <summary>Screen pixels per canvas unit of this text (its world scale).</summary>
-    private float PixelsPerUnit => MathF.Abs(Transform.LossyScale.Y);
+    /// <summary>
+    /// Screen pixels per canvas unit that glyphs are made for: the canvas's scale. Scales of the element
+    /// and its parents (press feedback, tweens) stretch the quads instead, so an animated scale does not
+    /// make an atlas for every size it passes through.
+    /// </summary>
+    private float PixelsPerUnit => GetComponentInParent<Canvas>() is { } c ? c.RootCanvas.ScaleFactor : MathF.Abs(Transform.LossyScale.Y);
 
     internal TextLayout Layout(out float pixelsPerUnit, float deviceScale = 1f)
     {
@@ -72,18 +77,33 @@ public sealed class Text : Graphic
         return _layout;
     }
 
+    /// <summary>
+    /// The shift (in layout pixels) that puts the text box's top-left corner on a whole device pixel;
+    /// zero when the text is rotated or scaled apart from its canvas, where no snapping can hold.
+    /// </summary>
+    private static Vector2 PixelSnap(UiDrawContext ctx, in Matrix4x4 m, Rect rect, float ppu)
+    {
+        var tl = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0), m);
+        var right = Vector3.Transform(new Vector3(rect.XMin + 1, rect.YMax, 0), m) - tl;
+        if (MathF.Abs(right.Y) > 1e-4f || MathF.Abs(right.X * ctx.PixelScale - ppu) > 1e-3f * ppu) return Vector2.Zero;
+        float x = tl.X * ctx.PixelScale, y = ctx.DeviceHeight - tl.Y * ctx.PixelScale;
+        return new Vector2(MathF.Round(x) - x, MathF.Round(y) - y);
+    }
+
     protected internal override void Draw(UiDrawContext ctx)
     {
         var layout = Layout(out float ppu, ctx.PixelScale);
         var color = DrawColor(ctx);
         var rect = RectTransform.Rect;
         var m = Transform.LocalToWorldMatrix;
+        var snap = PixelSnap(ctx, m, rect, ppu);
         foreach (var g in layout.Glyphs)
         {
             var size = g.Glyph.Size;
             if (size.X <= 0 || size.Y <= 0) continue;
-            // Snap to whole pixels so glyphs rasterised at this size map one to one.
-            var p = new Vector2(MathF.Round(g.Position.X), MathF.Round(g.Position.Y));
+            // Whole device pixels, so glyphs rasterised at this size map texel to pixel and filtering
+            // does not blur them or pull in the transparent texels around them.
+            var p = new Vector2(MathF.Round(g.Position.X), MathF.Round(g.Position.Y)) + snap;
             var local = Rect.MinMax(rect.XMin + p.X / ppu, rect.YMax - (p.Y + size.Y) / ppu,
                 rect.XMin + (p.X + size.X) / ppu, rect.YMax - p.Y / ppu);
             var atlas = g.Glyph.Atlas;
@@ -91,6 +111,11 @@ public sealed class Text : Graphic
                 g.Glyph.AtlasRegion.X / atlas.Width, g.Glyph.AtlasRegion.Y / atlas.Height,
                 g.Glyph.AtlasRegion.Width / atlas.Width, g.Glyph.AtlasRegion.Height / atlas.Height);
             ctx.DrawRect(atlas, m, local, uv, color);
+            if (g.Glyph.Embolden > 0)
+            {
+                float dx = g.Glyph.Embolden / ppu;
+                ctx.DrawRect(atlas, m, new Rect(local.X + dx, local.Y, local.Width, local.Height), uv, color);
+            }
         }
         if (CaretVisible)
         {

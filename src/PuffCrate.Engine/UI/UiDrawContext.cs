@@ -1,3 +1,4 @@
+// UI drawing: quads in screen pixels flipped for the device, opacity and scissor.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -21,6 +22,9 @@ public sealed class UiDrawContext
 
     /// <summary>Device pixels per screen pixel (1 unless the framebuffer is scaled).</summary>
     public float PixelScale => _sy;
+
+    /// <summary>Height of the device's framebuffer in pixels.</summary>
+    public float DeviceHeight => _deviceHeight;
 
     /// <summary>Quads drawn since <see cref="Begin"/> (diagnostics).</summary>
     public int QuadCount { get; private set; }

@@ -1,0 +1,54 @@
+using System.Text;
+
+namespace PuffCrate.Game.Recording;
+
+/// <summary>Turns what the player typed into a name that is safe as a file name in the recordings folder.</summary>
+public static class RecordingNames
+{
+    public const int MaxLength = 60;
+
+    /// <summary>
+    /// Drops path separators, control characters and characters file systems refuse, collapses spaces,
+    /// removes leading dots (no "..", no hidden files) and limits the length. May return "".
+    /// </summary>
+    public static string Sanitize(string? typed)
+    {
+        if (string.IsNullOrEmpty(typed)) return "";
+        var sb = new StringBuilder(typed.Length);
+        foreach (var rune in typed.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune)) continue;
+            int v = rune.Value;
+            if (v is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') continue;
+            if (Rune.IsWhiteSpace(rune))
+            {
+                if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
+                continue;
+            }
+            sb.Append(rune.ToString());
+        }
+        var s = sb.ToString().Trim().TrimStart('.').Trim();
+        while (s.Contains("..", StringComparison.Ordinal)) s = s.Replace("..", ".", StringComparison.Ordinal);
+        s = s.TrimEnd('.', ' ');
+        if (s.Length > MaxLength)
+        {
+            // Cut on a whole character, not inside a surrogate pair.
+            int cut = MaxLength;
+            if (char.IsLowSurrogate(s[cut])) cut--;
+            s = s[..cut].TrimEnd('.', ' ');
+        }
+        return s;
+    }
+
+    /// <summary>The unique-name rule: "name", else "name (1)", "name (2)"... as the recordings folder allows.</summary>
+    public static string CheckFileName(string dir, string input)
+    {
+        string P(string n) => Path.Combine(dir, n + ".wav");
+        if (!File.Exists(P(input + " (1)"))) return File.Exists(P(input)) ? input + " (1)" : input;
+        for (int n = 2; ; n++)
+        {
+            var candidate = input + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
+            if (!File.Exists(P(candidate))) return candidate;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage.Modes;
+
+namespace PuffCrate.Game.Stage;
+
+/// <summary>
+/// The loop clock of a mixing stage. Its own animator is the beat: the loop states' clips call
+/// <see cref="FreeUp_WaitingList"/> at every loop boundary, where every performer placed since the
+/// previous boundary starts. Also lays the stage out for the screen, plays the slots' appear wave and
+/// carries out the cute/horror switches.
+/// </summary>
+/// <remarks>Runs before the slots: their creation relies on <c>Polo.polos</c> and <c>Polo.beatManager</c>.</remarks>
+[ExecutionOrder(-100)]
+public class BeatManager : Behaviour
+{
+    // Process-wide stage state.
+    public static bool Horrormode;
+    public static int ActiveCount;
+    public static Action<int>? OnUpdateCounList;
+
+    static BeatManager() => EngineRuntime.OnReset(() =>
+    {
+        Horrormode = false;
+        ActiveCount = 0;
+        OnUpdateCounList = null;
+    });
+
+    public bool alwaysHorrorMode;
+    public Animator? animator;
+    public Transform? poloParent;
+    public List<Character> WaitingList = new();
+    public Polo[] Polos = Array.Empty<Polo>();
+    public GameObject? BlackPanel;
+    public UiManager? uiManager;
+    public Mods mods;
+    public OriginalMode? originalMode;
+    public GlimmoidMod? glimmoidMod;
+    public BimbletsMod? bimbletsMod;
+    public QuorbleMod? quorbleMod;
+    public NimboMod? nimboMod;
+    public SceneEvent onHorror = new();
+    public SceneEvent onCute = new();
+    public SceneEvent onStop = new();
+    public SceneEvent onRefresh = new();
+    public SceneEvent onStart = new();
+
+    public const float WaveStep = 0.05f;
+    public const float SwitchSeconds = 1.2f;
+
+    protected override void Awake()
+    {
+        ActiveCount = 0;
+        var root = SceneManager.GetActiveScene().GetRootGameObjects().FirstOrDefault(g => g.Name == "PositionParent");
+        if (root is null)
+        {
+            Log.Error("BeatManager: the stage has no root object named \"PositionParent\"");
+            return;
+        }
+        poloParent = root.Transform;
+        Polos = root.GetComponentsInChildren<Polo>();
+        Polo.polos = Polos.ToArray();
+        Polo.beatManager = this;
+        ApplyLayout();
+    }
+
+    /// <summary>The layout table by aspect ratio; ratios strictly between 1.45 and 2.1 change nothing.</summary>
+    private void ApplyLayout()
+    {
+        var cam = Camera.Main;
+        float aspect = cam?.Aspect ?? Screen.Aspect;
+        Log.Info($"Aspect ratio: {aspect}");
+        var row = uiManager?.Polos_PositionParent;
+        var background = uiManager?.Background;
+        var layout = StageLayout.For(aspect, mods);
+        if (layout.OrthographicSize is { } size && cam is not null) cam.OrthographicSize = size;
+        if (layout.RowPosition is { } rp && row is not null) row.Position = rp;
+        if (layout.BackgroundPosition is { } bp && background is not null) background.Position = bp;
+        if (layout.BackgroundScale is { } bs && background is not null) background.LocalScale = new Vector3(bs, bs, bs);
+    }
+
+    protected override void Start()
+    {
+        Horrormode = alwaysHorrorMode;
+        animator = GetComponent<Animator>();
+        StartCoroutine(Wave("Appear"));
+    }
+
+    protected override void OnDisable()
+    {
+        onHorror.RemoveAllListeners();
+        onCute.RemoveAllListeners();
+    }
+
+    public void StartLoop()
+    {
+        if (GetActive2().Count == 0) return;
+        animator?.Play(Horrormode ? "Loop_Horror" : "Loop", -1, 0f);
+        onStart.Invoke();
+    }
+
+    public void AddtoWaitingList(Character a)
+    {
+        ActiveCount++;
+        UpdateCount();
+        WaitingList.Add(a);
+    }
+
+    /// <summary>A loop boundary: every waiting performer starts with the loop the clip names.</summary>
+    public void FreeUp_WaitingList(string animation)
+    {
+        if (WaitingList.Count > 0)
+        {
+            foreach (var c in WaitingList.ToArray())
+            {
+                if (c != null) c.Play(animation);
+            }
+            WaitingList.Clear();
+            return;
+        }
+        if (GetActive().Count == 0) animator?.Play("Inactive", -1, 0f);
+    }
+
+    public void Refresh()
+    {
+        animator?.Play("Inactive", -1, 0f);
+        WaitingList.Clear();
+        foreach (var p in GetActive()) p.DismissMe();
+        StartCoroutine(Wave(Horrormode ? "Appear2_Horror" : "Appear2"));
+        onRefresh.Invoke();
+        ActiveCount = 0;
+        UpdateCount();
+    }
+
+    public void Stop()
+    {
+        animator?.Play("Inactive", -1, 0f);
+        WaitingList.Clear();
+        onStop.Invoke();
+    }
+
+    public void Switch_to_Horror() => SwitchLook(horror: true);
+
+    public void Back_to_Cute() => SwitchLook(horror: false);
+
+    private void SwitchLook(bool horror)
+    {
+        Horrormode = horror;
+        if (!horror || mods != Mods.Nimbo)
+        {
+            if (BlackPanel is not null)
+            {
+                BlackPanel.SetActive(true);
+                var img = BlackPanel.GetComponent<Image>();
+                if (img is not null) img.Color = horror ? new Color(0, 0, 0, 1) : new Color(1, 1, 1, 1);
+            }
+            AudioListener.Volume = 0f;
+        }
+        StartCoroutine(h_switch());
+        foreach (var p in Polos) p.Play(horror ? "Idle_Horror" : "Idle", -1, 0f);
+        foreach (var p in GetActive()) p.DismissMe();
+        uiManager?.HorrorMode_UI(horror);
+        CallModFunctions(horror);
+        (horror ? onHorror : onCute).Invoke();
+        ActiveCount = 0;
+        UpdateCount();
+    }
+
+    public void CallModFunctions(bool horror)
+    {
+        switch (mods)
+        {
+            case Mods.Original: originalMode?.Horror(horror); break;
+            case Mods.Glimmoid: glimmoidMod?.Horror(horror); break;
+            case Mods.Bimblets: bimbletsMod?.Horror(horror); break;
+            case Mods.Quorble: quorbleMod?.Horror(horror); break;
+            case Mods.Nimbo: nimboMod?.Horror(horror); break;
+        }
+    }
+
+    public static void UpdateCount() => OnUpdateCounList?.Invoke(ActiveCount);
+
+    /// <summary>Slots whose performer exists, leaving ones included, in slot order.</summary>
+    internal List<Polo> GetActive() => Polos.Where(p => p != null && p.TempPerformer != null).ToList();
+
+    /// <summary>Slots whose performer exists and is not leaving.</summary>
+    internal List<Polo> GetActive2() => Polos.Where(p => p != null && p.TempPerformer != null && !p.TempPerformer.dead).ToList();
+
+    private System.Collections.IEnumerator Wave(string animation)
+    {
+        foreach (var p in Polos)
+        {
+            if (p != null) p.Play(animation, -1, 0f);
+            yield return new WaitForSeconds(WaveStep);
+        }
+    }
+
+    private System.Collections.IEnumerator h_switch()
+    {
+        yield return new WaitForSeconds(SwitchSeconds);
+        if (BlackPanel is not null) BlackPanel.SetActive(false);
+        AudioListener.Volume = 1f;
+    }
+}

@@ -1,0 +1,19 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Game.Stage;
+
+/// <summary>Relays the animation events of a performer's drawing to the performer and to the special performer.</summary>
+public sealed class AnimatorEventCharacter : Behaviour
+{
+    [SerializeField] private Character? _character;
+
+    protected override void Awake() => _character = GetComponentInParent<Character>(includeInactive: true);
+
+    public void PlaySound_1() => _character?.PlaySound1(false, 0);
+
+    public void PlaySound_2() => _character?.PlaySound2(false, 0);
+
+    public void Go_to_Horror_Now() => GetComponentInParent<GlimmoidSpecialBlack>(includeInactive: true)?.Go_to_Horror_Now();
+
+    public void JumpscareSound() => GetComponentInParent<GlimmoidSpecialBlack>(includeInactive: true)?.JumpsacreSound();
+}
