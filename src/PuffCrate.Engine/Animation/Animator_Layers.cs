@@ -299,7 +299,8 @@ public sealed partial class Animator
             {
                 at = t.ExitTime * len;
             }
-            if (at <= from || at > to) continue;
+            if (at - ClipTiming.Slack <= from || at - ClipTiming.Slack > to) continue;
+            at = Math.Min(at, to);
             if (at < bestAt)
             {
                 bestAt = at;
