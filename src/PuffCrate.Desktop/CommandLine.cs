@@ -17,6 +17,7 @@ public sealed record CommandLine
     public string? ExportSounds { get; init; }
     public string? ExportArt { get; init; }
     public string? ConfigUrl { get; init; }
+    public string? CaptureAudio { get; init; }
     public int? Seed { get; init; }
     public double? Seconds { get; init; }
     public bool Verbose { get; init; }
@@ -41,6 +42,7 @@ public sealed record CommandLine
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
           --config-url URL       fetch the remote configuration from this https address
+          --capture-audio FILE   write everything the app played as a WAV file when it ends
           --verbose              log debug lines too
 
         Keys: F11 full screen.
@@ -72,6 +74,7 @@ public sealed record CommandLine
                 "--export-sounds" => o with { ExportSounds = Value() },
                 "--export-art" => o with { ExportArt = Value() },
                 "--config-url" => o with { ConfigUrl = Value() },
+                "--capture-audio" => o with { CaptureAudio = Value() },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),

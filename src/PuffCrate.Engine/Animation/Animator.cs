@@ -18,7 +18,7 @@ namespace PuffCrate.Engine;
 /// </remarks>
 public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
 {
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private AnimationEventDispatcher? _dispatcher;
     private bool _initialized;
