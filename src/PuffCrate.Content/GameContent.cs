@@ -15,5 +15,6 @@ public static class GameContent
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
+        AnimationDemoScene.Register(catalog);
     }
 }
