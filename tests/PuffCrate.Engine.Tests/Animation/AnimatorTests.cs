@@ -314,6 +314,19 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void Without_a_controller_calls_are_ignored_with_one_warning()
+    {
+        var a = new GameObject("Bare").AddComponent<Animator>();
+        a.Play("Idle");
+        a.Play("Idle");
+        a.SetTrigger("go");
+        Step(3);
+        Assert.Equal("", a.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.False(a.IsInState("Idle"));
+        Assert.Single(Log.Captured, e => e.Message.Contains("no controller"));
+    }
+
+    [Fact]
     public void A_transition_to_a_state_the_layer_lacks_fails_fast_with_its_name()
     {
         var c = new AnimatorController("Broken");
