@@ -11,8 +11,9 @@ namespace PuffCrate.Content;
 /// background thread from <see cref="StartLoading"/> on; the loading screen shows <see cref="SoundJob"/>'s
 /// progress, and the first scene that needs the sounds waits for them.
 /// </summary>
-public sealed class ContentAssets
+public sealed class ContentAssets : IDisposable
 {
+    private readonly CancellationTokenSource _cancel = new();
     private DefautSoundAsset? _soundAsset;
 
     public ContentAssets(string cacheDirectory, bool withPixels)
@@ -31,7 +32,7 @@ public sealed class ContentAssets
 
     public ContentAssets StartLoading()
     {
-        if (!SoundJob.IsStarted) SoundJob.Start();
+        if (!SoundJob.IsStarted) SoundJob.Start(_cancel.Token);
         return this;
     }
 
@@ -51,4 +52,11 @@ public sealed class ContentAssets
     /// <summary>Registers the named resources that come from these assets.</summary>
     public void RegisterResources(ResourceRegistry resources) =>
         resources.Register(DefautSoundAsset.ResourceName, () => SoundAsset);
+
+    /// <summary>Stops sound generation that is still running (the app is closing).</summary>
+    public void Dispose()
+    {
+        _cancel.Cancel();
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
 }

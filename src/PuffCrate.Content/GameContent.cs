@@ -10,11 +10,13 @@ public static class GameContent
     public static void Register(EngineRuntime runtime, ContentAssets assets)
     {
         ContentAssets.Current = assets;
+        GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
+        RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
     }
 }

@@ -48,7 +48,7 @@ public sealed class AppHost : IDisposable
             rt.Window = new HeadlessWindow(options.Width, options.Height);
             rt.Platform = new DesktopPlatform(headless: true);
         }
-        host.Assets = new ContentAssets(rt.Folders.Cache, withPixels: window is not null).StartLoading();
+        host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: window is not null).StartLoading();
         GameContent.Register(rt, host.Assets);
         return host;
     }
@@ -114,6 +114,7 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Runtime.Quit();
+        Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;
     }

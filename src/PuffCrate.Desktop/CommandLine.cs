@@ -13,6 +13,7 @@ public sealed record CommandLine
     public int Height { get; init; } = 900;
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    public string? CacheDir { get; init; }
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportArt { get; init; }
@@ -33,6 +34,7 @@ public sealed record CommandLine
           --list-scenes          print every scene's number and name and exit
           --data-dir DIR         keep settings, recordings and caches under DIR
                                  (default: the XDG data, config and cache folders)
+          --cache-dir DIR        keep the generated pictures and sounds under DIR
           --headless             run without a window or sound device
           --fast                 with --headless: step 1/60 s frames as fast as the CPU allows
           --script FILE          drive the app with an automation script (see docs/AUTOMATION.md);
@@ -70,6 +72,7 @@ public sealed record CommandLine
                 "--size" => ParseSize(o, Value()),
                 "--scene" => o with { Scene = Value() },
                 "--data-dir" => o with { DataDir = Value() },
+                "--cache-dir" => o with { CacheDir = Value() },
                 "--script" => o with { Script = Value() },
                 "--export-sounds" => o with { ExportSounds = Value() },
                 "--export-art" => o with { ExportArt = Value() },

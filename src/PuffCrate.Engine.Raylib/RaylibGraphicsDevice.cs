@@ -8,13 +8,14 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace PuffCrate.Engine.RaylibBackend;
 
 /// <summary>
-/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into an off-screen target the size
-/// of the window, then copied to the window; the target keeps the finished frame for <see cref="ReadPixels"/>
-/// (screenshots) until the next frame starts.
+/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into the window's (multisampled)
+/// back buffer; before it is shown it is resolved into an off-screen copy, which keeps the finished frame
+/// for <see cref="ReadPixels"/> (screenshots), since a back buffer's content is undefined after the swap.
 /// </summary>
 /// <remarks>
 /// Textures are uploaded on first use and again when their content version changes, with bilinear
-/// filtering (trilinear with mipmaps from 64 pixels up) and clamped edges. Blending is straight alpha
+/// filtering (trilinear with mipmaps from 64 pixels up), clamped edges and their transparent pixels
+/// coloured like their neighbours (no dark fringes when filtered). Blending is straight alpha
 /// for colour, and the target's alpha stays opaque. Face culling is off: quads and meshes may come in
 /// either winding. Depends on an open Raylib window (<see cref="RaylibWindow"/>).
 /// </remarks>
@@ -24,6 +25,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly List<Uploaded> _uploaded = new();
     private RenderTexture2D _target;
@@ -37,8 +42,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         public bool Mipmapped;
     }
 
-    public int Width => _hasTarget ? _target.Texture.Width : Raylib.GetScreenWidth();
-    public int Height => _hasTarget ? _target.Texture.Height : Raylib.GetScreenHeight();
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
 
     public void BeginFrame(EngineColor clear)
     {
@@ -51,7 +56,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _hasTarget = true;
         }
         Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(_target);
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -100,7 +104,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
         Rlgl.EnableScissorTest();
-        // The target's rows run bottom-up in GL: flip the top-left rectangle.
+        // GL counts rows from the bottom: flip the top-left rectangle.
         Rlgl.Scissor(x, Height - y - h, w, h);
     }
 
@@ -178,15 +182,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        // Render targets are stored bottom-up: draw with a negative source height to show them upright.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // Resolve the (multisampled) back buffer into the copy kept for screenshots.
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
         Raylib.EndDrawing();
         _inFrame = false;
     }
@@ -239,7 +240,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _uploaded.Remove(up);
             up = null;
         }
-        fixed (byte* data = texture.Pixels)
+        var pixels = BleedIntoTransparent(texture.Pixels!, texture.Width, texture.Height);
+        fixed (byte* data = pixels)
         {
             if (up is null)
             {
@@ -268,6 +270,49 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return up;
     }
 
+    /// <summary>
+    /// A copy in which fully transparent pixels take the average colour of their visible neighbours, so
+    /// that filtering at a picture's edge blends towards its own colour instead of towards black. Alpha is
+    /// unchanged; the original when nothing is transparent.
+    /// </summary>
+    private static byte[] BleedIntoTransparent(byte[] src, int w, int h)
+    {
+        bool any = false;
+        for (int i = 3; i < src.Length; i += 4)
+        {
+            if (src[i] == 0) { any = true; break; }
+        }
+        if (!any) return src;
+        var dst = (byte[])src.Clone();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= h) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= w) continue;
+                        int j = (yy * w + xx) * 4;
+                        if (src[j + 3] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
+                    }
+                }
+                if (n == 0) continue;
+                dst[i] = (byte)(r / n);
+                dst[i + 1] = (byte)(g / n);
+                dst[i + 2] = (byte)(b / n);
+            }
+        }
+        return dst;
+    }
+
     private static void Vertex2(in QuadVertex v)
     {
         var c = v.Color;
@@ -275,6 +320,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
+
+    // The binding declares this call without its parameters; the native one takes nine.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 

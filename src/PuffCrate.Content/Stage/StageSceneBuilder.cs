@@ -10,7 +10,7 @@ namespace PuffCrate.Content.Stage;
 /// Builds a mixing stage: camera, background, the root "PositionParent" with its slots, the loop clock,
 /// the interface canvas with the switch's black panel, and the performer templates of the roster.
 /// </summary>
-public static class StageSceneBuilder
+public static partial class StageSceneBuilder
 {
     public const float ViewHeight = 10f;
 
@@ -98,8 +98,17 @@ public static class StageSceneBuilder
         keys.templatesCute = cute;
         keys.templatesHorror = horror;
 
-        return new StageObjects(clock, slots, cute, horror, canvasGo, ui);
+        var objects = new StageObjects(clock, slots, cute, horror, canvasGo, ui);
+        AddInteraction(b, setup, art, objects);
+        AddRecording(b, setup, art, objects);
+        return objects;
     }
+
+    // Tray, slot controls and the cute/horror switch (StageSceneBuilder_Interaction.cs).
+    static partial void AddInteraction(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // Record button and recording popups (StageSceneBuilder_Recording.cs).
+    static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
     /// <summary>An animated performer of one colour and look, taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)

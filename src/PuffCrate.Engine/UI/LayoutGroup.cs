@@ -8,6 +8,8 @@ namespace PuffCrate.Engine;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    private readonly List<RectTransform> _children = new();
+
     [field: SerializeField] public RectOffset Padding { get; set; } = new();
 
     /// <summary>Where the block of children sits when it is smaller than the group.</summary>
@@ -20,15 +22,15 @@ public abstract class LayoutGroup : Behaviour
 
     internal abstract void Arrange();
 
-    /// <summary>The children that take part: active rect transforms.</summary>
+    /// <summary>The children that take part: active rect transforms (a list reused by every call).</summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        _children.Clear();
         foreach (var c in Transform.Children)
         {
-            if (c is RectTransform rt && c.GameObject.ActiveSelf) list.Add(rt);
+            if (c is RectTransform rt && c.GameObject.ActiveSelf) _children.Add(rt);
         }
-        return list;
+        return _children;
     }
 
     /// <summary>Puts a child's top-left corner at (x, -y) from the group's top-left corner, with the given size.</summary>

@@ -77,18 +77,33 @@ public sealed class Text : Graphic
         return _layout;
     }
 
+    /// <summary>
+    /// The shift (in layout pixels) that puts the text box's top-left corner on a whole device pixel;
+    /// zero when the text is rotated or scaled apart from its canvas, where no snapping can hold.
+    /// </summary>
+    private static Vector2 PixelSnap(UiDrawContext ctx, in Matrix4x4 m, Rect rect, float ppu)
+    {
+        var tl = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0), m);
+        var right = Vector3.Transform(new Vector3(rect.XMin + 1, rect.YMax, 0), m) - tl;
+        if (MathF.Abs(right.Y) > 1e-4f || MathF.Abs(right.X * ctx.PixelScale - ppu) > 1e-3f * ppu) return Vector2.Zero;
+        float x = tl.X * ctx.PixelScale, y = ctx.DeviceHeight - tl.Y * ctx.PixelScale;
+        return new Vector2(MathF.Round(x) - x, MathF.Round(y) - y);
+    }
+
     protected internal override void Draw(UiDrawContext ctx)
     {
         var layout = Layout(out float ppu, ctx.PixelScale);
         var color = DrawColor(ctx);
         var rect = RectTransform.Rect;
         var m = Transform.LocalToWorldMatrix;
+        var snap = PixelSnap(ctx, m, rect, ppu);
         foreach (var g in layout.Glyphs)
         {
             var size = g.Glyph.Size;
             if (size.X <= 0 || size.Y <= 0) continue;
-            // Snap to whole pixels so glyphs rasterised at this size map one to one.
-            var p = new Vector2(MathF.Round(g.Position.X), MathF.Round(g.Position.Y));
+            // Whole device pixels, so glyphs rasterised at this size map texel to pixel and filtering
+            // does not blur them or pull in the transparent texels around them.
+            var p = new Vector2(MathF.Round(g.Position.X), MathF.Round(g.Position.Y)) + snap;
             var local = Rect.MinMax(rect.XMin + p.X / ppu, rect.YMax - (p.Y + size.Y) / ppu,
                 rect.XMin + (p.X + size.X) / ppu, rect.YMax - p.Y / ppu);
             var atlas = g.Glyph.Atlas;

@@ -23,6 +23,9 @@ public sealed class UiDrawContext
     /// <summary>Device pixels per screen pixel (1 unless the framebuffer is scaled).</summary>
     public float PixelScale => _sy;
 
+    /// <summary>Height of the device's framebuffer in pixels.</summary>
+    public float DeviceHeight => _deviceHeight;
+
     /// <summary>Quads drawn since <see cref="Begin"/> (diagnostics).</summary>
     public int QuadCount { get; private set; }
 

@@ -18,7 +18,20 @@ public sealed partial class UiSystem : EngineSystem
     private readonly UiDrawContext _ctx = new();
     private readonly List<LayoutGroup> _layouts = new();
     private readonly List<ContentSizeFitter> _fitters = new();
+    private readonly List<Canvas> _walking = new();
+    private readonly UiGraphicVisitor _drawVisitor;
+    private readonly UiGraphicVisitor _raycastVisitor;
+    private List<RaycastResult>? _raycastInto;
+    private Vector2 _raycastPoint;
+    private Canvas? _raycastCanvas;
+    private int _raycastIndex;
     private int _sequence;
+
+    public UiSystem()
+    {
+        _drawVisitor = DrawGraphic;
+        _raycastVisitor = HitGraphic;
+    }
 
     public override int Order => 200;
 
@@ -92,19 +105,20 @@ public sealed partial class UiSystem : EngineSystem
     protected internal override void OnRender(IGraphicsDevice device)
     {
         _ctx.Begin(device, Screen.Width, Screen.Height);
-        foreach (var c in DrawOrder().ToArray())
-        {
-            Walk(c, (Graphic g, in UiWalkState st) =>
-            {
-                _ctx.Alpha = st.Alpha;
-                _ctx.Clip = g.Maskable ? st.Clip : null;
-                _ctx.UseClip(_ctx.Clip);
-                try { g.Draw(_ctx); }
-                catch (Exception ex) { Log.Exception(ex, $"while drawing {g.GetType().Name} of '{g.Name}'"); }
-            });
-        }
+        _walking.Clear();
+        _walking.AddRange(DrawOrder());
+        foreach (var c in _walking) Walk(c, _drawVisitor);
         _ctx.End();
         LastQuadCount = _ctx.QuadCount;
+    }
+
+    private void DrawGraphic(Graphic g, in UiWalkState st)
+    {
+        _ctx.Alpha = st.Alpha;
+        _ctx.Clip = g.Maskable ? st.Clip : null;
+        _ctx.UseClip(_ctx.Clip);
+        try { g.Draw(_ctx); }
+        catch (Exception ex) { Log.Exception(ex, $"while drawing {g.GetType().Name} of '{g.Name}'"); }
     }
 
     /// <summary>
@@ -114,22 +128,38 @@ public sealed partial class UiSystem : EngineSystem
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        int index = 0;
-        foreach (var c in DrawOrder().ToArray())
+        _raycastInto = results;
+        _raycastPoint = screenPoint;
+        _raycastIndex = 0;
+        _walking.Clear();
+        _walking.AddRange(DrawOrder());
+        try
         {
-            int order = c.EffectiveSortingOrder;
-            Walk(c, (Graphic g, in UiWalkState st) =>
+            foreach (var c in _walking)
             {
-                index++;
-                if (!g.RaycastTarget || !st.BlocksRaycasts) return;
-                if (g.Maskable && st.Clip is { } clip && !clip.Contains(screenPoint)) return;
-                if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, screenPoint)) return;
-                if (!g.IsRaycastLocationValid(screenPoint)) return;
-                results.Add(new RaycastResult(g.GameObject, g, c, order, index, screenPoint));
-            });
+                _raycastCanvas = c;
+                Walk(c, _raycastVisitor);
+            }
+        }
+        finally
+        {
+            _raycastInto = null;
+            _raycastCanvas = null;
         }
         // Drawn later is on top: the walk went bottom to top.
         results.Reverse();
+    }
+
+    private void HitGraphic(Graphic g, in UiWalkState st)
+    {
+        _raycastIndex++;
+        var p = _raycastPoint;
+        if (!g.RaycastTarget || !st.BlocksRaycasts) return;
+        if (g.Maskable && st.Clip is { } clip && !clip.Contains(p)) return;
+        if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, p)) return;
+        if (!g.IsRaycastLocationValid(p)) return;
+        var c = _raycastCanvas!;
+        _raycastInto!.Add(new RaycastResult(g.GameObject, g, c, c.EffectiveSortingOrder, _raycastIndex, p));
     }
 
     /// <summary>The topmost raycast-target graphic's object under the point, or null.</summary>

@@ -140,4 +140,41 @@ public sealed class MeshRenderingTests : RenderTest
         var begin = Device.Commands.Single(c => c.Kind == "begin3d");
         Assert.Equal(cam.ProjectionMatrix, begin.Projection);
     }
+
+    [Fact]
+    public void A_perspective_camera_draws_sprites_as_textured_quads_in_the_world_after_the_meshes()
+    {
+        SpriteRenderer sprite = null!;
+        PerspectiveScene(b =>
+        {
+            Mesh(b, "Box", PrimitiveType.Cube, Color.White);
+            sprite = AddSprite(b, "Sign", position: new Vector3(2, 0, 1));
+            sprite.Color = Color.Yellow;
+        });
+        Step();
+        var batches = Device.Commands.Where(c => c.Kind == "triangles").ToList();
+        Assert.Equal(2, batches.Count);
+        Assert.Null(batches[0].Texture);
+        Assert.Same(sprite.Sprite!.Texture, batches[1].Texture);
+        var v = batches[1].Triangles!;
+        Assert.Equal(6, v.Length);
+        Assert.All(v, x => Assert.Equal(Color.Yellow, x.Color));
+        Assert.Equal(1.5f, v.Min(x => x.Position.X), 4);
+        Assert.Equal(2.5f, v.Max(x => x.Position.X), 4);
+        Assert.All(v, x => Assert.Equal(1f, x.Position.Z, 4));
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.SolidColor, "clear")]
+    [InlineData(CameraClearFlags.Skybox, "clear")]
+    [InlineData(CameraClearFlags.DepthOnly, "clear-depth")]
+    [InlineData(CameraClearFlags.Nothing, null)]
+    public void Clear_flags_choose_what_a_camera_paints_first(CameraClearFlags flags, string? expected)
+    {
+        var cam = PerspectiveScene(_ => { });
+        cam.ClearFlags = flags;
+        Step();
+        var clears = Device.Commands.Where(c => c.Kind is "clear" or "clear-depth").Select(c => c.Kind).ToList();
+        Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, clears);
+    }
 }

@@ -94,4 +94,26 @@ public sealed class TextTests : UiTest
         Step();
         Assert.Equal(new[] { pixels }, spy.sizes);
     }
+
+    [Theory]
+    [InlineData(1600, 900, 0f)]
+    [InlineData(1600, 900, 0.37f)]
+    [InlineData(2340, 1080, 0.5f)]
+    public void Glyph_quads_land_on_whole_device_pixels(int w, int h, float shift)
+    {
+        Window(w, h);
+        var device = new RecordingDevice(w, h);
+        Runtime.Graphics = device;
+        var canvas = MakeCanvas();
+        var t = Box("Label", canvas.Transform, new Vector2(13.3f + shift, -7.1f), new Vector2(401, 99), image: false).AddComponent<Text>();
+        t.Value = "Beat <b>07</b>";
+        t.Alignment = TextAnchor.MiddleCenter;
+        Step();
+        Assert.NotEmpty(device.Quads);
+        foreach (var q in device.Quads)
+        {
+            Assert.Equal(MathF.Round(q.V0.Position.X), q.V0.Position.X, 3);
+            Assert.Equal(MathF.Round(q.V0.Position.Y), q.V0.Position.Y, 3);
+        }
+    }
 }
