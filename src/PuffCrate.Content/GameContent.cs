@@ -17,5 +17,6 @@ public static class GameContent
         catalog.Register(new OriginalStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
+        AnimationDemoScene.Register(catalog);
     }
 }
