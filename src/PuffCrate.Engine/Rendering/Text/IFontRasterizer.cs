@@ -12,7 +12,8 @@ public interface IFontRasterizer
     /// <summary>
     /// Builds an atlas for <paramref name="characters"/> (printable ASCII and Latin-1 when null) at
     /// <paramref name="pixelSize"/> (em height in pixels). Without pixels the metrics and regions are
-    /// kept and the texture is size-only, for headless runs.
+    /// kept and the texture is size-only, for headless runs. <paramref name="bold"/> thickens the outlines
+    /// (bold tags over an already bold face).
     /// </summary>
-    FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true);
+    FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true, bool bold = false);
 }
