@@ -14,7 +14,7 @@ public static class SoundBankGenerator
     public const int DefaultSeed = 20261222;
 
     /// <summary>Integrated loudness every loop is normalised to.</summary>
-    public const double TargetLufs = -25.0;
+    public const double TargetLufs = -26.0;
 
     /// <summary>Ceiling of each loop's peak; keeps any seven loops summed under full scale.</summary>
     public const float LoopPeakCeiling = 0.25f;
@@ -102,7 +102,8 @@ public static class SoundBankGenerator
     /// <summary>Scales to the target loudness; a loop that would then peak over the ceiling is limited and measured again.</summary>
     internal static void Normalise(PcmBuffer buffer, double targetLufs, float ceiling)
     {
-        for (int pass = 0; pass < 4; pass++)
+        // Limiting lowers the loudness a little, so scale and limit again until both hold.
+        for (int pass = 0; pass < 6; pass++)
         {
             double lufs = LoudnessMeter.Integrated(buffer);
             if (double.IsNegativeInfinity(lufs)) return;

@@ -18,15 +18,19 @@ namespace PuffCrate.Engine;
 /// </remarks>
 public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
 {
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private AnimationEventDispatcher? _dispatcher;
     private bool _initialized;
     private bool _needsReset;
     private bool _reportedNoController;
-    private int _lastAnimatedFrame = -1;
     private LayerRuntime? _firingLayer;
     private int _firingVersion;
+
+    // The pass being fired: play time and game time of its start, and play seconds per game second.
+    private double _firingFrom;
+    private double _firingFromGame;
+    private double _firingRate;
 
     public AnimatorController? Controller
     {
@@ -183,20 +187,42 @@ public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
         return -1;
     }
 
+    private AnimationClip? _eventClip;
+    private AnimationEvent? _eventArg;
+    private Action? _dispatchCurrent;
+
+    private void DispatchCurrent()
+    {
+        if (_eventClip is not null && _eventArg is not null) _dispatcher!.Dispatch(_eventClip, _eventArg);
+    }
+
     void IAnimated.Animate(float deltaTime, float unscaledDeltaTime)
     {
         if (!_initialized) return;
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime) * Speed;
         Advance(Math.Max(0f, dt));
-        _lastAnimatedFrame = EngineRuntime.Current.Time.FrameCount;
     }
 
-    bool IClipEventSink.OnClipEvent(AnimationClip clip, AnimationEvent e)
+    bool IClipEventSink.OnClipEvent(AnimationClip clip, AnimationEvent e, double playTime)
     {
         var layer = _firingLayer;
         int version = _firingVersion;
         _dispatcher ??= new AnimationEventDispatcher(GameObject);
-        _dispatcher.Dispatch(clip, e);
+        if (_firingRate > 0 && UpdateMode == AnimatorUpdateMode.Normal)
+        {
+            // The exact game time at which the state passed the event: states played and sounds started
+            // by the receivers are anchored there, not at the end of the frame.
+            double at = _firingFromGame + (playTime - _firingFrom) / _firingRate;
+            _eventClip = clip;
+            _eventArg = e;
+            Timeline.RunAt(at, _dispatchCurrent ??= DispatchCurrent);
+            _eventClip = null;
+            _eventArg = null;
+        }
+        else
+        {
+            _dispatcher.Dispatch(clip, e);
+        }
         // Stop the pass when a receiver played another state or switched this animator off.
         return IsAlive && layer is not null && layer.Version == version;
     }

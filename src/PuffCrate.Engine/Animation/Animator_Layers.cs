@@ -21,6 +21,7 @@ public sealed partial class Animator
         public double Time;
         public bool IncludeStart;
         public int EnteredFrame = -1;
+        public int AdvancedFrame = -1;
         public int Version;
 
         public StateRuntime? Find(string name)
@@ -78,11 +79,40 @@ public sealed partial class Animator
             if (ReferenceEquals(layer.Current, s)) return;
             normalizedTime = 0f;
         }
-        Switch(layer, li, s, normalizedTime * (double)s.Def.Length);
-        // Already advanced this frame: the start-time events belong to this frame, not the next.
-        if (_lastAnimatedFrame == EngineRuntime.Current.Time.FrameCount && ReferenceEquals(layer.Current, s))
+        double start = normalizedTime * (double)s.Def.Length;
+        Switch(layer, li, s, start);
+        if (!ReferenceEquals(layer.Current, s)) return;
+        // A layer that advanced this frame, or is advancing now (a receiver of its own events played this).
+        bool advanced = layer.AdvancedFrame == EngineRuntime.Current.Time.FrameCount;
+        double rate = Math.Max(0f, s.Def.Speed) * Speed;
+        double now = EngineRuntime.Current.Time.GameTime;
+        if (Timeline.EventGameTime is { } eventTime && UpdateMode == AnimatorUpdateMode.Normal && rate > 0 && eventTime <= now)
         {
-            FireRange(layer, layer.Time, layer.Time);
+            // Played from an event inside this frame: the state starts at the event's time, so its own
+            // events and sounds stay in phase with whatever played it.
+            if (advanced)
+            {
+                double reached = start + (now - eventTime) * rate;
+                FireRange(layer, start, reached, eventTime, rate);
+                if (ReferenceEquals(layer.Current, s))
+                {
+                    layer.Time = reached;
+                    layer.IncludeStart = false;
+                    Sample(layer);
+                }
+            }
+            else
+            {
+                // This frame's advance is still to come and covers the whole frame: start before "start".
+                double frameStart = now - EngineRuntime.Current.Time.DeltaTime;
+                layer.Time = start - Math.Max(0, eventTime - frameStart) * rate;
+            }
+            return;
+        }
+        // Already advanced this frame: the start-time events belong to this frame, not the next.
+        if (advanced)
+        {
+            FireRange(layer, layer.Time, layer.Time, now, rate);
             layer.IncludeStart = false;
             Sample(layer);
         }
@@ -152,7 +182,9 @@ public sealed partial class Animator
 
     private void AdvanceLayer(LayerRuntime layer, int li, float dt)
     {
+        layer.AdvancedFrame = EngineRuntime.Current.Time.FrameCount;
         double remaining = dt;
+        double now = EngineRuntime.Current.Time.GameTime;
         for (int guard = 0; guard < 16 && layer.Current is not null; guard++)
         {
             if (TryConditionTransition(layer, li)) continue;
@@ -160,11 +192,14 @@ public sealed partial class Animator
             double speed = Math.Max(0f, s.Def.Speed);
             double from = layer.Time;
             double to = from + remaining * speed;
+            // Game time at "from": the part of the frame not yet played lies before now.
+            double fromGame = Speed > 0 ? now - remaining / Speed : now;
+            double rate = speed * Speed;
             var (exit, at) = FindExitCrossing(layer, s, from, to);
             int version = layer.Version;
             if (exit is null)
             {
-                FireRange(layer, from, to);
+                FireRange(layer, from, to, fromGame, rate);
                 if (layer.Version == version)
                 {
                     layer.Time = to;
@@ -172,7 +207,7 @@ public sealed partial class Animator
                 }
                 return;
             }
-            FireRange(layer, from, at);
+            FireRange(layer, from, at, fromGame, rate);
             if (layer.Version != version) return;
             layer.Time = at;
             layer.IncludeStart = false;
@@ -182,20 +217,23 @@ public sealed partial class Animator
         }
     }
 
-    private void FireRange(LayerRuntime layer, double from, double to)
+    private void FireRange(LayerRuntime layer, double from, double to, double fromGame, double rate)
     {
         var clip = layer.Current?.Def.Clip;
         if (clip is null || clip.SortedEvents.Length == 0) return;
         if (layer.Weight <= 0f && !ReferenceEquals(layer, _layers[0])) return;
         var prevLayer = _firingLayer;
         int prevVersion = _firingVersion;
+        var (prevFrom, prevFromGame, prevRate) = (_firingFrom, _firingFromGame, _firingRate);
         _firingLayer = layer;
         _firingVersion = layer.Version;
+        (_firingFrom, _firingFromGame, _firingRate) = (from, fromGame, rate);
         try { ClipTiming.FireEvents(clip, from, to, layer.IncludeStart, this); }
         finally
         {
             _firingLayer = prevLayer;
             _firingVersion = prevVersion;
+            (_firingFrom, _firingFromGame, _firingRate) = (prevFrom, prevFromGame, prevRate);
         }
     }
 

@@ -23,11 +23,12 @@ internal static class ClipTiming
                 double at = e.Time;
                 if (at < from || (at == from && !includeFrom)) continue;
                 if (at > to) break;
-                if (!sink.OnClipEvent(clip, e)) return;
+                if (!sink.OnClipEvent(clip, e, at)) return;
             }
             return;
         }
-        long first = (long)Math.Floor(from / len);
+        // A state placed before its start (played from an event earlier in the frame) has no earlier loops.
+        long first = Math.Max(0, (long)Math.Floor(from / len));
         long last = (long)Math.Floor(to / len);
         if (last - first > MaxLoopsPerStep) first = last - MaxLoopsPerStep;
         for (long k = first; k <= last; k++)
@@ -38,7 +39,7 @@ internal static class ClipTiming
                 double at = start + e.Time;
                 if (at < from || (at == from && !includeFrom)) continue;
                 if (at > to) return;
-                if (!sink.OnClipEvent(clip, e)) return;
+                if (!sink.OnClipEvent(clip, e, at)) return;
             }
         }
     }

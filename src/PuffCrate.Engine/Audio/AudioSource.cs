@@ -134,6 +134,12 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (!CheckPlayable("Play") || _clip is null) return;
+        if (Timeline.EventGameTime is { } at)
+        {
+            // Started by an animation event: timed at the event, so it stays in phase whatever the frame rate.
+            PlayScheduled(AudioSystem.Current.GameTimeToDsp(at));
+            return;
+        }
         var s = State();
         if (s.Paused && s.Main && ReferenceEquals(_voiceClip, _clip))
         {
@@ -152,7 +158,7 @@ public sealed class AudioSource : Behaviour
         if (!CheckPlayable("PlayScheduled") || _clip is null) return;
         var s = State();
         Post(MixerCommandKind.PlayScheduled, _clip, value: AudioMixer.SampleAt(dspTime), frame: _startFrame);
-        _predicted = s with { Scheduled = true, Paused = false };
+        _predicted = s.Paused ? new Predicted(false, true, false, false, _startFrame) : s with { Scheduled = true, Position = s.Main ? s.Position : _startFrame };
         _voiceClip = _clip;
         _startFrame = 0;
     }
@@ -175,7 +181,12 @@ public sealed class AudioSource : Behaviour
         }
         if (!CheckPlayable("PlayOneShot")) return;
         var s = State();
-        Post(MixerCommandKind.OneShot, clip, gain: float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale));
+        float gain = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+        // Started by an animation event or a clip boundary: it sounds at that event's exact time, not at the frame's.
+        if (Timeline.EventGameTime is { } at)
+            Post(MixerCommandKind.OneShot, clip, value: AudioMixer.SampleAt(AudioSystem.Current.GameTimeToDsp(at)), gain: gain, flag: true);
+        else
+            Post(MixerCommandKind.OneShot, clip, gain: gain);
         _predicted = s with { OneShots = true };
     }
 

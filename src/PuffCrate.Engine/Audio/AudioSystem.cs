@@ -59,8 +59,46 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    /// <summary>How far ahead of the rendered audio game events are placed, so that a start is not already past.</summary>
+    public const double SchedulingLead = 0.1;
+
+    private double _anchorGame = double.NaN;
+    private double _anchorDsp;
+
+    /// <summary>
+    /// The audio-clock time at which something that happens at game time <paramref name="gameTime"/>
+    /// sounds. Game time and the audio clock run at one rate, so the mapping is a fixed offset: one
+    /// second of game time is exactly one second of audio. It is set on first use, and set again only
+    /// when the two have drifted apart (a frame clamped after a stall, a changed time scale).
+    /// </summary>
+    public double GameTimeToDsp(double gameTime)
+    {
+        if (double.IsNaN(_anchorGame)) Reanchor();
+        return _anchorDsp + (gameTime - _anchorGame);
+    }
+
+    private void Reanchor()
+    {
+        _anchorGame = Runtime.Time.GameTime;
+        _anchorDsp = Mixer.DspTime + SchedulingLead;
+    }
+
+    // Re-anchors only when the mapped "now" has fallen behind the audio already rendered or runs far ahead.
+    private void CheckAnchor()
+    {
+        if (double.IsNaN(_anchorGame)) return;
+        double mappedNow = _anchorDsp + (Runtime.Time.GameTime - _anchorGame);
+        double rendered = Mixer.DspTime;
+        if (mappedNow < rendered || mappedNow > rendered + 1.0)
+        {
+            Log.Debug($"Audio: game time and the audio clock drifted apart by {mappedNow - rendered - SchedulingLead:0.000} s; re-anchored");
+            Reanchor();
+        }
+    }
+
     protected internal override void OnFrameStart()
     {
+        CheckAnchor();
         Mixer.FlushCommands();
         Device.OnFrame(Runtime.Time.UnscaledDeltaTime);
     }

@@ -26,7 +26,7 @@ public sealed class HeadlessWindow : IWindow
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; set; }
-    public float Dpi => 96f;
+    public float Dpi => 1f;
     public bool IsTouchScreen { get; set; }
 
     public void Resize(int width, int height)

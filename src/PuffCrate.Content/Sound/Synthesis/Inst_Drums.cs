@@ -9,7 +9,7 @@ internal static partial class Inst
 
     /// <summary>Sine kick with a fast pitch drop, a click and a little drive.</summary>
     public static float[] Kick(Rand rng, float f0 = 150f, float f1 = 47f, float pitchDecay = 0.045f,
-        float ampDecay = 0.32f, float click = 0.25f, float drive = 1.5f)
+        float ampDecay = 0.2f, float click = 0.25f, float drive = 1.5f)
     {
         var b = Buf(ampDecay * 4 + 0.05);
         double phase = 0;
@@ -28,10 +28,11 @@ internal static partial class Inst
     }
 
     /// <summary>A heartbeat: a soft low "lub" and a quieter "dub" a sixteenth later.</summary>
-    public static float[] Heartbeat(Rand rng, float gap = 0.16f)
+    public static float[] Heartbeat(Rand rng, float gap = 0.125f)
     {
-        var lub = Kick(rng, 90f, 38f, 0.06f, 0.18f, 0f, 2.2f);
-        var dub = Kick(rng, 75f, 34f, 0.05f, 0.14f, 0f, 2.2f);
+        // Both thumps settle on the same pitch so their tails do not beat against each other.
+        var lub = Kick(rng, 90f, 38f, 0.06f, 0.16f, 0f, 2.2f);
+        var dub = Kick(rng, 75f, 38f, 0.05f, 0.12f, 0f, 2.2f);
         var b = Buf(gap + 1.0);
         int off = (int)(gap * Sr);
         for (int i = 0; i < lub.Length && i < b.Length; i++) b[i] += lub[i];
@@ -42,7 +43,7 @@ internal static partial class Inst
         return b;
     }
 
-    public static float[] Snare(Rand rng, float tone = 185f, float noiseDecay = 0.16f, float bright = 6000f)
+    public static float[] Snare(Rand rng, float tone = 185f, float noiseDecay = 0.075f, float bright = 6000f)
     {
         var b = Buf(noiseDecay * 5 + 0.05);
         double p1 = 0, p2 = 0;
@@ -74,13 +75,9 @@ internal static partial class Inst
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / Sr;
-            float env;
-            if (t < 0.03f)
-            {
-                float local = t % 0.01f;
-                env = MathF.Exp(-local / 0.0025f);
-            }
-            else env = MathF.Exp(-(t - 0.03f) / tail);
+            // Three bursts 8 ms apart over a tail that starts with them, so the tail is not a new hit.
+            float burst = t < 0.024f ? MathF.Exp(-(t % 0.008f) / 0.002f) : 0f;
+            float env = MathF.Max(burst, 0.6f * MathF.Exp(-t / tail));
             b[i] = bp.Bp(rng.Signed()) * env * 1.6f;
         }
         return b;
@@ -122,7 +119,7 @@ internal static partial class Inst
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / Sr;
-            float env = t < len * 0.35f ? t / (len * 0.35f) : MathF.Exp(-(t - len * 0.35f) / (len * 0.25f));
+            float env = t < 0.005f ? t / 0.005f : MathF.Exp(-(t - 0.005f) / (len * 0.35f));
             b[i] = bp.Bp(rng.Signed()) * env;
         }
         return b;

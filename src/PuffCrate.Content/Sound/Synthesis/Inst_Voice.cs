@@ -20,6 +20,8 @@ internal static partial class Inst
         float jitter = 0;
         int si = -1;
         float[] curAmp = new float[5];
+        float level = 0;
+        float slew = 1 - MathF.Exp(-1f / (0.002f * Sr));
         for (int i = 0; i < n; i++)
         {
             double beat = (double)i / SoundGrid.BeatFrames;
@@ -31,7 +33,8 @@ internal static partial class Inst
             float env = t < attack ? t / attack : 1f;
             if (t > len) env = MathF.Max(0, 1 - (t - len) / release);
             env *= s.Vel;
-            if (env <= 0 && (i & 31) != 0) { b[i] = 0; continue; }
+            // Slewed, so a syllable that cuts into the release of the last one never clicks.
+            level += (env - level) * slew;
             cur += (s.Midi - cur) * (1 - MathF.Exp(-1f / (glide * Sr)));
             vib += vibRate / Sr;
             if ((i & 255) == 0) jitter = rng.Signed() * 0.03f;
@@ -51,7 +54,7 @@ internal static partial class Inst
                 filters[k].Process(src);
                 y += filters[k].NormBand * curAmp[k];
             }
-            b[i] = y * env;
+            b[i] = y * level;
         }
         return b;
     }

@@ -78,7 +78,7 @@ internal static partial class SetComposer
             Fx.Reverse(sw);
             bus.Add(sw, 7 - 0.5, 0.5f, 0.2f);
         }
-        Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.18f, c.Dark ? 0.85f : 0.4f, 0.5f);
+        Fx.Reverb(bus.L, bus.R, c.Dark ? 0.35f : 0.18f, c.Dark ? 0.7f : 0.4f, 0.5f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
     }
 
@@ -115,7 +115,7 @@ internal static partial class SetComposer
         foreach (var (beat, _) in Steps(shaker))
         {
             float accent = step % 2 == 0 ? 0.25f : 0.4f;
-            if (!c.Dark) bus.Add(Inst.Shaker(r), beat + 0.02 * r.Signed(), accent, -0.4f);
+            if (!c.Dark) bus.Add(Inst.Shaker(r), beat + 0.004 * r.Signed(), accent, -0.4f);
             else
             {
                 // Rattling chain: a few tiny metal hits jittered around the step.
@@ -152,16 +152,15 @@ internal static partial class SetComposer
                 case 'K':
                     // Inward "k" snare: a throat click and a breathy "pff".
                     bus.Add(Inst.Block(r, c.Dark ? 500f : 700f, 0.015f, 2.2f), beat, 0.5f);
-                    bus.Add(Inst.Sing(r, [new Syllable(0, 0.14, 60, Vowel.AltoA)], 0.3, attack: 0.003f, release: 0.06f, whisper: true, formantShift: 1.8f * shift), beat, 0.9f);
+                    bus.Add(Inst.Sing(r, [new Syllable(0, 0.1, 60, Vowel.AltoA)], 0.3, attack: 0.003f, release: 0.03f, whisper: true, formantShift: 1.8f * shift), beat, 0.9f);
                     break;
             }
         }
         if (c.Dark)
         {
-            // A reversed inhale into the second bar.
-            var inhale = Inst.Sing(r, [new Syllable(0, 1.0, 60, Vowel.SopranoO)], 1.2, attack: 0.2f, release: 0.1f, whisper: true);
-            Fx.Reverse(inhale);
-            bus.Add(inhale, 4 - inhale.Length / (double)SoundGrid.BeatFrames, 0.35f);
+            // A breath drawn in over the last beat of the first bar, cut off at the bar line like a reversed sound.
+            var inhale = Inst.Sing(r, [new Syllable(0, 1.0, 60, Vowel.SopranoO)], 1.0, attack: 0.45f, release: 0.01f, whisper: true);
+            bus.Add(inhale, 3, 0.35f);
         }
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.4f : 0.1f, 0.6f, 0.4f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
@@ -188,8 +187,8 @@ internal static partial class SetComposer
             }
             else
             {
-                // Hollow toms tuned a half step apart, bending down.
-                float f = hit == 'h' ? 117f : 110f;
+                // Hollow toms a tritone apart: rough, but no slow beating between them.
+                float f = hit == 'h' ? 155.6f : 110f;
                 var t = Inst.Conga(r, f, 0.35f, 0.1f);
                 bus.Add(t, beat, 0.9f, -0.35f);
             }

@@ -47,13 +47,13 @@ internal static partial class SetComposer
         var notes = Melody(c, tune, c.Dark ? -12 : 0);
         var bus = new LoopCanvas(c.Dark, c.Half, r, c.Variation);
         var line = c.Dark
-            ? Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.09f, vibDepth: 0.6f, cutoff: 2500f, breath: 0.25f)
+            ? Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.09f, vibDepth: 0.6f, cutoff: 2500f, breath: 0.12f)
             : Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.025f, vibDepth: 0.3f, cutoff: 6000f, breath: 0.06f);
         bus.Add(line, 0, 0.6f);
         if (c.Dark)
         {
             // A second, detuned ghost whistle a few cents flat.
-            var ghost = Inst.Line(r, notes.Select(n => n with { Midi = n.Midi - 0.15 }).ToList(), 8, LeadShape.Sine, glide: 0.12f, vibDepth: 0.8f, cutoff: 2000f, breath: 0.3f);
+            var ghost = Inst.Line(r, notes.Select(n => n with { Midi = n.Midi - 0.15 }).ToList(), 8, LeadShape.Sine, glide: 0.12f, vibDepth: 0.8f, cutoff: 2000f, breath: 0.15f);
             bus.Add(ghost, 0, 0.3f, 0.5f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.3f, 0.25f);
