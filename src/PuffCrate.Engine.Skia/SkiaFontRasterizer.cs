@@ -24,10 +24,10 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
 
     public string FamilyName { get; }
 
-    public FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true, bool bold = false)
+    public FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true)
     {
         if (pixelSize <= 0) throw new ArgumentOutOfRangeException(nameof(pixelSize), $"font '{FamilyName}' needs a positive pixel size");
-        using var font = new SKFont(_typeface, pixelSize) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, Embolden = bold };
+        using var font = new SKFont(_typeface, pixelSize) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
         var metrics = font.Metrics;
         float ascent = -metrics.Ascent, descent = metrics.Descent;
         float lineHeight = MathF.Ceiling(ascent + descent + Math.Max(0, metrics.Leading));
@@ -76,7 +76,7 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
 
         byte[]? pixels = null;
         if (withPixels) pixels = Draw(font, ids, bounds, places, page, height);
-        var texture = new Texture2D(page, height, pixels, $"{FamilyName}@{pixelSize}{(bold ? " bold" : "")}");
+        var texture = new Texture2D(page, height, pixels, $"{FamilyName}@{pixelSize}");
         return new FontAtlas(texture, pixelSize, ascent, descent, lineHeight, glyphs);
     }
 

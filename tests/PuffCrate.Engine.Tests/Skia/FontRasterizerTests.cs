@@ -67,34 +67,4 @@ public class FontRasterizerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => raster.Rasterize(0));
         Assert.Throws<FileNotFoundException>(() => new SkiaFontRasterizer("/nonexistent/font.ttf"));
     }
-
-    [Fact]
-    public void The_ui_font_provider_keeps_one_atlas_per_size_and_weight_and_bold_is_heavier()
-    {
-        using var fonts = new SkiaFontProvider(FontPath());
-        Assert.Same(fonts.Atlas(40, false), fonts.Atlas(40, false));
-        Assert.NotSame(fonts.Atlas(40, false), fonts.Atlas(40, true));
-
-        Assert.True(fonts.TryGetGlyph('m', 40, false, out var regular));
-        Assert.True(fonts.TryGetGlyph('m', 40, true, out var bold));
-        Assert.Same(fonts.Atlas(40, false).Texture, regular.Atlas);
-        Assert.Equal(regular.AtlasRegion.Size, regular.Size);
-        Assert.True(Ink(bold) > Ink(regular) * 1.05, "bold 'm' is not heavier");
-
-        Assert.True(fonts.TryGetGlyph(' ', 40, false, out var space));
-        Assert.Null(space.Atlas);
-        Assert.True(space.Advance > 0);
-        Assert.False(fonts.TryGetGlyph(0x4E2D, 40, false, out _));
-        var m = fonts.GetLineMetrics(40);
-        Assert.Equal(fonts.Atlas(40, false).LineHeight, m.LineHeight);
-    }
-
-    private static long Ink(FontGlyph g)
-    {
-        long sum = 0;
-        var px = g.Atlas!.Pixels!;
-        for (int y = (int)g.AtlasRegion.Y; y < g.AtlasRegion.YMax; y++)
-            for (int x = (int)g.AtlasRegion.X; x < g.AtlasRegion.XMax; x++) sum += px[(y * g.Atlas.Width + x) * 4 + 3];
-        return sum;
-    }
 }

@@ -12,8 +12,7 @@ public interface IFontRasterizer
     /// <summary>
     /// Builds an atlas for <paramref name="characters"/> (printable ASCII and Latin-1 when null) at
     /// <paramref name="pixelSize"/> (em height in pixels). Without pixels the metrics and regions are
-    /// kept and the texture is size-only, for headless runs. <paramref name="bold"/> thickens the outlines
-    /// (bold tags over an already bold face).
+    /// kept and the texture is size-only, for headless runs.
     /// </summary>
-    FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true, bool bold = false);
+    FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true);
 }
