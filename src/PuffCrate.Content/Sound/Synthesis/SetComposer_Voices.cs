@@ -100,6 +100,15 @@ internal static partial class SetComposer
                 : Inst.Bell(Harmony.Hz(midi + 12), 0.4f, 7f, 0.8f);
             bus.Add(n, beat, c.Dark ? 0.25f : 0.3f, r.Signed() * 0.8f);
         }
+        if (c.Variation == 1 && c.Dark)
+        {
+            // The scream: a wide-open voice sliding up a minor ninth over the second bar, then breaking off.
+            int from = Harmony.ChordTone(true, c.PhraseBar(1), 3);
+            var scream = Inst.Sing(r, [new Syllable(4, 0.25, from, Vowel.SopranoA), new Syllable(4.25, 3.25, from + 13, Vowel.SopranoA)], 8,
+                breath: 0.6f, vibDepth: 1.2f, vibRate: 7f, formantShift: 1.1f, glide: 0.6f, attack: 0.05f, release: 0.05f);
+            Fx.Saturate(scream, 2.5f);
+            bus.Add(scream, 0, 0.3f, 0.2f);
+        }
         if (c.Variation == 1 || c.Dark)
         {
             // Reversed shimmer swelling into the bar line (a scream-like rise in the dark kit).
