@@ -153,7 +153,7 @@ internal static partial class SetComposer
         bus.Add(robot, 0, 0.55f);
         foreach (double zapBeat in new[] { 3.5, 7.25, 7.5 })
         {
-            var zap = Zap(r, c.Dark);
+            var zap = Zap(c.Dark);
             bus.Add(zap, zapBeat, 0.35f, zapBeat > 7.3 ? 0.6f : -0.6f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 2, 0.3f, 0.2f);
@@ -162,7 +162,7 @@ internal static partial class SetComposer
     }
 
     /// <summary>A laser zap: a square whose pitch falls exponentially.</summary>
-    private static float[] Zap(Rand r, bool dark)
+    private static float[] Zap(bool dark)
     {
         var b = new float[SoundGrid.SampleRate / 8];
         var o = new Osc();
@@ -174,7 +174,6 @@ internal static partial class SetComposer
             b[i] = dark ? MathF.Tanh(v * 3) : v;
         }
         Inst.Fade(b, 0.001f, 0.01f);
-        _ = r;
         return b;
     }
 }
