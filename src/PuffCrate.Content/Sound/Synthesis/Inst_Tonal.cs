@@ -123,7 +123,8 @@ internal static partial class Inst
             for (int k = 0; k < ratios.Length && k < drawbars.Length; k++)
             {
                 phases[k] += freq * ratios[k] * vib / Sr;
-                v += drawbars[k] * MathF.Sin(2 * MathF.PI * (float)(phases[k] % 1.0));
+                if (phases[k] >= 1.0) phases[k] -= 1.0;
+                v += drawbars[k] * MathF.Sin(2 * MathF.PI * (float)phases[k]);
             }
             float click = t < 0.004f ? rng.Signed() * 0.05f * (1 - t / 0.004f) : 0f;
             b[i] = (v * 0.3f + click) * env.At(t, holdSec);

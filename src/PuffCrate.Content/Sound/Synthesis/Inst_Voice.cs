@@ -40,6 +40,7 @@ internal static partial class Inst
             env *= s.Vel;
             // Slewed, so a syllable that cuts into the release of the last one never clicks.
             level += (env - level) * slew;
+            if (si == syl.Count - 1 && t > len + release && level < 1e-6f) break;
             cur += (s.Midi - cur) * (1 - MathF.Exp(-1f / (glide * Sr)));
             vib += vibRate / Sr;
             if ((i & 255) == 0) jitter = rng.Signed() * 0.03f;
