@@ -1,3 +1,5 @@
+// Benchmark entry point: BenchmarkDotNet's switcher over every benchmark in this assembly
+// (dotnet run -c Release -- --filter '*').
 using BenchmarkDotNet.Running;
 
 namespace PuffCrate.Benchmarks;

@@ -1,4 +1,5 @@
 using PuffCrate.Content.Scenes;
+using PuffCrate.Content.Scenes.Demos;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content;
@@ -6,9 +7,13 @@ namespace PuffCrate.Content;
 /// <summary>Registers every scene and named resource of the game with a runtime.</summary>
 public static class GameContent
 {
-    public static void Register(EngineRuntime runtime)
+    public static void Register(EngineRuntime runtime, ContentAssets assets)
     {
+        ContentAssets.Current = assets;
+        assets.RegisterResources(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
+        catalog.Register(new OriginalStageScene(() => assets.Art));
+        UiDemoScene.Register(catalog);
     }
 }

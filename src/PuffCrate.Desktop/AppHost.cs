@@ -19,6 +19,9 @@ public sealed class AppHost : IDisposable
     }
 
     public CommandLine Options { get; }
+
+    /// <summary>The generated pictures and sounds of this run.</summary>
+    public ContentAssets Assets { get; private set; } = null!;
     public EngineRuntime Runtime { get; }
 
     /// <summary>A fresh runtime with folders, settings, logging and every scene registered; no scene loaded yet.</summary>
@@ -38,13 +41,15 @@ public sealed class AppHost : IDisposable
             rt.Graphics = window.Graphics;
             rt.InputSource = window.InputSource;
             rt.Platform = new DesktopPlatform(headless: false);
+            WindowFactory.UseSoundCard();
         }
         else
         {
             rt.Window = new HeadlessWindow(options.Width, options.Height);
             rt.Platform = new DesktopPlatform(headless: true);
         }
-        GameContent.Register(rt);
+        host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: window is not null).StartLoading();
+        GameContent.Register(rt, host.Assets);
         return host;
     }
 
@@ -65,6 +70,7 @@ public sealed class AppHost : IDisposable
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
         var rt = Runtime;
+        using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
         const float fixedFrame = 1f / 60f;
@@ -99,6 +105,7 @@ public sealed class AppHost : IDisposable
                 last = now;
             }
             rt.Step(dt);
+            capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
         }
         return driver?.ExitCode ?? 0;
@@ -107,6 +114,7 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Runtime.Quit();
+        Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;
     }

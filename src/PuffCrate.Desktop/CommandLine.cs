@@ -13,10 +13,12 @@ public sealed record CommandLine
     public int Height { get; init; } = 900;
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    public string? CacheDir { get; init; }
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportArt { get; init; }
     public string? ConfigUrl { get; init; }
+    public string? CaptureAudio { get; init; }
     public int? Seed { get; init; }
     public double? Seconds { get; init; }
     public bool Verbose { get; init; }
@@ -32,6 +34,7 @@ public sealed record CommandLine
           --list-scenes          print every scene's number and name and exit
           --data-dir DIR         keep settings, recordings and caches under DIR
                                  (default: the XDG data, config and cache folders)
+          --cache-dir DIR        keep the generated pictures and sounds under DIR
           --headless             run without a window or sound device
           --fast                 with --headless: step 1/60 s frames as fast as the CPU allows
           --script FILE          drive the app with an automation script (see docs/AUTOMATION.md);
@@ -41,6 +44,7 @@ public sealed record CommandLine
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
           --config-url URL       fetch the remote configuration from this https address
+          --capture-audio FILE   write everything the app played as a WAV file when it ends
           --verbose              log debug lines too
 
         Keys: F11 full screen.
@@ -68,10 +72,12 @@ public sealed record CommandLine
                 "--size" => ParseSize(o, Value()),
                 "--scene" => o with { Scene = Value() },
                 "--data-dir" => o with { DataDir = Value() },
+                "--cache-dir" => o with { CacheDir = Value() },
                 "--script" => o with { Script = Value() },
                 "--export-sounds" => o with { ExportSounds = Value() },
                 "--export-art" => o with { ExportArt = Value() },
                 "--config-url" => o with { ConfigUrl = Value() },
+                "--capture-audio" => o with { CaptureAudio = Value() },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),

@@ -1,4 +1,5 @@
 using PuffCrate.Engine;
+using PuffCrate.Engine.RaylibBackend;
 
 namespace PuffCrate.Desktop;
 
@@ -7,7 +8,22 @@ public static class WindowFactory
 {
     public static IHostWindow? TryOpen(CommandLine o)
     {
-        Log.Error("This build has no window backend yet; run with --headless");
-        return null;
+        if (!RaylibWindow.DisplayAvailable)
+        {
+            Log.Error("No display is available for the window; run with --headless to play without one");
+            return null;
+        }
+        try
+        {
+            return new RaylibWindow(o.Width, o.Height);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            Log.Error($"The window could not be opened: {ex.Message}");
+            return null;
+        }
     }
+
+    /// <summary>The sound card through Raylib; the silent real-time device when there is none.</summary>
+    public static void UseSoundCard() => AudioSystem.Current.UseDevice(new RaylibAudioDevice());
 }

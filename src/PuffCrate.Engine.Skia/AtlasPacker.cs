@@ -52,8 +52,9 @@ public sealed class AtlasPacker
                 placed = TryPlace(pages[p], rw, rh, out result[i], p, w, h);
             if (!placed)
             {
-                pages.Add(new List<Segment> { new(Padding, Padding, usable - Padding) });
-                TryPlace(pages[^1], rw, rh, out result[i], pages.Count - 1, w, h);
+                pages.Add(new List<Segment> { new(Padding, Padding, usable) });
+                if (!TryPlace(pages[^1], rw, rh, out result[i], pages.Count - 1, w, h))
+                    throw new InvalidOperationException($"picture '{names?[i] ?? i.ToString()}' did not fit an empty page");
             }
         }
         PageCount = pages.Count;

@@ -15,9 +15,12 @@ public sealed class HeadlessApp : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("puffcrate-e2e").FullName;
         Log.Capture = true;
         Log.ClearCaptured();
-        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, Scene = scene });
+        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = SharedCache, Scene = scene });
         if (!_host.LoadStartScene()) throw new InvalidOperationException($"scene {scene} did not load");
     }
+
+    /// <summary>One cache of generated sounds and pictures for every test of the run.</summary>
+    public static string SharedCache { get; } = Path.Combine(Path.GetTempPath(), "puffcrate-test-cache");
 
     public string DataDir { get; }
     public EngineRuntime Runtime => _host.Runtime;

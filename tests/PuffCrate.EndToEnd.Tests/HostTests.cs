@@ -56,3 +56,22 @@ public sealed class HostTests
         Assert.Equal(1, store.GetInt("DarkMode"));
     }
 }
+
+[Collection("App")]
+public sealed class StageTests
+{
+    [Fact]
+    public void On_the_original_stage_keys_place_performers_that_join_on_the_beat()
+    {
+        using var app = new HeadlessApp("Stage_Original");
+        var (code, failure) = app.Run("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1.5\nexpect Slot_1/Black(Clone) active\nexpect Slot_2/Blue(Clone) active\nquit");
+        Assert.Null(failure);
+        Assert.Equal(0, code);
+        var starts = PuffCrate.Engine.AudioSystem.Current.Mixer.VoiceStarts();
+        Assert.Contains(starts, v => v.ClipName == "Black_Cute_1");
+        Assert.Contains(starts, v => v.ClipName == "Blue_Cute_1");
+        var black = starts.First(v => v.ClipName == "Black_Cute_1");
+        var blue = starts.First(v => v.ClipName == "Blue_Cute_1");
+        Assert.Equal(black.Origin, blue.Origin);
+    }
+}

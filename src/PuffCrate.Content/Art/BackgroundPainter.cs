@@ -281,7 +281,7 @@ public static class BackgroundPainter
                 canvas.DrawRect(0, 0, w, u * 0.4f, scallop);
                 if (look == ArtLook.Horror)
                 {
-                    using var tear = PaintKit.Fill(new SKColor(0x05, 0x01, 0x02));
+                    using var tear = PaintKit.Fill(new SKColor(0x1A, 0x04, 0x08, 0xD0));
                     for (int i = 0; i < 5; i++)
                     {
                         using var rip = Tri(w * (0.1f + 0.2f * i), u * (2 + rng.Next(3)), u * 0.5f, u * 1.6f);

@@ -26,6 +26,13 @@ public static partial class CharacterPainter
     {
         var pal = CharacterPalette.For(design, style, look);
         var body = Body(design.Silhouette);
+        // A colourless style (a monochrome stage) drains everything, accessories and cheeks included.
+        bool monochrome = style.Saturation <= 0f;
+        if (monochrome)
+        {
+            using var sepia = new SKPaint { ColorFilter = Sepia() };
+            canvas.SaveLayer(sepia);
+        }
         float squash = Math.Clamp(pose.Squash, 0.6f, 1.5f);
 
         PaintKit.GroundShadow(canvas, FigureWidth / 2f, GroundY, body.Rx * 0.85f / MathF.Sqrt(squash) * (1 - pose.Bob / 200f), 11f,
@@ -47,7 +54,16 @@ public static partial class CharacterPainter
         canvas.Restore();
 
         if (pose.Sleeping) PaintZz(canvas, look);
+        if (monochrome) canvas.Restore();
     }
+
+    private static SKColorFilter Sepia() => SKColorFilter.CreateColorMatrix(new[]
+    {
+        0.32f, 0.63f, 0.12f, 0, 0,
+        0.29f, 0.58f, 0.11f, 0, 0,
+        0.26f, 0.5f, 0.1f, 0, 0,
+        0, 0, 0, 1, 0,
+    });
 
     /// <summary>A tray icon: a rounded card with the character's portrait; disabled is greyed and dimmed.</summary>
     public static void PaintIcon(SKCanvas canvas, CharacterDesign design, CharacterStyle style, ArtLook look, bool enabled, int size = IconSize)
@@ -114,9 +130,10 @@ public static partial class CharacterPainter
         float spread = MathF.Min(body.Rx * 0.45f, 44f);
         foreach (float side in new[] { -1f, 1f })
         {
-            using var foot = PaintKit.Oval(body.Cx + side * spread, GroundY - 12, 27, 15);
+            // The outline included, the soles touch the ground line.
+            using var foot = PaintKit.Oval(body.Cx + side * spread, GroundY - 15 - style.OutlineWidth, 27, 15);
             PaintKit.StrokePath(canvas, foot, pal.Outline, style.OutlineWidth * 2);
-            PaintKit.FillPath(canvas, foot, PaintKit.Linear(0, GroundY - 27, 0, GroundY, PaintKit.Lighten(pal.Feet, 0.15f), PaintKit.Darken(pal.Feet, 0.15f)));
+            PaintKit.FillPath(canvas, foot, PaintKit.Linear(0, GroundY - 30 - style.OutlineWidth, 0, GroundY, PaintKit.Lighten(pal.Feet, 0.15f), PaintKit.Darken(pal.Feet, 0.15f)));
         }
     }
 

@@ -38,7 +38,7 @@ public static partial class CharacterPainter
         {
             float x = fx + side * ex;
             if (look == ArtLook.Horror) HollowEye(canvas, design, x, ey, erx, ery, side, pal, pose.EyesClosed);
-            else if (pose.EyesClosed) ClosedEye(canvas, x, ey, erx, pal, pose.Sleeping);
+            else if (pose.EyesClosed) ClosedEye(canvas, x, ey, erx, design.Silhouette == Silhouette.TvBox ? pal.EyeWhite : pal.Pupil, pose.Sleeping);
             else CuteEye(canvas, x, ey, erx, ery, pose.Look, pal);
         }
 
@@ -62,15 +62,15 @@ public static partial class CharacterPainter
         PaintKit.FillPath(canvas, small, PaintKit.WithAlpha(SKColors.White, 0.9f));
     }
 
-    private static void ClosedEye(SKCanvas canvas, float x, float y, float rx, CharacterPalette pal, bool sleeping)
+    private static void ClosedEye(SKCanvas canvas, float x, float y, float rx, SKColor lid, bool sleeping)
     {
         using var b = new SKPathBuilder();
         // Sleeping lids droop (a downward arc); a blink is a happy upward arc.
         float dir = sleeping ? 1f : -1f;
         b.MoveTo(x - rx, y);
         b.QuadTo(x, y + dir * rx * 0.7f, x + rx, y);
-        using var lid = b.Detach();
-        PaintKit.StrokePath(canvas, lid, pal.Pupil, 6f);
+        using var lidPath = b.Detach();
+        PaintKit.StrokePath(canvas, lidPath, lid, 6f);
     }
 
     private static void CuteMouth(SKCanvas canvas, float x, float y, float w, float open, CharacterPalette pal, bool sleeping)

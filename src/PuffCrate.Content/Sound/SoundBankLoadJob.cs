@@ -29,6 +29,8 @@ public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
         get { lock (_gate) return _latest; }
     }
 
+    public bool IsStarted => _task is not null;
+
     public bool IsCompleted => _task?.IsCompleted ?? false;
 
     /// <summary>The bank once loaded; throws the load's error if it failed.</summary>

@@ -18,13 +18,12 @@ namespace PuffCrate.Engine;
 /// </remarks>
 public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
 {
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private LayerRuntime[] _layers = Array.Empty<LayerRuntime>();
     private AnimationEventDispatcher? _dispatcher;
     private bool _initialized;
     private bool _needsReset;
     private bool _reportedNoController;
-    private int _lastAnimatedFrame = -1;
     private LayerRuntime? _firingLayer;
     private int _firingVersion;
 
@@ -202,7 +201,6 @@ public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
         if (!_initialized) return;
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDeltaTime : deltaTime) * Speed;
         Advance(Math.Max(0f, dt));
-        _lastAnimatedFrame = EngineRuntime.Current.Time.FrameCount;
     }
 
     bool IClipEventSink.OnClipEvent(AnimationClip clip, AnimationEvent e, double playTime)

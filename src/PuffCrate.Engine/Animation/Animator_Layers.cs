@@ -21,6 +21,7 @@ public sealed partial class Animator
         public double Time;
         public bool IncludeStart;
         public int EnteredFrame = -1;
+        public int AdvancedFrame = -1;
         public int Version;
 
         public StateRuntime? Find(string name)
@@ -81,7 +82,8 @@ public sealed partial class Animator
         double start = normalizedTime * (double)s.Def.Length;
         Switch(layer, li, s, start);
         if (!ReferenceEquals(layer.Current, s)) return;
-        bool advanced = _lastAnimatedFrame == EngineRuntime.Current.Time.FrameCount;
+        // A layer that advanced this frame, or is advancing now (a receiver of its own events played this).
+        bool advanced = layer.AdvancedFrame == EngineRuntime.Current.Time.FrameCount;
         double rate = Math.Max(0f, s.Def.Speed) * Speed;
         double now = EngineRuntime.Current.Time.GameTime;
         if (Timeline.EventGameTime is { } eventTime && UpdateMode == AnimatorUpdateMode.Normal && rate > 0 && eventTime <= now)
@@ -180,6 +182,7 @@ public sealed partial class Animator
 
     private void AdvanceLayer(LayerRuntime layer, int li, float dt)
     {
+        layer.AdvancedFrame = EngineRuntime.Current.Time.FrameCount;
         double remaining = dt;
         double now = EngineRuntime.Current.Time.GameTime;
         for (int guard = 0; guard < 16 && layer.Current is not null; guard++)

@@ -3,8 +3,8 @@ namespace PuffCrate.Engine;
 
 /// <summary>
 /// Holds clips by name and plays one at a time on its object (paths and events as for <see cref="Animator"/>).
-/// Advances in the animation phase by game time. With <see cref="PlayAutomatically"/> the first clip (or
-/// <see cref="Clip"/>) starts when the component is enabled.
+/// Advances in the animation phase by game time. With <see cref="PlayAutomatically"/> the default clip
+/// (<see cref="Clip"/>, else the first added) starts on the component's first frame.
 /// </summary>
 public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
 {
@@ -49,12 +49,12 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
     public bool IsPlayingClip(string name) => _playing is not null && _clips.TryGetValue(name, out var c) && ReferenceEquals(c, _playing);
 
     /// <summary>Plays the default clip from its start.</summary>
-    public bool Play() => Clip is not null && Start(Clip);
+    public bool Play() => Clip is not null && Begin(Clip);
 
     /// <summary>Plays the named clip from its start; false (and a warning) when there is none.</summary>
     public bool Play(string name)
     {
-        if (_clips.TryGetValue(name, out var clip)) return Start(clip);
+        if (_clips.TryGetValue(name, out var clip)) return Begin(clip);
         Log.Warning($"LegacyAnimation on '{Name}': no clip named '{name}'");
         return false;
     }
@@ -79,10 +79,11 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         if (_clips.TryGetValue(name, out var clip)) SamplerFor(clip).Sample(ClipTiming.LocalTime(clip, time), 1f);
     }
 
-    protected internal override void OnEnable()
+    protected internal override void OnEnable() => EngineRuntime.Current.System<AnimationSystem>().Register(this);
+
+    protected internal override void Start()
     {
-        EngineRuntime.Current.System<AnimationSystem>().Register(this);
-        if (PlayAutomatically && _playing is null && Clip is not null) Start(Clip);
+        if (PlayAutomatically && _playing is null && Clip is not null) Begin(Clip);
     }
 
     protected internal override void OnDisable()
@@ -117,7 +118,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         return IsAlive && _version == version;
     }
 
-    private bool Start(AnimationClip clip)
+    private bool Begin(AnimationClip clip)
     {
         _playing = clip;
         _time = 0;

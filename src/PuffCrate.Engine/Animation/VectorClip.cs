@@ -10,10 +10,10 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class VectorClip : Behaviour, IColorTarget
 {
-    private VectorClipAsset? _asset;
+    [SerializeField] private VectorClipAsset? _asset;
     private int _frame;
-    private Color _tint = Color.White;
-    private int _sortingOrder;
+    [SerializeField] private Color _tint = Color.White;
+    [SerializeField] private int _sortingOrder;
     private int _boundComponents = -1;
     private (Func<Sprite?> get, Action<Sprite?> set)? _spriteOut;
     private MemberAccessor<Color>? _colorOut;

@@ -10,7 +10,7 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class VectorClipController : Behaviour, IAnimated
 {
-    private VectorClip? _clip;
+    [SerializeField] private VectorClip? _clip;
     private double _elapsed;
     private long _stepped;
 

@@ -50,6 +50,11 @@ public sealed class AudioClip : EngineObject
         float[] data = frequency == AudioMixer.SampleRate
             ? interleaved.ToArray()
             : Resampler.Resample(interleaved, channels, frequency, AudioMixer.SampleRate);
+        // A NaN or infinity would poison the whole mix until the end of the clip.
+        for (int i = 0; i < data.Length; i++)
+        {
+            if (!float.IsFinite(data[i])) data[i] = 0f;
+        }
         return new AudioClip(name, data, channels);
     }
 

@@ -17,6 +17,7 @@ public sealed partial class AudioMixer
     public const int VoiceStartCapacity = 1024;
 
     private readonly CommandQueue _commands = new();
+    private readonly object _tapsLock = new();
     private AudioTap[] _taps = Array.Empty<AudioTap>();
     private long _nextSeq;
     private float _masterVolume = 1f;
@@ -49,11 +50,14 @@ public sealed partial class AudioMixer
     /// <summary>Voices not started because all <see cref="VoiceCapacity"/> were in use.</summary>
     public long DroppedVoices => Interlocked.Read(ref _droppedVoices);
 
-    /// <summary>Adds a tap that receives every output block on the audio thread. Main thread.</summary>
+    /// <summary>
+    /// Adds a tap that receives every output block on the audio thread. The tap list is copied on
+    /// change, so the audio thread reads it without a lock.
+    /// </summary>
     public void AddOutputTap(AudioTap tap)
     {
         ArgumentNullException.ThrowIfNull(tap);
-        lock (_commands)
+        lock (_tapsLock)
         {
             var old = _taps;
             var copy = new AudioTap[old.Length + 1];
@@ -66,7 +70,7 @@ public sealed partial class AudioMixer
     /// <summary>Removes a tap; the block being rendered may still reach it once.</summary>
     public bool RemoveOutputTap(AudioTap tap)
     {
-        lock (_commands)
+        lock (_tapsLock)
         {
             var old = _taps;
             int i = Array.IndexOf(old, tap);

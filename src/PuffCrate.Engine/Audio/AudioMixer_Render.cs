@@ -1,24 +1,31 @@
 // Audio thread: the render path of AudioMixer. Nothing here allocates, locks or waits on the main thread,
 // and nothing escapes as an exception (errors are counted and the block is silenced).
 using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
 
 namespace PuffCrate.Engine;
 
 public sealed partial class AudioMixer
 {
-    private const float LimiterCeiling = 0.97f;
+    /// <summary>The limiter leaves samples up to this level untouched.</summary>
+    public const float LimiterThreshold = 0.9f;
 
-    // The limiter's gain recovers with a 50 ms time constant after a peak.
-    private static readonly float s_limiterDecay = MathF.Exp(-1f / (0.05f * SampleRate));
+    /// <summary>No sample leaves the master bus above this level.</summary>
+    public const float LimiterCeiling = 0.99f;
+
+    private static readonly float s_limiterAttack = 1f - MathF.Exp(-1f / (0.002f * SampleRate));
+    private static readonly float s_limiterRelease = MathF.Exp(-1f / (0.1f * SampleRate));
 
     private readonly Voice[] _pool = CreatePool();
     private readonly Voice[] _free = new Voice[VoiceCapacity];
     private readonly Voice[] _active = new Voice[VoiceCapacity];
     private readonly Voice[] _pending = new Voice[VoiceCapacity];
+    private readonly Voice[] _batch = new Voice[VoiceCapacity];
     private readonly VoiceStart[] _starts = new VoiceStart[VoiceStartCapacity];
     private int _freeCount = -1;
     private int _activeCount;
     private int _pendingCount;
+    private int _batchCount;
     private long _startCount;
     private float _appliedMaster = 1f;
     private float _limiterReduction;
@@ -62,19 +69,31 @@ public sealed partial class AudioMixer
         block.Clear();
         StartDueVoices(blockStart, n);
 
+        // Voices that play a whole block straight from their clip (stereo, audible, no wrap) are mixed
+        // four at a time below; the rest one by one here.
+        _batchCount = 0;
         for (int i = 0; i < _activeCount; i++)
         {
             var v = _active[i];
-            if (v.Slot.Paused)
-            {
-                v.RenderFrom = 0;
-                v.RenderTo = int.MaxValue;
-                continue;
-            }
-            bool ended = MixVoice(v, block, Math.Min(v.RenderTo, n));
+            int from = v.RenderFrom, to = Math.Min(v.RenderTo, n);
             v.RenderFrom = 0;
             v.RenderTo = int.MaxValue;
-            if (ended || v.Slot.Main != v && !v.OneShot)
+            if (v.Slot.Paused) continue;
+            float gain = v.Slot.Muted ? 0f : v.Slot.Volume * v.Gain;
+            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames)
+            {
+                v.BlockGain = gain;
+                _batch[_batchCount++] = v;
+                continue;
+            }
+            v.Ended = MixVoice(v, block, from, to, gain);
+        }
+        MixBatch(block, n);
+
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Ended || v.Slot.Main != v && !v.OneShot)
             {
                 Retire(i);
                 i--;
@@ -104,13 +123,11 @@ public sealed partial class AudioMixer
         }
     }
 
-    // Adds frames [RenderFrom, to) of the voice into the block; true when a non-looping voice reached its end.
-    private static bool MixVoice(Voice v, Span<float> block, int to)
+    // Adds frames [from, to) of the voice into the block; true when a non-looping voice reached its end.
+    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain)
     {
-        int frame = v.RenderFrom;
-        var slot = v.Slot;
-        bool loop = !v.OneShot && slot.Loop;
-        float gain = slot.Muted ? 0f : slot.Volume * v.Gain;
+        int frame = from;
+        bool loop = !v.OneShot && v.Slot.Loop;
         long pos = v.Position;
         int total = v.Frames;
         while (frame < to)
@@ -164,6 +181,62 @@ public sealed partial class AudioMixer
         return false;
     }
 
+    // Whole-block stereo voices, four per pass over the block: fewer passes over the output, and four
+    // clip streams in flight at once, which matters when long clips come from main memory.
+    private void MixBatch(Span<float> block, int n)
+    {
+        int count = _batchCount;
+        int len = n * 2;
+        int i = 0;
+        for (; i + 4 <= count; i += 4)
+        {
+            var a = _batch[i];
+            var b = _batch[i + 1];
+            var c = _batch[i + 2];
+            var d = _batch[i + 3];
+            Mix4(block[..len],
+                a.Data.AsSpan((int)a.Position * 2, len), a.BlockGain,
+                b.Data.AsSpan((int)b.Position * 2, len), b.BlockGain,
+                c.Data.AsSpan((int)c.Position * 2, len), c.BlockGain,
+                d.Data.AsSpan((int)d.Position * 2, len), d.BlockGain);
+        }
+        for (; i < count; i++)
+        {
+            var v = _batch[i];
+            var src = v.Data.AsSpan((int)v.Position * 2, len);
+            if (v.BlockGain == 1f) TensorPrimitives.Add(src, block[..len], block[..len]);
+            else TensorPrimitives.MultiplyAdd(src, v.BlockGain, block[..len], block[..len]);
+        }
+        for (i = 0; i < count; i++)
+        {
+            var v = _batch[i];
+            v.Position += n;
+            if (v.Position >= v.Frames)
+            {
+                if (!v.OneShot && v.Slot.Loop) v.Position = 0;
+                else v.Ended = true;
+            }
+            _batch[i] = null!;
+        }
+    }
+
+    private static void Mix4(Span<float> dst, ReadOnlySpan<float> a, float ga, ReadOnlySpan<float> b, float gb, ReadOnlySpan<float> c, float gc, ReadOnlySpan<float> d, float gd)
+    {
+        int k = 0;
+        if (Vector.IsHardwareAccelerated && dst.Length >= Vector<float>.Count)
+        {
+            var va = MemoryMarshal.Cast<float, Vector<float>>(a);
+            var vb = MemoryMarshal.Cast<float, Vector<float>>(b);
+            var vc = MemoryMarshal.Cast<float, Vector<float>>(c);
+            var vd = MemoryMarshal.Cast<float, Vector<float>>(d);
+            var vo = MemoryMarshal.Cast<float, Vector<float>>(dst);
+            Vector<float> wa = new(ga), wb = new(gb), wc = new(gc), wd = new(gd);
+            for (int j = 0; j < vo.Length; j++) vo[j] += va[j] * wa + vb[j] * wb + (vc[j] * wc + vd[j] * wd);
+            k = vo.Length * Vector<float>.Count;
+        }
+        for (; k < dst.Length; k++) dst[k] += a[k] * ga + b[k] * gb + (c[k] * gc + d[k] * gd);
+    }
+
     private void ApplyMaster(Span<float> block, int n)
     {
         float target = Volatile.Read(ref _masterVolume);
@@ -185,34 +258,43 @@ public sealed partial class AudioMixer
         _appliedMaster = target;
     }
 
-    // Peak limiter on the master bus: instant attack (no sample leaves above the ceiling), smooth
-    // release. The gain reduction (1 - gain) decays geometrically, so it reaches exactly 0 instead of
-    // stalling a few float steps below unity; then a block under the ceiling passes unchanged.
+    // Soft limiter on the master bus. A gain envelope (2 ms attack, 100 ms release) brings peaks down
+    // to the threshold; whatever still passes it during an attack is bent by a soft knee (tanh) that
+    // never goes past the ceiling. The reduction decays geometrically to exactly 0, so once the mix is
+    // quiet again a block under the threshold passes unchanged.
     private void Limit(Span<float> block, int n)
     {
         float r = _limiterReduction;
         if (r == 0f)
         {
             float peak = MathF.Abs(TensorPrimitives.MaxMagnitude(block));
-            if (peak <= LimiterCeiling) return;
+            if (peak <= LimiterThreshold) return;
         }
         for (int f = 0; f < n; f++)
         {
             float l = block[2 * f], rr = block[2 * f + 1];
             float p = MathF.Max(MathF.Abs(l), MathF.Abs(rr));
-            float needed = p > LimiterCeiling ? 1f - LimiterCeiling / p : 0f;
-            if (needed > r) r = needed;
+            float needed = p > LimiterThreshold ? 1f - LimiterThreshold / p : 0f;
+            if (needed > r) r += (needed - r) * s_limiterAttack;
             else
             {
-                r *= s_limiterDecay;
+                r = needed + (r - needed) * s_limiterRelease;
                 if (r < 1e-6f) r = 0f;
             }
             float g = 1f - r;
-            // Clamped as well: l × (ceiling / p) can round one step above the ceiling.
-            block[2 * f] = Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling);
-            block[2 * f + 1] = Math.Clamp(rr * g, -LimiterCeiling, LimiterCeiling);
+            block[2 * f] = SoftKnee(l * g);
+            block[2 * f + 1] = SoftKnee(rr * g);
         }
         _limiterReduction = r;
+    }
+
+    private static float SoftKnee(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimiterThreshold) return x;
+        const float room = LimiterCeiling - LimiterThreshold;
+        float y = LimiterThreshold + room * MathF.Tanh((a - LimiterThreshold) / room);
+        return x < 0 ? -y : y;
     }
 
     private void StartDueVoices(long blockStart, int n)
@@ -278,6 +360,8 @@ public sealed partial class AudioMixer
                     }
                     break;
                 case MixerCommandKind.PlayScheduled:
+                    // A paused source is not resumed by a new start: what it held is dropped.
+                    if (slot.Paused) StopAll(slot);
                     CancelPending(slot);
                     if (c.Clip is { } sclip && sclip.Samples > 0 && Rent() is { } sv)
                     {

@@ -158,7 +158,7 @@ public sealed class AudioSource : Behaviour
         if (!CheckPlayable("PlayScheduled") || _clip is null) return;
         var s = State();
         Post(MixerCommandKind.PlayScheduled, _clip, value: AudioMixer.SampleAt(dspTime), frame: _startFrame);
-        _predicted = s with { Scheduled = true, Paused = false };
+        _predicted = s.Paused ? new Predicted(false, true, false, false, _startFrame) : s with { Scheduled = true, Position = s.Main ? s.Position : _startFrame };
         _voiceClip = _clip;
         _startFrame = 0;
     }

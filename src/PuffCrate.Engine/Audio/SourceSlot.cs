@@ -35,7 +35,8 @@ internal sealed class SourceSlot
         var flags = SourceFlags.None;
         long position = 0;
         int frames = 0;
-        if (Main is { } m)
+        // A main voice that ran out this block is still listed until the retire pass reaches it.
+        if (Main is { Ended: false } m)
         {
             flags |= SourceFlags.Playing;
             position = m.Position;
@@ -50,9 +51,10 @@ internal sealed class SourceSlot
         if (Paused) flags |= SourceFlags.Paused;
         if (OneShots > 0) flags |= SourceFlags.OneShots;
 
+        // Every store is a release store, so no field can become visible before the odd count that
+        // marks the publish as under way, nor the even count before the fields.
         int s = _seq;
         Volatile.Write(ref _seq, s + 1);
-        Interlocked.MemoryBarrier();
         Volatile.Write(ref _snapApplied, AppliedSeq);
         Volatile.Write(ref _snapFlags, (int)flags);
         Volatile.Write(ref _snapPosition, position);

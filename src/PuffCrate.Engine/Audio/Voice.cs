@@ -21,6 +21,10 @@ internal sealed class Voice
     public int RenderFrom;
     public int RenderTo = int.MaxValue;
 
+    // Scratch of the current block: the gain it mixes at, and whether a non-looping voice ran out.
+    public float BlockGain;
+    public bool Ended;
+
     public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot)
     {
         Slot = slot;
@@ -34,6 +38,7 @@ internal sealed class Voice
         StartSample = 0;
         RenderFrom = 0;
         RenderTo = int.MaxValue;
+        Ended = false;
     }
 
     public void Clear()

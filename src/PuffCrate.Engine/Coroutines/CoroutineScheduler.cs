@@ -11,6 +11,8 @@ internal sealed class CoroutineScheduler
     private List<Coroutine> _running = new();
     private List<Coroutine> _spare = new();
 
+    private const double TimeTolerance = 1e-6;
+
     public CoroutineScheduler(EngineRuntime rt) => _rt = rt;
 
     public int Count => _running.Count;
@@ -97,10 +99,11 @@ internal sealed class CoroutineScheduler
         {
             case null:
                 return co.WaitUntilFrame <= _rt.Time.FrameCount;
+            // A hair of tolerance: frame times are floats, and five 0.01 s frames must make 0.05 s.
             case WaitForSeconds:
-                return _rt.Time.GameTime >= co.WaitUntilTime;
+                return _rt.Time.GameTime >= co.WaitUntilTime - TimeTolerance;
             case WaitForSecondsRealtime:
-                return _rt.Time.UnscaledTime >= co.WaitUntilTime;
+                return _rt.Time.UnscaledTime >= co.WaitUntilTime - TimeTolerance;
             case WaitUntil u:
                 return u.Condition();
             case WaitWhile ww:

@@ -1,3 +1,4 @@
+// 2D physics: box colliders.
 namespace PuffCrate.Engine;
 
 /// <summary>A rectangle of <see cref="Size"/> (local units) around the object's position plus the offset.</summary>

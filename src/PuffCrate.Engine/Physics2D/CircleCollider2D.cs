@@ -1,3 +1,4 @@
+// 2D physics: circle colliders.
 namespace PuffCrate.Engine;
 
 /// <summary>A circle of <see cref="Radius"/> around the object's position plus the offset, scaled by the larger of the x and y world scale.</summary>

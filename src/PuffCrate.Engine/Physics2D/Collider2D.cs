@@ -1,3 +1,4 @@
+// 2D physics: base of 2D colliders (point tests, registration).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// 2D physics: point queries (OverlapPoint, OverlapPointAll).
 namespace PuffCrate.Engine;
 
 /// <summary>Point queries against the enabled 2D colliders of the current runtime.</summary>

@@ -1,3 +1,4 @@
+// 2D physics: the collider registry and OnMouseDown/OnMouseUp for presses not over UI (order 160).
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -23,13 +24,19 @@ public sealed class Physics2DSystem : EngineSystem
 
     public override int Order => 160;
 
-    /// <summary>Screen pixels (origin bottom-left) to a world point; without one, screen pixels are world units.</summary>
+    /// <summary>
+    /// Screen pixels (origin bottom-left) to a world point. Without one, the main camera's conversion,
+    /// and without a main camera, screen pixels are world units.
+    /// </summary>
     public Func<Vector2, Vector3>? ScreenToWorld { get; set; }
 
-    /// <summary>World point to screen pixels, for automation's taps on colliders.</summary>
+    /// <summary>World point to screen pixels, for automation's taps on colliders; the main camera's when not set.</summary>
     public Func<Vector3, Vector2>? WorldToScreen { get; set; }
 
-    /// <summary>A collider's drawing order for "topmost" (a sprite's sorting order); without one, all are equal.</summary>
+    /// <summary>
+    /// A collider's drawing order for "topmost"; when not set, the sorting order of a renderer on its
+    /// object (0 without one).
+    /// </summary>
     public Func<Collider2D, int>? SortingOrderOf { get; set; }
 
     public IReadOnlyList<Collider2D> Colliders => _colliders;
@@ -57,17 +64,21 @@ public sealed class Physics2DSystem : EngineSystem
         {
             if (c.IsAlive && c.IsActiveAndEnabled && c.OverlapPoint(worldPoint)) results.Add(c);
         }
-        var order = SortingOrderOf;
+        var order = SortingOrderOf ?? DefaultSortingOrder;
         results.Sort((a, b) =>
         {
-            int o = order is null ? 0 : order(b).CompareTo(order(a));
+            int o = order(b).CompareTo(order(a));
             return o != 0 ? o : b.EnableSequence.CompareTo(a.EnableSequence);
         });
     }
 
+    private static int DefaultSortingOrder(Collider2D c) => c.GetComponent<Renderer>()?.SortingOrder ?? 0;
+
     public Vector2 ScreenToWorldPoint(Vector2 screen)
     {
-        var w = ScreenToWorld?.Invoke(screen) ?? new Vector3(screen, 0);
+        var w = ScreenToWorld?.Invoke(screen)
+            ?? Camera.Main?.ScreenToWorldPoint(new Vector3(screen, 0))
+            ?? new Vector3(screen, 0);
         return new Vector2(w.X, w.Y);
     }
 
@@ -124,6 +135,12 @@ public sealed class Physics2DSystem : EngineSystem
         if (!go.ActiveInHierarchy || go.GetComponent<Collider2D>() is not { IsActiveAndEnabled: true } c) return null;
         var sys = EngineRuntime.Current.TryGetSystem<Physics2DSystem>();
         var w = new Vector3(c.WorldCenter, go.Transform.Position.Z);
-        return sys?.WorldToScreen?.Invoke(w) ?? new Vector2(w.X, w.Y);
+        if (sys?.WorldToScreen is { } f) return f(w);
+        if (Camera.Main is { } cam)
+        {
+            var s = cam.WorldToScreenPoint(w);
+            return new Vector2(s.X, s.Y);
+        }
+        return new Vector2(w.X, w.Y);
     }
 }

@@ -13,11 +13,11 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    private float _orthographicSize = 5f;
-    private float _fieldOfView = 60f;
-    private float _near = 0.3f;
-    private float _far = 1000f;
-    private Rect _rect = new(0, 0, 1, 1);
+    [SerializeField] private float _orthographicSize = 5f;
+    [SerializeField] private float _fieldOfView = 60f;
+    [SerializeField] private float _near = 0.3f;
+    [SerializeField] private float _far = 1000f;
+    [SerializeField] private Rect _rect = new(0, 0, 1, 1);
 
     public bool Orthographic { get; set; } = true;
 

@@ -6,7 +6,7 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Material? _shared;
+    [SerializeField] private Material? _shared;
     private Material? _own;
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Cube;

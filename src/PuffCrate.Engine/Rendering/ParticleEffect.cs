@@ -19,7 +19,7 @@ public sealed partial class ParticleEffect : Renderer
     private float _emitCarry;
     private int _nextBurst;
     private bool _emitting;
-    private int _maxParticles = 1000;
+    [SerializeField] private int _maxParticles = 1000;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;

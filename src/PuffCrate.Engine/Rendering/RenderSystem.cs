@@ -27,7 +27,7 @@ public sealed partial class RenderSystem : EngineSystem
 
     public Material? Skybox { get; set; }
 
-    public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
+    public Color AmbientLight { get; set; } = new(0.38f, 0.38f, 0.42f, 1f);
 
     public IReadOnlyList<Camera> EnabledCameras => _cameras;
 

@@ -24,7 +24,7 @@ public sealed partial class RenderSystem
         device.Begin3D(view, cam.ProjectionMatrix, px);
         var sun = Sun;
         var lightDir = sun?.Direction ?? s_defaultSun;
-        var lightColor = sun is null ? new Color(0.75f, 0.75f, 0.7f, 1f) : sun.Color * sun.Intensity;
+        var lightColor = sun is null ? new Color(0.62f, 0.62f, 0.58f, 1f) : sun.Color * sun.Intensity;
         var ambient = AmbientLight;
 
         // Opaque meshes, one draw per texture run.

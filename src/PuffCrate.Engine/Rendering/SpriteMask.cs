@@ -12,7 +12,7 @@ namespace PuffCrate.Engine;
 /// </remarks>
 public sealed class SpriteMask : Behaviour
 {
-    private int _segments = 48;
+    [SerializeField] private int _segments = 48;
 
     public MaskShape Shape { get; set; } = MaskShape.Rectangle;
 

@@ -5,7 +5,7 @@ namespace PuffCrate.Engine;
 /// perspective ones), tinted by <see cref="Color"/>. One world unit is <see cref="Sprite.PixelsPerUnit"/>
 /// pixels of the sprite; the sprite's pivot sits on the object's position.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IFadeable, IColorTarget, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
 

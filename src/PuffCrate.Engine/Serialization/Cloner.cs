@@ -5,9 +5,9 @@ namespace PuffCrate.Engine;
 
 /// <summary>
 /// Instantiation: a new object tree with new components of the same types and their serialized fields
-/// copied. Serialized fields are public instance fields and private ones marked
-/// <see cref="SerializeFieldAttribute"/>, minus <see cref="NonSerializedAttribute"/> and
-/// <see cref="NotClonedAttribute"/>. References to objects inside the cloned tree are remapped to the
+/// copied. Serialized fields are public instance fields, private ones marked
+/// <see cref="SerializeFieldAttribute"/> and the backing fields of public get/set auto-properties,
+/// minus <see cref="NonSerializedAttribute"/> and <see cref="NotClonedAttribute"/>. References to objects inside the cloned tree are remapped to the
 /// clones; references outside it are kept. Lists, arrays and [Serializable] plain classes are copied
 /// deeply; scene events keep their scene-authored listeners (remapped) and drop code-added ones;
 /// delegates and other state are not cloned.
@@ -106,7 +106,7 @@ public static class Cloner
                 {
                     if (f.IsInitOnly || f.IsLiteral) continue;
                     if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(NotClonedAttribute))) continue;
-                    if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute))) continue;
+                    if (!f.IsPublic && !f.IsDefined(typeof(SerializeFieldAttribute)) && !IsPublicAutoProperty(t, f)) continue;
                     if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                     list.Add(f);
                 }
@@ -115,6 +115,15 @@ public static class Cloner
             s_fields[type] = arr;
             return arr;
         }
+    }
+
+    // The backing field of an auto-property with a public getter and setter is state like a public field.
+    private static bool IsPublicAutoProperty(Type declaring, FieldInfo f)
+    {
+        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        var name = f.Name[1..f.Name.IndexOf('>')];
+        var p = declaring.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return p is not null && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true };
     }
 
     private static object? CloneValue(object? v, IReadOnlyDictionary<EngineObject, EngineObject>? map)

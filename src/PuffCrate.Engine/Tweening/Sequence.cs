@@ -44,7 +44,7 @@ public sealed class Sequence : Tween
 
     protected override void Apply(float eased, int cycle)
     {
-        double now = eased * (double)Duration;
+        double now = CyclePosition;
         foreach (var (at, tween) in _items)
         {
             if (!tween.IsActive || now < at) continue;

@@ -106,6 +106,7 @@ public abstract class Tween
     /// <summary>Sends every matching tween to its end at once (callbacks run); returns how many.</summary>
     public static int Complete(object idOrTarget) => System.Kill(idOrTarget, complete: true);
 
+    /// <summary>Is any tween with this id or target alive (paused ones count)?</summary>
     public static bool IsTweening(object idOrTarget) => System.IsTweening(idOrTarget);
 
     public static int KillAll(bool complete = false) => System.KillAll(complete);
@@ -217,8 +218,12 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Seconds into the current cycle (before easing and yoyo) of the value being applied.</summary>
+    protected double CyclePosition { get; private set; }
+
     private void ApplyLoop(int cycle, double fraction)
     {
+        CyclePosition = fraction * Duration;
         float lin = (float)fraction;
         if (LoopType == LoopType.Yoyo && (cycle & 1) == 1) lin = 1f - lin;
         try { Apply(EaseFraction(lin), LoopType == LoopType.Incremental ? cycle : 0); }

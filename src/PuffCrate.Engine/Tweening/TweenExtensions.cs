@@ -74,13 +74,6 @@ public static class TweenExtensions
 
     // ---- colour and opacity ----
 
-    public static Tweener<float> TweenFade(this IFadeable target, float end, float duration)
-    {
-        var tw = Tween.To(() => target.Alpha, v => target.Alpha = v, end, duration);
-        if (target is EngineObject o) tw.SetTarget(o);
-        return tw;
-    }
-
     /// <summary>
     /// Fades a component: its <see cref="IFadeable.Alpha"/>, else a public <c>float Alpha</c> property, else
     /// the alpha of its colour. Throws when the component has none of them.

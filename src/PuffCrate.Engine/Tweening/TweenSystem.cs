@@ -57,8 +57,8 @@ public sealed class TweenSystem : EngineSystem
 
     internal bool IsTweening(object idOrTarget)
     {
-        foreach (var t in _tweens) if (t.IsActive && !t.IsNested && !t.IsPaused && t.Matches(idOrTarget)) return true;
-        foreach (var t in _added) if (t.IsActive && !t.IsNested && !t.IsPaused && t.Matches(idOrTarget)) return true;
+        foreach (var t in _tweens) if (t.IsActive && !t.IsNested && t.Matches(idOrTarget)) return true;
+        foreach (var t in _added) if (t.IsActive && !t.IsNested && t.Matches(idOrTarget)) return true;
         return false;
     }
 

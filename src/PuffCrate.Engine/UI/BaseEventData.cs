@@ -1,3 +1,4 @@
+// UI events: the data every event carries.
 namespace PuffCrate.Engine;
 
 /// <summary>What every UI event carries: the event system that sent it, and whether a handler used it.</summary>

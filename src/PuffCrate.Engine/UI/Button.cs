@@ -1,3 +1,4 @@
+// UI: a clickable button with tint or scale press feedback.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI: how a button shows its states.
 namespace PuffCrate.Engine;
 
 /// <summary>How a button shows hover, press and disabled states.</summary>

@@ -1,3 +1,4 @@
+// UI: the screen-space canvas that roots a UI tree, fitted to the window.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -22,6 +23,12 @@ public sealed class Canvas : Behaviour
 
     /// <summary>A nested canvas with this set sorts on its own instead of drawing inside its parent.</summary>
     [field: SerializeField] public bool OverrideSorting { get; set; }
+
+    /// <summary>
+    /// The camera for conversions of points on this canvas; null for an overlay. Canvas space is window
+    /// pixels either way, so conversions of its own rectangles do not depend on it.
+    /// </summary>
+    [field: SerializeField] public Camera? WorldCamera { get; set; }
 
     /// <summary>Window pixels per canvas unit, set from the scaler when the layout runs (1 without one).</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -1,3 +1,4 @@
+// UI: opacity groups (alpha, interactable, blocks raycasts) inherited by their subtree.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -5,6 +6,10 @@ namespace PuffCrate.Engine;
 /// can make its subtree non-interactable or let the pointer pass through it. Nested groups combine
 /// (alphas multiply, the flags must all allow) unless a group sets <see cref="IgnoreParentGroups"/>.
 /// </summary>
+/// <remarks>
+/// Fade tweens and clip curves find <see cref="Alpha"/> by name; the group does not also implement
+/// <see cref="IFadeable"/>, which would make the component and fadeable fade overloads ambiguous.
+/// </remarks>
 public sealed class CanvasGroup : Behaviour
 {
     [SerializeField] private float _alpha = 1f;

@@ -1,3 +1,4 @@
+// UI: canvas scale from a reference resolution (1920x1080, match height).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI layout: sizes an element to what its layout group or text needs.
 namespace PuffCrate.Engine;
 
 /// <summary>

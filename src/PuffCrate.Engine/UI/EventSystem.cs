@@ -1,3 +1,4 @@
+// UI events: the event system, handler look-up and delivery, selection and the pointer-over-UI test.
 namespace PuffCrate.Engine;
 
 /// <summary>

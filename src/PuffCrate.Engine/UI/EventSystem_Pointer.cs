@@ -1,3 +1,4 @@
+// UI events: the pointer of a frame (mouse or first finger) turned into press, drag, release, hover and scroll events.
 namespace PuffCrate.Engine;
 
 // The pointer of a frame: which device drives it, and the press, drag, release, hover and scroll steps.
@@ -60,6 +61,7 @@ public sealed partial class EventSystem
         RaycastResult? top = _hits.Count > 0 ? _hits[0] : null;
         // A lifted finger is over nothing, but its release still lands where it was.
         data.PointerCurrentRaycast = present ? top : null;
+        data.EnterEventCamera = top?.Canvas.WorldCamera;
         var hit = top?.GameObject;
 
         bool pressed = down && !_wasDown;
@@ -89,6 +91,7 @@ public sealed partial class EventSystem
         data.Dragging = false;
         data.PressPosition = data.Position;
         data.PointerPressRaycast = data.PointerCurrentRaycast;
+        data.PressEventCamera = data.PointerCurrentRaycast?.Canvas.WorldCamera;
 
         // Pressing elsewhere than the selected field takes its focus away.
         var selectable = GetEventHandler<ISelectHandler>(hit);

@@ -1,3 +1,4 @@
+// UI: fill methods of filled images.
 namespace PuffCrate.Engine;
 
 /// <summary>How a filled image grows with its fill amount.</summary>

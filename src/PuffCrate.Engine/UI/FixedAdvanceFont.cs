@@ -1,3 +1,4 @@
+// UI text: a pixel-less fixed-advance font for headless runs and tests.
 namespace PuffCrate.Engine;
 
 /// <summary>

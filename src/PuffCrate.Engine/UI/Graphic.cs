@@ -1,12 +1,20 @@
+// UI: base of drawn elements (colour, raycast target, maskable).
 namespace PuffCrate.Engine;
 
 /// <summary>
 /// Base of everything a canvas draws (images, texts). A graphic covers its rectangle; with
 /// <see cref="RaycastTarget"/> it takes pointer input there, even when fully transparent.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     [field: SerializeField] public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour's alpha (fade tweens and clip curves drive it by name).</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     [field: SerializeField] public bool RaycastTarget { get; set; } = true;

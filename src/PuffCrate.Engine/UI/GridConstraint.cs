@@ -1,3 +1,4 @@
+// UI layout: how a grid picks its column count.
 namespace PuffCrate.Engine;
 
 /// <summary>How a grid decides its number of columns.</summary>

@@ -1,3 +1,4 @@
+// UI layout: children in a grid of cells.
 namespace PuffCrate.Engine;
 
 /// <summary>Places children in cells of <see cref="CellSize"/>, row by row from the top-left.</summary>

@@ -1,3 +1,4 @@
+// UI layout: children in a row.
 namespace PuffCrate.Engine;
 
 /// <summary>Lines children up from the left with <see cref="Spacing"/> between them, each keeping its width.</summary>

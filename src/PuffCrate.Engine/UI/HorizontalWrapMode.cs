@@ -1,3 +1,4 @@
+// UI text: wrap or overflow horizontally.
 namespace PuffCrate.Engine;
 
 /// <summary>Whether long lines break at word boundaries to fit the width, or run past it.</summary>

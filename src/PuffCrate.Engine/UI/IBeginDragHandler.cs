@@ -1,3 +1,4 @@
+// UI events: handler of drag starts.
 namespace PuffCrate.Engine;
 
 /// <summary>The pressed pointer moved past the drag threshold; sent once to the element that got the press.</summary>

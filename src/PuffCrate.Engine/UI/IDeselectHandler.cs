@@ -1,3 +1,4 @@
+// UI events: handler of losing selection.
 namespace PuffCrate.Engine;
 
 /// <summary>Another object (or none) became the selected object.</summary>

@@ -1,3 +1,4 @@
+// UI events: handler of drag ends.
 namespace PuffCrate.Engine;
 
 /// <summary>The dragging pointer was released.</summary>

@@ -1,3 +1,4 @@
+// UI text: the font interface texts draw with.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI events: handler of clicks.
 namespace PuffCrate.Engine;
 
 /// <summary>Pressed and released over the same element without a drag taking over.</summary>

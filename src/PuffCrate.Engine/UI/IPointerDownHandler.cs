@@ -1,3 +1,4 @@
+// UI events: handler of presses.
 namespace PuffCrate.Engine;
 
 /// <summary>The pointer was pressed over this element (or a child without its own handler).</summary>

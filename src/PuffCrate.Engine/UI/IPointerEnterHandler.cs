@@ -1,3 +1,4 @@
+// UI events: handler of the pointer arriving.
 namespace PuffCrate.Engine;
 
 /// <summary>The pointer moved over this element or one of its children.</summary>

@@ -1,3 +1,4 @@
+// UI events: handler of the pointer leaving.
 namespace PuffCrate.Engine;
 
 /// <summary>The pointer left this element and all its children.</summary>

@@ -1,3 +1,4 @@
+// UI events: handler of releases.
 namespace PuffCrate.Engine;
 
 /// <summary>The pointer that pressed this element was released, wherever it is now.</summary>

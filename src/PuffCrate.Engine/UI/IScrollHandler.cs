@@ -1,3 +1,4 @@
+// UI events: handler of the mouse wheel.
 namespace PuffCrate.Engine;
 
 /// <summary>The mouse wheel turned over this element.</summary>

@@ -1,3 +1,4 @@
+// UI events: handler of becoming selected.
 namespace PuffCrate.Engine;
 
 /// <summary>This element became the selected object (an input field got focus).</summary>

@@ -1,3 +1,4 @@
+// UI: images (simple, nine-sliced, filled horizontal/vertical/radial, aspect kept).
 namespace PuffCrate.Engine;
 
 /// <summary>

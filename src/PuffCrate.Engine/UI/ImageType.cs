@@ -1,3 +1,4 @@
+// UI: how an image fills its rectangle.
 namespace PuffCrate.Engine;
 
 /// <summary>How an image fills its rectangle.</summary>

@@ -1,3 +1,4 @@
+// UI: one-line text entry with focus, caret, backspace, length limit and submit.
 using System.Globalization;
 using System.Text;
 

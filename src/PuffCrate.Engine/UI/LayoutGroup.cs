@@ -1,3 +1,4 @@
+// UI layout: base of layout groups (padding, alignment, child placement).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI events: the pointer state handed to pointer and drag handlers.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -48,6 +49,12 @@ public sealed class PointerEventData : BaseEventData
     public int ClickCount { get; internal set; }
 
     public double ClickTime { get; internal set; }
+
+    /// <summary>The camera of the canvas that was pressed (null for an overlay canvas), for screen conversions.</summary>
+    public Camera? PressEventCamera { get; internal set; }
+
+    /// <summary>The camera of the canvas under the pointer (null for an overlay canvas).</summary>
+    public Camera? EnterEventCamera { get; internal set; }
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0;
 }

@@ -1,3 +1,4 @@
+// UI events: one graphic under a screen point.
 namespace PuffCrate.Engine;
 
 /// <summary>One graphic under a screen point, as the UI raycast reports it (topmost first).</summary>

@@ -1,3 +1,4 @@
+// UI: rectangular masks (device scissor and pointer clipping).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI layout: padding.
 namespace PuffCrate.Engine;
 
 /// <summary>Padding inside a layout group, in canvas units.</summary>

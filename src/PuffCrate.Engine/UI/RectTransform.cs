@@ -1,3 +1,4 @@
+// UI: rect transforms (anchors, pivot, anchored position, size, offsets, world corners).
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI: screen, canvas-local and world conversions.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -39,19 +40,49 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.Contains(local);
 
-    /// <summary>A world point on screen through <paramref name="worldToScreen"/> (a camera's conversion); without one, the point itself.</summary>
-    public static Vector2 WorldToScreenPoint(Func<Vector3, Vector2>? worldToScreen, Vector3 worldPoint) =>
-        worldToScreen is null ? new Vector2(worldPoint.X, worldPoint.Y) : worldToScreen(worldPoint);
+    /// <summary>
+    /// <see cref="ScreenPointToLocalPointInRectangle(RectTransform, Vector2, out Vector2)"/> with the
+    /// camera of the event or canvas: a rectangle on a canvas needs none (canvas space is screen pixels),
+    /// so the camera only matters for a rectangle placed in the world, which is met by the camera's ray.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
+    {
+        if (cam is null || rect.GetComponentInParent<Canvas>() is not null)
+            return ScreenPointToLocalPointInRectangle(rect, screenPoint, out localPoint);
+        localPoint = default;
+        cam.ScreenPointToRay(screenPoint, out var origin, out var dir);
+        var m = rect.LocalToWorldMatrix;
+        var p0 = Vector3.Transform(Vector3.Zero, m);
+        var n = Vector3.TransformNormal(Vector3.UnitZ, m);
+        float denom = Vector3.Dot(n, dir);
+        if (MathF.Abs(denom) < 1e-6f) return false;
+        float t = Vector3.Dot(n, p0 - origin) / denom;
+        var l = rect.InverseTransformPoint(origin + dir * t);
+        localPoint = new Vector2(l.X, l.Y);
+        return true;
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam) =>
+        ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var local) && rect.Rect.Contains(local);
+
+    /// <summary>A world point on screen through <paramref name="cam"/>; without a camera, the point itself (canvas space).</summary>
+    public static Vector2 WorldToScreenPoint(Camera? cam, Vector3 worldPoint)
+    {
+        if (cam is null) return new Vector2(worldPoint.X, worldPoint.Y);
+        var s = cam.WorldToScreenPoint(worldPoint);
+        return new Vector2(s.X, s.Y);
+    }
 
     /// <summary>
-    /// Where a world point of the game world (seen through <paramref name="worldToScreen"/>) lies on the
-    /// canvas: the world position of the canvas point under it, ready to give to a UI element's position.
+    /// Where a point of the game world, seen by <paramref name="worldCamera"/> (the main camera), lies on
+    /// the canvas: to screen with that camera, into the canvas's rectangle with the canvas's own camera,
+    /// and back out as the canvas point's world position, ready for a UI element's position.
     /// </summary>
-    public static Vector3 WorldToCanvasPosition(Canvas canvas, Vector3 worldPoint, Func<Vector3, Vector2>? worldToScreen)
+    public static Vector3 WorldToCanvasPosition(Canvas canvas, Vector3 worldPoint, Camera? worldCamera)
     {
-        var screen = WorldToScreenPoint(worldToScreen, worldPoint);
+        var screen = WorldToScreenPoint(worldCamera, worldPoint);
         var rect = canvas.RectTransform;
-        ScreenPointToLocalPointInRectangle(rect, screen, out var local);
+        ScreenPointToLocalPointInRectangle(rect, screen, canvas.WorldCamera, out var local);
         return rect.TransformPoint(new Vector3(local, 0));
     }
 

@@ -1,3 +1,4 @@
+// UI: end behaviour of scroll views.
 namespace PuffCrate.Engine;
 
 /// <summary>What a scroll view does at the ends of its content.</summary>

@@ -1,3 +1,4 @@
+// UI: scroll views (drag, wheel, inertia, elastic or clamped ends).
 namespace PuffCrate.Engine;
 
 /// <summary>

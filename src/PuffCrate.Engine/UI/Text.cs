@@ -1,3 +1,4 @@
+// UI: text graphics with bold tags, alignment, wrap, overflow and line spacing, crisp at every size.
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -51,8 +52,12 @@ public sealed class Text : Graphic
     /// <summary>Lines shown after wrapping and truncation at the current size (for tests and layout).</summary>
     public int LineCount => Layout(out _).LineCount;
 
-    /// <summary>Screen pixels per canvas unit of this text (its world scale).</summary>
-    private float PixelsPerUnit => MathF.Abs(Transform.LossyScale.Y);
+    /// <summary>
+    /// Screen pixels per canvas unit that glyphs are made for: the canvas's scale. Scales of the element
+    /// and its parents (press feedback, tweens) stretch the quads instead, so an animated scale does not
+    /// make an atlas for every size it passes through.
+    /// </summary>
+    private float PixelsPerUnit => GetComponentInParent<Canvas>() is { } c ? c.RootCanvas.ScaleFactor : MathF.Abs(Transform.LossyScale.Y);
 
     internal TextLayout Layout(out float pixelsPerUnit, float deviceScale = 1f)
     {
@@ -91,6 +96,11 @@ public sealed class Text : Graphic
                 g.Glyph.AtlasRegion.X / atlas.Width, g.Glyph.AtlasRegion.Y / atlas.Height,
                 g.Glyph.AtlasRegion.Width / atlas.Width, g.Glyph.AtlasRegion.Height / atlas.Height);
             ctx.DrawRect(atlas, m, local, uv, color);
+            if (g.Glyph.Embolden > 0)
+            {
+                float dx = g.Glyph.Embolden / ppu;
+                ctx.DrawRect(atlas, m, new Rect(local.X + dx, local.Y, local.Width, local.Height), uv, color);
+            }
         }
         if (CaretVisible)
         {

@@ -1,3 +1,4 @@
+// UI text: nine alignment positions.
 namespace PuffCrate.Engine;
 
 /// <summary>Where text sits in its rectangle: nine positions.</summary>

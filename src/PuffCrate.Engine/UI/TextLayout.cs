@@ -1,3 +1,4 @@
+// UI text: line breaking, bold tags, alignment and truncation in pixels.
 namespace PuffCrate.Engine;
 
 /// <summary>

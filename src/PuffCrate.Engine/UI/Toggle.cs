@@ -1,3 +1,4 @@
+// UI: on/off toggles.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI drawing: quads in screen pixels flipped for the device, opacity and scissor.
 namespace PuffCrate.Engine;
 
 /// <summary>

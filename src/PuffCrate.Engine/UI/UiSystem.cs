@@ -1,3 +1,4 @@
+// UI: the canvas registry; fitting, layout, drawing (order 200) and raycasts.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,4 @@
+// UI: the depth-first walk shared by drawing and raycasting.
 namespace PuffCrate.Engine;
 
 /// <summary>What a walk carries down the tree: group opacity and flags, and the mask in force.</summary>

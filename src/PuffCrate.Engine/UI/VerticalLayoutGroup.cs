@@ -1,3 +1,4 @@
+// UI layout: children in a column.
 namespace PuffCrate.Engine;
 
 /// <summary>Stacks children from the top down with <see cref="Spacing"/> between them, each keeping its height.</summary>

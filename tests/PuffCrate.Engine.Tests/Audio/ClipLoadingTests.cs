@@ -213,11 +213,12 @@ public sealed class ClipLoadingTests : IDisposable
         Assert.Equal(expected, WavWriter.ToPcm16(sample));
 
     [Fact]
-    public void Created_clips_at_another_rate_are_resampled_and_bad_arguments_name_the_clip()
+    public void Created_clips_are_resampled_cleaned_of_non_numbers_and_bad_arguments_name_the_clip()
     {
         var clip = AudioClip.Create("half", new float[24_000], 1, 24_000);
         Assert.Equal(48_000, clip.Samples);
         Assert.Equal(1f, clip.Length);
+        Assert.Equal(new[] { 0f, 0.5f, 0f }, AudioClip.Create("bad", new[] { float.NaN, 0.5f, float.PositiveInfinity }, 1, 48_000).Data.ToArray());
         var ex = Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("wide", new float[6], 3, 48_000));
         Assert.Contains("wide", ex.Message);
         Assert.Throws<ArgumentException>(() => AudioClip.Create("odd", new float[3], 2, 48_000));

@@ -69,7 +69,7 @@ public sealed class DeviceTests : EngineTest
         long badSamples = 0, blocks = 0;
         AudioSettings.AddOutputTap((block, _) =>
         {
-            foreach (var v in block) if (!float.IsFinite(v) || Math.Abs(v) > 0.97f) badSamples++;
+            foreach (var v in block) if (!float.IsFinite(v) || Math.Abs(v) > AudioMixer.LimiterCeiling) badSamples++;
             blocks++;
         });
 
@@ -111,7 +111,7 @@ public sealed class DeviceTests : EngineTest
                         if (snap.AppliedSeq < lastApplied[j]) Assert.Fail("applied commands went backwards");
                         lastApplied[j] = snap.AppliedSeq;
                         if (snap.ClipFrames is not (0 or 1_000 or 48_000) || snap.Position < 0 || snap.Position >= Math.Max(1, snap.ClipFrames))
-                            Assert.Fail($"torn report: position {snap.Position} of {snap.ClipFrames}");
+                            Assert.Fail($"torn report: position {snap.Position} of {snap.ClipFrames}, flags {snap.Flags}, render errors {mixer.RenderErrors}");
                         reads++;
                     }
                 }

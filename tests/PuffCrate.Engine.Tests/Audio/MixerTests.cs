@@ -43,6 +43,59 @@ public sealed class MixerTests : AudioTest
     }
 
     [Fact]
+    public void Many_stereo_voices_sum_exactly_also_when_some_wrap_or_end_inside_the_block()
+    {
+        // Six whole-block voices (mixed four at a time), one that loops inside the block, one that ends in it.
+        float[] gains = { 1f, 0.5f, 0.25f, 0.125f, 1f, 0.5f };
+        for (int i = 0; i < gains.Length; i++)
+        {
+            var s = NewSource("S" + i);
+            s.Clip = Stereo("c" + i, Enumerable.Range(0, 2048).Select(k => (k % 2 == 0 ? 1f : -1f) / 64f).ToArray());
+            s.Volume = gains[i];
+            s.Play();
+        }
+        var looper = NewSource("Loop");
+        looper.Clip = Stereo("short", 1f / 32f, 0f, 0f, 1f / 32f, 1f / 16f, 1f / 16f);
+        looper.Loop = true;
+        looper.Play();
+        var ender = NewSource("End");
+        ender.Clip = Stereo("ends", Enumerable.Repeat(1f / 128f, 2 * 100).ToArray());
+        ender.Play();
+
+        Device.RenderFrames(512);
+        Device.RenderFrames(512); // the six reach their clip end exactly here
+        Device.RenderFrames(10);
+
+        float sum = gains.Sum() / 64f;
+        float[] loopL = { 1f / 32f, 0f, 1f / 16f }, loopR = { 0f, 1f / 32f, 1f / 16f };
+        for (int f = 0; f < 1034; f++)
+        {
+            float six = f < 1024 ? sum : 0f;
+            float end = f < 100 ? 1f / 128f : 0f;
+            Assert.Equal(six + loopL[f % 3] + end, Left(f));
+            Assert.Equal(-six + loopR[f % 3] + end, Right(f));
+        }
+        Assert.Equal(1, Mixer.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void A_paused_source_given_a_scheduled_start_drops_what_it_held()
+    {
+        var s = NewSource();
+        s.Clip = Constant("held", 0.25f, 48_000);
+        s.Play();
+        Device.RenderFrames(100);
+        s.Pause();
+        s.Clip = Constant("next", 0.5f, 48_000);
+        s.PlayScheduled(300 / 48_000.0);
+        Assert.True(s.IsPlaying);
+        Device.RenderFrames(400);
+        Assert.Equal(0f, Left(299));
+        Assert.Equal(0.5f, Left(300));
+        Assert.Equal(200, s.TimeSamples);
+    }
+
+    [Fact]
     public void One_shots_overlap_on_one_source_and_stop_ends_them_all()
     {
         var s = NewSource();
@@ -187,6 +240,29 @@ public sealed class MixerTests : AudioTest
     }
 
     [Fact]
+    public void A_source_cloned_from_a_template_keeps_its_settings_and_plays_on_its_own()
+    {
+        var template = Templates.Create("Performer");
+        var t = template.AddComponent<AudioSource>();
+        t.Clip = Constant("loop", 0.5f, 100);
+        t.Volume = 0.5f;
+        t.Loop = true;
+        t.Mute = true;
+
+        var a = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Same(t.Clip, a.Clip);
+        Assert.Equal((0.5f, true, true), (a.Volume, a.Loop, a.Mute));
+        b.Mute = false;
+        a.Play();
+        b.Play();
+        Device.RenderFrames(250);
+        Assert.All(Device.Captured.ToArray(), v => Assert.Equal(0.25f, v)); // b alone, looping, at half volume
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
+        Assert.Equal(2, Mixer.VoiceStarts().Select(v => v.SourceId).Distinct().Count());
+    }
+
+    [Fact]
     public void Master_volume_scales_the_tap_and_zero_is_silence()
     {
         var seen = new List<float>();
@@ -257,13 +333,16 @@ public sealed class MixerTests : AudioTest
             s.Play();
         }
         Device.RenderFrames(4800);
-        Assert.All(Device.Captured.ToArray(), v => Assert.InRange(v, 0.9f, 0.97f));
+        var loudOut = Device.Captured.ToArray();
+        Assert.All(loudOut, v => Assert.InRange(v, 0.8f, AudioMixer.LimiterCeiling));
+        // Once the attack has settled the mix sits at the threshold.
+        Assert.All(loudOut[(2 * 960)..], v => Assert.Equal(AudioMixer.LimiterThreshold, v, 0.005f));
 
-        // A second after the peaks the gain is back at exactly 1.
+        // Two seconds after the peaks the gain is back at exactly 1.
         Device.ClearCaptured();
         var quiet = NewSource("Q");
         quiet.Clip = Constant("quiet", 0.3f, 48_000);
-        Device.RenderFrames(48_000);
+        Device.RenderFrames(96_000);
         quiet.Play();
         Device.RenderFrames(512);
         Assert.Equal(0.3f, Device.Captured[^1]);

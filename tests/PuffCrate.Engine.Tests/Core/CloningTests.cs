@@ -95,4 +95,29 @@ public sealed class CloningTests : EngineTest
         clone.SetActive(true);
         Assert.True(clone.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Engine_components_keep_their_settings_in_clones()
+    {
+        var template = Templates.Create("Performer");
+        var tex = new Texture2D(4, 4);
+        var sprite = Sprite.Create("figure", tex);
+        var sr = template.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingOrder = 7;
+        sr.Color = Color.Red;
+        var controller = new AnimatorController("c");
+        controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        template.AddComponent<Animator>().Controller = controller;
+        var source = template.AddComponent<AudioSource>();
+        source.Volume = 0.5f;
+
+        var clone = EngineObject.Instantiate(template);
+        var csr = clone.GetComponent<SpriteRenderer>()!;
+        Assert.Same(sprite, csr.Sprite);
+        Assert.Equal(7, csr.SortingOrder);
+        Assert.Equal(Color.Red, csr.Color);
+        Assert.Same(controller, clone.GetComponent<Animator>()!.Controller);
+        Assert.Equal(0.5f, clone.GetComponent<AudioSource>()!.Volume);
+    }
 }

@@ -101,4 +101,26 @@ public sealed class Physics2DTests : UiTest
         Click(onSlot);
         Assert.Equal(6, probe.seen.Count);
     }
+
+    [Fact]
+    public void Presses_find_colliders_through_the_main_camera_and_topmost_follows_sprite_order()
+    {
+        Window(1600, 900);
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        camGo.AddComponent<Camera>().OrthographicSize = 4.5f;
+        var back = Body("Back", new Vector3(-2, 1, 0));
+        back.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        back.AddComponent<SpriteRenderer>().SortingOrder = 3;
+        var backProbe = back.AddComponent<MouseProbe>();
+        var front = Body("Front", new Vector3(-2, 1, 0));
+        front.AddComponent<BoxCollider2D>();
+        var frontProbe = front.AddComponent<MouseProbe>();
+
+        // World (-2, 1) is 100 pixels per unit from the window centre.
+        Click(new Vector2(600, 550));
+        Assert.Equal(new[] { "down", "up" }, backProbe.seen);
+        Assert.Empty(frontProbe.seen);
+        Assert.Equal(new Vector2(600, 550), ScreenLocator.ScreenCenterOf(back));
+    }
 }

@@ -82,16 +82,43 @@ public sealed class ConversionTests : UiTest
         Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, c + new Vector2(190 * s, 0)));
     }
 
-    [Fact]
-    public void A_world_point_lands_on_the_canvas_where_the_camera_shows_it()
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(2340, 1080)]
+    public void A_world_point_lands_on_the_canvas_where_the_main_camera_shows_it(int w, int h)
     {
-        Window(2340, 1080);
+        Window(w, h);
         var canvas = MakeCanvas();
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        // Half the window height in world units at 100 pixels per unit.
+        camGo.AddComponent<Camera>().OrthographicSize = h / 200f;
         Layout();
-        // A camera of 100 pixels per world unit centred on the window.
-        Func<Vector3, Vector2> camera = p => new Vector2(1170 + p.X * 100, 540 + p.Y * 100);
-        var at = RectTransformUtility.WorldToCanvasPosition(canvas, new Vector3(2, -1, 0), camera);
-        Assert.Equal(1370, at.X, 2);
-        Assert.Equal(440, at.Y, 2);
+
+        var at = RectTransformUtility.WorldToCanvasPosition(canvas, new Vector3(2, -1, 0), Camera.Main);
+        Assert.Equal(w / 2f + 200, at.X, 1);
+        Assert.Equal(h / 2f - 100, at.Y, 1);
+
+        // A UI element put there covers that screen point.
+        var marker = Box("Marker", canvas.Transform, Vector2.Zero, new Vector2(10, 10));
+        marker.Transform.Position = at;
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(marker.RectTransform!, new Vector2(at.X, at.Y), Camera.Main));
+    }
+
+    [Fact]
+    public void A_resized_window_refits_the_canvas_on_the_next_frame()
+    {
+        var window = new HeadlessWindow(1600, 900);
+        Runtime.Window = window;
+        var canvas = MakeCanvas();
+        var corner = Box("TopRight", canvas.Transform, new Vector2(-100, -50), new Vector2(200, 100));
+        corner.RectTransform!.AnchorMin = corner.RectTransform.AnchorMax = Vector2.One;
+        Step();
+        Assert.Equal(new Vector2(1600 - 100 * 900 / 1080f, 900 - 50 * 900 / 1080f), CenterOf(corner));
+
+        window.Resize(2340, 1080);
+        Step();
+        Assert.Equal(new Vector2(2240, 1030), CenterOf(corner));
+        Assert.Equal(1f, canvas.ScaleFactor);
     }
 }

@@ -166,3 +166,22 @@ public sealed class DrawingTests : UiTest
         Assert.Equal(new Rect(440, 490, 200, 100), device.Quads.Single().Bounds);
     }
 }
+
+public sealed class FadeTests : UiTest
+{
+    [Fact]
+    public void Fade_tweens_drive_group_and_image_opacity()
+    {
+        Window(1600, 900);
+        var canvas = MakeCanvas();
+        var panel = Box("Panel", canvas.Transform, Vector2.Zero, new Vector2(100, 100));
+        var group = panel.AddComponent<CanvasGroup>();
+        var img = panel.GetComponent<Image>()!;
+        img.Color = new Color(1, 0, 0, 1);
+        group.TweenFade(0f, 1f);
+        img.TweenFade(0.5f, 1f);
+        Step(70);
+        Assert.Equal(0f, group.Alpha, 3);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), img.Color);
+    }
+}

@@ -1,3 +1,4 @@
+// Demo scene "ui-demo": buttons, a scroll list, a name field, a draggable icon and filled bars on one canvas.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Scenes.Demos;
@@ -23,6 +24,7 @@ public sealed class UiDemoScene : SceneDefinition
 
     public override void Build(SceneBuilder b)
     {
+        EnsureFont();
         var round = RoundedSprite();
         var canvasGo = b.UiObject("Canvas", null, typeof(CanvasScaler), typeof(Canvas));
 
@@ -171,11 +173,25 @@ public sealed class UiDemoScene : SceneDefinition
         icon.Type = ImageType.Sliced;
         Place(icon.RectTransform, new Vector2(0, 0), new Vector2(120, 90), new Vector2(180, 180), new Vector2(0, 0));
         icon.GameObject.AddComponent<CanvasGroup>();
-        var face = Label(b, "Face", icon.Transform, "<b>♪</b>", 96, Paper, TextAnchor.MiddleCenter);
+        var face = Label(b, "Face", icon.Transform, "<b>DJ</b>", 72, Paper, TextAnchor.MiddleCenter);
         face.RectTransform.Stretch();
         face.RaycastTarget = false;
         var drag = icon.GameObject.AddComponent<DemoDragIcon>();
         drag.pad = pad;
+    }
+
+    /// <summary>Gives the UI the vendored font when the host has not set one, so the demo runs on its own.</summary>
+    private static void EnsureFont()
+    {
+        var ui = EngineRuntime.Current.System<UiSystem>();
+        if (ui.Font is not FixedAdvanceFont) return;
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+        if (!File.Exists(path))
+        {
+            Log.Warning($"ui-demo: no font at {path}; texts show as boxes");
+            return;
+        }
+        ui.Font = new AtlasFontProvider(new PuffCrate.Engine.Skia.SkiaFontRasterizer(path), withPixels: EngineRuntime.Current.Graphics is not null);
     }
 
     private static Image Image(SceneBuilder b, string name, Transform parent, Sprite? sprite, Color color)

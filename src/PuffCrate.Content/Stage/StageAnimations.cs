@@ -1,0 +1,100 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Content.Stage;
+
+/// <summary>
+/// The animation data of the mixing stage: the loop clock, the slot placeholder and the animated performer.
+/// Times follow the musical grid: one loop is 4 s (two bars at 120 BPM), a beat 0.5 s.
+/// </summary>
+public static class StageAnimations
+{
+    public const float LoopSeconds = 4f;
+    public const float Beat = 0.5f;
+
+    /// <summary>
+    /// The clock: "Inactive" (the default), and "Loop"/"Loop_Horror", 8 s loops whose events free the
+    /// waiting performers with "Loop1" at 0 s and "Loop2" at 4 s.
+    /// </summary>
+    public static AnimatorController Clock()
+    {
+        var c = new AnimatorController("Clock");
+        c.AddState("Inactive", new AnimationClip("Inactive", 1f, loop: true));
+        foreach (var name in new[] { "Loop", "Loop_Horror" })
+        {
+            var clip = new AnimationClip(name, 2 * LoopSeconds, loop: true)
+                .Event(0f, "FreeUp_WaitingList", "Loop1")
+                .Event(LoopSeconds, "FreeUp_WaitingList", "Loop2");
+            c.AddState(name, clip);
+        }
+        c.BaseLayer.DefaultState = "Inactive";
+        return c;
+    }
+
+    /// <summary>
+    /// The slot placeholder's states. <paramref name="picture"/> gives the placeholder picture of a state
+    /// (null in tests). Appear states pop the figure in, then fall back to their idle state.
+    /// </summary>
+    public static AnimatorController Slot(Func<string, Sprite?> picture)
+    {
+        var c = new AnimatorController("Slot");
+        AnimationClip Idle(string name) => new AnimationClip(name, 2f, loop: true)
+            .Sprites("", (0f, picture(name)))
+            .Curve("", Prop.ScaleY, (0f, 1f), (1f, 1.025f), (2f, 1f))
+            .Curve("", Prop.ScaleX, (0f, 1f), (1f, 0.985f), (2f, 1f));
+        c.AddState("Idle", Idle("Idle"));
+        c.AddState("Idle_Horror", Idle("Idle_Horror"));
+        c.AddState("Selected", Selected("Selected"));
+        c.AddState("Selected_Horror", Selected("Selected_Horror"));
+        c.AddState("Appear", Appear("Appear")).Then("Idle");
+        c.AddState("Appear2", Appear("Appear2")).Then("Idle");
+        c.AddState("Appear2_Horror", Appear("Appear2_Horror")).Then("Idle_Horror");
+        c.BaseLayer.DefaultState = "Idle";
+        return c;
+
+        AnimationClip Selected(string name) => new AnimationClip(name, 0.6f, loop: true)
+            .Sprites("", (0f, picture(name)))
+            .Curve("", Prop.ScaleX, (0f, 1.08f), (0.3f, 1.12f), (0.6f, 1.08f))
+            .Curve("", Prop.ScaleY, (0f, 1.08f), (0.3f, 1.12f), (0.6f, 1.08f));
+
+        AnimationClip Appear(string name) => new AnimationClip(name, 0.35f)
+            .Sprites("", (0f, picture(name)))
+            .Curve("", Prop.ScaleX, (0f, 0.2f), (0.22f, 1.12f), (0.35f, 1f))
+            .Curve("", Prop.ScaleY, (0f, 0.2f), (0.22f, 1.12f), (0.35f, 1f));
+    }
+
+    /// <summary>
+    /// An animated performer: "Idle" (the default), then "Loop1" and "Loop2" of one loop each, alternating
+    /// by themselves. Each loop's first event starts its sound; the mouth opens on every beat.
+    /// <paramref name="pose"/> gives the picture of a pose ("Idle", "Loop1_Open", ...; null in tests).
+    /// </summary>
+    public static AnimatorController Performer(Func<string, Sprite?> pose)
+    {
+        var c = new AnimatorController("Performer");
+        c.AddState("Idle", new AnimationClip("Idle", 2f, loop: true)
+            .Sprites("", (0f, pose("Idle")))
+            .Curve("", Prop.ScaleY, (0f, 1f), (1f, 1.02f), (2f, 1f)));
+        c.AddState("Loop1", BeatClip("Loop1", "PlaySound_1", pose("Loop1_Open"), pose("Loop1_Closed"))).Then("Loop2");
+        c.AddState("Loop2", BeatClip("Loop2", "PlaySound_2", pose("Loop2_Open"), pose("Loop2_Squash"))).Then("Loop1");
+        c.BaseLayer.DefaultState = "Idle";
+        return c;
+
+        static AnimationClip BeatClip(string name, string sound, Sprite? on, Sprite? off)
+        {
+            var keys = new List<(float, Sprite?)>();
+            var scale = new List<(float, float)>();
+            for (int b = 0; b < 8; b++)
+            {
+                float t = b * Beat;
+                keys.Add((t, on));
+                keys.Add((t + Beat / 2, off));
+                scale.Add((t, 1.06f));
+                scale.Add((t + Beat / 2, 0.96f));
+            }
+            scale.Add((LoopSeconds, 1.06f));
+            return new AnimationClip(name, LoopSeconds)
+                .Event(0f, sound)
+                .Sprites("", keys.ToArray())
+                .Curve("", Prop.ScaleY, scale.ToArray());
+        }
+    }
+}

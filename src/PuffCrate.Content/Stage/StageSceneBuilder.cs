@@ -1,0 +1,133 @@
+using PuffCrate.Content.Art;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+using PuffCrate.Game.Stage.Modes;
+
+namespace PuffCrate.Content.Stage;
+
+/// <summary>
+/// Builds a mixing stage: camera, background, the root "PositionParent" with its slots, the loop clock,
+/// the interface canvas with the switch's black panel, and the performer templates of the roster.
+/// </summary>
+public static partial class StageSceneBuilder
+{
+    public const float ViewHeight = 10f;
+
+    public static StageObjects Build(SceneBuilder b, StageSetup setup, ArtLibrary art)
+    {
+        var look = setup.AlwaysHorror ? ArtLook.Horror : ArtLook.Cute;
+
+        var camGo = b.Object("Main Camera");
+        camGo.Tag = Camera.MainCameraTag;
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camGo.AddComponent<Camera>();
+        cam.OrthographicSize = ViewHeight / 2;
+        cam.BackgroundColor = setup.CameraBackground;
+
+        // The layout table moves and scales this node; its picture is sized to cover every supported screen.
+        var background = b.Object("Background");
+        var bgPicture = b.Object("Picture", background.Transform);
+        var bgRenderer = bgPicture.AddComponent<SpriteRenderer>();
+        var cuteBg = art.Background(setup.Style, ArtLook.Cute);
+        var horrorBg = art.Background(setup.Style, ArtLook.Horror);
+        bgRenderer.Sprite = look == ArtLook.Horror ? horrorBg : cuteBg;
+        bgRenderer.SortingOrder = -100;
+        var ws = cuteBg.WorldSize;
+        float cover = MathF.Max(24f / MathF.Max(ws.X, 0.01f), 16f / MathF.Max(ws.Y, 0.01f));
+        bgPicture.Transform.LocalScale = new Vector3(cover, cover, 1);
+
+        var row = b.Object("PositionParent");
+        var slots = new List<Polo>();
+        var slotController = StageAnimations.Slot(state => art.Placeholder(state));
+        for (int i = 0; i < setup.SlotCount; i++)
+        {
+            float x = setup.SlotCount == 1 ? 0 : -setup.RowHalfWidth + 2 * setup.RowHalfWidth * i / (setup.SlotCount - 1);
+            var holder = b.Object($"Slot_{i + 1}", row.Transform);
+            holder.Transform.LocalPosition = new Vector3(x, setup.RowY, 0);
+            // Two sources on the holder: the slot and its performer share them, so the slot's mute reaches the performer.
+            holder.AddComponent<AudioSource>();
+            holder.AddComponent<AudioSource>();
+            var slotGo = b.Object($"Polo_{i + 1}", holder.Transform);
+            var sr = slotGo.AddComponent<SpriteRenderer>();
+            sr.Sprite = art.Placeholder(look == ArtLook.Horror ? "Idle_Horror" : "Idle");
+            sr.SortingOrder = 0;
+            slotGo.AddComponent<Animator>().Controller = slotController;
+            var col = slotGo.AddComponent<BoxCollider2D>();
+            col.Size = new Vector2(2f, 3.2f);
+            col.Offset = new Vector2(0, 1.6f);
+            var polo = slotGo.AddComponent<Polo>();
+            polo.MyOrder = 10 + i;
+            slots.Add(polo);
+        }
+
+        var canvasGo = b.UiObject("Canvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.SortingOrder = 100;
+        canvasGo.AddComponent<CanvasScaler>();
+        var panel = b.UiObject("BlackPanel", canvasGo.Transform);
+        panel.RectTransform!.Stretch();
+        panel.AddComponent<Image>().Color = Color.Black;
+        panel.SetActive(false);
+
+        var uiGo = b.Object("UIManager");
+        var ui = uiGo.AddComponent<UiManager>();
+        ui.Polos_PositionParent = row.Transform;
+        ui.Background = background.Transform;
+
+        var clockGo = b.Object("BeatManager");
+        clockGo.AddComponent<Animator>().Controller = StageAnimations.Clock();
+        var clock = clockGo.AddComponent<BeatManager>();
+        clock.alwaysHorrorMode = setup.AlwaysHorror;
+        clock.poloParent = row.Transform;
+        clock.BlackPanel = panel;
+        clock.uiManager = ui;
+        clock.mods = setup.Mode;
+        if (setup.Mode == Mods.Original)
+        {
+            var om = clockGo.AddComponent<OriginalMode>();
+            om.Background = bgRenderer;
+            om.happy_bg = cuteBg;
+            om.horror_bg = horrorBg;
+            clock.originalMode = om;
+        }
+
+        var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
+        var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
+        var keys = clockGo.AddComponent<StageKeyboard>();
+        keys.templatesCute = cute;
+        keys.templatesHorror = horror;
+
+        var objects = new StageObjects(clock, slots, cute, horror, canvasGo, ui);
+        AddInteraction(b, setup, art, objects);
+        AddRecording(b, setup, art, objects);
+        return objects;
+    }
+
+    // Tray, slot controls and the cute/horror switch (StageSceneBuilder_Interaction.cs).
+    static partial void AddInteraction(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // Record button and recording popups (StageSceneBuilder_Recording.cs).
+    static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    /// <summary>An animated performer of one colour and look, taking its loops from the shared sound sets.</summary>
+    public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
+    {
+        var sprites = art.Character(colour, style, look);
+        var root = Templates.Create(colour.ToString());
+        var figure = root.AddComponent<SpriteRenderer>();
+        figure.Sprite = sprites.Figure;
+        var muted = Templates.Child(root, "Muted").AddComponent<SpriteRenderer>();
+        muted.Sprite = sprites.Muted;
+        muted.Enabled = false;
+        var performer = root.AddComponent<Character>();
+        performer.mainSprite = figure;
+        performer.muteSprite = muted;
+        var sound = root.AddComponent<UseDefautSound>();
+        sound.soundName = (SoundNameType)(int)colour;
+        sound.isDark = look == ArtLook.Horror;
+        root.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
+        root.AddComponent<AnimatorEventCharacter>();
+        return root;
+    }
+}

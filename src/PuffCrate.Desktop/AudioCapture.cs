@@ -1,0 +1,46 @@
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.Desktop;
+
+/// <summary>
+/// --capture-audio FILE: keeps the whole run's final mix and writes it as a 16-bit WAV at the end, so a
+/// scripted run can be listened to and measured.
+/// </summary>
+public sealed class AudioCapture : IDisposable
+{
+    private readonly string _path;
+    private readonly RecordingBuffer _buffer = new();
+    private readonly AudioTap _tap;
+
+    public AudioCapture(string path)
+    {
+        _path = path;
+        var buffer = _buffer;
+        // Audio thread: append the block.
+        _tap = (data, _) => buffer.Append(data);
+        _buffer.StartCapture();
+        AudioSettings.AddOutputTap(_tap);
+    }
+
+    /// <summary>Keeps spare room ready; call once a frame.</summary>
+    public void OnFrame() => _buffer.TopUp();
+
+    public void Dispose()
+    {
+        AudioSettings.RemoveOutputTap(_tap);
+        _buffer.StopCapture();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            using var fs = File.Create(_path);
+            long samples = WavWriter16.Write(fs, _buffer.Segments(), AudioSettings.OutputSampleRate, 2);
+            Log.Info($"Captured {samples / 2 / (double)AudioSettings.OutputSampleRate:0.00} s of audio to {_path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The captured audio could not be written to {_path}: {ex.Message}");
+        }
+    }
+}

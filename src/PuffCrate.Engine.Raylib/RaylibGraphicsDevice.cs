@@ -1,0 +1,331 @@
+using Raylib_cs;
+using EngineColor = PuffCrate.Engine.Color;
+using EngineRect = PuffCrate.Engine.Rect;
+using EngineTexture = PuffCrate.Engine.Texture2D;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace PuffCrate.Engine.RaylibBackend;
+
+/// <summary>
+/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into the window's (multisampled)
+/// back buffer; before it is shown it is resolved into an off-screen copy, which keeps the finished frame
+/// for <see cref="ReadPixels"/> (screenshots), since a back buffer's content is undefined after the swap.
+/// </summary>
+/// <remarks>
+/// Textures are uploaded on first use and again when their content version changes, with bilinear
+/// filtering (trilinear with mipmaps from 64 pixels up), clamped edges and their transparent pixels
+/// coloured like their neighbours (no dark fringes when filtered). Blending is straight alpha
+/// for colour, and the target's alpha stays opaque. Face culling is off: quads and meshes may come in
+/// either winding. Depends on an open Raylib window (<see cref="RaylibWindow"/>).
+/// </remarks>
+public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    private readonly List<Uploaded> _uploaded = new();
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _inFrame;
+    private bool _in3D;
+
+    private sealed class Uploaded
+    {
+        public RlTexture Texture;
+        public bool Mipmapped;
+    }
+
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
+
+    public void BeginFrame(EngineColor clear)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _hasTarget = true;
+        }
+        Raylib.BeginDrawing();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(ToRl(clear));
+        _inFrame = true;
+    }
+
+    public void Clear(EngineColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // glClear honours the scissor, so a camera with a part of the screen clears only that part.
+        Raylib.ClearBackground(ToRl(color));
+    }
+
+    public void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    public void DrawQuad(EngineTexture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3)
+    {
+        uint id = TextureId(texture);
+        // rlBegin gives a new draw call the default texture when the mode changes: set ours after it.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(id);
+        Vertex2(v0);
+        Vertex2(v1);
+        Vertex2(v2);
+        Vertex2(v3);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void SetScissor(EngineRect? pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (pixels is not { } r)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Rlgl.EnableScissorTest();
+        // GL counts rows from the bottom: flip the top-left rectangle.
+        Rlgl.Scissor(x, Height - y - h, w, h);
+    }
+
+    public unsafe void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, EngineRect viewport)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // System.Numerics row-vector matrices have the memory layout GL expects of column-vector ones.
+        var p = projection;
+        var v = view;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&p.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&v.M11);
+        int x = (int)viewport.X, y = (int)viewport.Y, w = (int)viewport.Width, h = (int)viewport.Height;
+        Rlgl.Viewport(x, Height - y - h, w, h);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _in3D = true;
+    }
+
+    public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<Vertex3D> vertices, bool depthWrite)
+    {
+        if (!depthWrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+        uint id = TextureId(texture);
+        // Submit in chunks so the batch never overflows mid-primitive.
+        const int chunk = 3 * 1024;
+        for (int start = 0; start + 2 < vertices.Length; start += chunk)
+        {
+            int n = Math.Min(chunk, vertices.Length - start) / 3 * 3;
+            Rlgl.CheckRenderBatchLimit(n);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            for (int i = start; i < start + n; i++)
+            {
+                ref readonly var vx = ref vertices[i];
+                var c = vx.Color;
+                Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+                Rlgl.TexCoord2f(vx.Uv.X, vx.Uv.Y);
+                Rlgl.Vertex3f(vx.Position.X, vx.Position.Y, vx.Position.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        if (!depthWrite)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    public void End3D()
+    {
+        // The batch is drawn with the matrices current at flush time: flush before restoring them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, Width, Height);
+        Rlgl.DisableDepthTest();
+        _in3D = false;
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame) return;
+        if (_in3D) End3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
+        // Resolve the (multisampled) back buffer into the copy kept for screenshots.
+        int w = _target.Texture.Width, h = _target.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        Raylib.EndDrawing();
+        _inFrame = false;
+    }
+
+    public unsafe byte[] ReadPixels(out int width, out int height)
+    {
+        if (!_hasTarget) throw new InvalidOperationException("No frame has been drawn yet");
+        width = _target.Texture.Width;
+        height = _target.Texture.Height;
+        var img = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var src = new ReadOnlySpan<byte>(img.Data, width * height * 4);
+            var rgba = new byte[width * height * 4];
+            int row = width * 4;
+            // GL rows come bottom first; screenshots want the top row first.
+            for (int y = 0; y < height; y++) src.Slice((height - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
+            for (int i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+            return rgba;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var u in _uploaded) Raylib.UnloadTexture(u.Texture);
+        _uploaded.Clear();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+    }
+
+    private uint TextureId(EngineTexture? texture)
+    {
+        if (texture is null || texture.Pixels is null) return Rlgl.GetTextureIdDefault();
+        if (texture.DeviceHandle is Uploaded up && texture.DeviceVersion == texture.ContentVersion) return up.Texture.Id;
+        return Upload(texture).Texture.Id;
+    }
+
+    private unsafe Uploaded Upload(EngineTexture texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var up = texture.DeviceHandle as Uploaded;
+        if (up is not null && (up.Texture.Width != texture.Width || up.Texture.Height != texture.Height))
+        {
+            Raylib.UnloadTexture(up.Texture);
+            _uploaded.Remove(up);
+            up = null;
+        }
+        var pixels = BleedIntoTransparent(texture.Pixels!, texture.Width, texture.Height);
+        fixed (byte* data = pixels)
+        {
+            if (up is null)
+            {
+                var img = new RlImage
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                up = new Uploaded { Texture = Raylib.LoadTextureFromImage(img) };
+                _uploaded.Add(up);
+            }
+            else
+            {
+                Raylib.UpdateTexture(up.Texture, data);
+            }
+        }
+        up.Mipmapped = Math.Min(texture.Width, texture.Height) >= 64;
+        if (up.Mipmapped) Raylib.GenTextureMipmaps(ref up.Texture);
+        Raylib.SetTextureFilter(up.Texture, up.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(up.Texture, TextureWrap.Clamp);
+        texture.DeviceHandle = up;
+        texture.DeviceVersion = texture.ContentVersion;
+        return up;
+    }
+
+    /// <summary>
+    /// A copy in which fully transparent pixels take the average colour of their visible neighbours, so
+    /// that filtering at a picture's edge blends towards its own colour instead of towards black. Alpha is
+    /// unchanged; the original when nothing is transparent.
+    /// </summary>
+    private static byte[] BleedIntoTransparent(byte[] src, int w, int h)
+    {
+        bool any = false;
+        for (int i = 3; i < src.Length; i += 4)
+        {
+            if (src[i] == 0) { any = true; break; }
+        }
+        if (!any) return src;
+        var dst = (byte[])src.Clone();
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= h) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= w) continue;
+                        int j = (yy * w + xx) * 4;
+                        if (src[j + 3] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
+                    }
+                }
+                if (n == 0) continue;
+                dst[i] = (byte)(r / n);
+                dst[i + 1] = (byte)(g / n);
+                dst[i + 2] = (byte)(b / n);
+            }
+        }
+        return dst;
+    }
+
+    private static void Vertex2(in QuadVertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    // The binding declares this call without its parameters; the native one takes nine.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = System.Runtime.InteropServices.CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static Raylib_cs.Color ToRl(EngineColor c) => new(B(c.R), B(c.G), B(c.B), B(c.A));
+}

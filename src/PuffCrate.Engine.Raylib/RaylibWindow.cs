@@ -1,0 +1,91 @@
+using Raylib_cs;
+
+namespace PuffCrate.Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling where the driver
+/// offers it, paced to the target frame rate. Escape does not close it (the game uses that key).
+/// Only one can be open per process.
+/// </summary>
+public sealed class RaylibWindow : IHostWindow
+{
+    public const string DefaultTitle = "Virtual PuffCrate";
+
+    private static bool s_open;
+    private readonly RaylibGraphicsDevice _graphics = new();
+    private readonly RaylibInput _input = new();
+    private int _fps = -1;
+    private bool _fullScreen;
+    private bool _disposed;
+
+    /// <summary>Opens the window; throws when no display can be had.</summary>
+    public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false)
+    {
+        if (s_open) throw new InvalidOperationException("A Raylib window is open already");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"window size must be positive, not {width}x{height}");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?)");
+        s_open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        SetTargetFrameRate(60);
+    }
+
+    /// <summary>True when a display is there to open a window on (DISPLAY or WAYLAND_DISPLAY on Linux).</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public IGraphicsDevice Graphics => _graphics;
+
+    public IInputSource InputSource => _input;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            if (value != _fullScreen) ToggleFullScreen();
+        }
+    }
+
+    /// <summary>Physical pixels per logical pixel.</summary>
+    public float Dpi => Raylib.GetWindowScaleDPI().X;
+
+    public bool IsTouchScreen => false;
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public float FrameSeconds => Raylib.GetFrameTime();
+
+    public void SetTargetFrameRate(int fps)
+    {
+        if (fps == _fps) return;
+        _fps = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+
+    /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _fullScreen = !_fullScreen;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _graphics.Dispose();
+        Raylib.CloseWindow();
+        s_open = false;
+    }
+}

@@ -1,0 +1,86 @@
+// UI text: glyphs from the font rasterizer, one atlas per pixel size, grown as letters are typed.
+namespace PuffCrate.Engine;
+
+/// <summary>
+/// The UI's font from a rasterizer (the vendored TTF through SkiaSharp): one glyph atlas per pixel size,
+/// made on first use. A character the atlas lacks (a typed letter beyond Latin-1) is added by making
+/// that size's atlas again with it; one the font has no glyph for shows as '?'. Bold is drawn as a
+/// second copy shifted by about a twentieth of the size.
+/// </summary>
+public sealed class AtlasFontProvider : IFontProvider
+{
+    private sealed class Entry
+    {
+        public FontAtlas Atlas = null!;
+        public readonly HashSet<char> Characters = new();
+        public readonly HashSet<int> Missing = new();
+    }
+
+    private readonly IFontRasterizer _rasterizer;
+    private readonly bool _withPixels;
+    private readonly string _baseCharacters;
+    private readonly Dictionary<int, Entry> _sizes = new();
+
+    /// <param name="rasterizer">Makes the atlases.</param>
+    /// <param name="baseCharacters">Characters every atlas starts with (the rasterizer's default set when null).</param>
+    /// <param name="withPixels">False for headless runs: metrics and placement without pixels.</param>
+    public AtlasFontProvider(IFontRasterizer rasterizer, string? baseCharacters = null, bool withPixels = true)
+    {
+        _rasterizer = rasterizer;
+        _withPixels = withPixels;
+        _baseCharacters = baseCharacters ?? DefaultCharacters();
+    }
+
+    /// <summary>Atlases made so far (one per pixel size in use).</summary>
+    public int AtlasCount => _sizes.Count;
+
+    public FontLineMetrics GetLineMetrics(int pixelSize)
+    {
+        var a = Get(pixelSize).Atlas;
+        return new FontLineMetrics(a.Ascent, a.Descent, a.LineHeight);
+    }
+
+    public bool TryGetGlyph(int codepoint, int pixelSize, bool bold, out FontGlyph glyph)
+    {
+        var e = Get(pixelSize);
+        if (!e.Atlas.TryGetGlyph(codepoint, out var g))
+        {
+            if (codepoint is > 0 and <= char.MaxValue && !e.Missing.Contains(codepoint) && e.Characters.Add((char)codepoint))
+            {
+                e.Atlas = _rasterizer.Rasterize(pixelSize, new string(e.Characters.ToArray()), _withPixels);
+            }
+            if (!e.Atlas.TryGetGlyph(codepoint, out g))
+            {
+                e.Missing.Add(codepoint);
+                if (!e.Atlas.TryGetGlyph('?', out g))
+                {
+                    glyph = default;
+                    return false;
+                }
+            }
+        }
+        float embolden = bold ? MathF.Max(1f, MathF.Round(pixelSize / 20f)) : 0f;
+        glyph = new FontGlyph(g.Advance + embolden, e.Atlas.Texture, g.Region, g.Offset, g.Region.Size, embolden);
+        return true;
+    }
+
+    private Entry Get(int pixelSize)
+    {
+        pixelSize = Math.Max(1, pixelSize);
+        if (_sizes.TryGetValue(pixelSize, out var e)) return e;
+        e = new Entry();
+        foreach (char c in _baseCharacters) e.Characters.Add(c);
+        e.Atlas = _rasterizer.Rasterize(pixelSize, _baseCharacters, _withPixels);
+        _sizes[pixelSize] = e;
+        return e;
+    }
+
+    private static string DefaultCharacters()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (char c = ' '; c <= '~'; c++) sb.Append(c);
+        for (char c = '\u00A0'; c <= '\u00FF'; c++) sb.Append(c);
+        sb.Append("–—‘’“”…•♪");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,43 @@
+using PuffCrate.Engine;
+
+namespace PuffCrate.Game.Stage;
+
+/// <summary>
+/// Desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot (in the
+/// current look), H switches between cute and horror.
+/// </summary>
+public sealed class StageKeyboard : Behaviour
+{
+    public List<GameObject> templatesCute = new();
+    public List<GameObject> templatesHorror = new();
+    public int next;
+
+    protected override void Update()
+    {
+        var clock = Polo.beatManager;
+        if (clock is null) return;
+        for (int n = 1; n <= 9; n++)
+        {
+            if (Input.GetKeyDown(Key.Alpha0 + n)) Place(n - 1);
+        }
+        if (Input.GetKeyDown(Key.H))
+        {
+            if (BeatManager.Horrormode) clock.Back_to_Cute();
+            else clock.Switch_to_Horror();
+        }
+    }
+
+    /// <summary>Places the next colour on slot <paramref name="index"/> if it is empty.</summary>
+    public void Place(int index)
+    {
+        var slots = Polo.polos;
+        var roster = BeatManager.Horrormode ? templatesHorror : templatesCute;
+        if (index < 0 || index >= slots.Length || roster.Count == 0) return;
+        var slot = slots[index];
+        if (slot == null || slot.ImOccupied) return;
+        Polo.CurrentCharacter = roster[next % roster.Count];
+        Polo.dragDropUI = null;
+        next++;
+        slot.Hrira();
+    }
+}
