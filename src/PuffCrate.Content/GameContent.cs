@@ -18,5 +18,6 @@ public static class GameContent
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
+        GalleryScene.Register(catalog, assets.Art);
     }
 }
