@@ -15,6 +15,7 @@ public static class GameContent
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
+        catalog.Register(new FrostPopStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
