@@ -81,7 +81,7 @@ public sealed class TestStage
 
     public static DargDropUI Icon(CharacterColour colour) => Find($"Icon_{colour}").GetComponent<DargDropUI>()!;
 
-    public static ButtonsPolo Buttons(int slotNumber) => Find($"Buttons_{slotNumber}").GetComponentInChildren<ButtonsPolo>(includeInactive: true)!;
+    public static ButtonsPolo Buttons(int slotNumber) => Polo.worldPosition!.buttonsPolo[slotNumber - 1];
 
     public static WorldPosition Overlay => Polo.worldPosition!;
 
