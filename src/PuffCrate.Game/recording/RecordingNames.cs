@@ -51,4 +51,16 @@ public static class RecordingNames
             if (!File.Exists(P(candidate))) return candidate;
         }
     }
+
+    /// <summary>
+    /// The file "name.wav" in <paramref name="dir"/>, or null when the name (from a stored list that was
+    /// edited by hand, say) would point outside the folder.
+    /// </summary>
+    public static string? PathFor(string dir, string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal)) return null;
+        var folder = Path.GetFullPath(dir);
+        var full = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
+        return string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal) ? full : null;
+    }
 }
