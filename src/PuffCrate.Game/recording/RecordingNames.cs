@@ -17,14 +17,15 @@ public static class RecordingNames
         var sb = new StringBuilder(typed.Length);
         foreach (var rune in typed.EnumerateRunes())
         {
-            if (Rune.IsControl(rune)) continue;
-            int v = rune.Value;
-            if (v is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') continue;
+            // Tabs and line breaks are spaces to the player; other control characters go.
             if (Rune.IsWhiteSpace(rune))
             {
                 if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
                 continue;
             }
+            if (Rune.IsControl(rune)) continue;
+            int v = rune.Value;
+            if (v is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') continue;
             sb.Append(rune.ToString());
         }
         var s = sb.ToString().Trim().TrimStart('.').Trim();
