@@ -22,6 +22,7 @@ public static class GameContent
         catalog.Register(new HolderScene());
         runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
         runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
+        catalog.Register(new FrostPopStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
