@@ -14,6 +14,8 @@ public sealed class ClockTests : GameTest
         _stage = TestStage.Load(Runtime);
         BeatManager.OnUpdateCounList = _counts.Add;
         Step();
+        // The record button takes the one count listener on its first frame; the test listens in its place.
+        BeatManager.OnUpdateCounList = _counts.Add;
     }
 
     private Animator PerformerAnimator(Character c) => c.GetComponent<Animator>()!;

@@ -17,6 +17,8 @@ public sealed class SwitchTests : GameTest
         var counts = new List<int>();
         BeatManager.OnUpdateCounList = counts.Add;
         Step();
+        // The record button takes the one count listener on its first frame; the test listens in its place.
+        BeatManager.OnUpdateCounList = counts.Add;
         if (!toHorror) BeatManager.Horrormode = true;
         var a = stage.Place(0);
         var b = stage.Place(1);
