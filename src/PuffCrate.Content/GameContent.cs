@@ -24,5 +24,7 @@ public static class GameContent
         runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
+        AnimationDemoScene.Register(catalog);
+        GalleryScene.Register(catalog, assets.Art);
     }
 }

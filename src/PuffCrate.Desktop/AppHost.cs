@@ -47,6 +47,8 @@ public sealed class AppHost : IDisposable
         {
             rt.Window = new HeadlessWindow(options.Width, options.Height);
             rt.Platform = new DesktopPlatform(headless: true);
+            // --fast renders exactly the audio of the game time that passed; real time needs a paced device.
+            if (!options.Fast) AudioSystem.Current.UseDevice(new NullAudioDevice());
         }
         host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: window is not null).StartLoading();
         GameContent.Register(rt, host.Assets);

@@ -42,6 +42,9 @@ public static class Program
             return 0;
         }
 
+        if (options.ExportSounds is { } soundDir) return Exports.Sounds(soundDir);
+        if (options.ExportArt is { } artDir) return Exports.Art(artDir);
+
         AutomationDriver? driver = null;
         if (options.Script is { } scriptPath)
         {

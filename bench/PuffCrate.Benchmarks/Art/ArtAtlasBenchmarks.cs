@@ -44,6 +44,9 @@ public class ArtAtlasBenchmarks
         }
     }
 
+    [Benchmark(Description = "cold: paint common atlas")]
+    public int ColdCommon() => AtlasLoader.Load(new CommonAtlasPainter()).Count;
+
     [Benchmark(Description = "warm: stage atlas from cache")]
     public int WarmLoad() => AtlasLoader.Load(new StageAtlasPainter(Stage), new AtlasOptions { CacheDirectory = _warmDir }).Count;
 

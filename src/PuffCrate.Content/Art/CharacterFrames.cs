@@ -24,8 +24,8 @@ public static class CharacterFrames
     public static CharacterPose FlipBook(int loop, int index) => (loop, index) switch
     {
         (1, 0) => new CharacterPose(Mouth: 0.15f, Squash: 0.9f),
-        (1, 1) => new CharacterPose(Mouth: 0.95f, Squash: 1.08f, Bob: 16f, Arms: 0.5f),
-        (1, 2) => new CharacterPose(Mouth: 0.55f, Squash: 1.03f, Bob: 8f, Arms: 0.25f),
+        (1, 1) => new CharacterPose(Mouth: 0.95f, Squash: 1.06f, Bob: 10f, Arms: 0.5f),
+        (1, 2) => new CharacterPose(Mouth: 0.55f, Squash: 1.03f, Bob: 5f, Arms: 0.25f),
         (1, 3) => new CharacterPose(Mouth: 0.1f, Squash: 0.95f),
         (2, 0) => new CharacterPose(Mouth: 0.8f, Lean: -0.1f, Arms: 0.9f, Look: -1f),
         (2, 1) => new CharacterPose(Mouth: 0.2f, Squash: 0.93f, Lean: -0.03f),
@@ -37,7 +37,7 @@ public static class CharacterFrames
     public static CharacterPose Animator(string pose) => pose switch
     {
         "Idle" => CharacterPose.Rest,
-        "Loop1_Open" => new CharacterPose(Mouth: 0.95f, Squash: 1.06f, Bob: 8f, Arms: 0.35f),
+        "Loop1_Open" => new CharacterPose(Mouth: 0.95f, Squash: 1.05f, Bob: 6f, Arms: 0.35f),
         "Loop1_Closed" => new CharacterPose(Mouth: 0.1f, Squash: 0.93f),
         "Loop2_Open" => new CharacterPose(Mouth: 0.8f, Lean: 0.08f, Arms: 0.9f, Look: 1f),
         "Loop2_Squash" => new CharacterPose(Mouth: 0.3f, Squash: 0.88f, Lean: -0.05f, Look: -1f),
@@ -57,7 +57,7 @@ public static class CharacterFrames
         {
             float t = MathF.Tau * (frame - VectorLoop1.Start) / VectorLoop1.Count;
             float up = 0.5f - 0.5f * MathF.Cos(t);
-            return new CharacterPose(Mouth: up, Squash: 0.9f + 0.18f * up, Bob: 16f * up, Arms: 0.5f * up);
+            return new CharacterPose(Mouth: up, Squash: 0.91f + 0.15f * up, Bob: 10f * up, Arms: 0.5f * up);
         }
         float s = MathF.Tau * (frame - VectorLoop2.Start) / VectorLoop2.Count;
         return new CharacterPose(Mouth: 0.45f + 0.4f * MathF.Sin(s), Lean: 0.1f * MathF.Sin(s), Arms: 0.5f + 0.4f * MathF.Cos(s), Squash: 1f - 0.05f * MathF.Cos(2 * s), Look: MathF.Sin(s));

@@ -11,9 +11,9 @@ namespace PuffCrate.Content.Art;
 /// </summary>
 public static partial class CharacterPainter
 {
-    public const int FigureWidth = 260;
-    public const int FigureHeight = 330;
-    public const float GroundY = 314f;
+    public const int FigureWidth = 290;
+    public const int FigureHeight = 338;
+    public const float GroundY = 322f;
     public const float PixelsPerUnit = 100f;
 
     /// <summary>Tray icons: about 110 px on the 1920x1080 canvas, painted at twice that.</summary>
@@ -142,10 +142,10 @@ public static partial class CharacterPainter
         foreach (float side in new[] { -1f, 1f })
         {
             canvas.Save();
-            float sx = body.Cx + side * body.Rx * 0.92f, sy = body.Cy + body.Ry * 0.25f;
+            float sx = body.Cx + side * body.Rx * 0.8f, sy = body.Cy + body.Ry * 0.25f;
             canvas.Translate(sx, sy);
             // Arms swing from hanging (down and out) to raised in a cheer.
-            canvas.RotateDegrees(side * (20f - 130f * Math.Clamp(arms, 0, 1)));
+            canvas.RotateDegrees(side * (20f - 180f * Math.Clamp(arms, 0, 1)));
             using var arm = PaintKit.Oval(side * 4, 22, 16, 28);
             PaintKit.StrokePath(canvas, arm, pal.Outline, style.OutlineWidth * 2);
             PaintKit.FillPath(canvas, arm, pal.Dark);
@@ -157,7 +157,7 @@ public static partial class CharacterPainter
     {
         var path = body.Path;
         if (style.Pattern == StylePattern.Neon || style.Pattern == StylePattern.Scanlines)
-            PaintKit.OuterGlow(canvas, path, PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : pal.Light, 0.85f), 14f);
+            PaintKit.OuterGlow(canvas, path, PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : pal.Light, 0.85f), 8f);
         PaintKit.StrokePath(canvas, path, pal.Outline, style.OutlineWidth * 2);
 
         bool translucent = style.BodyAlpha < 1f;
@@ -196,7 +196,7 @@ public static partial class CharacterPainter
     {
         var fill = look == ArtLook.Horror ? new SKColor(0xC8, 0xC0, 0xC0) : SKColors.White;
         var edge = look == ArtLook.Horror ? new SKColor(0x5A, 0x0A, 0x10) : new SKColor(0x5B, 0x6B, 0xE0);
-        foreach (var (x, y, s) in new[] { (206f, 64f, 24f), (232f, 30f, 16f) })
+        foreach (var (x, y, s) in new[] { (226f, 72f, 24f), (252f, 38f, 16f) })
         {
             using var b = new SKPathBuilder();
             b.MoveTo(x, y);

@@ -9,7 +9,7 @@ public static partial class CharacterPainter
     private static void PaintAccessoryBack(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, ArtLook look)
     {
         if (design.Accessory != Accessory.Halo) return;
-        using var glow = PaintKit.Oval(body.Cx, body.Top - 22, body.Rx * 0.6f, 16);
+        using var glow = PaintKit.Oval(body.Cx, body.Top - 12, body.Rx * 0.6f, 14);
         PaintKit.SoftShadow(canvas, glow, PaintKit.WithAlpha(look == ArtLook.Horror ? pal.Glow : new SKColor(0xFF, 0xF3, 0x8A), 0.6f), 10f);
     }
 
@@ -93,7 +93,7 @@ public static partial class CharacterPainter
             {
                 using var dome = Rounded(cx - rx * 0.78f, top + ry * 0.32f, cx - rx * 0.55f, top - 14, cx + rx * 0.2f, top - 22, cx + rx * 0.78f, top + ry * 0.3f);
                 Part(dome, acc, dark);
-                using var brim = Rounded(cx + rx * 0.3f, top + ry * 0.22f, cx + rx * 1.08f, top + ry * 0.2f, cx + rx * 1.12f, top + ry * 0.32f, cx + rx * 0.35f, top + ry * 0.38f);
+                using var brim = Rounded(cx + rx * 0.3f, top + ry * 0.22f, cx + rx * 1.0f, top + ry * 0.2f, cx + rx * 1.04f, top + ry * 0.32f, cx + rx * 0.35f, top + ry * 0.38f);
                 Part(brim, dark);
                 using var button = PaintKit.Circle(cx - rx * 0.1f, top - 20, 7);
                 Part(button, light);
@@ -133,17 +133,17 @@ public static partial class CharacterPainter
             {
                 using var sb = new SKPathBuilder();
                 sb.MoveTo(cx, top + 8);
-                sb.QuadTo(cx + 4, top - 20, cx - 2, top - 36);
+                sb.QuadTo(cx + 4, top - 14, cx - 2, top - 26);
                 using var stem = sb.Detach();
                 PaintKit.StrokePath(canvas, stem, ink, 6 + ow * 2);
                 PaintKit.StrokePath(canvas, stem, dark, 6);
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    using var leaf = Rounded(cx, top - 34, cx + side * 22, top - 60, cx + side * 50, top - 50, cx + side * 26, top - 30);
+                    using var leaf = Rounded(cx, top - 24, cx + side * 22, top - 46, cx + side * 48, top - 38, cx + side * 26, top - 20);
                     Part(leaf, acc, dark);
                     using var vb = new SKPathBuilder();
-                    vb.MoveTo(cx + side * 4, top - 36);
-                    vb.LineTo(cx + side * 36, top - 48);
+                    vb.MoveTo(cx + side * 4, top - 26);
+                    vb.LineTo(cx + side * 34, top - 36);
                     using var vein = vb.Detach();
                     PaintKit.StrokePath(canvas, vein, PaintKit.WithAlpha(light, 0.8f), 2.5f);
                 }
@@ -198,7 +198,7 @@ public static partial class CharacterPainter
             }
             case Accessory.Halo:
             {
-                using var halo = PaintKit.Oval(cx, top - 24, rx * 0.55f, 13);
+                using var halo = PaintKit.Oval(cx, top - 14, rx * 0.55f, 12);
                 var gold = look == ArtLook.Horror ? pal.Glow : new SKColor(0xFF, 0xE8, 0x6A);
                 PaintKit.StrokePath(canvas, halo, PaintKit.Darken(gold, 0.35f), 13);
                 PaintKit.StrokePath(canvas, halo, gold, 8);
@@ -208,12 +208,12 @@ public static partial class CharacterPainter
             case Accessory.TopHat:
             {
                 using var brim = PaintKit.Oval(cx + 6, top + 8, rx * 0.95f, 13);
-                using var crownPath = PaintKit.RoundRect(cx - rx * 0.56f + 6, top - 66, rx * 1.12f, 72, 8);
+                using var crownPath = PaintKit.RoundRect(cx - rx * 0.56f + 6, top - 44, rx * 1.12f, 50, 8);
                 Part(brim, acc);
                 Part(crownPath, acc, PaintKit.Lighten(acc, 0.1f));
                 using var hatBand = PaintKit.RoundRect(cx - rx * 0.56f + 6, top - 14, rx * 1.12f, 14, 2);
                 PaintKit.FillPath(canvas, hatBand, look == ArtLook.Horror ? new SKColor(0x6A, 0x0A, 0x10) : new SKColor(0xFF, 0x4F, 0x6A));
-                using var shine = PaintKit.RoundRect(cx - rx * 0.42f + 6, top - 60, 9, 40, 4);
+                using var shine = PaintKit.RoundRect(cx - rx * 0.42f + 6, top - 38, 9, 26, 4);
                 PaintKit.FillPath(canvas, shine, PaintKit.WithAlpha(SKColors.White, 0.25f));
                 break;
             }
@@ -233,11 +233,11 @@ public static partial class CharacterPainter
             case Accessory.WizardHat:
             {
                 var hat = look == ArtLook.Horror ? new SKColor(0x20, 0x18, 0x2A) : new SKColor(0x3B, 0x2A, 0x8C);
-                using var cone = Rounded(cx - rx * 0.62f, top + 12, cx - rx * 0.2f, top - 40, cx + rx * 0.15f, top - 86, cx + rx * 0.62f, top - 96, cx + rx * 0.35f, top - 50, cx + rx * 0.62f, top + 12);
+                using var cone = Rounded(cx - rx * 0.62f, top + 12, cx - rx * 0.2f, top - 40, cx + rx * 0.15f, top - 52, cx + rx * 0.6f, top - 58, cx + rx * 0.35f, top - 32, cx + rx * 0.62f, top + 12);
                 Part(cone, hat, PaintKit.Darken(hat, 0.3f));
                 using var brim = PaintKit.Oval(cx, top + 12, rx * 0.9f, 14);
                 Part(brim, PaintKit.Lighten(hat, 0.1f));
-                foreach (var (sx, sy, sr) in new[] { (cx - rx * 0.15f, top - 22, 9f), (cx + rx * 0.22f, top - 50, 7f) })
+                foreach (var (sx, sy, sr) in new[] { (cx - rx * 0.15f, top - 16, 8f), (cx + rx * 0.2f, top - 34, 6f) })
                 {
                     using var star = PaintKit.Polar(sx, sy, sr, sr, a => 0.5f + 0.5f * MathF.Pow(MathF.Abs(MathF.Cos(2.5f * (a + MathF.PI / 2))), 3), 40);
                     PaintKit.FillPath(canvas, star, acc);
@@ -249,8 +249,8 @@ public static partial class CharacterPainter
                 float by = top + ry * 0.28f;
                 using var band = PaintKit.RoundRect(cx - rx * 0.98f, by, rx * 1.96f, 20, 10);
                 Part(band, acc, PaintKit.Darken(acc, 0.12f));
-                using var tail1 = Rounded(cx + rx * 0.85f, by + 4, cx + rx * 1.12f, by - 10, cx + rx * 1.16f, by + 4, cx + rx * 0.9f, by + 16);
-                using var tail2 = Rounded(cx + rx * 0.85f, by + 10, cx + rx * 1.1f, by + 26, cx + rx * 1.06f, by + 36, cx + rx * 0.86f, by + 20);
+                using var tail1 = Rounded(cx + rx * 0.85f, by + 4, cx + rx * 1.04f, by - 10, cx + rx * 1.08f, by + 4, cx + rx * 0.9f, by + 16);
+                using var tail2 = Rounded(cx + rx * 0.85f, by + 10, cx + rx * 1.02f, by + 26, cx + rx * 0.98f, by + 36, cx + rx * 0.86f, by + 20);
                 Part(tail1, acc);
                 Part(tail2, acc);
                 using var dot = PaintKit.Circle(cx, by + 10, 6);
@@ -285,7 +285,7 @@ public static partial class CharacterPainter
             }
             case Accessory.PartyHat:
             {
-                using var cone = Poly(cx - rx * 0.38f, top + 12, cx + rx * 0.05f, top - 74, cx + rx * 0.42f, top + 12);
+                using var cone = Poly(cx - rx * 0.38f, top + 12, cx + rx * 0.05f, top - 62, cx + rx * 0.42f, top + 12);
                 Part(cone, acc, PaintKit.Darken(acc, 0.2f));
                 canvas.Save();
                 canvas.ClipPath(cone, SKClipOperation.Intersect, true);
@@ -295,14 +295,14 @@ public static partial class CharacterPainter
                     PaintKit.FillPath(canvas, stripe, PaintKit.WithAlpha(look == ArtLook.Horror ? new SKColor(0x50, 0x40, 0x40) : new SKColor(0xFF, 0xF0, 0x6A), 0.9f));
                 }
                 canvas.Restore();
-                using var pom = PaintKit.Circle(cx + rx * 0.05f, top - 76, 12);
+                using var pom = PaintKit.Circle(cx + rx * 0.05f, top - 64, 12);
                 Part(pom, look == ArtLook.Horror ? new SKColor(0x70, 0x68, 0x60) : SKColors.White);
                 break;
             }
             case Accessory.StrawHat:
             {
                 var straw = look == ArtLook.Horror ? new SKColor(0x5E, 0x52, 0x3E) : new SKColor(0xF6, 0xD7, 0x7E);
-                using var brim = PaintKit.Oval(cx, top + 12, rx * 1.25f, 22);
+                using var brim = PaintKit.Oval(cx, top + 12, rx * 1.1f, 22);
                 Part(brim, straw, PaintKit.Darken(straw, 0.15f));
                 using var crownPath = Rounded(cx - rx * 0.55f, top + 10, cx - rx * 0.5f, top - 26, cx, top - 36, cx + rx * 0.5f, top - 26, cx + rx * 0.55f, top + 10);
                 Part(crownPath, straw, PaintKit.Darken(straw, 0.1f));

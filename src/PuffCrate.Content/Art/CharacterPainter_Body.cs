@@ -7,7 +7,7 @@ namespace PuffCrate.Content.Art;
 public static partial class CharacterPainter
 {
     /// <summary>Body bottom line in figure pixels; feet sit on <see cref="GroundY"/> below it.</summary>
-    private const float BodyBottom = 298f;
+    private const float BodyBottom = GroundY - 16f;
 
     public static BodyShape Body(Silhouette silhouette)
     {
@@ -17,7 +17,7 @@ public static partial class CharacterPainter
         {
             case Silhouette.Ball: return Polar(cx, 100, 98, a => 1f);
             case Silhouette.Cloud:
-                return Polar(cx, 108, 90, a => 1f + 0.07f * MathF.Max(0, -MathF.Sin(a)) * MathF.Cos(9 * a) + 0.02f, 90);
+                return Polar(cx, 102, 90, a => 1f + 0.07f * MathF.Max(0, -MathF.Sin(a)) * MathF.Cos(9 * a) + 0.02f, 90);
             case Silhouette.Pear:
                 return Param(cx, Cy(106), 102, 106, t => (MathF.Cos(t) * (0.74f + 0.26f * MathF.Sin(t)), MathF.Sin(t)));
             case Silhouette.TvBox: return Super(cx, 104, 90, 5f);
@@ -30,16 +30,16 @@ public static partial class CharacterPainter
                     return (MathF.Cos(t) * flare, y);
                 });
             case Silhouette.Egg:
-                return Param(cx, Cy(110), 92, 110, t => (MathF.Cos(t) * (0.86f + 0.14f * MathF.Sin(t)), MathF.Sin(t)));
+                return Param(cx, Cy(104), 94, 104, t => (MathF.Cos(t) * (0.86f + 0.14f * MathF.Sin(t)), MathF.Sin(t)));
             case Silhouette.Squircle: return Super(cx, 98, 96, 3.4f);
             case Silhouette.Lemon:
-                return Polar(cx, 106, 88, a => 1f + 0.16f * MathF.Pow(MathF.Abs(MathF.Cos(a)), 14) - 0.02f, 72);
+                return Polar(cx, 100, 88, a => 1f + 0.16f * MathF.Pow(MathF.Abs(MathF.Cos(a)), 14) - 0.02f, 72);
             case Silhouette.Spiky:
                 return Polar(cx, 100, 98, a => 0.93f + 0.1f * MathF.Pow(MathF.Abs(MathF.Cos(7 * (a + MathF.PI / 2) / 1f)), 6) * MathF.Max(0.2f, -MathF.Sin(a) + 0.4f), 112);
             case Silhouette.Chubby:
-                return Polar(cx, 110, 86, a => 1f + 0.05f * MathF.Cos(2 * a) * MathF.Max(0, MathF.Sin(a)));
+                return Polar(cx, 104, 86, a => 1f + 0.05f * MathF.Cos(2 * a) * MathF.Max(0, MathF.Sin(a)));
             case Silhouette.Flame:
-                return Param(cx, Cy(112), 96, 112, t =>
+                return Param(cx, Cy(104), 96, 104, t =>
                 {
                     float x = MathF.Sin(t) * MathF.Pow(MathF.Abs(MathF.Sin(t / 2)), 1.4f);
                     float y = -MathF.Cos(t);
@@ -47,7 +47,7 @@ public static partial class CharacterPainter
                     x += 0.12f * MathF.Max(0, -y) * MathF.Max(0, -y);
                     return (x * 1.08f, y);
                 }, 72);
-            case Silhouette.Capsule: return Super(cx, 82, 118, 2.6f);
+            case Silhouette.Capsule: return Super(cx, 84, 104, 2.6f);
             case Silhouette.Heart:
                 return Param(cx, Cy(100) + 6, 100, 100, t =>
                 {
@@ -59,7 +59,7 @@ public static partial class CharacterPainter
                 }, 72);
             case Silhouette.Ghost: return Ghost(cx);
             case Silhouette.Onigiri:
-                return Polar(cx, 108, 100, a =>
+                return Polar(cx, 100, 100, a =>
                 {
                     float seg = MathF.Tau / 3f;
                     float b = ((a + MathF.PI / 2) % seg + seg) % seg - seg / 2;
@@ -69,14 +69,14 @@ public static partial class CharacterPainter
             case Silhouette.Star:
                 return Polar(cx, 104, 102, a => 0.84f + 0.16f * MathF.Cos(5 * (a + MathF.PI / 2)), 90);
             case Silhouette.Dome:
-                return Param(cx, Cy(96) + 20, 112, 96, t =>
+                return Param(cx, Cy(96) + 20, 106, 96, t =>
                 {
                     float s = MathF.Sin(t);
                     float y = s > 0 ? s * 0.22f : s * 1.02f;
                     return (MathF.Cos(t) * (s > 0 ? 1f - 0.06f * s : 1f), y);
                 });
             case Silhouette.Bean:
-                return Polar(cx, 116, 80, a => 1f - 0.1f * MathF.Exp(-MathF.Pow(a - 3 * MathF.PI / 2, 2) / 0.12f), 72);
+                return Polar(cx, 108, 80, a => 1f - 0.1f * MathF.Exp(-MathF.Pow(a - 3 * MathF.PI / 2, 2) / 0.12f), 72);
             case Silhouette.TallOval: return Polar(cx, 86, 114, a => 1f);
             case Silhouette.Chick: return Chick(cx);
             default: throw new ArgumentOutOfRangeException(nameof(silhouette), silhouette, "no body for this silhouette");
@@ -114,7 +114,7 @@ public static partial class CharacterPainter
 
     private static BodyShape Ghost(float cx)
     {
-        const float rx = 96, ry = 108;
+        const float rx = 96, ry = 102;
         float cy = BodyBottom - ry;
         var pts = new List<SKPoint>();
         // Dome over the top, then a wavy hem along the bottom.

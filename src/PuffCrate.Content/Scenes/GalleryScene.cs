@@ -37,10 +37,11 @@ public sealed class GalleryScene : SceneDefinition
         var colours = Enum.GetValues<CharacterColour>();
         for (int i = 0; i < colours.Length; i++)
         {
+            // Four rows that do not overlap: the cute twenty above, the horror twenty below.
             float x = -8.1f + (i % 10) * 1.8f;
-            float y = i < 10 ? 0.2f : -1.9f;
-            items.Add(new Item(library.Character(colours[i], stage, ArtLook.Cute).Figure, new Vector2(x, y), 0.55f, i < 10 ? 0 : 1));
-            items.Add(new Item(library.Character(colours[i], stage, ArtLook.Horror).Figure, new Vector2(x, y - 2.7f), 0.55f, 2));
+            float y = i < 10 ? 1.0f : -0.95f;
+            items.Add(new Item(library.Character(colours[i], stage, ArtLook.Cute).Figure, new Vector2(x, y), 0.5f, i < 10 ? 0 : 1));
+            items.Add(new Item(library.Character(colours[i], stage, ArtLook.Horror).Figure, new Vector2(x, y - 3.9f), 0.5f, 2));
         }
         var states = PlaceholderPainter.States;
         for (int i = 0; i < states.Length; i++)

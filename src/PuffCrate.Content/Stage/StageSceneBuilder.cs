@@ -33,8 +33,9 @@ public static partial class StageSceneBuilder
         var horrorBg = art.Background(setup.Style, ArtLook.Horror);
         bgRenderer.Sprite = look == ArtLook.Horror ? horrorBg : cuteBg;
         bgRenderer.SortingOrder = -100;
+        // Every layout row (scaled 0.8 at 4:3, 0.82 at 2.1:1) must still fill the view: 27 x 19 units at scale 1.
         var ws = cuteBg.WorldSize;
-        float cover = MathF.Max(24f / MathF.Max(ws.X, 0.01f), 16f / MathF.Max(ws.Y, 0.01f));
+        float cover = MathF.Max(27f / MathF.Max(ws.X, 0.01f), 19f / MathF.Max(ws.Y, 0.01f));
         bgPicture.Transform.LocalScale = new Vector3(cover, cover, 1);
 
         var row = b.Object("PositionParent");

@@ -158,9 +158,11 @@ public sealed partial class Animator : Behaviour, IAnimated, IClipEventSink
         return false;
     }
 
+    /// <summary>What <paramref name="layer"/> plays; an empty record (no name) when there is no controller.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         EnsureInitialized();
+        if (_controller is null) return new AnimatorStateInfo("", 0, 0f, 0f, false, 0f);
         if (layer < 0 || layer >= _layers.Length) throw new ArgumentOutOfRangeException(nameof(layer), $"animator on '{Name}' has {_layers.Length} layers");
         return Info(_layers[layer]);
     }

@@ -22,6 +22,7 @@ public sealed partial class Animator
         public bool IncludeStart;
         public int EnteredFrame = -1;
         public int AdvancedFrame = -1;
+        public bool Exiting;
         public int Version;
 
         public StateRuntime? Find(string name)
@@ -122,14 +123,25 @@ public sealed partial class Animator
     {
         var old = layer.Current;
         layer.Version++;
-        if (old is not null)
+        // A state played from an exit callback replaces this switch (the old state's exits already run).
+        if (old is not null && !layer.Exiting)
         {
             var info = Info(layer);
-            foreach (var b in old.Behaviours)
+            int version = layer.Version;
+            layer.Exiting = true;
+            try
             {
-                try { b.OnStateExit(this, info, li); }
-                catch (Exception ex) { Log.Exception(ex, $"in {b.GetType().Name}.OnStateExit of '{Name}'"); }
+                foreach (var b in old.Behaviours)
+                {
+                    try { b.OnStateExit(this, info, li); }
+                    catch (Exception ex) { Log.Exception(ex, $"in {b.GetType().Name}.OnStateExit of '{Name}'"); }
+                }
             }
+            finally
+            {
+                layer.Exiting = false;
+            }
+            if (layer.Version != version) return;
         }
         Enter(layer, li, to, time);
     }
@@ -142,10 +154,12 @@ public sealed partial class Animator
         layer.IncludeStart = true;
         layer.EnteredFrame = EngineRuntime.Current.Time.FrameCount;
         var info = Info(layer);
+        int version = layer.Version;
         foreach (var b in s.Behaviours)
         {
             try { b.OnStateEnter(this, info, li); }
             catch (Exception ex) { Log.Exception(ex, $"in {b.GetType().Name}.OnStateEnter of '{Name}'"); }
+            if (layer.Version != version) return;
         }
     }
 
@@ -176,6 +190,8 @@ public sealed partial class Animator
             {
                 try { b.OnStateUpdate(this, info, li); }
                 catch (Exception ex) { Log.Exception(ex, $"in {b.GetType().Name}.OnStateUpdate of '{Name}'"); }
+                // A behaviour that played another state (a random idle picker) ends this state's updates.
+                if (!ReferenceEquals(layer.Current, s)) break;
             }
         }
     }
@@ -299,7 +315,8 @@ public sealed partial class Animator
             {
                 at = t.ExitTime * len;
             }
-            if (at <= from || at > to) continue;
+            if (at - ClipTiming.Slack <= from || at - ClipTiming.Slack > to) continue;
+            at = Math.Min(at, to);
             if (at < bestAt)
             {
                 bestAt = at;

@@ -7,9 +7,17 @@ internal static class ClipTiming
     private const long MaxLoopsPerStep = 64;
 
     /// <summary>
+    /// Seconds by which a time counts as reached early: frame times are floats, so fifty steps of 0.02 s add
+    /// up to 0.99999997 s and must still reach an event (or an end) at 1 s in that frame, not the next.
+    /// </summary>
+    public const double Slack = 1e-6;
+
+    /// <summary>
     /// Fires the events whose play time lies in (<paramref name="from"/>, <paramref name="to"/>]; also at
     /// <paramref name="from"/> itself when <paramref name="includeFrom"/> (a state just entered). Times are
     /// seconds since the state started; a looping clip repeats its events every <see cref="AnimationClip.Length"/>.
+    /// Both ends are moved <see cref="Slack"/> earlier, so consecutive steps still fire each event once;
+    /// the play time handed on never lies beyond <paramref name="to"/>.
     /// </summary>
     public static void FireEvents(AnimationClip clip, double from, double to, bool includeFrom, IClipEventSink sink)
     {
@@ -21,15 +29,15 @@ internal static class ClipTiming
             foreach (var e in events)
             {
                 double at = e.Time;
-                if (at < from || (at == from && !includeFrom)) continue;
-                if (at > to) break;
-                if (!sink.OnClipEvent(clip, e, at)) return;
+                if (!Reached(at, from, includeFrom)) continue;
+                if (at - Slack > to) break;
+                if (!sink.OnClipEvent(clip, e, Math.Min(at, to))) return;
             }
             return;
         }
         // A state placed before its start (played from an event earlier in the frame) has no earlier loops.
         long first = Math.Max(0, (long)Math.Floor(from / len));
-        long last = (long)Math.Floor(to / len);
+        long last = (long)Math.Floor((to + Slack) / len);
         if (last - first > MaxLoopsPerStep) first = last - MaxLoopsPerStep;
         for (long k = first; k <= last; k++)
         {
@@ -37,12 +45,16 @@ internal static class ClipTiming
             foreach (var e in events)
             {
                 double at = start + e.Time;
-                if (at < from || (at == from && !includeFrom)) continue;
-                if (at > to) return;
-                if (!sink.OnClipEvent(clip, e, at)) return;
+                if (!Reached(at, from, includeFrom)) continue;
+                if (at - Slack > to) return;
+                if (!sink.OnClipEvent(clip, e, Math.Min(at, to))) return;
             }
         }
     }
+
+    // Not passed before this step: after "from", or at it for a state that just started.
+    private static bool Reached(double at, double from, bool includeFrom) =>
+        includeFrom ? at - Slack >= from - 2 * Slack : at - Slack > from;
 
     /// <summary>The time within the clip for <paramref name="time"/> seconds of play (wrapped or clamped).</summary>
     public static float LocalTime(AnimationClip clip, double time)

@@ -99,7 +99,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated, IClipEventSink
         double from = _time;
         double to = from + Math.Max(0f, deltaTime * Speed);
         var mode = Mode(clip);
-        bool ends = mode == WrapMode.Once && to >= clip.Length;
+        bool ends = mode == WrapMode.Once && to >= clip.Length - ClipTiming.Slack;
         if (ends) to = clip.Length;
         int version = _version;
         ClipTiming.FireEvents(Looping(clip, mode), from, to, _includeStart, this);

@@ -64,7 +64,7 @@ public sealed class VectorClipController : Behaviour, IAnimated
         var clip = Clip;
         if (clip?.Asset is not { } asset) return;
         _elapsed += deltaTime * (double)RateScale;
-        long due = (long)Math.Floor(_elapsed * asset.FrameRate + 1e-9);
+        long due = (long)Math.Floor((_elapsed + ClipTiming.Slack) * asset.FrameRate);
         // A stalled frame steps through at most a few passes of the clip.
         long cap = _stepped + 4L * asset.FrameCount;
         if (due > cap)

@@ -450,7 +450,7 @@ public sealed partial class AudioMixer
     private void StopMain(SourceSlot slot)
     {
         if (slot.Main is not { } m) return;
-        int i = Array.IndexOf(_active, m, 0, _activeCount);
+        int i = IndexOf(_active, _activeCount, m);
         if (i >= 0) Retire(i);
         slot.Main = null;
     }
@@ -458,7 +458,7 @@ public sealed partial class AudioMixer
     private void CancelPending(SourceSlot slot)
     {
         if (slot.Pending is not { } p) return;
-        int i = Array.IndexOf(_pending, p, 0, _pendingCount);
+        int i = IndexOf(_pending, _pendingCount, p);
         if (i >= 0) _pending[i] = _pending[--_pendingCount];
         slot.Pending = null;
         Free(p);
@@ -474,6 +474,16 @@ public sealed partial class AudioMixer
         if (slot.Main == v) slot.Main = null;
         Free(v);
         slot.Publish();
+    }
+
+    // By reference; Array.IndexOf would fetch an equality comparer (an allocation the first time).
+    private static int IndexOf(Voice[] list, int count, Voice v)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(list[i], v)) return i;
+        }
+        return -1;
     }
 
     private Voice? Rent()

@@ -1,5 +1,7 @@
 // WavWriter: writes interleaved float samples as a canonical 44-byte-header WAV file (16-bit PCM or 32-bit float).
 using System.Buffers.Binary;
+using System.Numerics.Tensors;
+using System.Runtime.InteropServices;
 
 namespace PuffCrate.Engine;
 
@@ -30,21 +32,43 @@ public static class WavWriter
         WriteHeader(header, channels, sampleRate, format, (uint)dataBytes);
         stream.Write(header);
 
-        Span<byte> chunk = stackalloc byte[8192];
-        int perChunk = chunk.Length / bytesPerSample;
-        for (int start = 0; start < interleaved.Length; start += perChunk)
+        if (format == WavSampleFormat.Pcm16) WritePcm16(stream, interleaved);
+        else WriteFloat32(stream, interleaved);
+    }
+
+    private static void WritePcm16(Stream stream, ReadOnlySpan<float> samples)
+    {
+        const int Chunk = 4096;
+        Span<float> scaled = stackalloc float[Chunk];
+        Span<short> pcm = stackalloc short[Chunk];
+        for (int start = 0; start < samples.Length; start += Chunk)
         {
-            var part = interleaved.Slice(start, Math.Min(perChunk, interleaved.Length - start));
-            int n = part.Length * bytesPerSample;
-            if (format == WavSampleFormat.Pcm16)
-            {
-                for (int i = 0; i < part.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(chunk[(i * 2)..], ToPcm16(part[i]));
-            }
-            else
-            {
-                for (int i = 0; i < part.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(chunk[(i * 4)..], part[i]);
-            }
-            stream.Write(chunk[..n]);
+            var part = samples.Slice(start, Math.Min(Chunk, samples.Length - start));
+            var f = scaled[..part.Length];
+            var s = pcm[..part.Length];
+            // Same result as ToPcm16, a chunk at a time: clamp, scale, round half to even, convert (NaN gives 0).
+            TensorPrimitives.Clamp(part, -1f, 1f, f);
+            TensorPrimitives.Multiply(f, 32767f, f);
+            TensorPrimitives.Round(f, MidpointRounding.ToEven, f);
+            TensorPrimitives.ConvertSaturating<float, short>(f, s);
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(s, s);
+            stream.Write(MemoryMarshal.AsBytes(s));
+        }
+    }
+
+    private static void WriteFloat32(Stream stream, ReadOnlySpan<float> samples)
+    {
+        if (BitConverter.IsLittleEndian)
+        {
+            stream.Write(MemoryMarshal.AsBytes(samples));
+            return;
+        }
+        Span<byte> chunk = stackalloc byte[4096];
+        for (int start = 0; start < samples.Length; start += chunk.Length / 4)
+        {
+            var part = samples.Slice(start, Math.Min(chunk.Length / 4, samples.Length - start));
+            for (int i = 0; i < part.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(chunk[(i * 4)..], part[i]);
+            stream.Write(chunk[..(part.Length * 4)]);
         }
     }
 

@@ -18,6 +18,8 @@ public abstract class Tween
     /// <summary>The ease of a tween that was not given one.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    private const double Slack = 1e-6;
+
     private double _time;
     private bool _started;
     private int _loop;
@@ -159,10 +161,11 @@ public abstract class Tween
     internal void Goto(double time)
     {
         _time = time;
-        if (_time < Delay) return;
+        // Float frame times fall a hair short of sums like 15 × 0.02 s; within the slack counts as there.
+        if (_time < Delay - Slack) return;
         EnsureStarted();
         if (!IsActive) return;
-        double pos = _time - Delay;
+        double pos = Math.Max(0, _time - Delay);
         int loops = Loops < 0 ? -1 : Math.Max(1, Loops);
         if (Duration <= 0f)
         {
@@ -170,7 +173,7 @@ public abstract class Tween
             Finish();
             return;
         }
-        long cycle = (long)Math.Floor(pos / Duration);
+        long cycle = (long)Math.Floor((pos + Slack) / Duration);
         if (loops >= 0 && cycle >= loops)
         {
             RaiseStepCompletes(loops - 1);
@@ -179,7 +182,7 @@ public abstract class Tween
             return;
         }
         RaiseStepCompletes((int)cycle - 1);
-        ApplyLoop((int)cycle, pos / Duration - cycle);
+        ApplyLoop((int)cycle, Math.Max(0, pos / Duration - cycle));
         Invoke(OnUpdateCallback, "OnUpdate");
     }
 

@@ -19,4 +19,24 @@ public class SoundBankClipsTests
         Assert.Equal(4.0f, clip.Length, 5);
         Assert.True(clip.Data.SequenceEqual(pcm.Samples));
     }
+
+    [Fact]
+    public void Engine_loads_the_exported_float_wav_unchanged()
+    {
+        var key = SoundKey.Effect(EffectSound.Coin);
+        var pcm = SoundBankGenerator.Render(key);
+        string path = Path.Combine(Path.GetTempPath(), $"puffcrate-{Guid.NewGuid():N}.wav");
+        try
+        {
+            WavFile.Write(path, pcm);
+            var clip = PuffCrate.Engine.AudioClip.Load(path);
+            Assert.Equal(pcm.Channels, clip.Channels);
+            Assert.Equal(pcm.Frames, clip.Samples);
+            Assert.True(clip.Data.SequenceEqual(pcm.Samples));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

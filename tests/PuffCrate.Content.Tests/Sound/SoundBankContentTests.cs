@@ -63,7 +63,8 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     }
 
     public static IEnumerable<object[]> BeatLoops() =>
-        from set in new[] { SoundSetName.Black, SoundSetName.Grey, SoundSetName.Siver, SoundSetName.Brown, SoundSetName.Tan }
+        from set in Enum.GetValues<SoundSetName>()
+        where SoundSetRoles.Of(set) == SoundRole.Beats
         from variant in Enum.GetValues<SoundVariant>()
         from half in new[] { 1, 2 }
         select new object[] { set, variant, half };

@@ -81,3 +81,28 @@ internal static class TestSprites
 
     private static Texture2D MakeTexture() => new(4, 4, null, "test");
 }
+
+/// <summary>Plays another state from one of its callbacks, as a random idle picker does.</summary>
+public sealed class JumpAway : StateMachineBehaviour
+{
+    public string When = "update";
+    public string Target = "";
+    public List<string> Journal = new();
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        Journal.Add($"enter {stateInfo.Name}");
+        if (When == "enter") animator.Play(Target, -1, 0f);
+    }
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        if (When == "update") animator.Play(Target, -1, 0f);
+    }
+
+    public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
+    {
+        Journal.Add($"exit {stateInfo.Name}");
+        if (When == "exit") animator.Play(Target, -1, 0f);
+    }
+}

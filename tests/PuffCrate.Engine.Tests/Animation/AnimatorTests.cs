@@ -169,6 +169,29 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal(0, prototype.Updates);
     }
 
+    [Theory]
+    [InlineData("update", new[] { "enter Idle", "exit Idle", "enter Idle2" })]
+    [InlineData("enter", new[] { "enter Idle", "exit Idle", "enter Idle2" })]
+    [InlineData("exit", new[] { "enter Idle", "exit Idle" })]
+    public void A_behaviour_that_plays_another_state_from_its_callbacks_moves_there_once(string when, string[] expected)
+    {
+        var journal = new List<string>();
+        var c = new AnimatorController();
+        c.AddTrigger("go");
+        c.AddState("Start").AddTransition("Idle").When("go", AnimatorConditionMode.If);
+        c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true).Event(0f, "Mark", "idle"))
+            .AddBehaviour(new JumpAway { When = when, Target = when == "exit" ? "Idle3" : "Idle2", Journal = journal });
+        c.AddState("Idle2", new AnimationClip("Idle2", 1f, loop: true).Event(0f, "Mark", "idle2")).AddBehaviour(new JumpAway { When = "never", Journal = journal });
+        c.AddState("Idle3", new AnimationClip("Idle3", 1f, loop: true).Event(0f, "Mark", "idle3"));
+        var a = MakeAnimator(c);
+        a.SetTrigger("go");
+        Step(3);
+        if (when == "exit") a.Play("Idle2");
+        Step(2);
+        Assert.Equal(expected, journal);
+        Assert.True(a.IsInState(when == "exit" ? "Idle3" : "Idle2"));
+    }
+
     [Fact]
     public void Play_uses_the_first_layer_that_holds_the_state()
     {
@@ -288,6 +311,19 @@ public sealed class AnimatorTests : EngineTest
         Step(10);
         Assert.Equal(new[] { "win" }, a.GetComponent<EventRecorder>()!.Calls);
         Assert.Equal(2f, a.Transform.LocalScale.Y);
+    }
+
+    [Fact]
+    public void Without_a_controller_calls_are_ignored_with_one_warning()
+    {
+        var a = new GameObject("Bare").AddComponent<Animator>();
+        a.Play("Idle");
+        a.Play("Idle");
+        a.SetTrigger("go");
+        Step(3);
+        Assert.Equal("", a.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.False(a.IsInState("Idle"));
+        Assert.Single(Log.Captured, e => e.Message.Contains("no controller"));
     }
 
     [Fact]

@@ -69,6 +69,21 @@ public sealed class ClipEventTests : EngineTest
         Assert.True(name.Length > 0);
     }
 
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.1f)]
+    [InlineData(0.004f)]
+    public void Float_frame_times_that_sum_to_a_boundary_reach_it_in_that_frame(float dt)
+    {
+        // 50 × 0.02f is 0.99999997 s: the loop start at 1 s still belongs to frame 50, not 51.
+        var clip = new AnimationClip("Loop", 1f, loop: true).Event(0f, "FreeUp_WaitingList", "Loop1");
+        Make(clip);
+        _animator.Play("Loop");
+        int perLoop = (int)MathF.Round(1f / dt);
+        Step(3 * perLoop + 1, dt);
+        Assert.Equal(new[] { 1, perLoop, 2 * perLoop, 3 * perLoop }, _rec.Timed.Select(t => t.frame));
+    }
+
     [Fact]
     public void Play_from_a_normalized_time_skips_earlier_events_and_fires_the_one_at_that_time()
     {

@@ -213,6 +213,19 @@ public sealed class ClipLoadingTests : IDisposable
         Assert.Equal(expected, WavWriter.ToPcm16(sample));
 
     [Fact]
+    public void The_16_bit_writer_converts_every_sample_as_the_single_sample_rule_does()
+    {
+        var rng = new Random(5);
+        var values = new List<float> { float.NaN, float.PositiveInfinity, float.NegativeInfinity, 2f, -2f, 0.5f, -0.5f, 1 / 65534f, 3 / 65534f, -3 / 65534f, 0f, -0f };
+        for (int i = 0; i < 10_000; i++) values.Add((float)(rng.NextDouble() * 2.4 - 1.2));
+        var ms = new MemoryStream();
+        WavWriter.Write(ms, values.ToArray(), 1, 48_000, WavSampleFormat.Pcm16);
+        var bytes = ms.ToArray();
+        for (int i = 0; i < values.Count; i++)
+            Assert.Equal(WavWriter.ToPcm16(values[i]), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)));
+    }
+
+    [Fact]
     public void Created_clips_are_resampled_cleaned_of_non_numbers_and_bad_arguments_name_the_clip()
     {
         var clip = AudioClip.Create("half", new float[24_000], 1, 24_000);

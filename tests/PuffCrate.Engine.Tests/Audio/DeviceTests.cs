@@ -61,6 +61,48 @@ public sealed class DeviceTests : EngineTest
     }
 
     [Fact]
+    public void Rendering_allocates_nothing_from_the_first_block_whatever_the_voices_do()
+    {
+        var device = new OfflineAudioDevice();
+        AudioSystem.Current.UseDevice(device);
+        var stereo = AudioClip.Create("st", Enumerable.Repeat(0.4f, 2 * 3000).ToArray(), 2, 48_000);
+        var mono = AudioClip.Create("mo", Enumerable.Repeat(0.3f, 700).ToArray(), 1, 48_000);
+        var sources = Enumerable.Range(0, 8).Select(i => new GameObject("S" + i).AddComponent<AudioSource>()).ToArray();
+        int tapped = 0;
+        AudioSettings.AddOutputTap((block, _) => tapped += block.Length);
+        AudioListener.Volume = 0.7f;
+
+        void Churn(int round)
+        {
+            foreach (var (s, i) in sources.Select((s, i) => (s, i)))
+            {
+                s.Clip = (i + round) % 2 == 0 ? stereo : mono;
+                s.Loop = i % 3 == 0;
+                if (i % 4 == 0) s.Play();
+                else if (i % 4 == 1) s.PlayScheduled(AudioSettings.DspTime + 0.003 * i);
+                s.PlayOneShot(mono, 0.5f);
+                s.Mute = round % 2 == 1 && i == 2;
+                if (round % 3 == 2) s.Pause();
+                if (i == 7) s.TimeSamples = 100;
+            }
+        }
+
+        // From the very first block: a lazily made helper (an equality comparer, say) counts too.
+        long allocated = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            Churn(round);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            device.RenderFrames(9_000);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var s in sources) s.UnPause();
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(tapped > 0);
+        Assert.Equal(0, AudioSystem.Current.Mixer.RenderErrors);
+    }
+
+    [Fact]
     public void Commands_posted_while_the_audio_thread_renders_never_tear_the_state()
     {
         var audio = AudioSystem.Current;

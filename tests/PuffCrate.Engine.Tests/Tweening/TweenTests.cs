@@ -109,6 +109,26 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void A_tween_started_from_a_completion_callback_runs_from_the_next_frame_and_kills_from_callbacks_hold()
+    {
+        // As a transition screen does: halves meet, then the eyes fade in after a delay, then a delayed call.
+        var log = new List<string>();
+        float eyes = 0f;
+        ValueTween(1f, 0.3f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            log.Add($"met {Time.GameTime:0.000}");
+            Tween.To(() => eyes, v => eyes = v, 1f, 0.3f).SetDelay(0.25f).SetEase(Ease.OutBack);
+            Tween.DelayedCall(0.4f, () => log.Add($"open {Time.GameTime:0.000}"));
+        });
+        var doomed = Tween.To(() => 0f, _ => { }, 1f, 5f).OnComplete(() => log.Add("doomed completed"));
+        Tween.DelayedCall(0.1f, () => doomed.Kill());
+        for (int i = 0; i < 60; i++) Step(1, 0.02f);
+        Assert.Equal(new[] { "met 0.300", "open 0.700" }, log);
+        Assert.Equal(1f, eyes);
+        Assert.False(doomed.IsActive);
+    }
+
+    [Fact]
     public void Kill_all_without_completing_leaves_values_where_they_are()
     {
         ValueTween(10f, 1f).SetEase(Ease.Linear);

@@ -12,9 +12,8 @@ public sealed class ClockTests : GameTest
     public ClockTests()
     {
         _stage = TestStage.Load(Runtime);
-        BeatManager.OnUpdateCounList = _counts.Add;
         Step();
-        // The record button takes the one count listener on its first frame; the test listens in its place.
+        // The record button installs itself as the one listener when the stage starts; take its place.
         BeatManager.OnUpdateCounList = _counts.Add;
     }
 

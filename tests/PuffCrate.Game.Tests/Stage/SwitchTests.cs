@@ -15,9 +15,7 @@ public sealed class SwitchTests : GameTest
     {
         var stage = TestStage.Load(Runtime, mode);
         var counts = new List<int>();
-        BeatManager.OnUpdateCounList = counts.Add;
         Step();
-        // The record button takes the one count listener on its first frame; the test listens in its place.
         BeatManager.OnUpdateCounList = counts.Add;
         if (!toHorror) BeatManager.Horrormode = true;
         var a = stage.Place(0);

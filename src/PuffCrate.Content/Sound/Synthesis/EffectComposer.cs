@@ -26,7 +26,7 @@ internal static class EffectComposer
                 c.AddAt(Inst.Bell(Harmony.Hz(88), 0.05f, 2f, 0.5f), 0, 0.25f);
                 break;
             case EffectSound.DragStart:
-                c.AddAt(Pitched(r, 500, 1100, 0.09f, 0.06f, LeadShape.Sine), 0, 0.7f);
+                c.AddAt(Pitched(500, 1100, 0.09f, 0.06f, LeadShape.Sine), 0, 0.7f);
                 c.AddAt(Inst.Block(r, 1300f, 0.01f), 0, 0.3f);
                 break;
             case EffectSound.RecordButton:
@@ -35,17 +35,17 @@ internal static class EffectComposer
                 break;
             case EffectSound.Coin:
                 // The classic two-note pickup, a fourth apart.
-                c.AddAt(Tone(r, Harmony.Hz(83), 0.06f, LeadShape.Square), 0, 0.4f);
-                c.AddAt(Tone(r, Harmony.Hz(88), 0.3f, LeadShape.Square), LoopCanvas.Seconds(0.06), 0.4f);
+                c.AddAt(Tone(Harmony.Hz(83), 0.06f, LeadShape.Square), 0, 0.4f);
+                c.AddAt(Tone(Harmony.Hz(88), 0.3f, LeadShape.Square), LoopCanvas.Seconds(0.06), 0.4f);
                 break;
             case EffectSound.Jump:
-                c.AddAt(Pitched(r, 300, 700, 0.16f, 0.2f, LeadShape.Square), 0, 0.35f);
+                c.AddAt(Pitched(300, 700, 0.16f, 0.2f, LeadShape.Square), 0, 0.35f);
                 break;
             case EffectSound.Bounce:
-                c.AddAt(Boing(r), 0, 0.6f);
+                c.AddAt(Boing(), 0, 0.6f);
                 break;
             case EffectSound.Death:
-                c.AddAt(Pitched(r, 700, 90, 0.9f, 1.0f, LeadShape.Square), 0, 0.35f);
+                c.AddAt(Pitched(700, 90, 0.9f, 1.0f, LeadShape.Square), 0, 0.35f);
                 c.AddAt(Inst.Kick(r, 120f, 40f, 0.05f, 0.3f), 0, 0.5f);
                 break;
             case EffectSound.Door:
@@ -62,7 +62,7 @@ internal static class EffectComposer
                 foreach (int m in new[] { 45, 46, 51, 57 })
                     c.AddAt(Inst.PadNote(r, Harmony.Hz(m), 1.2f, new Adsr(0.005f, 0.4f, 0.6f, 0.8f), 3, 25f, 2500f), 0, 0.3f, (m - 50) * 0.05f);
                 c.AddAt(Inst.Bell(Harmony.Hz(63), 1.6f, 1.41f, 3f, 30f), 0, 0.4f);
-                c.AddAt(Pitched(r, 1400, 300, 1.8f, 2.0f, LeadShape.Sine), LoopCanvas.Seconds(0.1), 0.15f);
+                c.AddAt(Pitched(1400, 300, 1.8f, 2.0f, LeadShape.Sine), LoopCanvas.Seconds(0.1), 0.15f);
                 break;
             case EffectSound.Jumpscare:
                 var hit = Inst.Kick(r, 90f, 30f, 0.1f, 0.6f, 1f, 4f);
@@ -70,7 +70,7 @@ internal static class EffectComposer
                 var scream = Inst.NoiseSweep(r, 1.4f, 3500f, 1200f, 1.5f, swell: false);
                 c.AddAt(scream, 0, 0.9f, -0.2f);
                 foreach (int m in new[] { 69, 70, 75, 76 })
-                    c.AddAt(Pitched(r, Harmony.Hz(m) * 1.02, Harmony.Hz(m) * 0.7, 1.2f, 1.3f, LeadShape.Saw), 0, 0.15f, (m - 72) * 0.1f);
+                    c.AddAt(Pitched(Harmony.Hz(m) * 1.02, Harmony.Hz(m) * 0.7, 1.2f, 1.3f, LeadShape.Saw), 0, 0.15f, (m - 72) * 0.1f);
                 break;
             case EffectSound.ScaryEffect:
                 // A rising reversed whisper and a low groan.
@@ -85,7 +85,7 @@ internal static class EffectComposer
         return c;
     }
 
-    private static float[] Tone(Rand r, double hz, float seconds, LeadShape shape)
+    private static float[] Tone(double hz, float seconds, LeadShape shape)
     {
         var b = new float[(int)(seconds * Sr)];
         var o = new Osc();
@@ -96,12 +96,11 @@ internal static class EffectComposer
             b[i] = v * MathF.Exp(-t / (seconds * 0.6f));
         }
         Inst.Fade(b, 0.002f, 0.01f);
-        _ = r;
         return b;
     }
 
     /// <summary>A tone gliding exponentially from one pitch to another.</summary>
-    private static float[] Pitched(Rand r, double from, double to, float glideSec, float seconds, LeadShape shape)
+    private static float[] Pitched(double from, double to, float glideSec, float seconds, LeadShape shape)
     {
         var b = new float[(int)(seconds * Sr)];
         var o = new Osc();
@@ -118,11 +117,10 @@ internal static class EffectComposer
             b[i] = v * (1 - t / seconds);
         }
         Inst.Fade(b, 0.002f, 0.02f);
-        _ = r;
         return b;
     }
 
-    private static float[] Boing(Rand r)
+    private static float[] Boing()
     {
         var b = new float[(int)(0.45f * Sr)];
         var o = new Osc();
@@ -133,7 +131,6 @@ internal static class EffectComposer
             b[i] = o.Triangle(f) * MathF.Exp(-t / 0.15f);
         }
         Inst.Fade(b, 0.002f, 0.02f);
-        _ = r;
         return b;
     }
 

@@ -101,7 +101,8 @@ internal static partial class Inst
             for (int k = 0; k < HatRatios.Length; k++)
             {
                 phases[k] += baseHz * HatRatios[k] / Sr;
-                metal += (phases[k] % 1.0) < 0.5 ? 1 : -1;
+                if (phases[k] >= 1.0) phases[k] -= 1.0;
+                metal += phases[k] < 0.5 ? 1 : -1;
             }
             float x = metal / 6f * (1 - noise) + rng.Signed() * noise;
             bp.Process(x);

@@ -107,6 +107,31 @@ internal static partial class Inst
         return b;
     }
 
+    /// <summary>Drawbar organ: a few sine harmonics at fixed levels, a slow vibrato, a key click.</summary>
+    public static float[] Organ(Rand rng, double freq, float holdSec, float[] drawbars)
+    {
+        int[] ratios = [1, 2, 3, 4, 6, 8];
+        var env = new Adsr(0.008f, 0.05f, 1f, 0.08f);
+        var b = Buf(env.Length(holdSec) + 0.01);
+        var phases = new double[ratios.Length];
+        for (int k = 0; k < phases.Length; k++) phases[k] = rng.Next();
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / Sr;
+            double vib = 1 + 0.002 * Math.Sin(2 * Math.PI * 6.2 * t);
+            float v = 0;
+            for (int k = 0; k < ratios.Length && k < drawbars.Length; k++)
+            {
+                phases[k] += freq * ratios[k] * vib / Sr;
+                if (phases[k] >= 1.0) phases[k] -= 1.0;
+                v += drawbars[k] * MathF.Sin(2 * MathF.PI * (float)phases[k]);
+            }
+            float click = t < 0.004f ? rng.Signed() * 0.05f * (1 - t / 0.004f) : 0f;
+            b[i] = (v * 0.3f + click) * env.At(t, holdSec);
+        }
+        return b;
+    }
+
     /// <summary>FM electric piano: a 1:1 body whose brightness decays, plus a short high tine.</summary>
     public static float[] EPiano(double freq, float holdSec, float vel = 1f, float bellish = 0f, float detuneCents = 0f)
     {

@@ -19,7 +19,12 @@ internal static partial class Inst
         double vib = rng.Next();
         float jitter = 0;
         int si = -1;
-        float[] curAmp = new float[5];
+        // Formant settings glide towards each new vowel: a jump in a filter's centre or weight clicks.
+        var first = syl.Count > 0 ? syl[0].Onset ?? syl[0].Vowel : Vowel.SopranoA;
+        float[] curF = (float[])first.Freq.Clone();
+        float[] curBw = (float[])first.Bw.Clone();
+        float[] curAmp = (float[])first.Amp.Clone();
+        float[] targetAmp = first.Amp;
         float level = 0;
         float slew = 1 - MathF.Exp(-1f / (0.002f * Sr));
         for (int i = 0; i < n; i++)
@@ -35,6 +40,7 @@ internal static partial class Inst
             env *= s.Vel;
             // Slewed, so a syllable that cuts into the release of the last one never clicks.
             level += (env - level) * slew;
+            if (si == syl.Count - 1 && t > len + release && level < 1e-6f) break;
             cur += (s.Midi - cur) * (1 - MathF.Exp(-1f / (glide * Sr)));
             vib += vibRate / Sr;
             if ((i & 255) == 0) jitter = rng.Signed() * 0.03f;
@@ -44,13 +50,19 @@ internal static partial class Inst
             {
                 var v = s.Vowel;
                 if (s.Onset is { } onset) v = Vowel.Lerp(onset, s.Vowel, Math.Clamp((t - 0.02f) / 0.05f, 0, 1));
-                for (int k = 0; k < 5; k++) filters[k].Set(v.Freq[k] * formantShift, v.Freq[k] * formantShift / v.Bw[k]);
-                curAmp = v.Amp;
+                for (int k = 0; k < 5; k++)
+                {
+                    curF[k] += (v.Freq[k] - curF[k]) * 0.3f;
+                    curBw[k] += (v.Bw[k] - curBw[k]) * 0.3f;
+                    filters[k].Set(curF[k] * formantShift, curF[k] * formantShift / curBw[k]);
+                }
+                targetAmp = v.Amp;
             }
             float src = whisper ? rng.Signed() * 1.5f : osc.Saw(hz) + rng.Signed() * breath;
             float y = 0;
             for (int k = 0; k < 5; k++)
             {
+                curAmp[k] += (targetAmp[k] - curAmp[k]) * 0.005f;
                 filters[k].Process(src);
                 y += filters[k].NormBand * curAmp[k];
             }

@@ -43,8 +43,6 @@ internal sealed class Rand
     /// <summary>Integer in [min, max).</summary>
     public int Range(int min, int max) => min + (int)((NextULong() >> 33) % (ulong)(max - min));
 
-    public Rand Fork(string name) => new(SeedFor((int)(NextULong() & 0x7FFFFFFF), name));
-
     private static ulong SplitMix(ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;

@@ -3,15 +3,6 @@ namespace PuffCrate.Content.Sound.Synthesis;
 
 internal static partial class SetComposer
 {
-    public static SoundRole RoleOf(SoundSetName set) => set switch
-    {
-        SoundSetName.Black or SoundSetName.Grey or SoundSetName.Siver or SoundSetName.Brown or SoundSetName.Tan => SoundRole.Beats,
-        SoundSetName.Purple or SoundSetName.Red or SoundSetName.Bramble => SoundRole.Bass,
-        SoundSetName.Blue or SoundSetName.Green or SoundSetName.SkyBlue or SoundSetName.Lime => SoundRole.Harmony,
-        SoundSetName.Yellow or SoundSetName.Gold or SoundSetName.Orange or SoundSetName.Pink => SoundRole.Melody,
-        _ => SoundRole.Voices,
-    };
-
     public static void Render(SoundSetName set, LoopCanvas c)
     {
         switch (set)

@@ -13,7 +13,7 @@ internal static partial class SetComposer
             int pb = c.PhraseBar(bar);
             int[] chord = Harmony.Chord(c.Dark, pb);
             var env = organ ? new Adsr(0.02f, 0.1f, 0.9f, 0.15f) : new Adsr(0.25f, 0.5f, 0.8f, 0.35f);
-            float hold = Sec(4) - 0.4f;
+            float hold = organ ? Sec(4) - 0.12f : Sec(4) - 0.4f;
             var notes = new List<int>(chord) { chord[0] - 12 };
             if (c.Dark) notes.Add(chord[0] + 1 + 12);
             foreach (int m in notes)
@@ -21,7 +21,7 @@ internal static partial class SetComposer
                 float pan = (m % 5 - 2) * 0.25f;
                 float gain = m == chord[0] + 13 ? 0.25f : 0.6f;
                 float[] n = organ
-                    ? Inst.PadNote(r, Harmony.Hz(m), hold, env, 2, 4f, 1600f, 0f)
+                    ? Inst.Organ(r, Harmony.Hz(m), hold, c.Dark ? [1f, 0.8f, 0.5f, 0.4f, 0.2f, 0.3f] : [1f, 0.6f, 0.3f, 0.2f, 0f, 0f])
                     : Inst.PadNote(r, Harmony.Hz(m), hold, env, 3, c.Dark ? 22f : 9f, c.Dark ? 900f : 2400f);
                 bus.Add(n, bar * 4, gain, pan);
             }
@@ -40,7 +40,9 @@ internal static partial class SetComposer
                 bus.Add(sw, bar * 4 + 2, 0.35f);
             }
         }
+        // The organ gets a faster chorus, a stand-in for the rotating speaker.
         if (!organ) Fx.Chorus(bus.L, bus.R, 0.5f, 0.5f, 3f, 14f);
+        else Fx.Chorus(bus.L, bus.R, 0.4f, 5.5f, 0.8f, 5f);
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.45f : 0.3f, c.Dark ? 0.9f : 0.7f, 0.5f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
     }

@@ -100,6 +100,15 @@ internal static partial class SetComposer
                 : Inst.Bell(Harmony.Hz(midi + 12), 0.4f, 7f, 0.8f);
             bus.Add(n, beat, c.Dark ? 0.25f : 0.3f, r.Signed() * 0.8f);
         }
+        if (c.Variation == 1 && c.Dark)
+        {
+            // The scream: a wide-open voice sliding up a minor ninth over the second bar, then breaking off.
+            int from = Harmony.ChordTone(true, c.PhraseBar(1), 3);
+            var scream = Inst.Sing(r, [new Syllable(4, 0.25, from, Vowel.SopranoA), new Syllable(4.25, 3.25, from + 13, Vowel.SopranoA)], 8,
+                breath: 0.6f, vibDepth: 1.2f, vibRate: 7f, formantShift: 1.1f, glide: 0.6f, attack: 0.05f, release: 0.05f);
+            Fx.Saturate(scream, 2.5f);
+            bus.Add(scream, 0, 0.3f, 0.2f);
+        }
         if (c.Variation == 1 || c.Dark)
         {
             // Reversed shimmer swelling into the bar line (a scream-like rise in the dark kit).
@@ -144,7 +153,7 @@ internal static partial class SetComposer
         bus.Add(robot, 0, 0.55f);
         foreach (double zapBeat in new[] { 3.5, 7.25, 7.5 })
         {
-            var zap = Zap(r, c.Dark);
+            var zap = Zap(c.Dark);
             bus.Add(zap, zapBeat, 0.35f, zapBeat > 7.3 ? 0.6f : -0.6f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 2, 0.3f, 0.2f);
@@ -153,7 +162,7 @@ internal static partial class SetComposer
     }
 
     /// <summary>A laser zap: a square whose pitch falls exponentially.</summary>
-    private static float[] Zap(Rand r, bool dark)
+    private static float[] Zap(bool dark)
     {
         var b = new float[SoundGrid.SampleRate / 8];
         var o = new Osc();
@@ -165,7 +174,6 @@ internal static partial class SetComposer
             b[i] = dark ? MathF.Tanh(v * 3) : v;
         }
         Inst.Fade(b, 0.001f, 0.01f);
-        _ = r;
         return b;
     }
 }
