@@ -1,0 +1,12 @@
+// StageSceneBuilder (services): the platform services of a stage; the stage hides the banner.
+using PuffCrate.Content.Art;
+using PuffCrate.Content.Services;
+using PuffCrate.Engine;
+
+namespace PuffCrate.Content.Stage;
+
+public static partial class StageSceneBuilder
+{
+    static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage) =>
+        ServiceObjects.Place(b, showBanner: false, levelIndex: setup.BuildIndex);
+}
