@@ -25,8 +25,8 @@ public static class ServiceTemplates
 
     private static readonly Color Ink = Color.FromHex("#2B2440");
     private static readonly Color Paper = Color.FromHex("#FFF6E9");
-    private static readonly Color Agree = Color.FromHex("#5CC98B");
-    private static readonly Color Decline = Color.FromHex("#A79FBA");
+    private static readonly Color Accent = Color.FromHex("#FF7AA8");
+    private static readonly Color Muted = Color.FromHex("#A79FBA");
 
     public static void Register(ResourceRegistry resources)
     {
@@ -55,7 +55,7 @@ public static class ServiceTemplates
         var drt = dialog.RectTransform!;
         drt.AnchorMin = drt.AnchorMax = new Vector2(0.5f, 0.5f);
         drt.SizeDelta = new Vector2(1080, 600);
-        Picture(dialog, Skin?.Popup(ArtLook.Cute), Paper);
+        Picture(dialog, Skin?.Popup(ArtLook.Cute), Skin is null ? Paper : Color.White);
 
         var title = Label(dialog, "Title", "<b>Ads and your data</b>", 64, Ink, TextAnchor.MiddleCenter);
         Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(960, 90));
@@ -65,8 +65,9 @@ public static class ServiceTemplates
             38, Ink, TextAnchor.MiddleCenter);
         Place(body.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(920, 220));
 
-        var agree = MakeButton(dialog, "agreeButton", "Yes, that's fine", Agree, new Vector2(0.5f, 0), new Vector2(220, 110));
-        var decline = MakeButton(dialog, "disagreeButton", "No, thanks", Decline, new Vector2(0.5f, 0), new Vector2(-220, 110));
+        // Both answers look alike: neither is pushed on the player.
+        var agree = MakeButton(dialog, "agreeButton", "Yes, that's fine", Accent, new Vector2(0.5f, 0), new Vector2(220, 110));
+        var decline = MakeButton(dialog, "disagreeButton", "No, thanks", Accent, new Vector2(0.5f, 0), new Vector2(-220, 110));
         consent.consentPanel = panel;
         consent.agreeButton = new[] { agree };
         consent.disagreeButton = new[] { decline };
@@ -139,7 +140,7 @@ public static class ServiceTemplates
         irt.SizeDelta = new Vector2(110, 110);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = Skin?.Icon(SkinIcon.Play, ArtLook.Cute);
-        iconImage.Color = iconImage.Sprite is null ? Agree : Color.White;
+        iconImage.Color = iconImage.Sprite is null ? Accent : Color.White;
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
 
@@ -156,7 +157,7 @@ public static class ServiceTemplates
         crt.SizeDelta = new Vector2(90, 90);
         var closeImage = close.AddComponent<Image>();
         closeImage.Sprite = Skin?.Icon(SkinIcon.Close, ArtLook.Cute);
-        closeImage.Color = closeImage.Sprite is null ? Decline : Color.White;
+        closeImage.Color = closeImage.Sprite is null ? Muted : Color.White;
         closeImage.PreserveAspect = true;
         var closeButton = close.AddComponent<Button>();
         closeButton.Transition = ButtonTransition.Scale;
@@ -210,7 +211,8 @@ public static class ServiceTemplates
     {
         var go = UiChild(parent, name);
         Place(go.RectTransform!, anchor, position, new Vector2(400, 120));
-        Picture(go, Skin?.Button(ArtLook.Cute), color);
+        // The skin's button is already coloured; plain colour only without art.
+        Picture(go, Skin?.Button(ArtLook.Cute), Skin is null ? color : Color.White);
         var button = go.AddComponent<Button>();
         button.Transition = ButtonTransition.Scale;
         var label = Label(go, "Caption", "<b>" + caption + "</b>", 44, Color.White, TextAnchor.MiddleCenter);

@@ -8,7 +8,8 @@ namespace PuffCrate.Game.Services;
 /// <summary>
 /// One per runtime (<see cref="Current"/>). A line looks like
 /// <c>{"time":"2026-12-22T21:00:00.000Z","status":"complete","id":"Level_5","score":212}</c>; start
-/// events carry no score. A write that fails is reported once and the event is dropped.
+/// events carry no score. A write that fails is reported once and the event is dropped. A runtime whose
+/// settings live in memory only (tests) writes no file; <see cref="Lines"/> has every event either way.
 /// </summary>
 public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
 {
@@ -19,6 +20,9 @@ public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
     public static JsonLinesAnalytics Current => EngineRuntime.Current.System<JsonLinesAnalytics>();
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Every event of this run, as written.</summary>
+    public List<string> Lines { get; } = new();
 
     public string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -47,6 +51,8 @@ public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
             if (score is { } s) w.WriteNumber("score", s);
             w.WriteEndObject();
         }
+        Lines.Add(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        if (Runtime.Settings.FilePath is null) return;
         buffer.WriteByte((byte)'\n');
         try
         {

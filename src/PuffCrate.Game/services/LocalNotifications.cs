@@ -9,6 +9,7 @@ namespace PuffCrate.Game.Services;
 /// <summary>
 /// One per runtime (<see cref="Current"/>). Fire times are local wall-clock times. Runtime permissions
 /// are always granted on the desktop. The file is written atomically; a damaged one is moved aside.
+/// A runtime whose settings live in memory only (tests) keeps the schedule in memory too.
 /// </summary>
 public sealed class LocalNotifications : EngineSystem
 {
@@ -30,7 +31,9 @@ public sealed class LocalNotifications : EngineSystem
 
     public string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
-    public NotificationSchedule Schedule => _schedule ??= Load();
+    public NotificationSchedule Schedule => _schedule ??= Persistent ? Load() : new NotificationSchedule();
+
+    private bool Persistent => Runtime.Settings.FilePath is not null;
 
     public bool HasPermission(string permission) => true;
 
@@ -96,6 +99,7 @@ public sealed class LocalNotifications : EngineSystem
 
     private void Save()
     {
+        if (!Persistent) return;
         var path = FilePath;
         var part = path + ".part";
         try
