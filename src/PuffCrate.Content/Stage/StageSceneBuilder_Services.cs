@@ -1,4 +1,5 @@
-// StageSceneBuilder (services): the platform services of a stage; the stage hides the banner.
+// StageSceneBuilder (services): the platform services of a stage; the stage hides the banner. Its
+// level marker comes with the recording part (StageSceneBuilder_Recording.cs).
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Services;
 using PuffCrate.Engine;
@@ -8,5 +9,5 @@ namespace PuffCrate.Content.Stage;
 public static partial class StageSceneBuilder
 {
     static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage) =>
-        ServiceObjects.Place(b, showBanner: false, levelIndex: setup.BuildIndex);
+        ServiceObjects.Place(b, showBanner: false);
 }

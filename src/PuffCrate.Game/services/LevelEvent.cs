@@ -5,6 +5,7 @@ using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Game.Services;
 
+/// <summary>Carries the number of its scene; on its first frame that number becomes the recordings' scene.</summary>
 public sealed class LevelEvent : Behaviour
 {
     /// <summary>The number of the scene that carries the marker.</summary>
@@ -13,8 +14,7 @@ public sealed class LevelEvent : Behaviour
     protected override void Start()
     {
         if (MyAnalytics.myAnalytics is { } a) a.StartLevel("Level_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var kova = KOVA.Instance;
-        if (kova != null && kova.recorder != null) kova.recorder.currentModeIndex = index;
+        RecorderManager.currentModeIndex = index;
     }
 
     protected override void OnDestroy() => MyAnalytics.myAnalytics?.EndLevelEvent();

@@ -2,6 +2,7 @@ using System.Text.Json;
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
 using PuffCrate.Game.Services;
+using PuffCrate.Game.Tests.Stage;
 
 namespace PuffCrate.Game.Tests.Services;
 
@@ -93,21 +94,19 @@ public sealed class AnalyticsTests : GameTest
     [Fact]
     public void The_marker_tells_the_recording_control_which_scene_is_open()
     {
-        _world.Start();
-        var kova = new GameObject("Kova").AddComponent<KOVA>();
-        kova.recorder = kova.GameObject.AddComponent<RecorderManager>();
-        SceneManager.LoadSceneNow("Level");
-        _world.Step(2);
+        _world.StartIn("Level");
 
-        Assert.Equal(ServicesWorld.LevelIndex, kova.recorder.currentModeIndex);
+        Assert.Equal(ServicesWorld.LevelIndex, RecorderManager.currentModeIndex);
     }
 
     [Fact]
-    public void Without_a_recorder_the_marker_still_reports_the_level()
+    public void A_stage_is_reported_as_one_level()
     {
-        _world.StartIn("Level");
+        TestStage.Load(Runtime);
+        Step(3);
 
-        Assert.Null(KOVA.Instance);
-        Assert.Equal("Level_5", Assert.Single(Events()).GetProperty("id").GetString());
+        Assert.False(Logged("2 event Level Start"));
+        var line = Assert.Single(JsonLinesAnalytics.Current.Lines);
+        Assert.Equal("Level_5", JsonDocument.Parse(line).RootElement.GetProperty("id").GetString());
     }
 }
