@@ -47,6 +47,10 @@ public sealed class PlaceholderMenuScene : SceneDefinition
         ct.Color = Color.White;
         ct.RaycastTarget = false;
         play.AddComponent<SceneLink>().sceneName = OriginalStageScene.SceneName;
+
+        // ---- Platform services (the main menu takes these over): ads with consent, reminders,
+        // analytics; the menu shows the banner. ----
+        Services.ServiceObjects.Place(b, showBanner: true);
     }
 }
 
