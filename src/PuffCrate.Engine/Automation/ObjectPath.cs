@@ -7,7 +7,12 @@ namespace PuffCrate.Engine;
 /// </summary>
 public static class ObjectPath
 {
-    public static GameObject? Find(string path)
+    public static GameObject? Find(string path) => Search(path, activeOnly: true);
+
+    /// <summary>Like <see cref="Find"/> but also returns inactive objects (for "expect ... inactive").</summary>
+    public static GameObject? FindIncludingInactive(string path) => Search(path, activeOnly: true) ?? Search(path, activeOnly: false);
+
+    private static GameObject? Search(string path, bool activeOnly)
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
@@ -15,7 +20,7 @@ public static class ObjectPath
         {
             foreach (var root in scene.RootObjects)
             {
-                var found = Match(root, parts, 0);
+                var found = Match(root, parts, 0, activeOnly);
                 if (found is not null) return found;
             }
         }
@@ -23,59 +28,21 @@ public static class ObjectPath
     }
 
     // Depth first: a match of parts[i] is tried for the rest of the path before looking further.
-    private static GameObject? Match(GameObject go, string[] parts, int i)
+    private static GameObject? Match(GameObject go, string[] parts, int i, bool activeOnly)
     {
-        if (!go.IsAlive || !go.ActiveInHierarchy) return null;
+        if (!go.IsAlive || activeOnly && !go.ActiveInHierarchy) return null;
         if (go.Name == parts[i])
         {
             if (i == parts.Length - 1) return go;
             foreach (var c in go.Transform.Children)
             {
-                var deeper = Match(c.GameObject, parts, i + 1);
+                var deeper = Match(c.GameObject, parts, i + 1, activeOnly);
                 if (deeper is not null) return deeper;
             }
         }
         foreach (var c in go.Transform.Children)
         {
-            var f = Match(c.GameObject, parts, i);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    /// <summary>Like <see cref="Find"/> but also returns inactive objects (for "expect ... inactive").</summary>
-    public static GameObject? FindIncludingInactive(string path)
-    {
-        var active = Find(path);
-        if (active is not null) return active;
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0) return null;
-        foreach (var scene in EngineRuntime.Current.Scenes.SearchOrder)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                var f = MatchAny(root, parts, 0);
-                if (f is not null) return f;
-            }
-        }
-        return null;
-    }
-
-    private static GameObject? MatchAny(GameObject go, string[] parts, int i)
-    {
-        if (!go.IsAlive) return null;
-        if (go.Name == parts[i])
-        {
-            if (i == parts.Length - 1) return go;
-            foreach (var c in go.Transform.Children)
-            {
-                var deeper = MatchAny(c.GameObject, parts, i + 1);
-                if (deeper is not null) return deeper;
-            }
-        }
-        foreach (var c in go.Transform.Children)
-        {
-            var f = MatchAny(c.GameObject, parts, i);
+            var f = Match(c.GameObject, parts, i, activeOnly);
             if (f is not null) return f;
         }
         return null;

@@ -1,5 +1,6 @@
 // The stage's interface theme: layout nodes for the clock and the slot-controls overlay.
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Game.Stage;
 
@@ -21,6 +22,7 @@ public class UiManager : Behaviour
 
     protected override void Awake()
     {
+        KOVA.Init();
         var template = Resources.Load<GameObject>(CanvasFollowName);
         if (template is null) return;
         canvasFollow = EngineObject.Instantiate(template);
