@@ -20,7 +20,7 @@ public sealed class StageInteractionTests
     public void Drag_tap_solo_and_the_horror_switch_on_the_original_stage()
     {
         using var app = new HeadlessApp("Stage_Original");
-        Ok(app.Run("waitfor Icon_Blue 5\nwait 0.3"));
+        Ok(app.Run("waitfor consentPanel 3\ntap agreeButton\nwaitfor Icon_Blue 5\nwait 0.3"));
         var cutePictures = IconPictures();
 
         // The performer waits for the clock's next boundary, which comes a second after the first placement.

@@ -127,7 +127,7 @@ public static partial class StageSceneBuilder
         return tray;
     }
 
-    /// <summary>The switch control (to horror) and the way back, top right; each has the two tinted children.</summary>
+    /// <summary>The switch control (to horror) and the way back, top left (the record button is top right); each has the two tinted children.</summary>
     private static (GameObject toHorror, GameObject toCute) BuildSwitch(SceneBuilder b, ArtLibrary art, StageObjects stage, Transform canvas, ArtLook look)
     {
         var clock = stage.Clock;
@@ -140,9 +140,9 @@ public static partial class StageSceneBuilder
     {
         var go = b.UiObject(name, canvas);
         var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(1f, 1f);
-        rt.AnchoredPosition = new Vector2(-28, -28);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(40, -40);
         rt.SizeDelta = new Vector2(150, 150);
         var img = go.AddComponent<Image>();
         img.Sprite = art.Skin.Button(face);
