@@ -35,6 +35,7 @@ public sealed class AppHost : IDisposable
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
         if (options.Seed is { } seed) Rng.InitState(seed);
+        Game.Shell.Show.configUrl = options.ConfigUrl ?? Game.Shell.Show.DefaultConfigUrl;
         if (window is not null)
         {
             rt.Window = window;

@@ -47,6 +47,10 @@ public sealed class PlaceholderMenuScene : SceneDefinition
         ct.Color = Color.White;
         ct.RaycastTarget = false;
         play.AddComponent<SceneLink>().sceneName = OriginalStageScene.SceneName;
+
+        // App shell: the remote configuration, the more-games panel and the connectivity notice. They
+        // keep themselves alive across scenes; the real main menu takes this block over.
+        Shell.ShellObjects.Place(b);
     }
 }
 
