@@ -9,13 +9,14 @@ public sealed class HeadlessApp : IDisposable
     private readonly AppHost _host;
     private readonly bool _ownsDataDir;
 
-    public HeadlessApp(string? scene = null, string? dataDir = null)
+    // Tests stay off the internet: no configuration address unless a test gives one.
+    public HeadlessApp(string? scene = null, string? dataDir = null, string configUrl = "")
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("puffcrate-e2e").FullName;
         Log.Capture = true;
         Log.ClearCaptured();
-        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = SharedCache, Scene = scene });
+        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = SharedCache, Scene = scene, ConfigUrl = configUrl });
         if (!_host.LoadStartScene()) throw new InvalidOperationException($"scene {scene} did not load");
     }
 

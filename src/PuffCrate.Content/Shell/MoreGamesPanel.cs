@@ -17,7 +17,8 @@ public static class MoreGamesPanel
     private static readonly Color Ink = new(0.42f, 0.2f, 0.45f, 1f);
 
     /// <summary>The picture every promoted app shows until its own has arrived.</summary>
-    public static Sprite Placeholder { get; } = Sprite.Create("AppPlaceholder", Texture2D.White);
+    public static Sprite Placeholder { get; } =
+        Sprite.Create("AppPlaceholder", new Texture2D(1, 1, new byte[] { 236, 222, 240, 255 }, "AppPlaceholder"));
 
     public static Apps_Images Build(SceneBuilder b)
     {
