@@ -37,6 +37,8 @@ public sealed class Apps_Images : Behaviour
 
     protected override void Start()
     {
+        // A later scene's copy, on its way out, must not replace the live panel.
+        if (Show.instance != null && Show.instance.Apps_Images != null && Show.instance.Apps_Images != this) return;
         MoreGamesPanel = moreGamesPanel;
         FeaturedGame = featuredGame;
     }

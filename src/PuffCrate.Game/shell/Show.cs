@@ -44,6 +44,8 @@ public sealed partial class Show : Behaviour
     {
         if (instance != null && instance != this)
         {
+            // The kept panel is the filled one; this scene's copy would only hide it.
+            if (Apps_Images != null && Apps_Images != instance.Apps_Images) Destroy(Apps_Images.GameObject);
             Destroy(GameObject);
             return;
         }

@@ -85,4 +85,26 @@ public sealed class CrossPromotionTests : GameTest
         Assert.False(apps.featuredGame.ActiveSelf);
         Assert.True(Show.GameSettings == null);
     }
+
+    [Fact]
+    public void Reopening_the_start_scene_keeps_the_first_filled_panel_published()
+    {
+        Show.configUrl = "";
+        Runtime.Catalog.Register("ShellTest", 24, ShellObjects.Place);
+        Runtime.Catalog.Register("Elsewhere", 25, _ => { });
+        SceneManager.LoadSceneNow("ShellTest");
+        Step();
+        var first = Show.instance!.Apps_Images!;
+        first.app1_name!.Value = "Filled";
+
+        SceneManager.LoadSceneNow("Elsewhere");
+        Step();
+        SceneManager.LoadSceneNow("ShellTest");
+        Step(2);
+
+        Assert.Same(first.moreGamesPanel, Apps_Images.MoreGamesPanel);
+        Assert.Same(first.featuredGame, Apps_Images.FeaturedGame);
+        Assert.Single(GameObject.FindObjectsOfType<Apps_Images>(true));
+        Assert.Single(GameObject.FindObjectsOfType<Show>(true));
+    }
 }
