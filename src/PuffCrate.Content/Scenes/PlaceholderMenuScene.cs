@@ -54,10 +54,10 @@ public sealed class PlaceholderMenuScene : SceneDefinition
     }
 }
 
-/// <summary>Loads a scene when the button on the same object is clicked.</summary>
+/// <summary>Opens a scene through the loading screen when the button on the same object is clicked.</summary>
 public sealed class SceneLink : Behaviour
 {
     public string sceneName = "";
 
-    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(() => SceneManager.LoadScene(sceneName));
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(() => PuffCrate.Game.Shell.AddressableLoadScene.StaticMod(sceneName));
 }

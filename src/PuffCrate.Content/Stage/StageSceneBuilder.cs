@@ -111,10 +111,11 @@ public static partial class StageSceneBuilder
     // Record button and recording popups (StageSceneBuilder_Recording.cs).
     static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
-    /// <summary>An animated performer of one colour and look, taking its loops from the shared sound sets.</summary>
+    /// <summary>A performer of one colour and look (animated, or a flip-book where the style is drawn so), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
+        if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
         var figure = root.AddComponent<SpriteRenderer>();
         figure.Sprite = sprites.Figure;
