@@ -15,6 +15,7 @@ public static class GameContent
         ContentAssets.Current = assets;
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
+        Services.ServiceTemplates.Register(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));

@@ -48,8 +48,12 @@ public sealed class PlaceholderMenuScene : SceneDefinition
         ct.RaycastTarget = false;
         play.AddComponent<SceneLink>().sceneName = OriginalStageScene.SceneName;
 
-        // App shell: the remote configuration, the more-games panel and the connectivity notice. They
-        // keep themselves alive across scenes; the real main menu takes this block over.
+        // ---- Platform services (the main menu takes these over): ads with consent, reminders,
+        // analytics; the menu shows the banner. ----
+        Services.ServiceObjects.Place(b, showBanner: true);
+
+        // ---- App shell (the main menu takes these over): the remote configuration, the more-games
+        // panel and the connectivity notice, each kept alive across scenes. ----
         Shell.ShellObjects.Place(b);
     }
 }

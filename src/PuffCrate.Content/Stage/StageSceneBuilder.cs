@@ -102,6 +102,7 @@ public static partial class StageSceneBuilder
         var objects = new StageObjects(clock, slots, cute, horror, canvasGo, ui);
         AddInteraction(b, setup, art, objects);
         AddRecording(b, setup, art, objects);
+        AddServices(b, setup, art, objects);
         return objects;
     }
 
@@ -110,6 +111,9 @@ public static partial class StageSceneBuilder
 
     // Record button and recording popups (StageSceneBuilder_Recording.cs).
     static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // Ad controller with consent, reminders, analytics and the level marker (StageSceneBuilder_Services.cs).
+    static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
     /// <summary>A performer of one colour and look (animated, or a flip-book where the style is drawn so), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
