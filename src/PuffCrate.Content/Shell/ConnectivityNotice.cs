@@ -1,5 +1,6 @@
-// The no-internet notice: a slim banner at the top of the screen, drawn above everything and letting
-// every touch through, so the app stays usable offline.
+// The no-internet notice: a slim banner at the top of the screen, just under the ad strip, drawn above
+// the game's interface (below the service popups) and letting every touch through, so the app stays
+// usable offline.
 using PuffCrate.Engine;
 using PuffCrate.Game.Shell;
 
@@ -20,13 +21,13 @@ public static class ConnectivityNotice
         var canvasGo = b.UiObject(CanvasName, root.Transform, typeof(Canvas), typeof(CanvasScaler));
         var canvas = canvasGo.GetComponent<Canvas>()!;
         canvas.OverrideSorting = true;
-        canvas.SortingOrder = 900;
+        canvas.SortingOrder = Services.ServiceTemplates.NoticeSortingOrder - 500;
 
         var banner = b.UiObject("Notice", canvasGo.Transform, typeof(Image));
         var rt = banner.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0, -18);
+        rt.AnchoredPosition = new Vector2(0, -(Services.ServiceTemplates.BannerStripSize.Y + 14));
         rt.SizeDelta = new Vector2(640, 78);
         var image = banner.GetComponent<Image>()!;
         if (ContentAssets.Current is { } assets)
