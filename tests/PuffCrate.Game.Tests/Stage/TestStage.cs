@@ -25,6 +25,8 @@ public sealed class TestStage
     public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original)
     {
         rt.Resources.Register(DefautSoundAsset.ResourceName, sounds ?? SoundAsset());
+        // The consent dialog of the first start would cover the stage.
+        if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
         StageObjects? built = null;
         var setup = new StageSetup
         {
