@@ -34,7 +34,7 @@ public sealed class RecordingTests
         var dir = Directory.CreateTempSubdirectory("puffcrate-beat").FullName;
         try
         {
-            using (var app = new HeadlessApp("Stage_Original", dir))
+            using (var app = new HeadlessApp("Stage_Original", dir, consentAnswered: true))
             {
                 var device = new OfflineAudioDevice(captureOutput: true);
                 AudioSystem.Current.UseDevice(device);
@@ -55,7 +55,7 @@ public sealed class RecordingTests
                 Assert.Equal("ab (1)", MyBeatsManager.Instant.beatsElements[1].recordingName!.Value);
             }
 
-            using (var app = new HeadlessApp("MyBeats", dir))
+            using (var app = new HeadlessApp("MyBeats", dir, consentAnswered: true))
             {
                 var (code, failure) = app.Run("waitfor Beat_ab 5\nwaitfor \"Beat_ab (1)\" 5\nexpect NoBeats inactive");
                 Assert.True(code == 0, failure);

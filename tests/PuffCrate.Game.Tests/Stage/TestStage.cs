@@ -25,8 +25,8 @@ public sealed class TestStage
     public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original)
     {
         rt.Resources.Register(DefautSoundAsset.ResourceName, sounds ?? SoundAsset());
-        // The consent dialog would cover the stage on a first start.
-        Prefs.SetInt(PuffCrate.Game.Services.ConsentManager.UserOptedOutKey, 1);
+        // The consent dialog of the first start would cover the stage.
+        if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
         StageObjects? built = null;
         var setup = new StageSetup
         {
