@@ -123,10 +123,13 @@ public sealed class DragDropTests : GameTest
         }
         var icon = TestStage.Icon(CharacterColour.Pink);
         var fx = icon.GetComponent<OnDragFX>()!;
+        fx.audioSource!.Clip = AudioClip.Create("drag", new float[48000], 1, 48000);
         TestStage.DragTo(Runtime, icon.GameObject, Sky());
         Assert.Equal(shown, fx.FXPanel!.ActiveSelf);
+        Assert.Equal(shown, fx.audioSource.IsPlaying);
         Step();
         Assert.False(fx.FXPanel.ActiveSelf);
+        Assert.False(fx.audioSource.IsPlaying);
     }
 
     /// <summary>A point in the sky above the slot row, over no collider.</summary>
