@@ -1,5 +1,6 @@
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
+using PuffCrate.Content.Soundboards;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content;
@@ -15,6 +16,7 @@ public static class GameContent
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
+        SoundboardScene.Register(catalog, assets);
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);

@@ -4,12 +4,12 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.Soundboard;
 
 /// <summary>
-/// While enabled, the icon's image takes <see cref="top"/> and its child "Shine" (if any) shows; disabled,
-/// the image goes back to <see cref="off"/>. A flat tint stands in for a true gradient.
+/// While enabled, the icon's image shows in <see cref="top"/> (its full colours); disabled, it is dimmed
+/// to <see cref="off"/>. A flat tint stands in for a true gradient.
 /// </summary>
 public sealed class IconGradient : Behaviour
 {
-    public Color top = new(1f, 0.85f, 0.35f, 1f);
+    public Color top = Color.White;
     public Color off = new(1f, 1f, 1f, 0.55f);
     public Image? image;
 
