@@ -1,7 +1,10 @@
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
 using PuffCrate.Content.Soundboards;
+using PuffCrate.Content.TemplateObjects;
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content;
 
@@ -17,6 +20,10 @@ public static class GameContent
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
         SoundboardScene.Register(catalog, assets);
+        catalog.Register(new MyBeatsScene(() => assets.Art));
+        catalog.Register(new HolderScene());
+        runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
+        runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);

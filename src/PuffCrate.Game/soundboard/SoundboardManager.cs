@@ -1,6 +1,7 @@
 // The soundboard's controller: its loop clock, the waiting and playing pads, and the board-wide operations.
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Soundboard;
 
@@ -137,10 +138,10 @@ public class SoundboardManager : Behaviour
         var kova = KOVA.Instance;
         if (kova != null && kova.haseActiveRecorder)
         {
-            SoundboardNavigation.StopRecordToExit(kova, false);
+            kova.recorder?.StopRecordToExit(false);
             return;
         }
-        SoundboardNavigation.LoadSelectSoundBoard();
+        AddressableLoadScene.LoadSelectSoundBoard();
     }
 
     public void UpdateList() => OnUpdateCounList?.Invoke(WaitingList.Count + ActiveList.Count);

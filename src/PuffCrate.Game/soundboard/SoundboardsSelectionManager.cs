@@ -1,6 +1,7 @@
 // The soundboard picker: a persistent screen that opens a board, the library or the main menu.
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Soundboard;
 
@@ -15,14 +16,7 @@ public class SoundboardsSelectionManager : Behaviour
 
     public static SoundboardsSelectionManager? Instant;
 
-    /// <summary>The library's return target; the library reads it when it opens.</summary>
-    public static int backToSceneIndex;
-
-    static SoundboardsSelectionManager() => EngineRuntime.OnReset(() =>
-    {
-        Instant = null;
-        backToSceneIndex = 0;
-    });
+    static SoundboardsSelectionManager() => EngineRuntime.OnReset(() => Instant = null);
 
     public AudioSource? ClickFX;
 
@@ -37,6 +31,7 @@ public class SoundboardsSelectionManager : Behaviour
         }
         Instant = this;
         GameObject.DontDestroyOnLoad(GameObject);
+        AddressableLoadScene.SoundboardPickerScreen = () => Instant?.GameObject;
     }
 
     protected override void OnDestroy()
@@ -47,29 +42,29 @@ public class SoundboardsSelectionManager : Behaviour
     public void LoadSoundboard(string SceneIndex)
     {
         Leave();
-        SoundboardNavigation.StaticMod(SceneIndex);
+        AddressableLoadScene.StaticMod(SceneIndex);
     }
 
     public void MyBeats()
     {
-        backToSceneIndex = BackToPicker;
+        MyBeatsManager.backToSceneIndex = BackToPicker;
         Leave();
-        SoundboardNavigation.LoadMyBeats();
+        AddressableLoadScene.LoadMyBeats();
     }
 
     public void MainMenu()
     {
         Leave();
-        SoundboardNavigation.LoadMainMenuScene();
+        AddressableLoadScene.LoadMainMenuScene();
     }
 
     private void Leave()
     {
         ClickFX?.Play();
         var go = GameObject;
-        SoundboardNavigation.AddOnLoadScene(() =>
+        AddressableLoadScene.OnLoadScene += () =>
         {
             if (go != null) go.SetActive(false);
-        });
+        };
     }
 }

@@ -13,8 +13,9 @@ public sealed class BoardTests : GameTest
     public BoardTests()
     {
         _board = TestBoard.Load(Runtime);
-        SoundboardManager.OnUpdateCounList = _counts.Add;
         Step();
+        // In place of the record button, which installed itself on its first frame.
+        SoundboardManager.OnUpdateCounList = _counts.Add;
     }
 
     private SoundboardManager M => _board.Manager;
@@ -331,13 +332,16 @@ public sealed class BoardTests : GameTest
     public void Leaving_during_a_recording_stays_on_the_board_otherwise_the_picker_is_asked_for()
     {
         Runtime.Catalog.Register("Picker", 4, b => b.Object("PickerMarker"));
-        KOVA.Instance!.StartAudioListenerRecording();
+        var control = KOVA.Instance!.recorder!;
+        KOVA.Instance.StartAudioListenerRecording();
         M.ModsSelection();
-        Step();
+        Run(1);
         Assert.Equal(_board.SceneName, SceneManager.GetActiveScene().Name);
+        Assert.True(control.StopRecord_Popup!.ActiveSelf);
         KOVA.Instance.ClearAudioListenerRecording();
+        control.StopRecord_Popup.SetActive(false);
         M.ModsSelection();
-        Step();
+        Run(1);
         Assert.Equal("Picker", SceneManager.GetActiveScene().Name);
     }
 

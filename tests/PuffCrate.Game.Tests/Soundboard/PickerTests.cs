@@ -1,17 +1,19 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Soundboards;
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 using PuffCrate.Game.Soundboard;
 
 namespace PuffCrate.Game.Tests.Soundboard;
 
 public sealed class PickerTests : GameTest
 {
-    private static readonly Lazy<ArtLibrary> s_art = new(() => new ArtLibrary(null, withPixels: false));
-
     public PickerTests()
     {
-        Runtime.Catalog.Register(new SoundboardPickerScene(() => s_art.Value, () => null));
+        TestBoard.Templates(Runtime);
+        Runtime.Catalog.Register(new SoundboardPickerScene(() => TestBoard.Art, () => null));
+        Runtime.Catalog.Register("Holder", 3, b => b.Object("HolderMarker"));
         Runtime.Catalog.Register("Menu", 0, b => b.Object("MenuMarker"));
         Runtime.Catalog.Register("Library", 2, b => b.Object("LibraryMarker"));
         Runtime.Catalog.Register("Soundboard_Sunshine", 20, b => b.Object("BoardMarker"));
@@ -32,12 +34,13 @@ public sealed class PickerTests : GameTest
     {
         var picker = Picker;
         Find(button).onClick.Invoke();
+        Run(0.4);
         Assert.True(picker.GameObject.ActiveSelf);
-        Step();
+        Run(0.2);
         Assert.Equal(scene, SceneManager.GetActiveScene().Name);
         Assert.True(picker != null);
         Assert.False(picker.GameObject.ActiveSelf);
-        Assert.Equal(backTo, SoundboardsSelectionManager.backToSceneIndex);
+        Assert.Equal(backTo, MyBeatsManager.backToSceneIndex);
     }
 
     [Fact]
@@ -49,13 +52,26 @@ public sealed class PickerTests : GameTest
         Run(0.6);
         Assert.Equal(1, grid.currentIndex);
         Find("Board_Soundboard_Crypt").onClick.Invoke();
-        Step();
-        SoundboardNavigation.LoadSelectSoundBoard();
-        Step(2);
+        Run(0.6);
+        Assert.False(picker.GameObject.ActiveSelf);
+        AddressableLoadScene.LoadSelectSoundBoard();
+        Run(0.6);
         Assert.Same(picker, SoundboardsSelectionManager.Instant);
         Assert.True(picker.GameObject.ActiveSelf);
         Assert.Equal(1, grid.currentIndex);
-        Assert.Equal("SoundboardPicker", SceneManager.GetActiveScene().Name);
+        // The loader shows the live picker over the holder scene instead of building another.
+        Assert.Equal("Holder", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void A_second_picker_reveals_the_first_and_removes_itself()
+    {
+        var picker = Picker;
+        picker.GameObject.SetActive(false);
+        SceneManager.LoadScene(4);
+        Step(2);
+        Assert.Same(picker, SoundboardsSelectionManager.Instant);
+        Assert.True(picker.GameObject.ActiveSelf);
         Assert.DoesNotContain(SceneManager.GetActiveScene().GetRootGameObjects(), g => g.Name == "SoundboardPicker");
     }
 

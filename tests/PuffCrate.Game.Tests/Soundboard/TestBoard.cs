@@ -1,7 +1,10 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Content.Soundboards;
+using PuffCrate.Content.TemplateObjects;
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 using PuffCrate.Game.Soundboard;
 
 namespace PuffCrate.Game.Tests.Soundboard;
@@ -33,6 +36,7 @@ public sealed class TestBoard
     /// <summary>Loads board <paramref name="index"/>; <paramref name="withoutSound2"/> leaves that pad's second loop empty.</summary>
     public static TestBoard Load(EngineRuntime rt, int index = 0, int withoutSound2 = -1)
     {
+        Templates(rt);
         var board = SoundBoards.Get(index);
         var second = withoutSound2 >= 0 ? board.Pads[withoutSound2].Sound2 : default;
         BoardObjects? built = null;
@@ -42,6 +46,15 @@ public sealed class TestBoard
         SceneManager.LoadSceneNow(name);
         return new TestBoard(built!, name);
     }
+
+    /// <summary>The recorder and the loading screen, as the game registers them.</summary>
+    public static void Templates(EngineRuntime rt)
+    {
+        if (!rt.Resources.Contains(KOVA.TemplateName)) rt.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(s_art.Value));
+        if (!rt.Resources.Contains(AddressableLoadScene.TemplateName)) rt.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(s_art.Value));
+    }
+
+    public static ArtLibrary Art => s_art.Value;
 
     public static string State(MusicSlot pad) => pad.animator!.GetCurrentAnimatorStateInfo(0).Name;
 
