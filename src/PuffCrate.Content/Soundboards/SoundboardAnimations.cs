@@ -30,16 +30,18 @@ public static class SoundboardAnimations
 
     /// <summary>
     /// A pad's picture: "Idle", "Appear" (pops in), "Waiting" (breathes until the boundary), "Shake"
-    /// (refused), and "Loop1"/"Loop2" (one loop each, bouncing on the beat, the sound at 0 s).
+    /// (refused), and "Loop1"/"Loop2" (one loop each, bouncing on the beat, the sound at 0 s). The tile
+    /// behind the picture is <paramref name="idle"/> while the pad is off and glows <paramref name="lit"/> while it is on.
     /// </summary>
-    public static AnimatorController Pad()
+    public static AnimatorController Pad(Color idle, Color lit)
     {
+        var half = Color.Lerp(idle, lit, 0.5f);
         var c = new AnimatorController("Pad");
-        c.AddState("Idle", Scale(new AnimationClip("Idle", 1f, loop: true), (0f, 1f), (1f, 1f))
-            .Curve("", Prop.PositionX, (0f, 0f), (1f, 0f)));
-        c.AddState("Appear", Scale(new AnimationClip("Appear", 0.35f), (0f, 0f), (0.22f, 1.1f), (0.35f, 1f))).Then("Idle");
-        c.AddState("Waiting", Scale(new AnimationClip("Waiting", 1f, loop: true), (0f, 0.92f), (0.5f, 0.86f), (1f, 0.92f))
-            .Curve("", Prop.PositionX, (0f, 0f), (1f, 0f)));
+        c.AddState("Idle", Tile(Scale(new AnimationClip("Idle", 1f, loop: true), (0f, 1f), (1f, 1f))
+            .Curve("", Prop.PositionX, (0f, 0f), (1f, 0f)), (0f, idle), (1f, idle)));
+        c.AddState("Appear", Tile(Scale(new AnimationClip("Appear", 0.35f), (0f, 0f), (0.22f, 1.1f), (0.35f, 1f)), (0f, idle), (0.35f, idle))).Then("Idle");
+        c.AddState("Waiting", Tile(Scale(new AnimationClip("Waiting", 1f, loop: true), (0f, 0.92f), (0.5f, 0.86f), (1f, 0.92f))
+            .Curve("", Prop.PositionX, (0f, 0f), (1f, 0f)), (0f, half), (0.5f, lit), (1f, half)));
         c.AddState("Shake", new AnimationClip("Shake", 0.4f)
             .Curve("", Prop.PositionX, (0f, 0f), (0.05f, -16f), (0.1f, 16f), (0.15f, -14f), (0.2f, 14f), (0.25f, -10f), (0.3f, 8f), (0.35f, -4f), (0.4f, 0f))).Then("Idle");
         c.AddState("Loop1", BeatClip("Loop1", "PlaySound_1"));
@@ -47,18 +49,28 @@ public static class SoundboardAnimations
         c.BaseLayer.DefaultState = "Idle";
         return c;
 
-        static AnimationClip BeatClip(string name, string sound)
+        AnimationClip BeatClip(string name, string sound)
         {
             var keys = new List<(float, float)>();
+            var glow = new List<(float, Color)>();
             for (int b = 0; b < 8; b++)
             {
                 keys.Add((b * Beat, 1.08f));
                 keys.Add((b * Beat + Beat / 2, 1f));
+                glow.Add((b * Beat, lit));
+                glow.Add((b * Beat + Beat / 2, Color.Lerp(lit, idle, 0.25f)));
             }
             keys.Add((LoopSeconds, 1.08f));
-            return Scale(new AnimationClip(name, LoopSeconds), keys.ToArray()).Event(0f, sound);
+            glow.Add((LoopSeconds, lit));
+            return Tile(Scale(new AnimationClip(name, LoopSeconds), keys.ToArray()), glow.ToArray()).Event(0f, sound);
         }
     }
+
+    /// <summary>Drives the colour of the pad's "Tile" child.</summary>
+    private static AnimationClip Tile(AnimationClip clip, params (float t, Color c)[] keys) => clip
+        .Curve("Tile", Prop.ColorR, keys.Select(k => (k.t, k.c.R)).ToArray())
+        .Curve("Tile", Prop.ColorG, keys.Select(k => (k.t, k.c.G)).ToArray())
+        .Curve("Tile", Prop.ColorB, keys.Select(k => (k.t, k.c.B)).ToArray());
 
     /// <summary>The popup: hidden (scale 0) by default; "Appear" pops it open, "Hide" folds it away.</summary>
     public static AnimatorController Popup()

@@ -45,7 +45,7 @@ public static partial class SoundboardSceneBuilder
 
         var grid = b.UiObject("Grid", canvasGo.Transform);
         Centre(grid, 0, 0, 5 * Spacing, 4 * Spacing);
-        var padController = SoundboardAnimations.Pad();
+        var padController = SoundboardAnimations.Pad(colours.Tile, colours.Lit);
         var pads = new List<MusicSlot>();
         foreach (var pad in board.Pads)
         {
@@ -91,7 +91,7 @@ public static partial class SoundboardSceneBuilder
         picture.AddComponent<Animator>().Controller = controller;
         picture.AddComponent<MusicSlotEvents>();
 
-        var tile = Img(b, "Tile", picture, art.Skin.Button(look), Tint(colours.Tile, pad));
+        var tile = Img(b, "Tile", picture, art.Skin.Button(look), colours.Tile);
         tile.Type = ImageType.Sliced;
         tile.RectTransform.Stretch();
         tile.RaycastTarget = false;
@@ -177,18 +177,22 @@ public static partial class SoundboardSceneBuilder
 
     private static GameObject BuildMessage(SceneBuilder b, GameObject canvas, ArtLibrary art, ArtLook look, BoardLook colours)
     {
-        var panel = Img(b, "ErrorMessage", canvas, art.Skin.Panel(look), look == ArtLook.Horror ? Color.FromHex("#3A0D16") : Color.FromHex("#FFF8EC"));
-        panel.Type = ImageType.Sliced;
-        panel.RaycastTarget = false;
-        Centre(panel.GameObject, 0, 0, 820, 150);
-        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        // The group carries the fade: the animator drives the opacity of its own object, which has no image.
+        var message = b.UiObject("ErrorMessage", canvas.Transform);
+        Centre(message, 0, 0, 820, 150);
+        var group = message.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         group.BlocksRaycasts = false;
-        panel.GameObject.AddComponent<Animator>().Controller = SoundboardAnimations.ErrorMessage();
-        var text = Label(b, "Text", panel.GameObject, "<b>The board is full!</b>\nRemove a pad to add another.", 40, colours.Ink, TextAnchor.MiddleCenter);
+        group.Interactable = false;
+        message.AddComponent<Animator>().Controller = SoundboardAnimations.ErrorMessage();
+        var panel = Img(b, "Panel", message, art.Skin.Panel(look), look == ArtLook.Horror ? Color.FromHex("#3A0D16") : Color.FromHex("#FFF8EC"));
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        panel.RectTransform.Stretch();
+        var text = Label(b, "Text", message, "<b>The board is full!</b>\nRemove a pad to add another.", 40, colours.Ink, TextAnchor.MiddleCenter);
         text.Color = look == ArtLook.Horror ? Color.FromHex("#F2D7D9") : Color.FromHex("#4A2E5C");
         text.RectTransform.Stretch();
-        return panel.GameObject;
+        return message;
     }
 
     private static void BuildTopBar(SceneBuilder b, GameObject canvas, SoundBoardDefinition board, SoundboardManager manager, ArtLibrary art, ArtLook look, BoardLook colours)
@@ -251,10 +255,6 @@ public static partial class SoundboardSceneBuilder
         rt.SizeDelta = new Vector2(w, h);
         rt.AnchoredPosition = new Vector2(x, y);
     }
-
-    /// <summary>Kit pads are a shade warmer (cute) or redder (horror) than the shared sets.</summary>
-    private static Color Tint(Color tile, SoundPad pad) =>
-        pad.IsKit ? Color.Lerp(tile, new Color(1f, 0.78f, 0.55f, 1f), 0.18f) : tile;
 
     /// <summary>"BouncyBass" reads "Bouncy Bass".</summary>
     internal static string Spaced(string name)
