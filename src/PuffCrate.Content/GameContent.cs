@@ -16,6 +16,7 @@ public static class GameContent
         ContentAssets.Current = assets;
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
+        Services.ServiceTemplates.Register(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
@@ -24,6 +25,7 @@ public static class GameContent
         catalog.Register(new HolderScene());
         runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
         runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
+        catalog.Register(new FrostPopStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
