@@ -214,7 +214,7 @@ public static partial class SoundboardSceneBuilder
             button.onClick.AddListener(onClick);
         }
         Round("Back", SkinIcon.Back, -120, manager.ModsSelection);
-        Round("Refresh", SkinIcon.Close, -300, manager.Refresh);
+        Round("Refresh", SkinIcon.Stop, -300, manager.Refresh);
 
         var title = Label(b, "Title", canvas, $"<b>{board.Name}</b>", 44, look == ArtLook.Horror ? Color.FromHex("#F2D7D9") : Color.White, TextAnchor.MiddleCenter);
         var trt = title.RectTransform;
