@@ -51,6 +51,10 @@ public sealed class PlaceholderMenuScene : SceneDefinition
         // ---- Platform services (the main menu takes these over): ads with consent, reminders,
         // analytics; the menu shows the banner. ----
         Services.ServiceObjects.Place(b, showBanner: true);
+
+        // ---- App shell (the main menu takes these over): the remote configuration, the more-games
+        // panel and the connectivity notice, each kept alive across scenes. ----
+        Shell.ShellObjects.Place(b);
     }
 }
 
