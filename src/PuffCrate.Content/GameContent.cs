@@ -1,5 +1,6 @@
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
+using PuffCrate.Content.Soundboards;
 using PuffCrate.Content.TemplateObjects;
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
@@ -19,6 +20,7 @@ public static class GameContent
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
+        SoundboardScene.Register(catalog, assets);
         catalog.Register(new MyBeatsScene(() => assets.Art));
         catalog.Register(new HolderScene());
         runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));

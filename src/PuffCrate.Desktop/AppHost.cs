@@ -39,7 +39,7 @@ public sealed class AppHost : IDisposable
             Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
         if (options.Seed is { } seed) Rng.InitState(seed);
-        Game.Shell.Show.configUrl = options.ConfigUrl ?? Game.Shell.Show.DefaultConfigUrl;
+        Game.Shell.Show.configUrl = options.ConfigUrl ?? ServicesConfig.Current.ConfigUrl;
         if (window is not null)
         {
             rt.Window = window;

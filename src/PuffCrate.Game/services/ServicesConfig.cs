@@ -6,7 +6,8 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.Services;
 
 /// <summary>
-/// <c>{ "adsAppKey": "..." }</c>: the ad mediation service's application key. A later file overrides
+/// <c>{ "adsAppKey": "...", "configUrl": "https://..." }</c>: the ad mediation service's application key
+/// and the address of the remote configuration document. A later file overrides
 /// the members it sets; a missing file changes nothing; a damaged one is reported and skipped.
 /// </summary>
 public sealed record ServicesConfig
@@ -14,6 +15,9 @@ public sealed record ServicesConfig
     public const string FileName = "services.json";
 
     public string AdsAppKey { get; init; } = "";
+
+    /// <summary>The https address of the remote configuration document ("configUrl").</summary>
+    public string ConfigUrl { get; init; } = "";
 
     /// <summary>The configuration of this run (empty until the host loads it).</summary>
     public static ServicesConfig Current { get; set; } = new();
@@ -36,6 +40,8 @@ public sealed record ServicesConfig
                 }
                 if (doc.RootElement.TryGetProperty("adsAppKey", out var key) && key.ValueKind == JsonValueKind.String)
                     config = config with { AdsAppKey = key.GetString()!.Trim() };
+                if (doc.RootElement.TryGetProperty("configUrl", out var url) && url.ValueKind == JsonValueKind.String)
+                    config = config with { ConfigUrl = url.GetString()!.Trim() };
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {

@@ -9,7 +9,8 @@ namespace PuffCrate.Game.Shell;
 public sealed partial class Show : Behaviour
 {
     /// <summary>Where the configuration lives unless --config-url says otherwise.</summary>
-    public const string DefaultConfigUrl = "https://raw.githubusercontent.com/puffcrate/virtual-puffcrate-config/main/show.json";
+    /// <summary>No address: the host sets it from the configuration file or --config-url.</summary>
+    public const string DefaultConfigUrl = "";
 
     public const float RetrySeconds = 10f;
 
