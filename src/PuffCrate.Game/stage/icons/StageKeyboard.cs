@@ -4,7 +4,7 @@ namespace PuffCrate.Game.Stage;
 
 /// <summary>
 /// Desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot (in the
-/// current look), H switches between cute and horror.
+/// current look) as a drop of its tray icon would, H switches between cute and horror.
 /// </summary>
 public sealed class StageKeyboard : Behaviour
 {
@@ -35,9 +35,18 @@ public sealed class StageKeyboard : Behaviour
         if (index < 0 || index >= slots.Length || roster.Count == 0) return;
         var slot = slots[index];
         if (slot == null || slot.ImOccupied) return;
-        Polo.CurrentCharacter = roster[next % roster.Count];
-        Polo.dragDropUI = null;
-        next++;
-        slot.Hrira();
+        // The next colour whose tray icon is free; the icon then shows as in use, as after a drop.
+        var icons = GameObject.FindObjectsOfType<DargDropUI>();
+        for (int tries = 0; tries < roster.Count; tries++)
+        {
+            var template = roster[next % roster.Count];
+            next++;
+            var icon = icons.FirstOrDefault(i => ReferenceEquals(i.Template_Cute, template) || ReferenceEquals(i.Template_Horror, template));
+            if (icon is not null && icon.canvasGroup is { BlocksRaycasts: false }) continue;
+            Polo.CurrentCharacter = template;
+            Polo.dragDropUI = icon;
+            slot.Hrira();
+            return;
+        }
     }
 }
