@@ -1,6 +1,9 @@
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
+using PuffCrate.Content.TemplateObjects;
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content;
 
@@ -15,6 +18,10 @@ public static class GameContent
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
+        catalog.Register(new MyBeatsScene(() => assets.Art));
+        catalog.Register(new HolderScene());
+        runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
+        runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);

@@ -1,3 +1,4 @@
+// KOVA: the recorder (output tap, WAV file, load-back), one per run.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Recording;
@@ -118,7 +119,8 @@ public sealed class KOVA : Behaviour
     /// nothing was written: not recording, an empty name, or a disk error — then the recording is kept
     /// (paused) so that the player can try again or discard it, and <see cref="LastSaveError"/> says why.
     /// </summary>
-    public bool StopAudioListenerRecording(string? fileName, Action<AudioClip, string>? callBackFunction = null, GameObject? popUp = null)
+    /// <remarks><paramref name="loadFailed"/> is told the final name when the written file cannot be loaded back.</remarks>
+    public bool StopAudioListenerRecording(string? fileName, Action<AudioClip, string>? callBackFunction = null, GameObject? popUp = null, Action<string>? loadFailed = null)
     {
         if (!audioListenerActive)
         {
@@ -162,7 +164,7 @@ public sealed class KOVA : Behaviour
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
         buffer.Clear();
-        if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav"));
+        if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav", loadFailed));
         return true;
     }
 
@@ -173,7 +175,7 @@ public sealed class KOVA : Behaviour
     }
 
     /// <summary>Loads a saved file on a worker thread and hands the clip over on the main thread, a frame later at the earliest.</summary>
-    private System.Collections.IEnumerator LoadClip(string fileName, Action<AudioClip, string> callBackFunction, string fileType)
+    private System.Collections.IEnumerator LoadClip(string fileName, Action<AudioClip, string> callBackFunction, string fileType, Action<string>? failed = null)
     {
         var path = Path.Combine(Application.PersistentDataPath, fileName + "." + fileType);
         var task = Task.Run(() => AudioClip.TryLoad(path, out var clip, out var error) ? (clip, error) : (null, error));
@@ -183,6 +185,7 @@ public sealed class KOVA : Behaviour
         if (loaded is null)
         {
             Log.Error("Error downloading audio: " + err);
+            failed?.Invoke(fileName);
             yield break;
         }
         loaded.Name = fileName;

@@ -1,9 +1,348 @@
+// RecorderManager: the player's side of recording: button, limits, popups, naming, the stored list, share, delete.
 using PuffCrate.Engine;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Recording;
 
-/// <summary>The recording control: record button, limits, naming and the stored list of recordings.</summary>
+/// <summary>
+/// The recording control. Lives on the recorder object ("Kova") next to <see cref="KOVA"/>; the scene's
+/// <see cref="ButtorRecorder"/> hands over its record button, banner, progress images and time text.
+/// </summary>
 public class RecorderManager : Behaviour
 {
-    public int currentModeIndex;
+    public const string ALL_RECORDER_KEY = "List_Records";
+    public const string ShareText = "Virtual PuffCrate, sent from KOVA Vantor Virtual PuffCrate";
+    public const string ShareMime = "audio/wav";
+    public const string ShareTitle = "Select sharing app";
+
+    /// <summary>Number of the stage scene that is open (set by its <c>LevelEvent</c>).</summary>
+    public static int currentModeIndex;
+
+    static RecorderManager() => EngineRuntime.OnReset(() => currentModeIndex = 0);
+
+    // Handed over by the scene's ButtorRecorder.
+    public Animator? Rec_Button;
+    public GameObject? RecordingBanner;
+    public Image? ProgressImage;
+    public Image? ProgressMinImage;
+    public Text? RecordingTime;
+
+    public GameObject? TooShort_Popup;
+    public GameObject? StopRecord_Popup;
+    public GameObject? DoneRecording_Popup;
+    public GameObject? NameBeat_Popup;
+    public GameObject? BeatSaved_Popup;
+    public InputField? recorderName;
+    public GameObject? onSaving;
+    public Button? ToShortCloserButton;
+    public Button? OpenSaveButton;
+    public Button? DontSaveButton;
+    public Button? StopRecorderAndExit;
+    public Button? SaveClipFileButton;
+    public Button? ShareButton;
+    public Button? OpenBetsButton;
+
+    // A disk error while saving: shown to the player, who may try again or discard.
+    public GameObject? SaveError_Popup;
+    public Text? SaveErrorText;
+    public Button? RetrySaveButton;
+    public Button? DiscardSaveButton;
+
+    /// <summary>The desktop stand-in for the share sheet.</summary>
+    public SharePopup? sharePopup;
+
+    public int minTimeRecorder = 24;
+    public int maxTimeLimitRecorder = 240;
+
+    [NonSerialized] public int curentMaxRecorderTimer;
+    [NonSerialized] public string curentMaxRecorderTimerString = "";
+    [NonSerialized] public bool isRecording;
+    [NonSerialized] public ListOfAllRecordName allRecordClips = new();
+    [NonSerialized] public AudioClipInfo? lastAudioClip;
+    [NonSerialized] public bool exitToModSelect;
+    [NonSerialized] public Action<AudioClipInfo>? OnCreatNewClipInfo;
+    [NonSerialized] private bool init;
+
+    public bool IsInit => init;
+
+    private static KOVA? Kova => KOVA.Instance;
+
+    protected override void Start()
+    {
+        // A duplicate recorder object is on its way out; only the live one's control runs.
+        if (Kova is null || !ReferenceEquals(Kova.recorder, this)) return;
+        StartCoroutine(StartUp());
+    }
+
+    private System.Collections.IEnumerator StartUp()
+    {
+        TooShort_Popup?.SetActive(false);
+        DoneRecording_Popup?.SetActive(false);
+        NameBeat_Popup?.SetActive(false);
+        BeatSaved_Popup?.SetActive(false);
+        onSaving?.SetActive(false);
+        SaveError_Popup?.SetActive(false);
+        WireButtons();
+
+        if (!Prefs.HasKey(ALL_RECORDER_KEY))
+        {
+            allRecordClips = new ListOfAllRecordName();
+            init = true;
+            yield break;
+        }
+        var dir = Application.PersistentDataPath;
+        var text = Prefs.GetString(ALL_RECORDER_KEY);
+        if (!ListOfAllRecordName.TryParse(text, out var list))
+        {
+            list = RecoverFromFolder(dir, text);
+        }
+        allRecordClips = list;
+        foreach (var entry in list.allRecordClipInfo)
+        {
+            var path = RecordingNames.PathFor(dir, entry.name);
+            if (path is null)
+            {
+                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
+                continue;
+            }
+            var task = Task.Run(() => AudioClip.TryLoad(path, out var clip, out var error) ? (clip, error) : (null, error));
+            while (!task.IsCompleted) yield return null;
+            var (loaded, err) = task.Result;
+            if (loaded is null)
+            {
+                Log.Error("Error downloading audio: " + err);
+                continue;
+            }
+            loaded.Name = entry.name;
+            entry.audioClip = loaded;
+            entry.timer = loaded.Length;
+        }
+        init = true;
+    }
+
+    /// <summary>
+    /// The stored list could not be read: the text is kept aside in a file, never overwritten, and the
+    /// recordings are found again from the WAV files in the folder (oldest first, scene unknown).
+    /// </summary>
+    private static ListOfAllRecordName RecoverFromFolder(string dir, string damaged)
+    {
+        var list = new ListOfAllRecordName();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json");
+            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
+            File.WriteAllText(aside, damaged);
+            Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
+            foreach (var file in new DirectoryInfo(dir).GetFiles("*.wav").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal))
+            {
+                list.allRecordClipInfo.Add(new AudioClipInfo { name = Path.GetFileNameWithoutExtension(file.Name), indexType = 0 });
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The stored list of recordings could not be read nor kept aside ({ex.Message}); it is left as it is");
+            return list;
+        }
+        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
+        Prefs.Save();
+        return list;
+    }
+
+    private void WireButtons()
+    {
+        OpenSaveButton?.onClick.AddListener(() =>
+        {
+            DoneRecording_Popup?.SetActive(false);
+            NameBeat_Popup?.SetActive(true);
+        });
+        DontSaveButton?.onClick.AddListener(DontSave);
+        ToShortCloserButton?.onClick.AddListener(() => TooShort_Popup?.SetActive(false));
+        StopRecorderAndExit?.onClick.AddListener(() =>
+        {
+            DontSave();
+            if (exitToModSelect) AddressableLoadScene.LoadSelectModeScene();
+            else AddressableLoadScene.LoadMainMenuScene();
+        });
+        SaveClipFileButton?.onClick.AddListener(Save);
+        ShareButton?.onClick.AddListener(() => Share(lastAudioClip));
+        OpenBetsButton?.onClick.AddListener(() =>
+        {
+            BeatSaved_Popup?.SetActive(false);
+            MyBeatsManager.backToSceneIndex = 0;
+            AddressableLoadScene.LoadMyBeats();
+        });
+        RetrySaveButton?.onClick.AddListener(() =>
+        {
+            SaveError_Popup?.SetActive(false);
+            NameBeat_Popup?.SetActive(true);
+        });
+        DiscardSaveButton?.onClick.AddListener(() =>
+        {
+            SaveError_Popup?.SetActive(false);
+            DontSave();
+        });
+    }
+
+    /// <summary>The record button: starts a recording, or asks to end the running one.</summary>
+    public void Record()
+    {
+        if (!init || Kova is null) return;
+        if (isRecording)
+        {
+            if (Kova.recordTime > minTimeRecorder)
+            {
+                Kova.PauseAudioListenerRecording();
+                StopRecord();
+                DoneRecording_Popup?.SetActive(true);
+            }
+            else
+            {
+                TooShort_Popup?.SetActive(true);
+            }
+            return;
+        }
+        curentMaxRecorderTimer = maxTimeLimitRecorder;
+        curentMaxRecorderTimerString = " <b>/" + TwoDigits(curentMaxRecorderTimer / 60) + ":" + TwoDigits(curentMaxRecorderTimer % 60) + "</b>";
+        isRecording = true;
+        Rec_Button?.Play("Recording", 0, 0f);
+        if (RecordingBanner is not null && !RecordingBanner.ActiveSelf) RecordingBanner.SetActive(true);
+        if (ProgressMinImage is not null) ProgressMinImage.FillAmount = minTimeRecorder / (float)curentMaxRecorderTimer;
+        if (ProgressImage is not null) ProgressImage.FillAmount = 0f;
+        if (RecordingTime is not null) RecordingTime.Value = "00:00 " + curentMaxRecorderTimerString;
+        Kova.StartAudioListenerRecording();
+    }
+
+    protected override void Update()
+    {
+        if (!isRecording || Kova is null) return;
+        float t = Kova.recordTime;
+        int s = (int)t;
+        float part = t / curentMaxRecorderTimer;
+        if (ProgressImage is not null) ProgressImage.FillAmount = part;
+        if (RecordingTime is not null) RecordingTime.Value = TwoDigits(s / 60) + ":" + TwoDigits(s % 60) + curentMaxRecorderTimerString;
+        if (part > 1f)
+        {
+            Kova.PauseAudioListenerRecording();
+            StopRecord();
+            DoneRecording_Popup?.SetActive(true);
+        }
+    }
+
+    /// <summary>Ends the recording display; the recorder stays active (paused) until saved or discarded.</summary>
+    public void StopRecord()
+    {
+        if (!isRecording) return;
+        isRecording = false;
+        Rec_Button?.Play("Idle", 0, 0f);
+        if (RecordingBanner is not null && RecordingBanner.ActiveSelf) RecordingBanner.SetActive(false);
+    }
+
+    /// <summary>Asks whether to discard the running recording before leaving the scene.</summary>
+    public void StopRecordToExit(bool exitToModSelect)
+    {
+        this.exitToModSelect = exitToModSelect;
+        StopRecord_Popup?.SetActive(true);
+    }
+
+    public void DontSave()
+    {
+        StopRecord_Popup?.SetActive(false);
+        DoneRecording_Popup?.SetActive(false);
+        TooShort_Popup?.SetActive(false);
+        StopRecord();
+        Kova?.ClearAudioListenerRecording();
+    }
+
+    /// <summary>The name popup's save button.</summary>
+    public void Save()
+    {
+        var typed = recorderName?.Text ?? "";
+        // A name that leaves nothing once made safe is ignored like a too short one: the popup stays.
+        if (typed.Length < 2 || RecordingNames.Sanitize(typed).Length == 0 || Kova is null) return;
+        NameBeat_Popup?.SetActive(false);
+        if (Kova.StopAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip)) return;
+        onSaving?.SetActive(false);
+        if (Kova.LastSaveError is { } error)
+        {
+            if (SaveErrorText is not null) SaveErrorText.Value = error;
+            SaveError_Popup?.SetActive(true);
+        }
+        else
+        {
+            NameBeat_Popup?.SetActive(true);
+        }
+    }
+
+    private void OnSaved(AudioClip clip, string finalName) => Add(new AudioClipInfo
+    {
+        name = finalName,
+        audioClip = clip,
+        indexType = currentModeIndex,
+        timer = clip.Length,
+    });
+
+    // The file is on disk but could not be read back: it is listed all the same (without sound).
+    private void OnSavedWithoutClip(string finalName) => Add(new AudioClipInfo { name = finalName, indexType = currentModeIndex });
+
+    private void Add(AudioClipInfo info)
+    {
+        onSaving?.SetActive(false);
+        BeatSaved_Popup?.SetActive(true);
+        lastAudioClip = info;
+        allRecordClips.allRecordClipInfo.Add(info);
+        WriteList();
+        OnCreatNewClipInfo?.Invoke(info);
+        recorderName?.SetTextWithoutNotify("");
+    }
+
+    /// <summary>Deletes a saved recording: its entry, its file, then the stored list.</summary>
+    public void Delete(AudioClipInfo audioClipInfo)
+    {
+        allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
+        var path = RecordingNames.PathFor(Application.PersistentDataPath, audioClipInfo.name);
+        if (path is null || !File.Exists(path))
+        {
+            Log.Error("File does not exist.");
+            return;
+        }
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The recording {audioClipInfo.name} could not be deleted: {ex.Message}");
+            return;
+        }
+        Log.Info("File deleted successfully.");
+        WriteList();
+    }
+
+    /// <summary>Shares a saved recording through the desktop share popup.</summary>
+    public static void Share(AudioClipInfo? audio)
+    {
+        if (audio is null)
+        {
+            Log.Error("No recording to share");
+            return;
+        }
+        Log.Info(audio.name);
+        var path = Path.Combine(Application.PersistentDataPath, audio.name + ".wav");
+        var popup = Kova?.recorder?.sharePopup;
+        if (popup is null)
+        {
+            Log.Warning("There is no share popup to show");
+            return;
+        }
+        popup.Show(ShareTitle, ShareText, path, ShareMime);
+    }
+
+    private void WriteList()
+    {
+        Prefs.SetString(ALL_RECORDER_KEY, allRecordClips.ToJson());
+        Prefs.Save();
+    }
+
+    private static string TwoDigits(int v) => v.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }

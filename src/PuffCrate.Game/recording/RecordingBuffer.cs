@@ -1,4 +1,4 @@
-using PuffCrate.Engine;
+using System.Collections.Concurrent;
 
 namespace PuffCrate.Game.Recording;
 
@@ -18,9 +18,10 @@ public sealed class RecordingBuffer
     public const int ChunkSamples = 96_000;
     private const int SpareChunks = 6;
 
-    private readonly List<float[]> _chunks = new();
-    private readonly Stack<float[]> _spare = new();
-    private readonly object _spareLock = new();
+    // Room for an hour of chunk references up front, so that adding one never grows the list.
+    private readonly List<float[]> _chunks = new(4096);
+    // Lock-free on the taking side: the audio thread never waits for the main thread.
+    private readonly ConcurrentQueue<float[]> _spare = new();
     private long _count;
     private int _busy;
     private volatile bool _capturing;
@@ -78,10 +79,7 @@ public sealed class RecordingBuffer
 
     private float[] TakeSpare()
     {
-        lock (_spareLock)
-        {
-            if (_spare.Count > 0) return _spare.Pop();
-        }
+        if (_spare.TryDequeue(out var chunk)) return chunk;
         // The main thread fell behind for seconds: grow the queue here rather than lose samples.
         return new float[ChunkSamples];
     }
@@ -89,10 +87,8 @@ public sealed class RecordingBuffer
     /// <summary>Main thread: keeps spare chunks ready for the audio thread.</summary>
     public void TopUp()
     {
-        lock (_spareLock)
-        {
-            while (_spare.Count < SpareChunks) _spare.Push(new float[ChunkSamples]);
-        }
+        // Only this thread adds, so the count can only fall while we look.
+        while (_spare.Count < SpareChunks) _spare.Enqueue(new float[ChunkSamples]);
     }
 
     /// <summary>Main thread, capture off: the samples in order, chunk by chunk.</summary>

@@ -17,14 +17,15 @@ public static class RecordingNames
         var sb = new StringBuilder(typed.Length);
         foreach (var rune in typed.EnumerateRunes())
         {
-            if (Rune.IsControl(rune)) continue;
-            int v = rune.Value;
-            if (v is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') continue;
+            // Tabs and line breaks are spaces to the player; other control characters go.
             if (Rune.IsWhiteSpace(rune))
             {
                 if (sb.Length > 0 && sb[^1] != ' ') sb.Append(' ');
                 continue;
             }
+            if (Rune.IsControl(rune)) continue;
+            int v = rune.Value;
+            if (v is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') continue;
             sb.Append(rune.ToString());
         }
         var s = sb.ToString().Trim().TrimStart('.').Trim();
@@ -50,5 +51,17 @@ public static class RecordingNames
             var candidate = input + " (" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
             if (!File.Exists(P(candidate))) return candidate;
         }
+    }
+
+    /// <summary>
+    /// The file "name.wav" in <paramref name="dir"/>, or null when the name (from a stored list that was
+    /// edited by hand, say) would point outside the folder.
+    /// </summary>
+    public static string? PathFor(string dir, string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal)) return null;
+        var folder = Path.GetFullPath(dir);
+        var full = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
+        return string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal) ? full : null;
     }
 }

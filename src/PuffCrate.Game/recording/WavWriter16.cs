@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace PuffCrate.Game.Recording;
@@ -49,29 +51,67 @@ public static class WavWriter16
     public static long Write(Stream stream, IEnumerable<ReadOnlyMemory<float>> segments, int outputRate, int channels)
     {
         stream.Write(new byte[HeaderSize]);
-        var buffer = new byte[64 * 1024];
+        // Big writes: the conversion fills 512 KB at a time, written in one call.
+        var buffer = new short[BlockSamples];
         long samples = 0;
-        int used = 0;
         foreach (var seg in segments)
         {
             var span = seg.Span;
-            for (int i = 0; i < span.Length; i++)
+            for (int at = 0; at < span.Length; at += BlockSamples)
             {
-                if (used == buffer.Length)
-                {
-                    stream.Write(buffer, 0, used);
-                    used = 0;
-                }
-                BinaryPrimitives.WriteInt16LittleEndian(buffer.AsSpan(used, 2), Convert(span[i]));
-                used += 2;
+                int n = Math.Min(BlockSamples, span.Length - at);
+                ConvertBlock(span.Slice(at, n), buffer.AsSpan(0, n));
+                stream.Write(MemoryMarshal.AsBytes(buffer.AsSpan(0, n)));
             }
             samples += span.Length;
         }
-        if (used > 0) stream.Write(buffer, 0, used);
         Span<byte> header = stackalloc byte[HeaderSize];
         WriteHeader(header, outputRate, channels, samples * 2);
         stream.Seek(0, SeekOrigin.Begin);
         stream.Write(header);
         return samples;
+    }
+
+    private const int BlockSamples = 256 * 1024;
+
+    /// <summary>
+    /// <see cref="Convert"/> for a block, vectorised: scale, NaN to 0, clamp, round half to even, narrow.
+    /// The output shorts are stored little-endian (swapped on a big-endian machine).
+    /// </summary>
+    public static void ConvertBlock(ReadOnlySpan<float> src, Span<short> dst)
+    {
+        if (dst.Length < src.Length) throw new ArgumentException("the output is shorter than the input", nameof(dst));
+        int i = 0;
+        int w = Vector<float>.Count;
+        if (Vector.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        {
+            var scale = new Vector<float>(Scale);
+            var lo = new Vector<float>(-32768f);
+            var hi = new Vector<float>(32767f);
+            var inputs = MemoryMarshal.Cast<float, Vector<float>>(src);
+            var outputs = MemoryMarshal.Cast<short, Vector<short>>(dst);
+            int pairs = Math.Min(inputs.Length / 2, outputs.Length);
+            for (int k = 0; k < pairs; k++)
+            {
+                var a = Prepare(inputs[2 * k], scale, lo, hi);
+                var b = Prepare(inputs[2 * k + 1], scale, lo, hi);
+                outputs[k] = Vector.Narrow(Vector.ConvertToInt32(a), Vector.ConvertToInt32(b));
+            }
+            i = pairs * 2 * w;
+        }
+        for (; i < src.Length; i++)
+        {
+            short v = Convert(src[i]);
+            dst[i] = BitConverter.IsLittleEndian ? v : BinaryPrimitives.ReverseEndianness(v);
+        }
+    }
+
+    private static Vector<float> Prepare(Vector<float> s, Vector<float> scale, Vector<float> lo, Vector<float> hi)
+    {
+        var v = s * scale;
+        // NaN is the one value not equal to itself.
+        v = Vector.ConditionalSelect(Vector.Equals(v, v), v, Vector<float>.Zero);
+        v = Vector.Min(Vector.Max(v, lo), hi);
+        return Vector.Round(v);
     }
 }

@@ -1,4 +1,5 @@
 using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Game.Stage;
 
@@ -10,6 +11,8 @@ public class UiManager : Behaviour
 {
     public Transform? Polos_PositionParent;
     public Transform? Background;
+
+    protected override void Awake() => KOVA.Init();
 
     /// <summary>The interface takes the horror or the cute look.</summary>
     public virtual void HorrorMode_UI(bool horror)

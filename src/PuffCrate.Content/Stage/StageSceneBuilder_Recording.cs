@@ -1,0 +1,70 @@
+// The stage's record button "Rec_Button" with its banner, progress and time text, and the scene's level marker.
+using PuffCrate.Content.Art;
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Services;
+using static PuffCrate.Content.TemplateObjects.UiKit;
+
+namespace PuffCrate.Content.Stage;
+
+public static partial class StageSceneBuilder
+{
+    static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage)
+    {
+        var canvas = stage.Canvas;
+        var recorder = Ui("ButtorRecorder", canvas).AddComponent<ButtorRecorder>();
+        recorder.RectTransform().Stretch();
+
+        var rec = IconButton(recorder.GameObject, "Rec_Button", SkinIcon.Record, Pink, art);
+        Place(rec.GameObject, 1f, 1f, 170, 170, -130, -130);
+        recorder.recButton = rec;
+        recorder.canvasGroup = rec.GameObject.AddComponent<CanvasGroup>();
+        var animator = rec.GameObject.AddComponent<Animator>();
+        animator.Controller = RecordButtonAnimations();
+        recorder.recAnimator = animator;
+
+        var banner = Panel(recorder.GameObject, "RecordingBanner", art.Skin.Panel(ArtLook.Cute), new Color(1f, 1f, 1f, 0.85f));
+        Place(banner.GameObject, 0.5f, 1f, 720, 150, 0, -105);
+        var dot = Panel(banner.GameObject, "Dot", null, new Color(0.9f, 0.15f, 0.2f, 1f));
+        dot.Sprite = art.Skin.Icon(SkinIcon.Record, ArtLook.Cute);
+        dot.PreserveAspect = true;
+        Place(dot.GameObject, 0f, 0.5f, 70, 70, 70, 22);
+        var time = Label(banner.GameObject, "RecordingTime", "", 52, Ink, TextAnchor.MiddleLeft);
+        Place(time.GameObject, 0f, 0.5f, 560, 70, 400, 22);
+        recorder.recordingTime = time;
+        var track = Panel(banner.GameObject, "ProgressBack", null, new Color(Ink.R, Ink.G, Ink.B, 0.15f));
+        Place(track.GameObject, 0.5f, 0f, 640, 22, 0, 34);
+        recorder.progressMinImage = Filled(track.GameObject, "ProgressMinImage", new Color(1f, 0.75f, 0.3f, 1f));
+        recorder.progressImage = Filled(track.GameObject, "ProgressImage", new Color(0.9f, 0.15f, 0.2f, 1f));
+        banner.GameObject.SetActive(false);
+        recorder.recordingBanner = banner.GameObject;
+
+        b.Object("LevelEvent").AddComponent<LevelEvent>().index = setup.BuildIndex;
+    }
+
+    private static Image Filled(GameObject parent, string name, Color color)
+    {
+        var img = Panel(parent, name, null, color);
+        img.RectTransform.Stretch();
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 0f;
+        return img;
+    }
+
+    private static RectTransform RectTransform(this Component c) => (RectTransform)c.Transform;
+
+    /// <summary>The record button's looks: "Idle" still, "Recording" beating once a second.</summary>
+    public static AnimatorController RecordButtonAnimations()
+    {
+        var c = new AnimatorController("RecordButton");
+        c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true)
+            .Curve("", Prop.ScaleX, (0f, 1f), (1f, 1f))
+            .Curve("", Prop.ScaleY, (0f, 1f), (1f, 1f)));
+        c.AddState("Recording", new AnimationClip("Recording", 1f, loop: true)
+            .Curve("", Prop.ScaleX, (0f, 1f), (0.5f, 1.12f), (1f, 1f))
+            .Curve("", Prop.ScaleY, (0f, 1f), (0.5f, 1.12f), (1f, 1f)));
+        c.BaseLayer.DefaultState = "Idle";
+        return c;
+    }
+}

@@ -1,0 +1,69 @@
+// MyBeatsElement: one row of the library: icon, name, length, play/pause with progress, share, delete.
+using System.Numerics;
+using PuffCrate.Engine;
+
+namespace PuffCrate.Game.Recording;
+
+public sealed class MyBeatsElement : Behaviour
+{
+    public Text? recordingName;
+    public Text? recordingTime;
+    public Image? recordingImage;
+    public Image? recordingPlayProgress;
+    public Button? playButton;
+    public Button? shareButton;
+    public Button? detetButton;
+    public GameObject? playObj;
+    public GameObject? pauseObj;
+
+    [NonSerialized] public AudioClipInfo? audioClipInfo;
+    [NonSerialized] public bool isPlay;
+
+    public bool IsPlaying
+    {
+        get => isPlay;
+        set
+        {
+            isPlay = value;
+            playObj?.SetActive(!value);
+            pauseObj?.SetActive(value);
+        }
+    }
+
+    public float ProgressPlaying
+    {
+        get => recordingPlayProgress?.FillAmount ?? 0f;
+        set { if (recordingPlayProgress is not null) recordingPlayProgress.FillAmount = value; }
+    }
+
+    public AudioClip? AudioClip => audioClipInfo?.audioClip;
+    public AudioClipInfo? AudioClipInfo => audioClipInfo;
+    public float timer => audioClipInfo?.timer ?? 0f;
+
+    /// <summary>The length as the row shows it: "{0:00}min {1:00}s".</summary>
+    public static string FormatLength(float seconds)
+    {
+        int m = (int)MathF.Floor(seconds / 60f);
+        int s = (int)MathF.Floor(seconds % 60f);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}min {1:00}s", m, s);
+    }
+
+    public void Init(AudioClipInfo recordClipInfo, MyBeatsManager.SpriteAndIndex? spriteAndIndex, Action play, Action share, Action delet)
+    {
+        if (recordingName is not null) recordingName.Value = recordClipInfo.name;
+        if (recordingImage is not null && spriteAndIndex is not null)
+        {
+            recordingImage.Sprite = spriteAndIndex.sprite;
+            var t = recordingImage.Transform;
+            t.LocalScale = new Vector3(spriteAndIndex.scale.X, spriteAndIndex.scale.Y, 0f);
+            var p = t.LocalPosition;
+            t.LocalPosition = new Vector3(p.X, spriteAndIndex.yPos, p.Z);
+        }
+        if (recordingTime is not null) recordingTime.Value = FormatLength(recordClipInfo.timer);
+        ProgressPlaying = 0f;
+        playButton?.onClick.AddListener(play);
+        shareButton?.onClick.AddListener(share);
+        detetButton?.onClick.AddListener(delet);
+        audioClipInfo = recordClipInfo;
+    }
+}

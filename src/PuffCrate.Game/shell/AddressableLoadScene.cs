@@ -1,0 +1,181 @@
+// AddressableLoadScene: every change of screen: the loading screen, the 0.5 s bar, the switch and the after-load listeners.
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.Game.Shell;
+
+/// <summary>
+/// The scene loader. A request shows the loading screen (fading in over 0.3 s while the bar fills over
+/// 0.5 s), then switches scene, fades out and calls the after-load listeners in the frame of the switch.
+/// Requests made while a load is under way are ignored. Persistent screens that already exist are shown
+/// again over the blank holder scene instead of being loaded.
+/// </summary>
+public sealed class AddressableLoadScene : Behaviour
+{
+    public const string TemplateName = "LOAD";
+    public const float LoadSeconds = 0.5f;
+    public const float FadeSeconds = 0.3f;
+
+    public const int MainMenuScene = 0;
+    public const int ModeListScene = 1;
+    public const int MyBeatsScene = 2;
+    public const int HolderScene = 3;
+    public const int SoundboardPickerScene = 4;
+
+    public static AddressableLoadScene? instant;
+
+    /// <summary>A load is under way; requests are refused while set.</summary>
+    public static bool updata;
+
+    /// <summary>After-load listeners, called in the order added after the next switch, then cleared.</summary>
+    public static Action? OnLoadScene;
+
+    /// <summary>The mode list's and the soundboard picker's live screens, set by those screens.</summary>
+    public static Func<GameObject?>? ModeListScreen;
+    public static Func<GameObject?>? SoundboardPickerScreen;
+
+    static AddressableLoadScene() => EngineRuntime.OnReset(() =>
+    {
+        instant = null;
+        updata = false;
+        OnLoadScene = null;
+        ModeListScreen = null;
+        SoundboardPickerScreen = null;
+    });
+
+    public GameObject? root;
+    public CanvasGroup? groupCanvas;
+    public Transform? progressBar;
+    public GameObject? close;
+    public bool open;
+
+    public static void LoadMainMenuScene() => _SelectScene(MainMenuScene);
+
+    public static void LoadSelectModeScene() => LoadPersistent(ModeListScene, ModeListScreen?.Invoke());
+
+    public static void LoadMyBeats() => LoadPersistent(MyBeatsScene, MyBeatsManager.Instant?.GameObject);
+
+    public static void LoadSelectSoundBoard() => LoadPersistent(SoundboardPickerScene, SoundboardPickerScreen?.Invoke());
+
+    public static void StaticMod(string indexScene) => _SelectScene(indexScene);
+
+    public static void StaticMod(int nameScene) => _SelectScene(nameScene);
+
+    private static void LoadPersistent(int scene, GameObject? existing)
+    {
+        if (existing != null)
+        {
+            var screen = existing;
+            OnLoadScene += () => { if (screen != null) screen.SetActive(true); };
+            _SelectScene(HolderScene);
+            return;
+        }
+        _SelectScene(scene);
+    }
+
+    private static void _SelectScene(object index)
+    {
+        if (updata) return;
+        string key = index is int n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : (string)index;
+        if (!SceneManager.Exists(key))
+        {
+            Log.Warning($"There is no scene {key} to load");
+            return;
+        }
+        updata = true;
+        if (instant == null)
+        {
+            var template = Resources.Load<GameObject>(TemplateName);
+            var go = template is null ? new GameObject(TemplateName) : Instantiate(template);
+            go.Name = TemplateName;
+            if (template is null)
+            {
+                Log.Error($"The loading screen template \"{TemplateName}\" is missing; loading without it");
+                go.AddComponent<AddressableLoadScene>();
+            }
+            if (!go.ActiveSelf) go.SetActive(true);
+        }
+        instant!.StartCoroutine(instant.LoadRoutine(index));
+    }
+
+    protected override void Awake()
+    {
+        if (instant != null && !ReferenceEquals(instant, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instant = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instant, this))
+        {
+            instant = null;
+            updata = false;
+        }
+    }
+
+    private System.Collections.IEnumerator LoadRoutine(object index)
+    {
+        Open();
+        float t = 0f;
+        SetProgress(0f);
+        while (t < LoadSeconds)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            SetProgress(t / LoadSeconds);
+        }
+        AudioListener.Volume = 1f;
+        if (index is int n) SceneManager.LoadScene(n);
+        else SceneManager.LoadScene((string)index);
+        CLose();
+        updata = false;
+        var listeners = OnLoadScene;
+        OnLoadScene = null;
+        listeners?.Invoke();
+    }
+
+    public void Open()
+    {
+        if (open) return;
+        open = true;
+        root?.SetActive(true);
+        close?.SetActive(false);
+        StartCoroutine(CanvasOpen(true));
+    }
+
+    public void CLose()
+    {
+        if (!open) return;
+        open = false;
+        StartCoroutine(CanvasOpen(false));
+    }
+
+    public void SetProgress(float p)
+    {
+        if (progressBar is not null) progressBar.LocalScale = new System.Numerics.Vector3(p, 1f, 0f);
+    }
+
+    private System.Collections.IEnumerator CanvasOpen(bool opening)
+    {
+        if (groupCanvas is null) yield break;
+        float a = groupCanvas.Alpha;
+        float b = opening ? 1f : 0f;
+        float t = 0f;
+        while (t < FadeSeconds)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            groupCanvas.Alpha = a + Mathf.Clamp01(t / FadeSeconds) * (b - a);
+        }
+        if (!opening)
+        {
+            root?.SetActive(false);
+            close?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using PuffCrate.Content.Art;
+using PuffCrate.Content.Scenes;
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.Game.Tests.Recording;
+
+public sealed class LibraryTests : GameTest
+{
+    private RecordingRig _rig = null!;
+
+    private MyBeatsManager Open(params (string name, int scene, float seconds)[] saved)
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        Runtime.Catalog.Register(new MyBeatsScene(() => RecordingRig.Art));
+        var list = new ListOfAllRecordName();
+        foreach (var (name, scene, seconds) in saved)
+        {
+            using (var fs = File.Create(Path.Combine(_rig.Dir, name + ".wav")))
+                WavWriter16.Write(fs, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+            list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = scene });
+        }
+        if (saved.Length > 0) Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, list.ToJson());
+        SceneManager.LoadSceneNow("2");
+        var library = MyBeatsManager.Instant!;
+        Assert.True(_rig.StepUntil(() => library.recorder?.OnCreatNewClipInfo is not null));
+        return library;
+    }
+
+    [Theory]
+    [InlineData(65.7f, "01min 05s")]
+    [InlineData(240f, "04min 00s")]
+    [InlineData(59.99f, "00min 59s")]
+    [InlineData(0f, "00min 00s")]
+    [InlineData(6000f, "100min 00s")]
+    public void A_length_shows_as_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, MyBeatsElement.FormatLength(seconds));
+
+    [Fact]
+    public void Rows_show_the_icon_of_their_stage_name_and_length()
+    {
+        var library = Open(("first", 5, 2.5f), ("odd", 99, 1f));
+        Assert.False(library.noBeatsObj!.ActiveSelf);
+        Assert.False(library.beatsElementGenerator!.GameObject.ActiveSelf);
+        Assert.Equal(["Beat_first", "Beat_odd"], library.beatsElements.Select(r => r.Name));
+        var first = library.beatsElements[0];
+        Assert.Equal("first", first.recordingName!.Value);
+        Assert.Equal("00min 02s", first.recordingTime!.Value);
+        Assert.Same(RecordingRig.Art.ModeIcon(StageStyle.Original), first.recordingImage!.Sprite);
+        Assert.Same(library.defaultIcon!.sprite, library.beatsElements[1].recordingImage!.Sprite);
+        Assert.Equal(0f, first.recordingImage.Transform.LocalScale.Z);
+    }
+
+    [Fact]
+    public void Every_stage_scene_has_one_icon()
+    {
+        var icons = MyBeatsScene.Icons(RecordingRig.Art);
+        Assert.Equal(Enum.GetValues<StageStyle>().Length, icons.Length);
+        Assert.Equal(icons.Length, icons.Select(i => i.index).Distinct().Count());
+        Assert.Contains(icons, i => i.index == 5);
+        Assert.All(icons, i => Assert.NotNull(i.sprite));
+    }
+
+    [Fact]
+    public void A_recording_saved_while_the_library_is_hidden_gets_its_row_at_once()
+    {
+        var library = Open();
+        Assert.True(library.noBeatsObj!.ActiveSelf);
+        Assert.Empty(library.beatsElements);
+        library.Close();
+        Assert.False(library.GameObject.ActiveSelf);
+        _rig.Tone();
+        _rig.Control.Record();
+        Run(25, 0.1f);
+        _rig.Control.Record();
+        _rig.Control.recorderName!.Text = "late";
+        _rig.Control.Save();
+        Assert.True(_rig.StepUntil(() => library.beatsElements.Count == 1));
+        Assert.Equal("Beat_late", library.beatsElements[0].Name);
+        Assert.False(library.noBeatsObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void Playing_one_row_then_another_resets_the_first()
+    {
+        var library = Open(("a", 5, 3f), ("b", 5, 3f));
+        var (a, b) = (library.beatsElements[0], library.beatsElements[1]);
+        _rig.Tap(a.playButton);
+        Run(1.0);
+        Assert.True(a.IsPlaying);
+        Assert.True(a.pauseObj!.ActiveSelf);
+        Assert.False(a.playObj!.ActiveSelf);
+        Assert.InRange(a.ProgressPlaying, 0.25f, 0.4f);
+        _rig.Tap(b.playButton);
+        Step();
+        Assert.False(a.IsPlaying);
+        Assert.Equal(0f, a.ProgressPlaying);
+        Assert.True(b.IsPlaying);
+        Assert.Same(b.AudioClip, library.mainAudioSource!.Clip);
+        _rig.Tap(b.playButton);
+        Step();
+        Assert.False(b.IsPlaying);
+        Assert.False(library.mainAudioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Deleting_asks_first_and_stops_the_row_that_plays()
+    {
+        var library = Open(("a", 5, 3f));
+        var a = library.beatsElements[0];
+        _rig.Tap(a.playButton);
+        Run(0.5);
+        library.ForceDeletRecord();
+        Assert.True(a.IsAlive);
+        _rig.Tap(a.detetButton);
+        Assert.True(library.detetPopup!.ActiveSelf);
+        _rig.Tap(library.deletConfirm);
+        Step();
+        Assert.False(library.mainAudioSource!.IsPlaying);
+        Assert.False(a.IsAlive);
+        Assert.Empty(library.beatsElements);
+        Assert.False(library.detetPopup.ActiveSelf);
+        Assert.True(library.noBeatsObj!.ActiveSelf);
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "a.wav")));
+        Assert.Equal("{\"allRecordClipInfo\":[]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
+    [Fact]
+    public void Closing_resets_the_back_target_and_the_next_opening_shows_its_button()
+    {
+        MyBeatsManager.backToSceneIndex = 2;
+        var library = Open();
+        Assert.Equal([false, false, true], library.buttonBackTo.Select(b => b.ActiveSelf));
+        library.Close();
+        Assert.Equal(0, MyBeatsManager.backToSceneIndex);
+        library.GameObject.SetActive(true);
+        Assert.Equal([true, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
+    }
+}

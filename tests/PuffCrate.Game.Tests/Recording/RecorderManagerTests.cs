@@ -1,0 +1,295 @@
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Stage;
+using PuffCrate.Game.Tests.Stage;
+
+namespace PuffCrate.Game.Tests.Recording;
+
+public sealed class RecorderManagerTests : GameTest
+{
+    private RecordingRig _rig = null!;
+    private TestStage _stage = null!;
+
+    private RecorderManager Rm => _rig.Control;
+
+    private void Open(Action? beforeStart = null)
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        beforeStart?.Invoke();
+        _stage = TestStage.Load(Runtime);
+        Step(2);
+    }
+
+    private GameObject RecButton => Rm.Rec_Button!.GameObject;
+    private CanvasGroup RecGroup => RecButton.GetComponent<CanvasGroup>()!;
+
+    private void StartRecording()
+    {
+        _stage.Place(0);
+        Step();
+        Rm.Record();
+        Assert.True(Rm.isRecording);
+    }
+
+    [Fact]
+    public void The_record_button_shows_only_while_a_performer_is_placed()
+    {
+        Open();
+        Assert.Equal("Rec_Button", RecButton.Name);
+        Assert.Equal(0f, RecGroup.Alpha);
+        Assert.False(RecGroup.Interactable);
+        var p = _stage.Place(0);
+        Step();
+        Assert.Equal(1f, RecGroup.Alpha);
+        Assert.True(RecGroup.BlocksRaycasts);
+        Rm.Record();
+        _stage.Slots[0].DismissMe();
+        BeatManager.ActiveCount--;
+        BeatManager.UpdateCount();
+        Step();
+        // Hidden again, but the recording goes on.
+        Assert.Equal(0f, RecGroup.Alpha);
+        Assert.True(_rig.Kova.recOutput);
+        Assert.True(Rm.isRecording);
+        Assert.Equal(5, RecorderManager.currentModeIndex);
+        _ = p;
+    }
+
+    [Theory]
+    [InlineData(24.0, true)]
+    [InlineData(24.1, false)]
+    public void Ending_is_refused_until_more_than_the_minimum_has_passed(double at, bool tooShort)
+    {
+        Open();
+        StartRecording();
+        // Frames of 1/8 s add up exactly, so the recording is exactly 24 s old; then the rest in one frame.
+        Run(24, 0.125f);
+        if (at > 24) Step(1, (float)(at - 24));
+        Assert.Equal((float)at, _rig.Kova.recordTime, 3);
+        Rm.Record();
+        Assert.Equal(tooShort, Rm.TooShort_Popup!.ActiveSelf);
+        Assert.Equal(!tooShort, Rm.DoneRecording_Popup!.ActiveSelf);
+        Assert.Equal(tooShort, _rig.Kova.recOutput);
+        Assert.Equal(tooShort, Rm.isRecording);
+        if (tooShort)
+        {
+            _rig.Tap(Rm.ToShortCloserButton);
+            Assert.False(Rm.TooShort_Popup.ActiveSelf);
+            Assert.True(_rig.Kova.recOutput);
+        }
+    }
+
+    [Fact]
+    public void The_time_text_counts_up_and_the_recording_pauses_at_the_first_frame_past_the_maximum()
+    {
+        Open();
+        StartRecording();
+        Assert.Equal("00:00  <b>/04:00</b>", Rm.RecordingTime!.Value);
+        Assert.Equal(0.1f, Rm.ProgressMinImage!.FillAmount, 5);
+        Assert.True(Rm.RecordingBanner!.ActiveSelf);
+        Assert.Equal("Recording", Rm.Rec_Button!.GetCurrentAnimatorStateInfo(0).Name);
+        Run(65.7, 0.1f);
+        Assert.Equal("01:05 <b>/04:00</b>", Rm.RecordingTime.Value);
+        Assert.Equal(65.7f / 240f, Rm.ProgressImage!.FillAmount, 3);
+        Run(240 - 65.7, 0.1f);
+        Assert.True(Rm.isRecording);
+        Assert.False(Rm.DoneRecording_Popup!.ActiveSelf);
+        Step(1, 0.1f);
+        Assert.False(Rm.isRecording);
+        Assert.True(Rm.DoneRecording_Popup.ActiveSelf);
+        Assert.False(_rig.Kova.recOutput);
+        Assert.True(_rig.Kova.haseActiveRecorder);
+        Assert.Equal("04:00 <b>/04:00</b>", Rm.RecordingTime.Value);
+        Assert.False(Rm.RecordingBanner.ActiveSelf);
+        Assert.Equal("Idle", Rm.Rec_Button.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    private void RecordAndName(string name)
+    {
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.Record();
+        _rig.Tap(Rm.OpenSaveButton);
+        Assert.True(Rm.NameBeat_Popup!.ActiveSelf);
+        Rm.recorderName!.Text = name;
+        _rig.Tap(Rm.SaveClipFileButton);
+    }
+
+    [Fact]
+    public void Saving_twice_under_one_name_numbers_the_second_and_stores_the_list()
+    {
+        Open();
+        var told = new List<string>();
+        Rm.OnCreatNewClipInfo = i => told.Add(i.name);
+        RecordAndName("ab");
+        Assert.True(Rm.onSaving!.ActiveSelf);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.False(Rm.onSaving.ActiveSelf);
+        Assert.Equal("{\"allRecordClipInfo\":[{\"name\":\"ab\",\"indexType\":5}]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        Assert.Equal("", Rm.recorderName!.Text);
+        _rig.Tap(Rm.BeatSaved_Popup!.GetComponentsInChildren<Button>().First(b => b.Name == "CloseSavedButton"));
+
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup.ActiveSelf));
+        Assert.Equal("{\"allRecordClipInfo\":[{\"name\":\"ab\",\"indexType\":5},{\"name\":\"ab (1)\",\"indexType\":5}]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab (1).wav")));
+        Assert.Equal(["ab", "ab (1)"], told);
+        Assert.Equal("ab (1)", Rm.lastAudioClip!.name);
+        Assert.InRange(Rm.lastAudioClip.timer, 24.9f, 25.2f);
+    }
+
+    [Theory]
+    [InlineData("a")]
+    [InlineData("")]
+    [InlineData("//")]
+    public void A_name_too_short_or_empty_once_made_safe_is_ignored(string name)
+    {
+        Open();
+        RecordAndName(name);
+        Assert.True(Rm.NameBeat_Popup!.ActiveSelf);
+        Assert.False(Rm.onSaving!.ActiveSelf);
+        Assert.True(_rig.Kova.haseActiveRecorder);
+        Assert.Empty(Directory.GetFiles(_rig.Dir, "*.wav"));
+    }
+
+    [Fact]
+    public void A_name_that_climbs_out_of_the_folder_is_saved_inside_under_its_safe_name()
+    {
+        Open();
+        RecordAndName("../../escape");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal("escape", Rm.lastAudioClip!.name);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "escape.wav")));
+    }
+
+    [Fact]
+    public void A_disk_error_is_shown_and_the_player_may_try_again_or_discard()
+    {
+        Open();
+        File.CreateSymbolicLink(Path.Combine(_rig.Dir, "ab.wav.part"), "/dev/full");
+        RecordAndName("ab");
+        Assert.True(Rm.SaveError_Popup!.ActiveSelf);
+        Assert.Contains("could not be saved", Rm.SaveErrorText!.Value);
+        Assert.False(Rm.onSaving!.ActiveSelf);
+        Assert.False(Prefs.HasKey(RecorderManager.ALL_RECORDER_KEY));
+
+        _rig.Tap(Rm.RetrySaveButton);
+        Assert.True(Rm.NameBeat_Popup!.ActiveSelf);
+        _rig.Tap(Rm.SaveClipFileButton);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal("ab", Rm.lastAudioClip!.name);
+    }
+
+    [Fact]
+    public void Discarding_clears_the_recording_and_the_popups()
+    {
+        Open();
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.StopRecordToExit(true);
+        Assert.True(Rm.StopRecord_Popup!.ActiveSelf);
+        _rig.Tap(Rm.DontSaveButton);
+        Assert.False(Rm.StopRecord_Popup.ActiveSelf);
+        Assert.False(_rig.Kova.haseActiveRecorder);
+        Assert.False(Rm.isRecording);
+        Assert.Equal(0, _rig.Kova.CapturedSamples);
+    }
+
+    [Fact]
+    public void Deleting_removes_file_and_entry_but_a_missing_file_leaves_the_store_alone()
+    {
+        Open();
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        var stored = Prefs.GetString(RecorderManager.ALL_RECORDER_KEY);
+        var entry = Rm.lastAudioClip!;
+        File.Delete(Path.Combine(_rig.Dir, "ab.wav"));
+        Rm.Delete(entry);
+        Assert.True(Logged("File does not exist."));
+        Assert.Equal(stored, Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+
+        Rm.allRecordClips.allRecordClipInfo.Add(entry);
+        File.WriteAllBytes(Path.Combine(_rig.Dir, "ab.wav"), [1]);
+        Rm.Delete(entry);
+        Assert.True(Logged("File deleted successfully."));
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.Equal("{\"allRecordClipInfo\":[]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
+    [Fact]
+    public void The_stored_list_loads_each_clip_and_keeps_entries_whose_file_is_missing()
+    {
+        Open(() =>
+        {
+            var clip = new float[48000 * 2 * 3];
+            using (var fs = File.Create(Path.Combine(Application.PersistentDataPath, "three.wav")))
+                WavWriter16.Write(fs, [clip], 48000, 2);
+            Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, "{\"allRecordClipInfo\":[{\"name\":\"three\",\"indexType\":7},{\"name\":\"gone\",\"indexType\":5}]}");
+        });
+        Rm.Record();
+        Assert.True(_rig.StepUntil(() => Rm.IsInit));
+        var list = Rm.allRecordClips.allRecordClipInfo;
+        Assert.Equal(["three", "gone"], list.Select(e => e.name));
+        Assert.Equal(3f, list[0].timer, 3);
+        Assert.Equal(7, list[0].indexType);
+        Assert.Null(list[1].audioClip);
+        Assert.Equal(0f, list[1].timer);
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading audio: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Record_is_ignored_until_the_list_is_loaded()
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        KOVA.Init();
+        Rm.Record();
+        Assert.False(Rm.isRecording);
+        Assert.False(_rig.Kova.haseActiveRecorder);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("{\"allRecordClipInfo\":7}")]
+    [InlineData("[1,2]")]
+    public void A_damaged_list_is_kept_aside_and_rebuilt_from_the_folder(string damaged)
+    {
+        Open(() =>
+        {
+            foreach (var n in new[] { "one", "two" })
+            {
+                using var fs = File.Create(Path.Combine(Application.PersistentDataPath, n + ".wav"));
+                WavWriter16.Write(fs, [new float[9600]], 48000, 2);
+            }
+            File.SetLastWriteTimeUtc(Path.Combine(Application.PersistentDataPath, "one.wav"), DateTime.UtcNow.AddMinutes(-5));
+            Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, damaged);
+        });
+        Assert.True(_rig.StepUntil(() => Rm.IsInit));
+        var aside = Directory.GetFiles(_rig.Dir, "List_Records.damaged-*.json");
+        Assert.Single(aside);
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.Equal(["one", "two"], Rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        Assert.All(Rm.allRecordClips.allRecordClipInfo, e => Assert.NotNull(e.audioClip));
+        Assert.Equal("{\"allRecordClipInfo\":[{\"name\":\"one\",\"indexType\":0},{\"name\":\"two\",\"indexType\":0}]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
+    [Fact]
+    public void Sharing_offers_the_file_in_the_desktop_popup()
+    {
+        Open();
+        RecorderManager.Share(null);
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message == "No recording to share");
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        _rig.Tap(Rm.ShareButton);
+        var popup = Rm.sharePopup!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal("<b>Select sharing app</b>", popup.title!.Value);
+        Assert.Equal("Virtual PuffCrate, sent from KOVA Vantor Virtual PuffCrate", popup.body!.Value);
+        Assert.Equal("ab.wav  (audio/wav)", popup.fileText!.Value);
+        _rig.Tap(popup.copyPathButton);
+        Assert.Equal(Path.Combine(_rig.Dir, "ab.wav"), Runtime.Platform.Clipboard);
+        _rig.Tap(popup.openFolderButton);
+        Assert.Equal([_rig.Dir], ((HeadlessPlatform)Runtime.Platform).OpenedFolders);
+    }
+}
