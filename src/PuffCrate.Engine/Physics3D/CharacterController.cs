@@ -38,6 +38,14 @@ public sealed class CharacterController : Collider
     {
         var start = Transform.Position;
         var (end, flags) = Sweep(start, motion, allowStep: IsGrounded && StepOffset > 0);
+        // Ground just below a capsule that is not rising: settle onto it, so that standing still rests
+        // exactly on the surface instead of hovering within the probe distance.
+        if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0 && Probe(end))
+        {
+            var (settled, settleFlags) = Sweep(end, new Vector3(0, -GroundProbe, 0), allowStep: false);
+            end = settled;
+            flags |= settleFlags & CollisionFlags.Below;
+        }
         Transform.Position = end;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0 || Probe(end);
