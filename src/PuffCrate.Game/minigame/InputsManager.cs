@@ -21,10 +21,22 @@ public sealed class InputsManager : Behaviour
     /// <summary>Whether the on-screen keys are shown; a touch screen shows them, also once its first touch comes.</summary>
     public static bool TouchScreen { get; set; }
 
+    /// <summary>The layer of on-screen keys that a player made from a template looks up by name.</summary>
+    public const string TouchKeysName = "TouchKeys";
+
     protected override void Start()
     {
+        if (keyLayer == null && FindKeys() is { } layer)
+        {
+            keyLayer = layer;
+            var keys = layer.GetComponentsInChildren<KeyUI>(true);
+            if (keys.Length >= 3) (left, right, up) = (keys[0], keys[1], keys[2]);
+        }
         if (keyLayer != null) keyLayer.SetActive(TouchScreen || Input.TouchCount > 0);
     }
+
+    private static GameObject? FindKeys() =>
+        GameObject.FindObjectsOfType<Transform>(true).FirstOrDefault(t => t.GameObject.Name == TouchKeysName)?.GameObject;
 
     protected override void Update()
     {
