@@ -287,7 +287,7 @@ public sealed class LevelBuilder
                 var go = _b.Object(name, _root.Transform);
                 go.Transform.Position = at;
                 int n = o.count ?? 4;
-                for (int i = 0; i < n; i++) Solid($"Step{i}", new Vector3(at.X + i * (size.X + 0.6f), at.Y, 0), size, color ?? _palette.Platform, "Ground", go.Transform);
+                for (int i = 0; i < n; i++) Solid($"Step{i}", new Vector3(at.X + i * (size.X + 0.2f), at.Y, 0), size, color ?? _palette.Platform, "Ground", go.Transform);
                 var suit = go.AddComponent<ActiveSuitChild>();
                 suit._delay = o.delay ?? 0.4f;
                 suit._defaultActive = false;

@@ -80,7 +80,9 @@ public sealed class TwoAndHalfController : Behaviour
         {
             coyoteTimeCounter = coyoteTime;
             isJumping = false;
-            velocity = Vector3.Zero;
+            // A bounce thrown at this physics step while standing keeps its upward speed; the mover
+            // reports ground steadily, so clearing it here would swallow every bounce from the ground.
+            if (velocity.Y <= 0) velocity = Vector3.Zero;
         }
         else
         {
