@@ -52,10 +52,13 @@ public sealed class EndDoor : Behaviour
     private IEnumerator<object?> CountUp(int coins)
     {
         float step = coinIncrementDuration / coins;
+        double start = Time.GameTimeAsDouble;
         for (int i = 1; i <= coins; i++)
         {
             if (winCoinsText != null) winCoinsText.Value = i.ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(step);
+            // Waits measured from the start, so short steps do not add up frame rounding.
+            double until = start + i * (double)step;
+            while (Time.GameTimeAsDouble < until - 1e-6) yield return null;
         }
     }
 }
