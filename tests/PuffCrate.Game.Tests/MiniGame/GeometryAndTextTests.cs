@@ -44,7 +44,7 @@ public sealed class GeometryAndTextTests : PlayerTest
         // positionHole, widthHole: left (width, x, active), centre x, right (width, x, active)
         { 0f, 1f, 1f, -1f, true, 0f, 1f, 1f, true },
         { -1.5f, 1f, -0.5f, -1.75f, false, -1.5f, 2.5f, 0.25f, true },
-        { 1f, 1f, 2f, -0.5f, true, 1f, 0f, 1.5f, false },
+        { 1.5f, 1f, 2.5f, -0.25f, true, 1.5f, -0.5f, 1.75f, false },
         { 0.5f, 0.6f, 1.7f, -0.65f, true, 0.5f, 0.7f, 1.15f, true },
     };
 
