@@ -30,7 +30,7 @@ public sealed class MiniGameScene : SceneDefinition
 
         var plane = b.Object("BackGround");
         // Low and far: distant hills under the level sky; the menu sees it as the whole backdrop.
-        plane.Transform.Position = new Vector3(0, -21, 30);
+        plane.Transform.Position = new Vector3(0, -26, 30);
         plane.Transform.LocalEulerAngles = new Vector3(-90, 0, 0);
         plane.Transform.LocalScale = new Vector3(12, 1, 4);
         var planeR = plane.AddComponent<MeshRenderer>();
