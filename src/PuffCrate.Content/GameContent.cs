@@ -1,5 +1,6 @@
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
+using PuffCrate.Content.Soundboards;
 using PuffCrate.Content.TemplateObjects;
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
@@ -15,13 +16,16 @@ public static class GameContent
         ContentAssets.Current = assets;
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
+        Services.ServiceTemplates.Register(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new PlaceholderMenuScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
+        SoundboardScene.Register(catalog, assets);
         catalog.Register(new MyBeatsScene(() => assets.Art));
         catalog.Register(new HolderScene());
         runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
         runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
+        catalog.Register(new FrostPopStageScene(() => assets.Art));
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using PuffCrate.Content;
 using PuffCrate.Engine;
+using PuffCrate.Game.Services;
 
 namespace PuffCrate.Desktop;
 
@@ -34,7 +35,11 @@ public sealed class AppHost : IDisposable
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        ServicesConfig.Current = ServicesConfig.Load(
+            Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
+            Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
         if (options.Seed is { } seed) Rng.InitState(seed);
+        Game.Shell.Show.configUrl = options.ConfigUrl ?? ServicesConfig.Current.ConfigUrl;
         if (window is not null)
         {
             rt.Window = window;

@@ -9,13 +9,16 @@ public sealed class HeadlessApp : IDisposable
     private readonly AppHost _host;
     private readonly bool _ownsDataDir;
 
-    public HeadlessApp(string? scene = null, string? dataDir = null)
+    /// <param name="consentAnswered">Store an answer to the consent dialog first, so that it does not cover the screen.</param>
+    /// <param name="configUrl">The remote configuration address; empty by default so that tests stay off the internet.</param>
+    public HeadlessApp(string? scene = null, string? dataDir = null, bool consentAnswered = false, string configUrl = "")
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("puffcrate-e2e").FullName;
         Log.Capture = true;
         Log.ClearCaptured();
-        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = SharedCache, Scene = scene });
+        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = SharedCache, Scene = scene, ConfigUrl = configUrl });
+        if (consentAnswered && !Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
         if (!_host.LoadStartScene()) throw new InvalidOperationException($"scene {scene} did not load");
     }
 

@@ -63,7 +63,7 @@ public sealed class StageTests
     [Fact]
     public void On_the_original_stage_keys_place_performers_that_join_on_the_beat()
     {
-        using var app = new HeadlessApp("Stage_Original");
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
         var (code, failure) = app.Run("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1.5\nexpect Slot_1/Black(Clone) active\nexpect Slot_2/Blue(Clone) active\nquit");
         Assert.Null(failure);
         Assert.Equal(0, code);

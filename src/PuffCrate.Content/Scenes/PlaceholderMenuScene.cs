@@ -47,13 +47,21 @@ public sealed class PlaceholderMenuScene : SceneDefinition
         ct.Color = Color.White;
         ct.RaycastTarget = false;
         play.AddComponent<SceneLink>().sceneName = OriginalStageScene.SceneName;
+
+        // ---- Platform services (the main menu takes these over): ads with consent, reminders,
+        // analytics; the menu shows the banner. ----
+        Services.ServiceObjects.Place(b, showBanner: true);
+
+        // ---- App shell (the main menu takes these over): the remote configuration, the more-games
+        // panel and the connectivity notice, each kept alive across scenes. ----
+        Shell.ShellObjects.Place(b);
     }
 }
 
-/// <summary>Loads a scene when the button on the same object is clicked.</summary>
+/// <summary>Opens a scene through the loading screen when the button on the same object is clicked.</summary>
 public sealed class SceneLink : Behaviour
 {
     public string sceneName = "";
 
-    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(() => SceneManager.LoadScene(sceneName));
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(() => PuffCrate.Game.Shell.AddressableLoadScene.StaticMod(sceneName));
 }

@@ -97,4 +97,21 @@ public static class StageAnimations
                 .Curve("", Prop.ScaleY, scale.ToArray());
         }
     }
+
+    /// <summary>
+    /// A tray icon's picture: "Idle" at rest and "Blink", a short pop played when its performer leaves
+    /// the stage and the icon can be dragged again.
+    /// </summary>
+    public static AnimatorController IconPicture()
+    {
+        var c = new AnimatorController("IconPicture");
+        c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true)
+            .Curve("", Prop.ScaleX, (0f, 1f), (1f, 1f))
+            .Curve("", Prop.ScaleY, (0f, 1f), (1f, 1f)));
+        c.AddState("Blink", new AnimationClip("Blink", 0.4f)
+            .Curve("", Prop.ScaleX, (0f, 1f), (0.12f, 1.25f), (0.24f, 0.92f), (0.4f, 1f))
+            .Curve("", Prop.ScaleY, (0f, 1f), (0.12f, 1.25f), (0.24f, 0.92f), (0.4f, 1f))).Then("Idle");
+        c.BaseLayer.DefaultState = "Idle";
+        return c;
+    }
 }

@@ -102,6 +102,7 @@ public static partial class StageSceneBuilder
         var objects = new StageObjects(clock, slots, cute, horror, canvasGo, ui);
         AddInteraction(b, setup, art, objects);
         AddRecording(b, setup, art, objects);
+        AddServices(b, setup, art, objects);
         return objects;
     }
 
@@ -111,10 +112,14 @@ public static partial class StageSceneBuilder
     // Record button and recording popups (StageSceneBuilder_Recording.cs).
     static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
-    /// <summary>An animated performer of one colour and look, taking its loops from the shared sound sets.</summary>
+    // Ad controller with consent, reminders, analytics and the level marker (StageSceneBuilder_Services.cs).
+    static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    /// <summary>A performer of one colour and look (animated, or a flip-book where the style is drawn so), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
+        if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
         var figure = root.AddComponent<SpriteRenderer>();
         figure.Sprite = sprites.Figure;

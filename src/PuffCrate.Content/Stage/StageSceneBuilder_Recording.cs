@@ -9,9 +9,12 @@ namespace PuffCrate.Content.Stage;
 
 public static partial class StageSceneBuilder
 {
-    static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage)
+    static partial void AddRecording(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage) =>
+        AddRecordButton(b, stage.Canvas, art, setup.BuildIndex);
+
+    /// <summary>The record button, banner and level marker on a scene's canvas (stages and soundboards).</summary>
+    public static ButtorRecorder AddRecordButton(SceneBuilder b, GameObject canvas, ArtLibrary art, int buildIndex)
     {
-        var canvas = stage.Canvas;
         var recorder = Ui("ButtorRecorder", canvas).AddComponent<ButtorRecorder>();
         recorder.RectTransform().Stretch();
 
@@ -39,7 +42,8 @@ public static partial class StageSceneBuilder
         banner.GameObject.SetActive(false);
         recorder.recordingBanner = banner.GameObject;
 
-        b.Object("LevelEvent").AddComponent<LevelEvent>().index = setup.BuildIndex;
+        b.Object("LevelEvent").AddComponent<LevelEvent>().index = buildIndex;
+        return recorder;
     }
 
     private static Image Filled(GameObject parent, string name, Color color)

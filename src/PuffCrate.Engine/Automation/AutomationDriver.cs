@@ -88,6 +88,8 @@ public sealed class AutomationDriver
 
     private IEnumerable<bool> Run()
     {
+        // One frame first, so the start scene has laid out its canvases before the first tap.
+        yield return true;
         foreach (var cmd in Commands)
         {
             Log.Info($"Automation: {cmd}");

@@ -1,5 +1,6 @@
 // ButtorRecorder: a scene's record button, banner, progress and time text, handed to the recording control.
 using PuffCrate.Engine;
+using PuffCrate.Game.Soundboard;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Recording;
@@ -37,11 +38,13 @@ public sealed class ButtorRecorder : Behaviour
         if (rm is not null) recButton?.onClick.AddListener(rm.Record);
         SetVisible(0);
         BeatManager.OnUpdateCounList = SetVisible;
+        SoundboardManager.OnUpdateCounList = SetVisible;
     }
 
     protected override void OnDestroy()
     {
         if (BeatManager.OnUpdateCounList == SetVisible) BeatManager.OnUpdateCounList = null;
+        if (SoundboardManager.OnUpdateCounList == SetVisible) SoundboardManager.OnUpdateCounList = null;
     }
 
     /// <summary>The count listener: the button shows (and takes input) only while the count is above 0.</summary>

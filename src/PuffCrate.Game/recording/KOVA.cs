@@ -174,14 +174,13 @@ public sealed class KOVA : Behaviour
         StartCoroutine(LoadClip(fileName, callBackFunction, fileType));
     }
 
-    /// <summary>Loads a saved file on a worker thread and hands the clip over on the main thread, a frame later at the earliest.</summary>
+    /// <summary>Loads a saved file back and hands the clip over, a frame later at the earliest.</summary>
     private System.Collections.IEnumerator LoadClip(string fileName, Action<AudioClip, string> callBackFunction, string fileType, Action<string>? failed = null)
     {
         var path = Path.Combine(Application.PersistentDataPath, fileName + "." + fileType);
-        var task = Task.Run(() => AudioClip.TryLoad(path, out var clip, out var error) ? (clip, error) : (null, error));
-        yield return null;
-        while (!task.IsCompleted) yield return null;
-        var (loaded, err) = task.Result;
+        AudioClip? loaded = null;
+        string? err = null;
+        yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
         if (loaded is null)
         {
             Log.Error("Error downloading audio: " + err);

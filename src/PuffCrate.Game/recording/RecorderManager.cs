@@ -105,9 +105,9 @@ public class RecorderManager : Behaviour
                 Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
                 continue;
             }
-            var task = Task.Run(() => AudioClip.TryLoad(path, out var clip, out var error) ? (clip, error) : (null, error));
-            while (!task.IsCompleted) yield return null;
-            var (loaded, err) = task.Result;
+            AudioClip? loaded = null;
+            string? err = null;
+            yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
             if (loaded is null)
             {
                 Log.Error("Error downloading audio: " + err);

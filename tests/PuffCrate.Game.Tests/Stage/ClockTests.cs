@@ -12,8 +12,9 @@ public sealed class ClockTests : GameTest
     public ClockTests()
     {
         _stage = TestStage.Load(Runtime);
-        BeatManager.OnUpdateCounList = _counts.Add;
         Step();
+        // The record button installs itself as the one listener when the stage starts; take its place.
+        BeatManager.OnUpdateCounList = _counts.Add;
     }
 
     private Animator PerformerAnimator(Character c) => c.GetComponent<Animator>()!;

@@ -8,10 +8,13 @@ public sealed class PhaseTests : GameTest
 {
     /// <summary>
     /// Ten minutes at an uneven frame rate (8 to 40 ms frames), performers joining and leaving at random
-    /// moments: every loop that starts lies a whole number of loops from the first, to the sample.
+    /// moments: every loop that starts lies a whole number of loops from the first, to the sample. The
+    /// mixed stage alternates animated and flip-book performers, whose players keep their own loop clock.
     /// </summary>
-    [Fact]
-    public void Performers_started_at_different_boundaries_stay_sample_aligned_for_ten_minutes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Performers_started_at_different_boundaries_stay_sample_aligned_for_ten_minutes(bool mixFlipBooks)
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(7);
@@ -32,6 +35,7 @@ public sealed class PhaseTests : GameTest
                 int slot = 1 + rng.Next(6);
                 var polo = stage.Slots[slot];
                 if (polo.ImOccupied) polo.DismissMe();
+                else if (mixFlipBooks && colour % 2 == 1) stage.PlaceFlipBook(slot, (CharacterColour)(colour++ % 20));
                 else stage.Place(slot, (CharacterColour)(colour++ % 20));
                 next += 0.5 + rng.NextDouble() * 9;
             }

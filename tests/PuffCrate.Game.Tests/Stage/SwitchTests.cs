@@ -15,8 +15,8 @@ public sealed class SwitchTests : GameTest
     {
         var stage = TestStage.Load(Runtime, mode);
         var counts = new List<int>();
-        BeatManager.OnUpdateCounList = counts.Add;
         Step();
+        BeatManager.OnUpdateCounList = counts.Add;
         if (!toHorror) BeatManager.Horrormode = true;
         var a = stage.Place(0);
         var b = stage.Place(1);

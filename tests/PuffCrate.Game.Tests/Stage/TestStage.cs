@@ -20,16 +20,20 @@ public sealed class TestStage
     public IReadOnlyList<Polo> Slots => Objects.Slots;
     public Animator ClockAnimator => Clock.GetComponent<Animator>()!;
 
-    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null)
+    public static ArtLibrary Art => s_art.Value;
+
+    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original)
     {
         rt.Resources.Register(DefautSoundAsset.ResourceName, sounds ?? SoundAsset());
+        // The consent dialog of the first start would cover the stage.
+        if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
         StageObjects? built = null;
         var setup = new StageSetup
         {
             SceneName = "TestStage",
             BuildIndex = 5,
             Mode = mode,
-            Style = StageStyle.Original,
+            Style = style,
             SlotCount = slots,
         };
         rt.Catalog.Register("TestStage", 5, b => built = StageSceneBuilder.Build(b, setup, s_art.Value));
@@ -63,6 +67,65 @@ public sealed class TestStage
         var slot = Slots[index];
         slot.Hrira();
         return slot.TempPerformer!;
+    }
+
+    /// <summary>Places a flip-book performer of <paramref name="colour"/> (FrostPop art) on slot <paramref name="index"/>.</summary>
+    public Character PlaceFlipBook(int index, CharacterColour colour = CharacterColour.Blue)
+    {
+        Polo.CurrentCharacter = FlipBookPerformers.Template(Art, StageStyle.FrostPop, colour, ArtLook.Cute);
+        Polo.dragDropUI = null;
+        var slot = Slots[index];
+        slot.Hrira();
+        return slot.TempPerformer!;
+    }
+
+    public static GameObject Find(string path) => ObjectPath.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
+
+    public static DargDropUI Icon(CharacterColour colour) => Find($"Icon_{colour}").GetComponent<DargDropUI>()!;
+
+    public static ButtonsPolo Buttons(int slotNumber) => Polo.worldPosition!.buttonsPolo[slotNumber - 1];
+
+    public static WorldPosition Overlay => Polo.worldPosition!;
+
+    public static Vector2 ScreenOf(GameObject go) => ScreenLocator.ScreenCenterOf(go) ?? throw new InvalidOperationException($"{go.Name} is not on screen");
+
+    /// <summary>
+    /// Presses on <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="moves"/> frames
+    /// and stops before the release: the caller steps the release frame itself.
+    /// </summary>
+    public static void DragTo(EngineRuntime rt, GameObject from, GameObject to, int moves = 10) => DragTo(rt, from, ScreenOf(to), moves);
+
+    public static void DragTo(EngineRuntime rt, GameObject from, Vector2 b, int moves = 10)
+    {
+        var a = ScreenOf(from);
+        var vi = rt.VirtualInput;
+        vi.PointerPosition = a;
+        vi.PointerDown = true;
+        rt.Step(1f / 60f);
+        for (int i = 1; i <= moves; i++)
+        {
+            vi.PointerPosition = Vector2.Lerp(a, b, i / (float)moves);
+            rt.Step(1f / 60f);
+        }
+        vi.PointerDown = false;
+    }
+
+    /// <summary>A whole drag, release frame included, then a few frames for the drop to settle.</summary>
+    public static void Drag(EngineRuntime rt, GameObject from, GameObject to)
+    {
+        DragTo(rt, from, to);
+        for (int i = 0; i < 3; i++) rt.Step(1f / 60f);
+    }
+
+    /// <summary>Presses and releases on an object (a UI element or a 2D collider).</summary>
+    public static void Tap(EngineRuntime rt, GameObject target)
+    {
+        var vi = rt.VirtualInput;
+        vi.PointerPosition = ScreenOf(target);
+        vi.PointerDown = true;
+        rt.Step(1f / 60f);
+        vi.PointerDown = false;
+        rt.Step(1f / 60f);
     }
 
     public string ClockState => ClockAnimator.GetCurrentAnimatorStateInfo(0).Name;

@@ -1,29 +1,96 @@
+// The slot-controls overlay: follows the tapped slot and carries the rules by which mute and solo combine.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;
 
-/// <summary>The overlay that owns every slot's buttons, follows the tapped slot and carries the mute and solo rules.</summary>
+/// <summary>
+/// The overlay that owns every slot's button set. It keeps itself over the last tapped slot in screen
+/// space, remembers the focused (solo) set, and combines mute and solo: at most one set is focused; a
+/// solo mutes every other occupied slot; dropping the solo with muting unmutes everybody.
+/// </summary>
 public class WorldPosition : Behaviour
 {
     public GameObject? Target;
     public Vector3 offset;
+    public Canvas? canvas;
     public ButtonsPolo[] buttonsPolo = Array.Empty<ButtonsPolo>();
     public ButtonsPolo? focusedButton;
     public SceneEvent onFocusButtonReset = new();
+
+    protected override void Awake() => Polo.worldPosition = this;
+
+    protected override void Start()
+    {
+        canvas = GetComponentInParent<Canvas>();
+        foreach (var set in buttonsPolo) set.Init(OnOnlyMeClicked, UpdateMutedCharacters, RemoveCharacter);
+    }
+
+    protected override void OnDisable() => onFocusButtonReset.RemoveAllListeners();
+
+    protected override void Update()
+    {
+        if (Target == null || canvas is null) return;
+        Transform.Position = worldToUISpace(canvas, Target.Transform.Position + offset);
+    }
+
+    public void OnOnlyMeClicked(ButtonsPolo button)
+    {
+        if (focusedButton != null && ReferenceEquals(focusedButton, button))
+        {
+            ResetFocusedButton(true);
+            return;
+        }
+        focusedButton = button;
+        foreach (var set in buttonsPolo) set.SetFocus(ReferenceEquals(set, focusedButton), true);
+    }
+
+    public void ResetFocusedButton(bool muteOnLoseFocus)
+    {
+        var focused = focusedButton;
+        if (focused == null) return;
+        focused.SetActive(false);
+        focused.SetFocus(false, muteOnLoseFocus);
+        focusedButton = null;
+        if (muteOnLoseFocus) onFocusButtonReset.Invoke();
+    }
+
+    /// <summary>A world point as a position on <paramref name="parentCanvas"/>, for a UI element.</summary>
+    public Vector3 worldToUISpace(Canvas parentCanvas, Vector3 worldPos) =>
+        RectTransformUtility.WorldToCanvasPosition(parentCanvas, worldPos, Camera.Main);
 
     public bool IsSomePoloFocused() => focusedButton != null;
 
     public bool IsPoloFocused(Polo polo) => focusedButton != null && ReferenceEquals(focusedButton.polo, polo);
 
-    public virtual void ResetFocusedButton(bool muteOnLoseFocus)
+    /// <summary>Two or more unmuted performers drop the solo; exactly one becomes (or stops being) the solo.</summary>
+    public void UpdateMutedCharacters()
     {
+        ButtonsPolo? only = null;
+        int count = 0;
+        foreach (var set in buttonsPolo)
+        {
+            var p = set.polo;
+            if (p == null || !p.ImOccupied || p.GetIsMuted()) continue;
+            only = set;
+            if (++count >= 2) break;
+        }
+        if (count == 1 && only is not null) OnOnlyMeClicked(only);
+        else ResetFocusedButton(false);
     }
 
-    public virtual void UpdateMutedCharacters()
+    public void RemoveCharacter()
     {
+        focusedButton = buttonsPolo.FirstOrDefault(s => s.activeSelf && s.Enabled);
+        var slot = focusedButton?.polo;
+        ResetFocusedButton(true);
+        if (slot is null) return;
+        slot.DismissMe();
+        BeatManager.ActiveCount--;
+        BeatManager.UpdateCount();
     }
 
-    public virtual void SetPolo(Polo polo)
+    public void SetPolo(Polo polo)
     {
+        focusedButton = buttonsPolo.FirstOrDefault(s => ReferenceEquals(s.polo, polo));
     }
 }

@@ -1,0 +1,194 @@
+using PuffCrate.Content.Art;
+using PuffCrate.Engine;
+using PuffCrate.Game.Stage;
+
+namespace PuffCrate.Game.Tests.Stage;
+
+/// <summary>The slots' button sets and the rules by which mute and solo combine.</summary>
+public sealed class SlotControlsTests : GameTest
+{
+    private static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
+
+    private readonly TestStage _stage;
+
+    public SlotControlsTests()
+    {
+        _stage = TestStage.Load(Runtime);
+        Step(2);
+    }
+
+    private ButtonsPolo Set(int slot) => TestStage.Buttons(slot + 1);
+
+    private void Press(Button? b)
+    {
+        b!.onClick.Invoke();
+        Step();
+    }
+
+    private void PlaceAll(params int[] slots)
+    {
+        foreach (var s in slots) _stage.Place(s, (CharacterColour)s);
+        Step();
+    }
+
+    private bool[] Muted(params int[] slots) => slots.Select(s => _stage.Slots[s].GetIsMuted()).ToArray();
+
+    private int YellowIcons() => Enumerable.Range(0, 7).Count(i => Set(i).OnlyMe!.Color == Yellow);
+
+    [Fact]
+    public void Solo_on_the_second_of_three_then_solo_again_ends_with_all_unmuted_and_no_yellow_icon()
+    {
+        PlaceAll(0, 1, 2);
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(new[] { true, false, true }, Muted(0, 1, 2));
+        Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+        Assert.Equal(1, YellowIcons());
+        Assert.True(_stage.Slots[0].TempPerformer!.muteSprite!.Enabled);
+
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(new[] { false, false, false }, Muted(0, 1, 2));
+        Assert.Equal(0, YellowIcons());
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
+    }
+
+    [Fact]
+    public void A_fresh_placement_holds_an_uncoloured_focus_so_the_first_solo_press_only_drops_it()
+    {
+        PlaceAll(0, 1);
+        Assert.True(TestStage.Overlay.IsPoloFocused(_stage.Slots[1]));
+        Assert.Equal(0, YellowIcons());
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(new[] { false, false }, Muted(0, 1));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(new[] { true, false }, Muted(0, 1));
+        Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+    }
+
+    [Fact]
+    public void Muting_two_of_three_makes_the_remaining_one_the_solo()
+    {
+        PlaceAll(0, 1, 2);
+        Press(Set(0).b_Mute);
+        Assert.Equal(new[] { true, false, false }, Muted(0, 1, 2));
+        Assert.Equal(new Color(1, 0, 0, 1), Set(0).Mute!.Color);
+        Press(Set(2).b_Mute);
+        Assert.Equal(new[] { true, false, true }, Muted(0, 1, 2));
+        Assert.True(TestStage.Overlay.IsPoloFocused(_stage.Slots[1]));
+        Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+    }
+
+    [Fact]
+    public void The_solo_slot_muted_by_its_own_button_drops_the_focus_and_everybody_is_muted()
+    {
+        PlaceAll(0, 1, 2);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+        Press(Set(1).b_Mute);
+        Assert.Equal(new[] { true, true, true }, Muted(0, 1, 2));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
+        Assert.Equal(0, YellowIcons());
+    }
+
+    [Fact]
+    public void Two_placed_then_the_first_muted_unmutes_everybody_and_muting_it_again_solos_the_second()
+    {
+        PlaceAll(0);
+        _stage.Place(1, CharacterColour.Red);
+        Step();
+        Press(Set(0).b_Mute);
+        Assert.Equal(new[] { false, false }, Muted(0, 1));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
+        Press(Set(0).b_Mute);
+        Assert.Equal(new[] { true, false }, Muted(0, 1));
+        Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+    }
+
+    [Fact]
+    public void Placing_a_performer_drops_a_solo_without_muting_and_unmutes_its_slot()
+    {
+        PlaceAll(0, 1, 2);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        _stage.Place(3, CharacterColour.Pink);
+        Step();
+        Assert.Equal(new[] { true, false, true, false }, Muted(0, 1, 2, 3));
+        Assert.Equal(0, YellowIcons());
+        Assert.True(TestStage.Overlay.IsPoloFocused(_stage.Slots[3]));
+    }
+
+    [Fact]
+    public void Remove_hides_the_set_sends_the_performer_away_and_lowers_the_count()
+    {
+        PlaceAll(0, 1, 2);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        Press(Set(1).b_OnlyMute);
+        TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
+        Assert.True(Set(0).activeSelf);
+        Press(Set(0).b_Remove);
+        Assert.False(Set(0).activeSelf);
+        Assert.False(_stage.Slots[0].ImOccupied);
+        Assert.True(_stage.Slots[0].TempPerformer!.dead);
+        Assert.Equal(2, BeatManager.ActiveCount);
+        Assert.Equal(new[] { false, false }, Muted(1, 2));
+    }
+
+    [Fact]
+    public void Tapping_a_slot_shows_its_set_over_it_and_a_second_tap_removes_the_performer()
+    {
+        PlaceAll(0, 2);
+        TestStage.Tap(Runtime, _stage.Slots[2].GameObject);
+        Assert.True(Set(2).activeSelf);
+        Assert.Same(_stage.Slots[2].Transform.Parent!.GameObject, TestStage.Overlay.Target);
+        var onScreen = TestStage.ScreenOf(Set(2).b_Mute!.GameObject);
+        var slotOnScreen = TestStage.ScreenOf(_stage.Slots[2].GameObject);
+        Assert.True(onScreen.Y > slotOnScreen.Y, "the buttons stand above the slot");
+        Assert.True(MathF.Abs(TestStage.ScreenOf(Set(2).root!).X - slotOnScreen.X) < 2f);
+
+        TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
+        Assert.False(Set(2).activeSelf);
+        Assert.True(Set(0).activeSelf);
+        TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
+        Assert.False(_stage.Slots[0].ImOccupied);
+        Assert.Equal(1, BeatManager.ActiveCount);
+    }
+
+    [Fact]
+    public void The_close_button_appears_after_0_8_s_of_real_time_and_showing_another_set_cancels_the_first_reveal()
+    {
+        PlaceAll(0, 1);
+        Runtime.Time.TimeScale = 0f;
+        Set(0).SetActive(true);
+        Step();
+        Assert.False(Set(0).b_Close!.GameObject.ActiveSelf);
+        Step(30);
+        Set(0).SetActive(false);
+        Set(1).SetActive(true);
+        Step(30);
+        Assert.False(Set(0).b_Close!.GameObject.ActiveSelf);
+        Assert.False(Set(1).b_Close!.GameObject.ActiveSelf);
+        Step(21);
+        Assert.True(Set(1).b_Close!.GameObject.ActiveSelf);
+        Assert.False(Set(0).b_Close!.GameObject.ActiveSelf);
+
+        Press(Set(1).b_Close);
+        Assert.False(Set(1).activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shown_set_has_its_outline_only_in_the_horror_look(bool horror)
+    {
+        if (horror) _stage.Clock.Switch_to_Horror();
+        Run(1.3);
+        _stage.Place(0, CharacterColour.Blue, horror);
+        Step();
+        TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
+        Assert.Equal(horror, Set(0).Outline!.ActiveSelf);
+    }
+}
