@@ -66,4 +66,24 @@ public sealed class MiniGameTests
             $"level {number} not won: player at {p.Transform.Position}, door at {GameManager.door?.Transform.Position}, deaths {GameManager.killed - deaths}; log: {string.Join(" | ", Log.Captured.TakeLast(12).Select(e => e.Message))}");
         Assert.Equal(deaths, GameManager.killed);
     }
+
+    [Fact]
+    public void The_menu_opens_a_chapter_and_the_home_button_leaves_the_mini_game()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var (code, failure) = app.Run("""
+            waitfor Chapter_0
+            wait 1
+            tap Chapter_0
+            waitfor LevelUI/Bar/_exitButton 5
+            wait 0.5
+            tap _exitButton
+            waitfor Chapter_0 5
+            wait 0.5
+            tap _homeButton
+            wait 2
+            """);
+        Assert.True(code == 0, failure);
+        Assert.Null(SceneManager.GetSceneByName(MiniGameScene.SceneName));
+    }
 }
