@@ -33,7 +33,10 @@ public static class PlayerTemplate
             root.AddComponent<InputsManager>();
             var anchor = new GameObject("Model");
             anchor.Transform.SetParent(root.Transform, false);
+            var animator = root.AddComponent<Animator>();
+            animator.Controller = PlayerAnimations.Build();
             var c = root.AddComponent<TwoAndHalfController>();
+            c.animator = animator;
             c.modelPlayer = anchor.Transform;
             c.defaulModel = model;
             var fx = new GameObject("DeathFx");
