@@ -55,7 +55,7 @@ public sealed class LevelBuilder
 
         Camera();
         var sun = _b.Object("Sun", _root.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(-55, -30, 0);
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>().Intensity = 0.75f;
 
         Spawn();

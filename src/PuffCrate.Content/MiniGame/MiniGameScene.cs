@@ -26,7 +26,10 @@ public sealed class MiniGameScene : SceneDefinition
         cam.Orthographic = false;
         cam.FieldOfView = 40f;
         cam.BackgroundColor = LevelPalette.Chapter(0).SkyBottom;
-        b.Object("Light").AddComponent<Light>().Intensity = 0.8f;
+        // The same sun as the levels': whichever light the renderer picks, tops are lit from above.
+        var light = b.Object("Light");
+        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        light.AddComponent<Light>().Intensity = 0.75f;
 
         var plane = b.Object("BackGround");
         // Low and far: distant hills under the level sky; the menu sees it as the whole backdrop.
