@@ -137,4 +137,28 @@ public sealed class HazardsAndTransitionTests : PlayerTest
         var (z2, _) = LevelCamera.Framing(new Vector3(-10, 3, -5), 0, 20, 40, 16f / 9f);
         Assert.Equal(-30f / MathF.Tan(theta), z2, 3);
     }
+
+    [Fact]
+    public void A_spawner_makes_children_inside_its_volume_until_stopped_and_says_whether_it_ran()
+    {
+        var template = Templates.Create("Drop");
+        var go = new GameObject("Spawner");
+        go.Transform.Position = new Vector3(5, 5, 0);
+        go.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 2);
+        var sp = go.AddComponent<Spawner>();
+        sp._spawnObjects = new[] { template };
+        Frames(2);
+        Assert.Equal(0, go.Transform.ChildCount);
+        sp.Init();
+        Seconds(1);
+        int n = go.Transform.ChildCount;
+        Assert.InRange(n, 4, 6); // one on the first frame, then every 0.2 s
+        Assert.All(go.Transform.Children, c => Assert.True(MathF.Abs(c.LocalPosition.X) <= 1 && MathF.Abs(c.LocalPosition.Y) <= 0.5f));
+        sp.Stopped();
+        Assert.True(Logged("Stopped()True"));
+        Frames(1);
+        Assert.Equal(0, go.Transform.ChildCount);
+        sp.Stopped();
+        Assert.True(Logged("Stopped()False"));
+    }
 }
