@@ -30,5 +30,7 @@ public static class GameContent
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);
         GalleryScene.Register(catalog, assets.Art);
+        catalog.Register(new PuffCrate.Content.MiniGame.MiniGameScene());
+        PuffCrate.Content.MiniGame.LevelScene.Register(catalog);
     }
 }

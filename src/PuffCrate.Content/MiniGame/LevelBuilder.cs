@@ -1,0 +1,370 @@
+// Mini-game levels: builds a level scene from its file and resolves its event lists.
+using PuffCrate.Engine;
+using PuffCrate.Game.MiniGame;
+
+namespace PuffCrate.Content.MiniGame;
+
+/// <summary>
+/// Every object becomes a child of the root "Level", so event lists name their targets by object
+/// name ("/" first searches the loaded scenes). Bad event entries are logged with the file, the
+/// object and the entry's index, and skipped.
+/// </summary>
+public sealed class LevelBuilder
+{
+    private const float Depth = 2f;
+    private readonly SceneBuilder _b;
+    private readonly LevelFile _level;
+    private readonly string _file;
+    private readonly LevelPalette _palette;
+    private readonly GameObject _root;
+    private readonly List<(string Owner, object List)> _lists = new();
+
+    private LevelBuilder(SceneBuilder b, LevelFile level, string file)
+    {
+        _b = b;
+        _level = level;
+        _file = file;
+        _palette = LevelPalette.Chapter(level.chapter);
+        _root = b.Object("Level");
+    }
+
+    /// <summary>The problems found while resolving event lists, each naming file, object and index.</summary>
+    public List<string> Problems { get; } = new();
+
+    public static LevelBuilder Build(SceneBuilder b, LevelFile level, string file)
+    {
+        var lb = new LevelBuilder(b, level, file);
+        lb.BuildAll();
+        return lb;
+    }
+
+    public static Material MaterialFor(Color c)
+    {
+        string name = FormattableString.Invariant($"MiniGame_{c.R:0.###}_{c.G:0.###}_{c.B:0.###}_{c.A:0.###}");
+        return RenderSettings.FindMaterial(name) ?? RenderSettings.RegisterMaterial(new Material(name, c));
+    }
+
+    private void BuildAll()
+    {
+        var sky = Material.CreateSky("MiniGameSky", _palette.SkyTop, _palette.SkyBottom);
+        RenderSettings.Skybox = sky;
+        var skyRandom = _root.AddComponent<SkyboxRandomizer>();
+        skyRandom.skyMaterial = sky;
+        skyRandom._colorTop = new[] { _palette.SkyTop, Color.Lerp(_palette.SkyTop, Color.White, 0.15f) };
+        skyRandom._colorButtom = new[] { _palette.SkyBottom, Color.Lerp(_palette.SkyBottom, _palette.SkyTop, 0.15f) };
+
+        Camera();
+        var sun = _b.Object("Sun", _root.Transform);
+        sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        sun.AddComponent<Light>().Intensity = 0.75f;
+
+        Spawn();
+        foreach (var o in _level.objects) Add(o);
+        Door();
+        if (_level.start is { } s) Start(s);
+        Resolve();
+    }
+
+    private void Camera()
+    {
+        var go = _b.Object("Level Camera", _root.Transform);
+        go.Tag = PuffCrate.Engine.Camera.MainCameraTag;
+        var mid = (_level.spawn[0] + _level.door[0]) / 2;
+        go.Transform.Position = new Vector3(mid, MathF.Max(_level.spawn[1], _level.door[1]) / 2 + 3f, -14f);
+        go.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.FieldOfView = 40f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        cam.BackgroundColor = _palette.SkyBottom;
+        cam.Depth = 1;
+        go.AddComponent<LevelCamera>();
+    }
+
+    private void Spawn()
+    {
+        var go = _b.Object("SpawnPoint", _root.Transform);
+        go.Transform.Position = new Vector3(_level.spawn[0], _level.spawn[1], 0);
+        var marker = Visual("Marker", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.1f, 0.8f), _palette.Accent);
+        var sp = go.AddComponent<SpawnPlayer>();
+        sp._renderer = marker;
+        sp.playerTemplate = PlayerTemplate.Build();
+    }
+
+    private void Door()
+    {
+        var go = _b.Object("EndDoor", _root.Transform);
+        go.Transform.Position = new Vector3(_level.door[0], _level.door[1], 0);
+        Visual("FrameL", go.Transform, PrimitiveType.Cube, new Vector3(-0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
+        Visual("FrameR", go.Transform, PrimitiveType.Cube, new Vector3(0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
+        Visual("FrameTop", go.Transform, PrimitiveType.Cube, new Vector3(0, 2.3f, 0.2f), new Vector3(1.4f, 0.2f, 0.4f), _palette.Wall);
+        var hinge = _b.Object("Hinge", go.Transform);
+        hinge.Transform.LocalPosition = new Vector3(-0.5f, 0, 0.2f);
+        Visual("Leaf", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 1.1f, 0), new Vector3(1f, 2.2f, 0.12f), LevelPalette.Door);
+        Visual("Knob", hinge.Transform, PrimitiveType.Sphere, new Vector3(0.85f, 1.05f, -0.1f), new Vector3(0.12f, 0.12f, 0.12f), LevelPalette.Coin);
+        var anim = hinge.AddComponent<LegacyAnimation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(new AnimationClip("DOpen", 0.4f).Curve("", Prop.RotationY, (0f, 0f), (0.4f, -110f)));
+        anim.AddClip(new AnimationClip("DClose", 0.3f).Curve("", Prop.RotationY, (0f, -110f), (0.3f, 0f)));
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0, 1.1f, 0);
+        volume.Size = new Vector3(1f, 2.2f, Depth);
+        var door = go.AddComponent<EndDoor>();
+        door._doorAnimation = anim;
+
+        var fx = _b.Object("WinConfetti", go.Transform);
+        fx.Transform.LocalPosition = new Vector3(0, 2.4f, -0.5f);
+        var p = fx.AddComponent<ParticleEffect>();
+        p.Loop = false;
+        p.PlayOnEnable = false;
+        p.Duration = 1.5f;
+        p.EmissionRate = 0;
+        p.Bursts.Add(new ParticleBurst(0f, 60));
+        p.StartLifetime = new Vector2(1f, 1.6f);
+        p.StartSpeed = new Vector2(3f, 6f);
+        p.StartSize = new Vector2(0.12f, 0.25f);
+        p.ConeAngle = 55f;
+        p.Gravity = new Vector3(0, -7f, 0);
+        p.StartColor = LevelPalette.Coin;
+        p.EndColor = new Color(_palette.Accent.R, _palette.Accent.G, _palette.Accent.B, 0);
+        door._winParticals = new[] { p };
+
+        var canvas = _b.UiObject("DoorCanvas", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        canvas.GetComponent<Canvas>()!.SortingOrder = 5;
+        var label = _b.UiObject("WinCoins", canvas.Transform, typeof(Text));
+        var rt = label.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.7f);
+        rt.SizeDelta = new Vector2(600, 160);
+        var text = label.GetComponent<Text>()!;
+        text.FontSize = 110;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = LevelPalette.Coin;
+        text.Value = "";
+        text.RaycastTarget = false;
+        label.SetActive(false);
+        door.winCoinsText = text;
+    }
+
+    private void Start(LevelStart s)
+    {
+        var go = _b.Object("StartTrigger", _root.Transform);
+        var st = go.AddComponent<StartTrigger>();
+        st.switchControl = s.switchControl;
+        st.overrideJumpHeight = s.overrideJumpHeight;
+        st.jumpHeight = s.jumpHeight;
+        st.overrideJump = s.overrideJump;
+        st.onTriggerEntre = Events("StartTrigger.onTriggerEntre", s.events);
+        st.onJumpTrigger = new FloatEventList(Entries(s.onJump));
+        _lists.Add(("StartTrigger.onJumpTrigger", st.onJumpTrigger));
+    }
+
+    private void Add(LevelObject o)
+    {
+        var at = new Vector3(o.at[0], o.at[1], 0);
+        var size = o.size is { Length: >= 2 } s ? new Vector3(s[0], s[1], Depth) : new Vector3(1, 1, Depth);
+        string name = o.name ?? $"{o.kind}_{_root.Transform.ChildCount}";
+        var color = o.color is { } hex ? Color.FromHex(hex) : (Color?)null;
+        switch (o.kind)
+        {
+            case "block":
+            case "wall":
+            case "cube":
+            {
+                var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
+                if (o.kind == "cube") go.AddComponent<CubeSimple>();
+                if (o.hidden == true) go.SetActive(false);
+                break;
+            }
+            case "platform":
+            {
+                var go = Solid(name, at, size, color ?? _palette.Platform, "Platform");
+                // The riding volume reaches just above the deck, within the mover's ground probe.
+                var v = go.AddComponent<BoxCollider>();
+                v.IsTrigger = true;
+                v.Center = new Vector3(0, 0.5f - 0.09f / size.Y, 0);
+                v.Size = new Vector3(1, 0.22f / size.Y, 1);
+                var p = go.AddComponent<Platform>();
+                if (o.axis is { Length: >= 2 } ax) p.movementAxis = new Vector3(ax[0], ax[1], 0);
+                if (o.distance is { } d) p.movementDistance = d;
+                if (o.speed is { } sp) p.movementSpeed = sp;
+                break;
+            }
+            case "pad":
+            {
+                var go = Trigger(name, at, new Vector3(size.X, 0.5f, Depth), "BoucePad", new Vector3(0, 0.25f, 0));
+                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, 1.2f), color ?? LevelPalette.Pad);
+                var pad = go.AddComponent<BouncePad>();
+                if (o.force is { } f) pad.bounceForce = f;
+                break;
+            }
+            case "teleport":
+            {
+                var go = Trigger(name, at, new Vector3(0.8f, 1.6f, Depth), "Untagged", new Vector3(0, 0.8f, 0));
+                Visual("Gate", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.8f, 0.8f, 0.3f), color ?? LevelPalette.Teleport);
+                var target = _b.Object(name + "_Target", _root.Transform);
+                var to = o.to ?? o.at;
+                target.Transform.Position = new Vector3(to[0], to[1], 0);
+                Visual("Pad", target.Transform, PrimitiveType.Cube, new Vector3(0, 0.03f, 0), new Vector3(0.8f, 0.06f, 0.8f), LevelPalette.Teleport);
+                go.AddComponent<TeleportStatioon>().targetPosition = target.Transform;
+                break;
+            }
+            case "spike":
+            {
+                var go = Trigger(name, at, new Vector3(size.X, size.Y * 0.8f, Depth), "Untagged", new Vector3(0, size.Y * 0.4f, 0));
+                int teeth = Math.Max(1, (int)MathF.Round(size.X / 0.5f));
+                for (int i = 0; i < teeth; i++)
+                {
+                    float x = -size.X / 2 + (i + 0.5f) * size.X / teeth;
+                    var tooth = Visual("Tooth", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f, 0), new Vector3(0.33f, 0.33f, 1.2f), color ?? LevelPalette.Hazard);
+                    tooth.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+                }
+                go.AddComponent<DeathZone>();
+                go.AddComponent<Spike>();
+                break;
+            }
+            case "deathzone":
+            {
+                var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
+                var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, LevelPalette.Hazard);
+                go.AddComponent<DeathZone>()._renderer = vis.GetComponent<MeshRenderer>();
+                break;
+            }
+            case "coin":
+            {
+                var go = Trigger(name, at, new Vector3(0.6f, 0.6f, Depth), "Untagged", new Vector3(0, 0.5f, 0));
+                Visual("Face", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 0.225f, 0.12f), LevelPalette.Coin);
+                go.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
+                var coin = go.AddComponent<Coin>();
+                coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events);
+                break;
+            }
+            case "rotator":
+            {
+                var go = _b.Object(name, _root.Transform);
+                go.Transform.Position = at;
+                Visual("Hub", go.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), _palette.Wall);
+                var bar = _b.Object("Bar", go.Transform);
+                bar.Transform.LocalScale = new Vector3(size.X, 0.3f, 0.6f);
+                var bv = bar.AddComponent<MeshRenderer>();
+                bv.SharedMaterial = MaterialFor(color ?? LevelPalette.Hazard);
+                var box = bar.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                bar.AddComponent<DeathZone>();
+                var r = go.AddComponent<Rotator>();
+                r.rotationVector = new Vector3(0, 0, 1);
+                r.rotationSpeed = o.speed ?? 0.9f;
+                break;
+            }
+            case "trigger":
+            {
+                var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
+                var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, _palette.Accent);
+                var t = go.AddComponent<CubeTrigger>();
+                t._renderer = vis.GetComponent<MeshRenderer>();
+                if (o.once is { } once) t._once = once;
+                t.onTriggerEntre = Events(name + ".onTriggerEntre", o.events);
+                break;
+            }
+            case "hole":
+            {
+                var go = _b.Object(name, _root.Transform);
+                go.Transform.Position = at;
+                var h = go.AddComponent<CubeWithHole>();
+                h.width = size.X;
+                h._scaleY = size.Y;
+                h._scaleZ = Depth;
+                h.widthHole = o.hole ?? 1f;
+                h.positionHole = o.to is { Length: >= 1 } t ? t[0] : at.X;
+                h._cubeLeft = Piece("Left", go.Transform, color ?? _palette.Ground);
+                h._cubeCenter = Piece("Center", go.Transform, color ?? _palette.Platform);
+                h._cubeRight = Piece("Right", go.Transform, color ?? _palette.Ground);
+                h.Layout();
+                break;
+            }
+            case "suit":
+            {
+                var go = _b.Object(name, _root.Transform);
+                go.Transform.Position = at;
+                int n = o.count ?? 4;
+                for (int i = 0; i < n; i++) Solid($"Step{i}", new Vector3(at.X + i * (size.X + 0.2f), at.Y, 0), size, color ?? _palette.Platform, "Ground", go.Transform);
+                var suit = go.AddComponent<ActiveSuitChild>();
+                suit._delay = o.delay ?? 0.4f;
+                suit._defaultActive = false;
+                break;
+            }
+            default:
+                Problems.Add($"Level file '{_file}': unknown object kind '{o.kind}' ({name})");
+                Log.Error(Problems[^1]);
+                break;
+        }
+    }
+
+    private Transform Piece(string name, Transform parent, Color color)
+    {
+        var go = _b.Object(name, parent);
+        go.AddComponent<MeshRenderer>().SharedMaterial = MaterialFor(color);
+        go.AddComponent<BoxCollider>();
+        go.Tag = "Ground";
+        return go.Transform;
+    }
+
+    private GameObject Solid(string name, Vector3 at, Vector3 size, Color color, string tag, Transform? parent = null)
+    {
+        var go = _b.Object(name, parent ?? _root.Transform);
+        go.Tag = tag;
+        go.Transform.Position = at;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>().SharedMaterial = MaterialFor(color);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private GameObject Trigger(string name, Vector3 at, Vector3 size, string tag, Vector3 center)
+    {
+        var go = _b.Object(name, _root.Transform);
+        go.Tag = tag;
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = center;
+        box.Size = size;
+        return go;
+    }
+
+    private GameObject Visual(string name, Transform parent, PrimitiveType type, Vector3 at, Vector3 scale, Color color)
+    {
+        var go = _b.Object(name, parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Primitive = type;
+        r.SharedMaterial = MaterialFor(color);
+        return go;
+    }
+
+    private static IEnumerable<EventListEntry> Entries(List<LevelEvent>? events) =>
+        (events ?? new()).Select(e => new EventListEntry(e.target, e.component, e.method, e.arg is { ValueKind: not System.Text.Json.JsonValueKind.Null } a ? a : null));
+
+    private EventList Events(string owner, List<LevelEvent>? events)
+    {
+        var list = new EventList(Entries(events));
+        _lists.Add((owner, list));
+        return list;
+    }
+
+    private void Resolve()
+    {
+        foreach (var (owner, list) in _lists)
+        {
+            string where = $"{_file}: {owner}";
+            var problems = list switch
+            {
+                EventList e => e.Resolve(_root, where),
+                FloatEventList f => f.Resolve(_root, where),
+                _ => Array.Empty<string>(),
+            };
+            Problems.AddRange(problems);
+        }
+    }
+}

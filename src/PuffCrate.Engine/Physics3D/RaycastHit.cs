@@ -1,0 +1,11 @@
+// 3D physics: the result of a ray cast.
+namespace PuffCrate.Engine;
+
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    public string Tag => Collider.GameObject.Tag;
+}

@@ -1,0 +1,228 @@
+// Mini-game: progress (level, deaths, play time), loading and unloading level scenes, win and loss.
+using System.Globalization;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+
+namespace PuffCrate.Game.MiniGame;
+
+/// <summary>
+/// One object in the persistent "MiniGame" scene. Level scenes are loaded additively on top of it
+/// and unloaded when the attempt ends. Process-wide state (the statics) survives scene changes and
+/// is cleared by the engine's reset.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public LevelsDataSet levelsDataSet = new();
+    public MeshRenderer? _planBackGround;
+    public Material[] _backGroundMaterial = Array.Empty<Material>();
+    public int _levelMax;
+    public int _levelSelect;
+    public int _levelGain;
+    public bool _countTimerStart;
+    public LevelData? levelData;
+    public Action? OnReset;
+    public Action? OnWin, OnLose, OnStart;
+
+    public static bool _gameStarted = true;
+    public static TwoAndHalfController? player;
+    public static EndDoor? door;
+    public static bool gameQuit;
+    public static double playTime;
+    public static Action<double>? OnPlayTime;
+    public static int killed;
+
+    static GameManager() => EngineRuntime.OnReset(ResetStatics);
+
+    private static void ResetStatics()
+    {
+        _gameStarted = true;
+        player = null;
+        door = null;
+        gameQuit = false;
+        playTime = 0;
+        OnPlayTime = null;
+        killed = 0;
+    }
+
+    public static bool gameStart => _gameStarted;
+
+    public int levelMax => _levelMax;
+
+    public int levelSelect => _levelSelect;
+
+    protected override void Awake() => Init();
+
+    public void Init()
+    {
+        levelData = null;
+        _gameStarted = false;
+        _levelMax = _levelSelect = Prefs.GetInt("Level", _levelMax);
+        killed = Prefs.GetInt("Deaths", 0);
+        if (Prefs.HasKey("Playtime") && TryParsePlaytime(Prefs.GetString("Playtime"), out var stored)) playTime = stored;
+        levelsDataSet.Reload();
+        UIManager.Instance?.Init();
+        SetBackGroundMaterial();
+    }
+
+    /// <summary>The stored play time text: invariant culture, round-trip form.</summary>
+    public static string FormatPlaytime(double seconds) => seconds.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads the invariant form; older builds wrote the current locale's form, so a text the invariant
+    /// culture rejects is tried in the current culture and then with a decimal comma.
+    /// </summary>
+    public static bool TryParsePlaytime(string text, out double seconds)
+    {
+        const NumberStyles style = NumberStyles.Float;
+        if (double.TryParse(text, style, CultureInfo.InvariantCulture, out seconds)) return true;
+        if (double.TryParse(text, style, CultureInfo.CurrentCulture, out seconds)) return true;
+        return double.TryParse(text.Replace(',', '.'), style, CultureInfo.InvariantCulture, out seconds);
+    }
+
+    public void SelectLevel(int level)
+    {
+        if (level > _levelMax) return;
+        _levelSelect = level;
+        LevelReplay();
+    }
+
+    public void LevelReplay()
+    {
+        Log.Info("Level Replay");
+        UIManager.Instance?.OpenSplash(TransitionReset, null);
+    }
+
+    public void LevelExit()
+    {
+        Log.Info("Level Exit");
+        UIManager.Instance?.OpenSplash(ResetAndExit, (Action?)null);
+    }
+
+    public void LevelLoseClosed()
+    {
+        Log.Info("Level Lose Closed");
+        UIManager.Instance?.OpenSplash(TransitionReset, null);
+    }
+
+    public void TransitionReset(Action onScreenFull)
+    {
+        OnReset = onScreenFull;
+        Reset();
+    }
+
+    public void Reset()
+    {
+        _levelGain = 0;
+        _gameStarted = false;
+        if (levelData != null) Unload(levelData.sceneName, LoadNext);
+        else LoadNext();
+    }
+
+    private void LoadNext()
+    {
+        var next = levelsDataSet.GetLevelData(_levelSelect);
+        levelData = next;
+        SceneManager.LoadSceneAsync(next.sceneName, LoadSceneMode.Additive).Completed += _ =>
+        {
+            GameStart();
+            UIManager.Instance?.OpenLevel();
+            var reset = OnReset;
+            OnReset = null;
+            reset?.Invoke();
+            SetBackGroundMaterial();
+        };
+    }
+
+    public void ResetAndExit()
+    {
+        _levelGain = 0;
+        _gameStarted = false;
+        if (levelData != null) Unload(levelData.sceneName, Exit);
+        else Exit();
+    }
+
+    private void Exit()
+    {
+        levelData = null;
+        UIManager.Instance?.OpenMenu();
+        SetBackGroundMaterial();
+    }
+
+    private static void Unload(string sceneName, Action then)
+    {
+        var op = SceneManager.UnloadSceneAsync(sceneName);
+        if (op is null) then();
+        else op.Completed += _ => then();
+    }
+
+    public void GameStart()
+    {
+        if (_gameStarted) return;
+        _countTimerStart = _levelMax == _levelSelect;
+        _gameStarted = true;
+        OnStart?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (!_gameStarted || !_countTimerStart) return;
+        playTime += Time.DeltaTime;
+        OnPlayTime?.Invoke(playTime);
+    }
+
+    public void GameWin()
+    {
+        if (!_gameStarted) return;
+        _gameStarted = false;
+        SaveDeathAndPlaytime();
+        Log.Info("Win Game");
+        _levelSelect++;
+        _levelMax = Math.Max(_levelMax, _levelSelect);
+        Prefs.SetInt("Level", _levelMax);
+        OnWin?.Invoke();
+    }
+
+    public void LevelWonClosed()
+    {
+        Log.Info("Level Won Closed");
+        if (_levelSelect % 5 == 0) LevelExit();
+        else UIManager.Instance?.OpenSplash(TransitionReset, null);
+    }
+
+    public void GameLose()
+    {
+        if (!_gameStarted) return;
+        killed++;
+        SaveDeathAndPlaytime();
+        _gameStarted = false;
+        Log.Info("lose Game");
+        player?.Death();
+        UIManager.Instance?.OpenLose();
+        OnLose?.Invoke();
+    }
+
+    public void GainCurrency(int score) => _levelGain += score;
+
+    public static void SetPlayer(TwoAndHalfController player1) => player = player1;
+
+    public static void SetDoor(EndDoor endDoor) => door = endDoor;
+
+    public static void SaveDeathAndPlaytime()
+    {
+        Prefs.SetInt("Deaths", killed);
+        Prefs.SetString("Playtime", FormatPlaytime(playTime));
+        Prefs.Save();
+    }
+
+    public void SetBackGroundMaterial()
+    {
+        if (_planBackGround == null || _backGroundMaterial.Length == 0) return;
+        _planBackGround.SharedMaterial = _backGroundMaterial[_levelSelect / 5 % _backGroundMaterial.Length];
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        gameQuit = true;
+        SaveDeathAndPlaytime();
+    }
+}

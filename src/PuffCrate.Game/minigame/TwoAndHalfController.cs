@@ -1,0 +1,221 @@
+// Mini-game: the player character: runs along X, jumps with coyote time, rides platforms, bounces, teleports.
+using PuffCrate.Engine;
+
+namespace PuffCrate.Game.MiniGame;
+
+/// <summary>
+/// Each frame: movement, turning, animation. Motion goes through the capsule mover; the carrying
+/// platform is found through trigger volumes tagged "Platform" (stay notices come every physics step).
+/// </summary>
+public sealed class TwoAndHalfController : Behaviour
+{
+    private const float MaxFallSpeed = -25f;
+
+    public InputsManager? InputsManager;
+    private CharacterController? _mover;
+    public Animator? animator;
+    public Transform? modelPlayer;
+    public GameObject? defaulModel;
+    public float moveSpeed = 5f;
+    public float jumpForce = 8f;
+    public float rotationSpeed = 10f;
+    public float animationSmooth = 0.1f;
+    public float gravity = -9.81f;
+    public Vector3 velocity;
+    public ParticleEffect? _deathEffect;
+    public GameObject? _platform;
+    public Vector3 _oldPostionPlatform;
+    public float wallDetectionRange = 0.2f;
+    public float coyoteTime = 0.2f;
+    public float coyoteTimeCounter;
+    public bool isJumping;
+    public bool isTeleporting;
+    public bool lockMovement;
+
+    public CharacterController? Mover => _mover;
+
+    private bool Grounded => _mover != null && _mover.IsGrounded;
+
+    private bool Jump => InputsManager != null && InputsManager.JUMP;
+
+    private float Horizontal => InputsManager != null ? InputsManager.horizontalInputs : 0f;
+
+    protected override void Awake()
+    {
+        GameManager.SetPlayer(this);
+        if (defaulModel != null && modelPlayer != null) Instantiate(defaulModel, modelPlayer);
+        animator?.Rebind();
+    }
+
+    protected override void Start()
+    {
+        _mover = GetComponent<CharacterController>();
+        InputsManager = GetComponent<InputsManager>();
+        animator = GetComponent<Animator>() ?? animator;
+        if (animator != null) animator.SetLayerWeight(1, 0);
+    }
+
+    protected override void Update()
+    {
+        HandleMovements();
+        HandleRotations();
+        HandleAnimations();
+    }
+
+    private void HandleMovements()
+    {
+        if (isTeleporting) return;
+        float dt = Time.DeltaTime;
+        bool grounded = Grounded;
+        if (!grounded) velocity.Y = MathF.Max(velocity.Y + gravity * dt, MaxFallSpeed);
+
+        var direction = Vector3.Zero;
+        if (!lockMovement)
+        {
+            var input = new Vector3(Horizontal, 0, 0);
+            if (input.Length() > 0.00001f) direction += Vector3.Normalize(input);
+        }
+
+        if (grounded)
+        {
+            coyoteTimeCounter = coyoteTime;
+            isJumping = false;
+            // A bounce thrown at this physics step while standing keeps its upward speed; the mover
+            // reports ground steadily, so clearing it here would swallow every bounce from the ground.
+            if (velocity.Y <= 0) velocity = Vector3.Zero;
+        }
+        else
+        {
+            coyoteTimeCounter -= dt;
+        }
+
+        if (Jump && (grounded || coyoteTimeCounter > 0))
+        {
+            velocity.Y = MathF.Sqrt(-2f * jumpForce * gravity);
+            animator?.SetTrigger("isJumping");
+            _platform = null;
+            coyoteTimeCounter = 0;
+            isJumping = true;
+        }
+
+        if (_mover != null && (_platform == null || direction.LengthSquared() >= 9.9999994e-11f))
+            _mover.Move(direction * moveSpeed * dt + velocity * dt);
+
+        var origin = Transform.Position + new Vector3(0, 0.8f, 0);
+        if (Physics.Raycast(origin, Transform.Right, out var hit, wallDetectionRange) && hit.Tag == "Wall")
+        {
+            Log.Info("Did Hit Wall");
+            _platform = null;
+        }
+
+        if (_platform != null)
+        {
+            var p = _platform.Transform.Position;
+            Transform.Position += p - _oldPostionPlatform;
+            _oldPostionPlatform = p;
+        }
+    }
+
+    private void HandleRotations()
+    {
+        float h = Horizontal;
+        if (lockMovement || h == 0) return;
+        var target = h > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathF.Min(rotationSpeed * Time.DeltaTime, 1f));
+    }
+
+    private void HandleAnimations()
+    {
+        if (animator == null) return;
+        if (lockMovement)
+        {
+            animator.SetFloat("InputMagnitude", 0, animationSmooth, Time.DeltaTime);
+            return;
+        }
+        animator.SetFloat("InputMagnitude", MathF.Abs(Horizontal), animationSmooth, Time.DeltaTime);
+        if (Jump && Grounded)
+        {
+            Log.Info("jump anim");
+            animator.SetTrigger("isJumping");
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        Log.Info(go.Name);
+        if (go.Tag == "Platform")
+        {
+            Log.Info("in a platform");
+            Attach(go);
+        }
+        if (go.Tag == "BoucePad" && go.GetComponent<BouncePad>() is { } pad)
+        {
+            ApplyBounce(pad.bounceForce);
+            pad.animator?.SetTrigger("bounce");
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.GameObject.Tag == "Platform" && _platform != other.GameObject) Attach(other.GameObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag != "Platform") return;
+        Log.Info("out of platform");
+        _platform = null;
+    }
+
+    private void Attach(GameObject platform)
+    {
+        _platform = platform;
+        _oldPostionPlatform = platform.Transform.Position;
+    }
+
+    public void PlayerWin()
+    {
+        lockMovement = true;
+        if (animator == null) return;
+        animator.SetLayerWeight(1, 1);
+        animator.SetBool("win", true);
+    }
+
+    public void Death()
+    {
+        lockMovement = true;
+        GameObject.SetActive(false);
+        if (_deathEffect != null) Instantiate(_deathEffect, Transform.Position, Quaternion.Identity);
+        Log.Info("Death");
+    }
+
+    public void ApplyBounce(float bounceForce)
+    {
+        Log.Info("Bounce Pad Start");
+        animator?.SetTrigger("isJumping");
+        velocity.Y = MathF.Sqrt(-2f * bounceForce * gravity);
+    }
+
+    public void TeleportPlayerTo(Transform target)
+    {
+        Log.Info("Teleporting Player...");
+        isTeleporting = true;
+        GameObject.SetActive(false);
+        Transform.Position = target.Position;
+        GameObject.SetActive(true);
+        isTeleporting = false;
+        Log.Info("Teleport Finished!");
+    }
+
+    public void SetMoveSpeed(float newSpeed) => moveSpeed = newSpeed;
+
+    public void SetJumpForce(float newJumpForce) => jumpForce = newJumpForce;
+
+    public void SetRotationSpeed(float newRotationSpeed) => rotationSpeed = newRotationSpeed;
+
+    public void SwitchPlayerControle(bool inverse)
+    {
+        if (InputsManager != null) InputsManager.flipInputs = inverse;
+    }
+}
