@@ -172,6 +172,20 @@ public sealed class AutomationDriver
                 yield return true;
                 break;
             }
+            case "hold":
+            {
+                AutomationScript.TryParseKey(a[0], out var key);
+                V.HoldKey(key);
+                yield return true;
+                break;
+            }
+            case "release":
+            {
+                AutomationScript.TryParseKey(a[0], out var key);
+                V.ReleaseKey(key);
+                yield return true;
+                break;
+            }
             case "type":
             {
                 V.Type(a[0]);

@@ -17,6 +17,8 @@ public static class AutomationScript
         ["tapat"] = (2, 2),
         ["drag"] = (2, 3),
         ["key"] = (1, 1),
+        ["hold"] = (1, 1),
+        ["release"] = (1, 1),
         ["type"] = (1, 1),
         ["shot"] = (1, 1),
         ["expect"] = (2, 2),
@@ -44,7 +46,7 @@ public static class AutomationScript
                 if (index < args.Count && !float.TryParse(args[index], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
                     throw new FormatException($"line {i + 1}: {name} of '{verb}' must be a number, not '{args[index]}'");
             }
-            if (verb == "key" && !TryParseKey(args[0], out _))
+            if (verb is "key" or "hold" or "release" && !TryParseKey(args[0], out _))
                 throw new FormatException($"line {i + 1}: unknown key '{args[0]}'");
             list.Add(new AutomationCommand(i + 1, verb, args));
         }

@@ -32,6 +32,9 @@ public sealed class InputState
         _touches.Clear();
         _typed.Clear();
         ScrollDelta = Vector2.Zero;
+        // The pad's state is read afresh every frame.
+        GamepadHorizontal = 0;
+        GamepadJump = false;
     }
 
     internal void EndPoll()

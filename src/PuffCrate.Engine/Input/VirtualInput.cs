@@ -7,6 +7,7 @@ namespace PuffCrate.Engine;
 public sealed class VirtualInput
 {
     private readonly HashSet<Key> _keys = new();
+    private readonly HashSet<Key> _heldLastFrame = new();
     private readonly Queue<Key> _keyTaps = new();
     private readonly System.Text.StringBuilder _text = new();
     private Key _releaseNext = Key.None;
@@ -40,7 +41,17 @@ public sealed class VirtualInput
             _releaseNext = _keyTaps.Dequeue();
             s.SetKey(_releaseNext, true);
         }
-        foreach (var k in _keys) s.SetKey(k, true);
+        // A key released since the last frame goes up, unless the device holds it.
+        foreach (var k in _heldLastFrame)
+        {
+            if (!_keys.Contains(k)) s.SetKey(k, false);
+        }
+        _heldLastFrame.Clear();
+        foreach (var k in _keys)
+        {
+            s.SetKey(k, true);
+            _heldLastFrame.Add(k);
+        }
         if (_text.Length > 0)
         {
             s.AddTyped(_text.ToString());
@@ -57,6 +68,7 @@ public sealed class VirtualInput
     public void Clear()
     {
         _keys.Clear();
+        _heldLastFrame.Clear();
         _keyTaps.Clear();
         _text.Clear();
         PointerPosition = null;

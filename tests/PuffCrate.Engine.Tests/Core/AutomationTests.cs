@@ -74,4 +74,20 @@ public sealed class AutomationTests : EngineTest
         Assert.InRange(Time.UnscaledTime, 1f, 1.1f);
         Assert.True(Runtime.QuitRequested);
     }
+
+    [Fact]
+    public void A_held_key_stays_down_until_released_and_then_goes_up()
+    {
+        var seen = new List<bool>();
+        var d = AutomationDriver.FromText("hold Right\nwait 0.1\nrelease Right\nwait 0.1");
+        while (d.BeforeFrame())
+        {
+            Runtime.Step(Frame);
+            seen.Add(Input.GetKey(Key.Right));
+        }
+        Assert.Equal(0, d.ExitCode);
+        // Down for the whole wait (several frames in a row), up at the end.
+        Assert.True(seen.SkipWhile(v => !v).TakeWhile(v => v).Count() > 3);
+        Assert.False(seen[^1]);
+    }
 }
