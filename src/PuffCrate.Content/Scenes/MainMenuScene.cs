@@ -73,7 +73,8 @@ public sealed class MainMenuScene : SceneDefinition
         Place(boards.GameObject, 0.5f, 0.48f, 560, 260, 330);
         boards.onClick.AddPersistentListener(menu, nameof(MainMenuManager.Beatbox));
         var back = IconButton(second, "CloseSecondMenu", SkinIcon.Back, Plum, art);
-        Place(back.GameObject, 0f, 1f, 150, 150, 120, -110);
+        // Clear of the panel's left edge, which stays 60 units on screen while the panel waits off to the right.
+        Place(back.GameObject, 0f, 1f, 150, 150, 200, -110);
         back.onClick.AddPersistentListener(menu, nameof(MainMenuManager.CloseSecondMenu));
 
         // ---- Platform services: ads with consent, reminders, analytics; the menu shows the banner. ----
