@@ -40,6 +40,7 @@ public sealed class AppHost : IDisposable
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
         if (options.Seed is { } seed) Rng.InitState(seed);
         Game.Shell.Show.configUrl = options.ConfigUrl ?? ServicesConfig.Current.ConfigUrl;
+        if (ServicesConfig.Current.StorePageUrl.Length > 0) Game.Shell.ShareApp.StorePageAddress = ServicesConfig.Current.StorePageUrl;
         if (window is not null)
         {
             rt.Window = window;

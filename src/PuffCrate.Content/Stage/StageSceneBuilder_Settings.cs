@@ -1,6 +1,8 @@
-// The stage's settings button and panel: theme toggle, accent button, the ways back, and the accent tint.
+// The stage's settings button and panel: theme toggle, accent button, more games, the ways back, and the accent tint.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Shell;
 using PuffCrate.Game.Stage;
 using static PuffCrate.Content.TemplateObjects.UiKit;
 
@@ -68,6 +70,17 @@ public static partial class StageSceneBuilder
         (ui.NoneBtn, ui.RedBtn, ui.YellowBtn, ui.GreenBtn, ui.BlueBtn, ui.PurpleBtn) = (faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
         ui.Disabled_AccentColorSwitcher = Cover(accentRow, "Disabled_AccentColorSwitcher", -150);
         ui.colorSwitchPanels = new[] { themeRow, accentRow };
+
+        // More games: shown by the remote configuration; its settings link wakes with the panel's first opening.
+        var moreGames = Button(box, "MoreGamesBtn", "More games", Plum, art, 44);
+        Place(moreGames.GameObject, 0.5f, 0.5f, 400, 110, 0, -130);
+        moreGames.onClick.AddListener(() =>
+        {
+            Haptics.Selection();
+            if (Apps_Images.MoreGamesPanel != null) Apps_Images.MoreGamesPanel.SetActive(true);
+        });
+        moreGames.GameObject.SetActive(false);
+        box.AddComponent<GameSettings>().MoreGamesBtn = moreGames.GameObject;
 
         var home = Button(box, "MainMenu", "Main menu", Pink, art, 44);
         Place(home.GameObject, 0.5f, 0f, 340, 120, -190, 100);

@@ -6,8 +6,9 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.Services;
 
 /// <summary>
-/// <c>{ "adsAppKey": "...", "configUrl": "https://..." }</c>: the ad mediation service's application key
-/// and the address of the remote configuration document. A later file overrides
+/// <c>{ "adsAppKey": "...", "configUrl": "https://...", "storePageUrl": "https://..." }</c>: the ad mediation
+/// service's application key, the address of the remote configuration document and the store's page
+/// address that sharing the app appends the package identifier to. A later file overrides
 /// the members it sets; a missing file changes nothing; a damaged one is reported and skipped.
 /// </summary>
 public sealed record ServicesConfig
@@ -18,6 +19,9 @@ public sealed record ServicesConfig
 
     /// <summary>The https address of the remote configuration document ("configUrl").</summary>
     public string ConfigUrl { get; init; } = "";
+
+    /// <summary>The store's page address for sharing the app ("storePageUrl"); empty keeps the built-in one.</summary>
+    public string StorePageUrl { get; init; } = "";
 
     /// <summary>The configuration of this run (empty until the host loads it).</summary>
     public static ServicesConfig Current { get; set; } = new();
@@ -42,6 +46,8 @@ public sealed record ServicesConfig
                     config = config with { AdsAppKey = key.GetString()!.Trim() };
                 if (doc.RootElement.TryGetProperty("configUrl", out var url) && url.ValueKind == JsonValueKind.String)
                     config = config with { ConfigUrl = url.GetString()!.Trim() };
+                if (doc.RootElement.TryGetProperty("storePageUrl", out var store) && store.ValueKind == JsonValueKind.String)
+                    config = config with { StorePageUrl = store.GetString()!.Trim() };
             }
             catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
             {

@@ -28,4 +28,26 @@ public sealed class ServicesConfigTests : GameTest
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void The_store_page_address_is_read_and_an_own_file_overrides_only_what_it_sets()
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-cfg").FullName;
+        try
+        {
+            var a = Path.Combine(dir, "a.json");
+            var b = Path.Combine(dir, "b.json");
+            File.WriteAllText(a, "{\"storePageUrl\":\"https://store.test/app/\",\"configUrl\":\"https://cfg.test/show.json\"}");
+            File.WriteAllText(b, "{\"storePageUrl\":\" https://own.test/ \"}");
+
+            var config = ServicesConfig.Load(a, b);
+            Assert.Equal("https://own.test/", config.StorePageUrl);
+            Assert.Equal("https://cfg.test/show.json", config.ConfigUrl);
+            Assert.Equal("", ServicesConfig.Load(Path.Combine(dir, "missing.json")).StorePageUrl);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
