@@ -115,11 +115,12 @@ public static partial class StageSceneBuilder
     // Ad controller with consent, reminders, analytics and the level marker (StageSceneBuilder_Services.cs).
     static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
-    /// <summary>A performer of one colour and look (animated, or a flip-book where the style is drawn so), taking its loops from the shared sound sets.</summary>
+    /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
+        if (sprites.Kind == AnimationKind.VectorClip) return VectorClipPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
         var figure = root.AddComponent<SpriteRenderer>();
         figure.Sprite = sprites.Figure;

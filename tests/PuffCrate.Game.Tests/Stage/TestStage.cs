@@ -79,6 +79,16 @@ public sealed class TestStage
         return slot.TempPerformer!;
     }
 
+    /// <summary>Places a vector-clip performer of <paramref name="colour"/> (Epoch3 art) on slot <paramref name="index"/>.</summary>
+    public Character PlaceVectorClip(int index, CharacterColour colour = CharacterColour.Blue, ArtLook look = ArtLook.Cute)
+    {
+        Polo.CurrentCharacter = VectorClipPerformers.Template(Art, StageStyle.Epoch3, colour, look);
+        Polo.dragDropUI = null;
+        var slot = Slots[index];
+        slot.Hrira();
+        return slot.TempPerformer!;
+    }
+
     public static GameObject Find(string path) => ObjectPath.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
 
     public static DargDropUI Icon(CharacterColour colour) => Find($"Icon_{colour}").GetComponent<DargDropUI>()!;
