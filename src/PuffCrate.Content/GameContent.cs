@@ -27,6 +27,7 @@ public static class GameContent
         runtime.Resources.Register(KOVA.TemplateName, () => KovaTemplate.Build(assets.Art));
         runtime.Resources.Register(AddressableLoadScene.TemplateName, () => LoadTemplate.Build(assets.Art));
         catalog.Register(new FrostPopStageScene(() => assets.Art));
+        ModeStageScene.Register(catalog, () => assets.Art);
         UiDemoScene.Register(catalog);
         RenderDemoScene.Register(catalog);
         AnimationDemoScene.Register(catalog);

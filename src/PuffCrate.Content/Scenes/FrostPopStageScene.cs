@@ -10,7 +10,7 @@ namespace PuffCrate.Content.Scenes;
 public sealed class FrostPopStageScene : SceneDefinition
 {
     public const string SceneName = "Stage_FrostPop";
-    public const int Index = 7;
+    public const int Index = 5 + (int)Mods.FrostPop;
 
     private readonly Func<ArtLibrary> _art;
 

@@ -35,7 +35,7 @@ public static partial class StageSceneBuilder
         bgRenderer.SortingOrder = -100;
         // Every layout row (scaled 0.8 at 4:3, 0.82 at 2.1:1) must still fill the view: 27 x 19 units at scale 1.
         var ws = cuteBg.WorldSize;
-        float cover = MathF.Max(27f / MathF.Max(ws.X, 0.01f), 19f / MathF.Max(ws.Y, 0.01f));
+        float cover = MathF.Max(setup.BackgroundCover.X / MathF.Max(ws.X, 0.01f), setup.BackgroundCover.Y / MathF.Max(ws.Y, 0.01f));
         bgPicture.Transform.LocalScale = new Vector3(cover, cover, 1);
 
         var row = b.Object("PositionParent");
@@ -84,14 +84,7 @@ public static partial class StageSceneBuilder
         clock.BlackPanel = panel;
         clock.uiManager = ui;
         clock.mods = setup.Mode;
-        if (setup.Mode == Mods.Original)
-        {
-            var om = clockGo.AddComponent<OriginalMode>();
-            om.Background = bgRenderer;
-            om.happy_bg = cuteBg;
-            om.horror_bg = horrorBg;
-            clock.originalMode = om;
-        }
+        StageModes.Attach(b, setup, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
@@ -119,11 +112,12 @@ public static partial class StageSceneBuilder
     // Settings button and panel, accent tint (StageSceneBuilder_Settings.cs).
     static partial void AddSettings(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
-    /// <summary>A performer of one colour and look (animated, or a flip-book where the style is drawn so), taking its loops from the shared sound sets.</summary>
+    /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
+        if (sprites.Kind == AnimationKind.VectorClip) return VectorClipPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
         var figure = root.AddComponent<SpriteRenderer>();
         figure.Sprite = sprites.Figure;

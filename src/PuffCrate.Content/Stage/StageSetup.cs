@@ -18,6 +18,9 @@ public sealed record StageSetup
     public float RowHalfWidth { get; init; } = 6.6f;
     public float RowY { get; init; } = -1.2f;
 
+    /// <summary>The world size the background picture must cover at scale 1 (every layout row still fills the view).</summary>
+    public Vector2 BackgroundCover { get; init; } = new(27f, 19f);
+
     public Color CameraBackground { get; init; } = new(0.55f, 0.8f, 0.95f, 1f);
 
     /// <summary>The colours of the stage's roster, in tray order.</summary>

@@ -9,12 +9,14 @@ public sealed class PhaseTests : GameTest
     /// <summary>
     /// Ten minutes at an uneven frame rate (8 to 40 ms frames), performers joining and leaving at random
     /// moments: every loop that starts lies a whole number of loops from the first, to the sample. The
-    /// mixed stage alternates animated and flip-book performers, whose players keep their own loop clock.
+    /// mixed stages take turns among animated, flip-book and vector-clip performers, whose players keep
+    /// their own loop clocks.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Performers_started_at_different_boundaries_stay_sample_aligned_for_ten_minutes(bool mixFlipBooks)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Performers_started_at_different_boundaries_stay_sample_aligned_for_ten_minutes(int kinds)
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(7);
@@ -35,8 +37,14 @@ public sealed class PhaseTests : GameTest
                 int slot = 1 + rng.Next(6);
                 var polo = stage.Slots[slot];
                 if (polo.ImOccupied) polo.DismissMe();
-                else if (mixFlipBooks && colour % 2 == 1) stage.PlaceFlipBook(slot, (CharacterColour)(colour++ % 20));
-                else stage.Place(slot, (CharacterColour)(colour++ % 20));
+                else
+                {
+                    var c = (CharacterColour)(colour % 20);
+                    int kind = colour++ % kinds;
+                    if (kind == 1) stage.PlaceFlipBook(slot, c);
+                    else if (kind == 2) stage.PlaceVectorClip(slot, c);
+                    else stage.Place(slot, c);
+                }
                 next += 0.5 + rng.NextDouble() * 9;
             }
             if (Runtime.Time.FrameCount % 500 == 0) Collect();

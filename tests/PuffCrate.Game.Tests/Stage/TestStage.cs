@@ -22,20 +22,24 @@ public sealed class TestStage
 
     public static ArtLibrary Art => s_art.Value;
 
-    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original)
-    {
-        rt.Resources.Register(DefautSoundAsset.ResourceName, sounds ?? SoundAsset());
-        // The consent dialog of the first start would cover the stage.
-        if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
-        StageObjects? built = null;
-        var setup = new StageSetup
+    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original) =>
+        Load(rt, new StageSetup
         {
             SceneName = "TestStage",
             BuildIndex = 5,
             Mode = mode,
             Style = style,
             SlotCount = slots,
-        };
+        }, sounds);
+
+    /// <summary>A stage built from <paramref name="stageSetup"/> (a mode's own setup), loaded as "TestStage".</summary>
+    public static TestStage Load(EngineRuntime rt, StageSetup stageSetup, DefautSoundAsset? sounds = null)
+    {
+        rt.Resources.Register(DefautSoundAsset.ResourceName, sounds ?? SoundAsset());
+        // The consent dialog of the first start would cover the stage.
+        if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
+        StageObjects? built = null;
+        var setup = stageSetup with { SceneName = "TestStage", BuildIndex = 5 };
         rt.Catalog.Register("TestStage", 5, b => built = StageSceneBuilder.Build(b, setup, s_art.Value));
         SceneManager.LoadSceneNow("TestStage");
         return new TestStage(built!);
@@ -73,6 +77,16 @@ public sealed class TestStage
     public Character PlaceFlipBook(int index, CharacterColour colour = CharacterColour.Blue)
     {
         Polo.CurrentCharacter = FlipBookPerformers.Template(Art, StageStyle.FrostPop, colour, ArtLook.Cute);
+        Polo.dragDropUI = null;
+        var slot = Slots[index];
+        slot.Hrira();
+        return slot.TempPerformer!;
+    }
+
+    /// <summary>Places a vector-clip performer of <paramref name="colour"/> (Epoch3 art) on slot <paramref name="index"/>.</summary>
+    public Character PlaceVectorClip(int index, CharacterColour colour = CharacterColour.Blue, ArtLook look = ArtLook.Cute)
+    {
+        Polo.CurrentCharacter = VectorClipPerformers.Template(Art, StageStyle.Epoch3, colour, look);
         Polo.dragDropUI = null;
         var slot = Slots[index];
         slot.Hrira();

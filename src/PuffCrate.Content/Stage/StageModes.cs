@@ -1,0 +1,114 @@
+// Mode behaviours: dresses a stage with the behaviour of its mode (background swaps, tint, transition panel, layout).
+using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+using PuffCrate.Game.Stage.Modes;
+
+namespace PuffCrate.Content.Stage;
+
+/// <summary>What a mode's behaviour works on: the stage's background node, its picture and the two looks.</summary>
+public readonly record struct StageBackdrop(GameObject Node, SpriteRenderer Picture, Sprite Cute, Sprite Horror);
+
+/// <summary>
+/// Adds the behaviour of the stage's mode to the clock's object and tells the clock about it. Modes
+/// without a behaviour get nothing: their look changes only through the interface theme.
+/// </summary>
+public static class StageModes
+{
+    public static readonly Color BimbletsCute = new(194 / 255f, 254 / 255f, 239 / 255f, 1f);
+
+    public static void Attach(SceneBuilder b, StageSetup setup, BeatManager clock, StageBackdrop bg, GameObject canvas)
+    {
+        var go = clock.GameObject;
+        switch (setup.Mode)
+        {
+            case Mods.Original:
+            {
+                var m = go.AddComponent<OriginalMode>();
+                (m.Background, m.happy_bg, m.horror_bg) = (bg.Picture, bg.Cute, bg.Horror);
+                clock.originalMode = m;
+                break;
+            }
+            case Mods.Glimmoid:
+            {
+                var m = go.AddComponent<GlimmoidMod>();
+                m.CuteBackground = bg.Picture.GameObject;
+                m.HorrorBackground = SecondPicture(b, bg, setup.AlwaysHorror);
+                clock.glimmoidMod = m;
+                break;
+            }
+            case Mods.Quorble:
+            {
+                var m = go.AddComponent<QuorbleMod>();
+                m.Background = bg.Picture;
+                m.HorrorBg = SecondPicture(b, bg, setup.AlwaysHorror);
+                clock.quorbleMod = m;
+                break;
+            }
+            case Mods.Bimblets:
+            {
+                var m = go.AddComponent<BimbletsMod>();
+                (m.Background, m.happy_bg, m.horror_bg) = (bg.Picture, bg.Cute, bg.Horror);
+                // The tinted square: a wide counter band behind the performers.
+                var square = b.Object("Square", bg.Node.Transform);
+                square.Transform.LocalPosition = new Vector3(0, -3.6f, 0);
+                square.Transform.LocalScale = new Vector3(30f, 2.6f, 1f);
+                var sr = square.AddComponent<SpriteRenderer>();
+                sr.Sprite = WhiteSquare();
+                sr.Color = BimbletsCute;
+                sr.SortingOrder = -90;
+                m.Square = sr;
+                clock.bimbletsMod = m;
+                break;
+            }
+            case Mods.Nimbo:
+            {
+                var m = go.AddComponent<NimboMod>();
+                (m.Background, m.happy_bg, m.horror_bg) = (bg.Picture, bg.Cute, bg.Horror);
+                go.AddComponent<AudioSource>().PlayOnAwake = false;
+                var panel = b.UiObject("HorrorTransitionPanel", canvas.Transform);
+                panel.RectTransform!.Stretch();
+                panel.AddComponent<Image>().Color = new Color(0.12f, 0f, 0.02f, 1f);
+                panel.SetActive(false);
+                m.HorrorTranistionPanel = panel;
+                m.jumpscare = Effect(EffectSound.Jumpscare);
+                m.scarysfx = Effect(EffectSound.ScaryEffect);
+                clock.nimboMod = m;
+                break;
+            }
+        }
+    }
+
+    private static GameObject SecondPicture(SceneBuilder b, StageBackdrop bg, bool horrorNow)
+    {
+        var go = b.Object("HorrorPicture", bg.Node.Transform);
+        go.Transform.LocalScale = bg.Picture.Transform.LocalScale;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = bg.Horror;
+        sr.SortingOrder = bg.Picture.SortingOrder;
+        go.SetActive(horrorNow);
+        if (horrorNow) bg.Picture.Sprite = bg.Cute;
+        return go;
+    }
+
+    private static Sprite? s_white;
+
+    private static Sprite WhiteSquare()
+    {
+        if (s_white is { IsAlive: true }) return s_white;
+        var px = new byte[4 * 4 * 4];
+        Array.Fill(px, (byte)255);
+        s_white = Sprite.Create("WhiteSquare", new Texture2D(4, 4, px, "WhiteSquare"), 4f);
+        return s_white;
+    }
+
+    /// <summary>An effect from the generated bank when the game's assets are loaded (none in tests).</summary>
+    private static AudioClip? Effect(EffectSound effect)
+    {
+        if (ContentAssets.Current is not { } assets) return null;
+        var pcm = assets.Sounds.Effect(effect);
+        return AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
+    }
+}

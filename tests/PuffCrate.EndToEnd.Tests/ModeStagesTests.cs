@@ -1,0 +1,44 @@
+using PuffCrate.Content.Scenes;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+public sealed class ModeStagesTests
+{
+    public static TheoryData<Mods> Modes()
+    {
+        var d = new TheoryData<Mods>();
+        foreach (var m in Enum.GetValues<Mods>()) d.Add(m);
+        return d;
+    }
+
+    /// <summary>The whole game on each stage: three performers join, the switch turns to horror and back, nothing logs an error.</summary>
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_stage_plays_three_performers_switches_to_horror_and_back_without_an_error(Mods mode)
+    {
+        string scene = mode == Mods.Original ? OriginalStageScene.SceneName : ModeStages.SceneName(mode);
+        using var app = new HeadlessApp(scene, consentAnswered: true);
+        Ok(app.Run("wait 1\nkey 1\nkey 2\nkey 3\nwait 6"));
+        Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+        var clock = Polo.beatManager!;
+        Assert.True(clock.poloParent!.GetComponentsInChildren<Polo>().Count(p => p.ImOccupied) >= 3);
+        if (mode != Mods.Epoch3)
+        {
+            Ok(app.Run("tap HorrorSwitch\nwait 3\nkey 4\nkey 5\nkey 6\nwait 6"));
+            Assert.True(BeatManager.Horrormode);
+            Ok(app.Run("tap CuteMode_Button\nwait 8"));
+            Assert.False(BeatManager.Horrormode);
+        }
+        else
+        {
+            Assert.True(BeatManager.Horrormode);
+        }
+        var errors = Log.Captured.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    private static void Ok((int code, string? failure) r) => Assert.True(r.code == 0, r.failure);
+}

@@ -1,0 +1,107 @@
+using PuffCrate.Content.Art;
+using PuffCrate.Content.Scenes;
+using PuffCrate.Content.Stage;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+using PuffCrate.Game.Stage.Modes;
+
+namespace PuffCrate.Game.Tests.Stage;
+
+public sealed class ModeStageTests : GameTest
+{
+    public static TheoryData<Mods> AllModes()
+    {
+        var d = new TheoryData<Mods>();
+        foreach (var m in Enum.GetValues<Mods>()) d.Add(m);
+        return d;
+    }
+
+    public static TheoryData<Mods, int, int> EveryStageAtEverySize()
+    {
+        var d = new TheoryData<Mods, int, int>();
+        foreach (var m in Enum.GetValues<Mods>())
+        {
+            d.Add(m, 2340, 1080);
+            d.Add(m, 1600, 900);
+            d.Add(m, 1024, 768);
+        }
+        return d;
+    }
+
+    /// <summary>Every slot, with a performer's height above its feet, is inside the view, and the background covers the view.</summary>
+    [Theory]
+    [MemberData(nameof(EveryStageAtEverySize))]
+    public void Every_stage_fits_its_slots_and_covers_the_view_at_each_aspect(Mods mode, int w, int h)
+    {
+        Runtime.Window = new HeadlessWindow(w, h);
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(mode));
+        Step(2);
+        var cam = Camera.Main!;
+        float halfH = cam.OrthographicSize, halfW = halfH * w / h;
+        var c = cam.Transform.Position;
+        foreach (var slot in stage.Slots)
+        {
+            var p = slot.Transform.Position;
+            Assert.InRange(p.X, c.X - halfW + 0.8f, c.X + halfW - 0.8f);
+            Assert.InRange(p.Y, c.Y - halfH, c.Y + halfH - 3f);
+        }
+        var bg = TestStage.Find("Background/Picture").GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.True(bg.XMin <= c.X - halfW && bg.XMax >= c.X + halfW && bg.YMin <= c.Y - halfH && bg.YMax >= c.Y + halfH,
+            $"{mode} at {w}x{h}: background {bg} leaves part of the view ({halfW * 2} x {halfH * 2}) bare");
+    }
+
+    [Theory]
+    [InlineData(Mods.Original)]
+    [InlineData(Mods.Glimmoid)]
+    [InlineData(Mods.Bimblets)]
+    [InlineData(Mods.Nimbo)]
+    [InlineData(Mods.Quorble)]
+    [InlineData(Mods.CogWorks)]
+    public void A_switch_changes_the_backdrop_as_the_mode_says_and_back(Mods mode)
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(mode));
+        Step(2);
+        var picture = TestStage.Find("Background/Picture").GetComponent<SpriteRenderer>()!;
+        var cute = TestStage.Art.Background((StageStyle)(int)mode, ArtLook.Cute);
+        var horror = TestStage.Art.Background((StageStyle)(int)mode, ArtLook.Horror);
+        GameObject? second = TestStage.Find("Background").Transform.Find("HorrorPicture")?.GameObject;
+        string Look() => picture.Sprite == horror || (second is not null && second.ActiveSelf && !(picture.Enabled && picture.GameObject.ActiveSelf))
+            ? "horror" : picture.Sprite == cute ? "cute" : "?";
+
+        Assert.Equal("cute", Look());
+        stage.Clock.Switch_to_Horror();
+        Step();
+        // Modes without a behaviour keep their backdrop; the interface theme is their whole change.
+        Assert.Equal(mode == Mods.CogWorks ? "cute" : "horror", Look());
+        stage.Clock.Back_to_Cute();
+        Step();
+        Assert.Equal("cute", Look());
+        if (mode == Mods.Bimblets)
+        {
+            var square = TestStage.Find("Background/Square").GetComponent<SpriteRenderer>()!;
+            Assert.Equal(StageModes.BimbletsCute, square.Color);
+        }
+    }
+
+    [Fact]
+    public void Epoch3_is_always_horror_and_its_performers_are_vector_clips()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Epoch3));
+        Step(2);
+        Assert.True(BeatManager.Horrormode);
+        Assert.NotNull(stage.Objects.HorrorTemplates[0].GetComponent<SwfWrapper>());
+        var p = stage.Place(0, CharacterColour.Black, horror: true);
+        while (Runtime.Time.GameTime < 6) Step();
+        Assert.Equal(SwfWrapper.Loop.Loop1, p.GetComponent<SwfWrapper>()!.currentLoop);
+    }
+
+    [Fact]
+    public void Stage_scenes_are_numbered_five_plus_their_mode()
+    {
+        var defs = ModeStages.Modes.Select(m => new ModeStageScene(m, () => TestStage.Art)).ToList();
+        Assert.All(defs, d => Assert.Equal(5 + (int)d.Mode, d.BuildIndex));
+        Assert.Equal(5 + (int)Mods.FrostPop, FrostPopStageScene.Index);
+        Assert.Equal(11, defs.Count);
+    }
+}
