@@ -28,6 +28,8 @@ public sealed class ShellFlowTests
         Assert.Equal("ModeList", SceneManager.GetActiveScene().Name);
         var cards = ModSelectionManager.Instant!.parentMode!.Children.Select(c => c.GameObject.Name).ToList();
         Assert.Equal("MoreComingSoon", cards[^1]);
+        var stages = app.Runtime.Catalog.All.Where(d => d.Name.StartsWith("Stage_", StringComparison.Ordinal)).Select(d => "Card_" + d.Name);
+        Assert.Equal(stages, cards.Where(c => c.StartsWith("Card_Stage_", StringComparison.Ordinal)));
         Assert.Contains("Card_" + FrostPopStageScene.SceneName, cards);
 
         (code, failure) = app.Run($"""
