@@ -1,4 +1,5 @@
 // The soundboard's animation data: the loop clock, the pads' states, the popup and the "board is full" message.
+using PuffCrate.Content.Stage;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Soundboards;
@@ -10,23 +11,11 @@ namespace PuffCrate.Content.Soundboards;
 /// </summary>
 public static class SoundboardAnimations
 {
-    public const float LoopSeconds = 4f;
-    public const float Beat = 0.5f;
+    public const float LoopSeconds = StageAnimations.LoopSeconds;
+    public const float Beat = StageAnimations.Beat;
 
-    public static AnimatorController Clock()
-    {
-        var c = new AnimatorController("BoardClock");
-        c.AddState("Inactive", new AnimationClip("Inactive", 1f, loop: true));
-        foreach (var name in new[] { "Loop", "Loop_Horror" })
-        {
-            var clip = new AnimationClip(name, 2 * LoopSeconds, loop: true)
-                .Event(0f, "FreeUp_WaitingList", "Loop1")
-                .Event(LoopSeconds, "FreeUp_WaitingList", "Loop2");
-            c.AddState(name, clip);
-        }
-        c.BaseLayer.DefaultState = "Inactive";
-        return c;
-    }
+    /// <summary>The stage's clock: the board frees and restarts its pads at the same boundaries.</summary>
+    public static AnimatorController Clock() => StageAnimations.Clock();
 
     /// <summary>
     /// A pad's picture: "Idle", "Appear" (pops in), "Waiting" (breathes until the boundary), "Shake"
