@@ -88,6 +88,7 @@ public static partial class StageSceneBuilder
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
+        StageModes.DressTemplates(setup, setup.Roster, cute, horror);
         var keys = clockGo.AddComponent<StageKeyboard>();
         keys.templatesCute = cute;
         keys.templatesHorror = horror;

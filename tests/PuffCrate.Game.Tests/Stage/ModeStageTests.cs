@@ -105,3 +105,40 @@ public sealed class ModeStageTests : GameTest
         Assert.Equal(11, defs.Count);
     }
 }
+
+public sealed class GlimmoidSpecialTests : GameTest
+{
+    /// <summary>
+    /// The special black performer: its delay after the frame that follows its placement, the stage turns
+    /// to horror, its evil twin waits in the same slot, and the loop clock starts again a second later.
+    /// </summary>
+    [Fact]
+    public void The_special_black_turns_the_stage_to_horror_and_leaves_its_evil_twin_in_its_slot()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var special = stage.Place(3, CharacterColour.Black);
+        Assert.NotNull(special.GetComponent<GlimmoidSpecialBlack>());
+        double placed = Runtime.Time.GameTime;
+        int othersTaken = 0;
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay - 0.05) Step();
+        Assert.False(BeatManager.Horrormode);
+        Assert.True(special != null);
+
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 0.1) Step();
+        Assert.True(BeatManager.Horrormode);
+        Assert.True(special == null);
+        var twin = stage.Slots[3].TempPerformer!;
+        Assert.True(twin.GetComponent<UseDefautSound>()!.isDark);
+        Assert.Null(twin.GetComponent<GlimmoidSpecialBlack>());
+        Assert.Contains(twin, stage.Clock.WaitingList);
+        Assert.True(stage.Slots[3].ImOccupied);
+        foreach (var s in stage.Slots.Where((_, i) => i != 3)) othersTaken += s.ImOccupied ? 1 : 0;
+        Assert.Equal(0, othersTaken);
+
+        // The clock starts again a second after the switch and releases the twin at its first boundary.
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 3) Step();
+        Assert.DoesNotContain(twin, stage.Clock.WaitingList);
+        Assert.Empty(Log.Captured.Where(e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in")));
+    }
+}
