@@ -18,7 +18,8 @@ public static class GameContent
         assets.RegisterResources(runtime.Resources);
         Services.ServiceTemplates.Register(runtime.Resources);
         var catalog = runtime.Catalog;
-        catalog.Register(new PlaceholderMenuScene());
+        catalog.Register(new MainMenuScene());
+        catalog.Register(new ModeListScene());
         catalog.Register(new OriginalStageScene(() => assets.Art));
         SoundboardScene.Register(catalog, assets);
         catalog.Register(new MyBeatsScene(() => assets.Art));

@@ -94,7 +94,7 @@ public sealed class ServicesTests : IDisposable
         using var app = new HeadlessApp(dataDir: _dir);
         Assert.Equal(0, app.Run("waitfor consentPanel 2\nwait 0.2\ntap agreeButton\nexpect consentPanel inactive\nwait 0.5\nexpect AdBanner active").code);
 
-        var (code, failure) = app.Run("tap PlayButton\nwait 1\nexpect AdBanner inactive");
+        var (code, failure) = app.Run("tap PlayButton\nwait 0.7\ntap Glimmo\nwaitfor Card_Stage_Original 3\nwait 0.5\ntap Card_Stage_Original/clickPlay\nwait 1.5\nexpect AdBanner inactive");
         Assert.True(failure is null, failure);
         Assert.Equal(0, code);
         Assert.Equal(OriginalStageScene.SceneName, SceneManager.GetActiveScene().Name);

@@ -97,6 +97,7 @@ public static partial class StageSceneBuilder
         AddInteraction(b, setup, art, objects);
         AddRecording(b, setup, art, objects);
         AddServices(b, setup, art, objects);
+        AddSettings(b, setup, art, objects);
         return objects;
     }
 
@@ -108,6 +109,9 @@ public static partial class StageSceneBuilder
 
     // Ad controller with consent, reminders, analytics and the level marker (StageSceneBuilder_Services.cs).
     static partial void AddServices(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // Settings button and panel, accent tint (StageSceneBuilder_Settings.cs).
+    static partial void AddSettings(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
     /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)

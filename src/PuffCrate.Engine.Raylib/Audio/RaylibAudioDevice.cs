@@ -31,7 +31,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_open) return;
         if (Volatile.Read(ref s_mixer) is not null) throw new AudioDeviceException("another raylib audio device is already open");
+        // Raylib's own warning would make a second line; our fallback says it once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             throw new AudioDeviceException("no sound card could be opened");

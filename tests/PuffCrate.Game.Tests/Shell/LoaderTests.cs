@@ -14,7 +14,7 @@ public sealed class LoaderTests : GameTest
     private void Open()
     {
         _ = new RecordingRig(Runtime, init: false);
-        Runtime.Catalog.Register(new PlaceholderMenuScene());
+        Runtime.Catalog.Register(new MainMenuScene());
         Runtime.Catalog.Register(new MyBeatsScene(() => RecordingRig.Art));
         Runtime.Catalog.Register(new HolderScene());
         Runtime.Catalog.Register("Stage_Test", 5, b => b.Object("StageThing"));

@@ -1,0 +1,119 @@
+// MainMenuManager: the main menu's two sliding panels and its ways out (mode list, soundboards, library, more games).
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.Game.Shell;
+
+/// <summary>
+/// Scene 0. The first panel holds play and the secondary buttons; play slides in the second panel with
+/// the mode list and the soundboard picker (or, when the remote configuration says so, goes straight to
+/// the picker). Leaving waits 0.6 s for the exit animations, then asks the loader.
+/// </summary>
+public class MainMenuManager : Behaviour
+{
+    public const float SlideSeconds = 0.5f;
+    public const float ExitSeconds = 0.6f;
+    public const float OffScreen = 900f;
+
+    public Animator? TransitionPanel;
+    public Animator? CanvasAnimator;
+    public Animator? PlayButton;
+    public RectTransform? parent;
+    public RectTransform? mainMenu1;
+    public RectTransform? mainMenu2;
+    public AudioSource? ClickFX;
+
+    protected override void Awake() => KOVA.Init();
+
+    protected override void Start()
+    {
+        AudioListener.Volume = 1f;
+        if (mainMenu2 is not null) mainMenu2.AnchoredPosition = new Vector2(RightX, mainMenu2.AnchoredPosition.Y);
+    }
+
+    private float RightX
+    {
+        get
+        {
+            var r = parent?.Rect ?? new Rect(0, 0, 0, 0);
+            return r.Width + r.XMin + OffScreen;
+        }
+    }
+
+    private float LeftX => (parent?.Rect.XMin ?? 0f) - OffScreen;
+
+    private static void Slide(RectTransform? panel, float x)
+    {
+        if (panel is null) return;
+        panel.TweenAnchorPos(new Vector2(x, panel.AnchoredPosition.Y), SlideSeconds);
+    }
+
+    public void PlayBtn()
+    {
+        Haptics.Selection();
+        ClickFX?.Play();
+        PlayButton?.Play("PlayClick", -1, 0f);
+        if (Show.dataServer.miniGame)
+        {
+            Haptics.Selection();
+            StartCoroutine(After(ExitSeconds, AddressableLoadScene.LoadSelectSoundBoard));
+            return;
+        }
+        Slide(mainMenu2, 0f);
+        Slide(mainMenu1, LeftX);
+    }
+
+    public void CloseSecondMenu()
+    {
+        Haptics.Selection();
+        ClickFX?.Play();
+        Slide(mainMenu2, RightX);
+        Slide(mainMenu1, 0f);
+    }
+
+    public void Glimmo() => Leave(AddressableLoadScene.LoadSelectModeScene);
+
+    public void Beatbox() => Leave(AddressableLoadScene.LoadSelectSoundBoard);
+
+    private void Leave(Action load)
+    {
+        Haptics.Selection();
+        ClickFX?.Play();
+        TransitionPanel?.Play("Show", -1, 0f);
+        CanvasAnimator?.Play("CanvasExit", -1, 0f);
+        // Each tap starts its own wait; the loader refuses the requests after the first.
+        StartCoroutine(After(ExitSeconds, load));
+        Slide(mainMenu2, LeftX);
+    }
+
+    public void MyBeats()
+    {
+        Haptics.Selection();
+        ClickFX?.Play();
+        MyBeatsManager.backToSceneIndex = 0;
+        AddressableLoadScene.LoadMyBeats();
+    }
+
+    public void OpenMoreGames()
+    {
+        Haptics.Selection();
+        if (Apps_Images.MoreGamesPanel != null) Apps_Images.MoreGamesPanel.SetActive(true);
+    }
+
+    public void CloseMoreGames()
+    {
+        Haptics.Selection();
+        if (Apps_Images.MoreGamesPanel != null) Apps_Images.MoreGamesPanel.SetActive(false);
+    }
+
+    public void RateUs() => Haptics.Selection();
+
+    public void Clicked() => Haptics.Selection();
+
+    private static System.Collections.IEnumerator After(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}

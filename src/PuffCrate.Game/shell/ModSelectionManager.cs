@@ -1,0 +1,91 @@
+// ModSelectionManager: the mode list, a persistent screen whose cards are built once per run.
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.Game.Shell;
+
+/// <summary>
+/// Scene 1. The first one survives scene changes and hides itself after each load that leaves it; a later
+/// copy shows the first and removes itself. On its first frame it builds a card per data entry, leaving
+/// out the <c>server</c> cards unless the remote configuration's <c>showOrigin</c> is on.
+/// </summary>
+public class ModSelectionManager : Behaviour
+{
+    public static ModSelectionManager? Instant;
+
+    static ModSelectionManager() => EngineRuntime.OnReset(() => Instant = null);
+
+    public AudioSource? ClickSFX;
+    public ModeSelectAsset? modeSelectAsset;
+    public GameObject? cardTemplate;
+    public Transform? parentMode;
+    public GameObject? moreComingSoon;
+
+    protected override void Awake()
+    {
+        KOVA.Init();
+        if (Instant != null && !ReferenceEquals(Instant, this))
+        {
+            Instant.GameObject.SetActive(true);
+            Destroy(GameObject);
+            return;
+        }
+        Instant = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        AddressableLoadScene.ModeListScreen = () => Instant?.GameObject;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instant, this)) Instant = null;
+    }
+
+    protected override void Start()
+    {
+        if (modeSelectAsset is not null && cardTemplate is not null)
+        {
+            bool showOrigin = Show.dataServer.showOrigin;
+            foreach (var data in modeSelectAsset.modeSelectDatas)
+            {
+                if (data.server && !showOrigin) continue;
+                var card = Instantiate(cardTemplate, parentMode, false);
+                card.Name = "Card_" + data.scene;
+                card.SetActive(true);
+                card.GetComponent<ModeSelect>()?.Init(data);
+            }
+        }
+        moreComingSoon?.Transform.SetAsLastSibling();
+    }
+
+    public void SelectModStatic(string index)
+    {
+        ClickSFX?.Play();
+        AudioListener.Volume = 1f;
+        HideAfterLoad();
+        AddressableLoadScene.StaticMod(index);
+    }
+
+    public void SoundBoard()
+    {
+        ClickSFX?.Play();
+        Haptics.Selection();
+        HideAfterLoad();
+        MyBeatsManager.backToSceneIndex = 1;
+        AddressableLoadScene.LoadMyBeats();
+    }
+
+    public void MainMenu()
+    {
+        ClickSFX?.Play();
+        Haptics.Selection();
+        HideAfterLoad();
+        AddressableLoadScene.LoadMainMenuScene();
+    }
+
+    private void HideAfterLoad()
+    {
+        var screen = GameObject;
+        AddressableLoadScene.OnLoadScene += () => { if (screen != null) screen.SetActive(false); };
+    }
+}
