@@ -115,6 +115,32 @@ public static class StageModes
         return root;
     }
 
+    /// <summary>Effects that need the finished stage: Glimmoid's horror preview on dragging its special black icon.</summary>
+    public static void AttachEffects(SceneBuilder b, StageSetup setup, StageObjects stage, StageBackdrop bg)
+    {
+        if (setup.Mode != Mods.Glimmoid || stage.Clock.glimmoidMod?.HorrorBackground is not { } horrorGo) return;
+        var icon = stage.Canvas.GetComponentsInChildren<DargDropUI>(includeInactive: true).FirstOrDefault(i => i.Name == $"Icon_{CharacterColour.Black}");
+        if (icon is null) return;
+        var fx = stage.Clock.GameObject.AddComponent<SpecialGlimmoidNewThings>();
+        fx.beatManager = stage.Clock;
+        fx.blackDragUI = icon;
+        fx.horrorBg = horrorGo.GetComponent<SpriteRenderer>();
+        fx.cuteBg = bg.Picture;
+        // Mostly the horror picture, now and then the cute one showing through.
+        fx.horrorBgSprites = new[] { bg.Horror, bg.Horror, bg.Horror, bg.Cute };
+        fx.polos = stage.Slots.ToArray();
+        var overlay = b.UiObject("RedOverlay", stage.Canvas.Transform);
+        overlay.RectTransform!.Stretch();
+        overlay.AddComponent<Image>().Color = new Color(0.8f, 0f, 0.05f, 0.28f);
+        overlay.Transform.SetSiblingIndex(0);
+        overlay.SetActive(false);
+        fx.redOverlay = overlay;
+        var source = stage.Clock.GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = Effect(EffectSound.HorrorPreview);
+        fx.audioSource = source;
+    }
+
     private static GameObject SecondPicture(SceneBuilder b, StageBackdrop bg, bool horrorNow)
     {
         var go = b.Object("HorrorPicture", bg.Node.Transform);

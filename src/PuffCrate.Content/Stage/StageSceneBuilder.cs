@@ -98,6 +98,7 @@ public static partial class StageSceneBuilder
         AddRecording(b, setup, art, objects);
         AddServices(b, setup, art, objects);
         AddSettings(b, setup, art, objects);
+        StageModes.AttachEffects(b, setup, objects, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg));
         return objects;
     }
 

@@ -142,3 +142,56 @@ public sealed class GlimmoidSpecialTests : GameTest
         Assert.Empty(Log.Captured.Where(e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in")));
     }
 }
+
+public sealed class GlimmoidPreviewTests : GameTest
+{
+    [Fact]
+    public void Dragging_the_special_icon_previews_horror_and_letting_go_ends_it()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
+        var icon = TestStage.Icon(CharacterColour.Black);
+
+        icon.onBeginDrag.Invoke();
+        Step();
+        Assert.True(fx.redOverlay!.ActiveSelf);
+        Assert.True(fx.horrorBg!.GameObject.ActiveSelf);
+        Assert.False(fx.cuteBg!.GameObject.ActiveSelf);
+        Assert.All(stage.Slots, s => Assert.True(s.horrorMode));
+
+        icon.onEndDrag.Invoke();
+        Step();
+        Assert.False(fx.redOverlay.ActiveSelf);
+        Assert.False(fx.horrorBg.GameObject.ActiveSelf);
+        Assert.True(fx.cuteBg.GameObject.ActiveSelf);
+        Assert.Null(fx.flickerCor);
+        Assert.All(stage.Slots, s => Assert.False(s.horrorMode));
+    }
+
+    /// <summary>In horror the preview does nothing, the flicker stays on, and it never swaps faster than three times a second.</summary>
+    [Fact]
+    public void In_horror_the_flicker_stays_on_at_a_safe_rate_and_the_preview_is_ignored()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
+        stage.Clock.Switch_to_Horror();
+        var icon = TestStage.Icon(CharacterColour.Black);
+        icon.onBeginDrag.Invoke();
+        Assert.False(fx.redOverlay!.ActiveSelf);
+        icon.onEndDrag.Invoke();
+        Assert.NotNull(fx.flickerCor);
+
+        int swaps = 0;
+        var shown = fx.horrorBg!.Sprite;
+        for (int i = 0; i < 600; i++)
+        {
+            Step();
+            if (fx.horrorBg.Sprite != shown) swaps++;
+            shown = fx.horrorBg.Sprite;
+        }
+        Assert.True(fx.horrorBg.GameObject.ActiveSelf);
+        Assert.InRange(swaps, 1, 30);
+    }
+}
