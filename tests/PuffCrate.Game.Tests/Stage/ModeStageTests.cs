@@ -128,6 +128,8 @@ public sealed class GlimmoidSpecialTests : GameTest
         while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 0.1) Step();
         Assert.True(BeatManager.Horrormode);
         Assert.True(special == null);
+        Assert.False(TestStage.Find("Background").Transform.Find("Picture")!.GameObject.ActiveSelf);
+        Assert.True(TestStage.Find("Background").Transform.Find("HorrorPicture")!.GameObject.ActiveSelf);
         var twin = stage.Slots[3].TempPerformer!;
         Assert.True(twin.GetComponent<UseDefautSound>()!.isDark);
         Assert.Null(twin.GetComponent<GlimmoidSpecialBlack>());
@@ -183,15 +185,19 @@ public sealed class GlimmoidPreviewTests : GameTest
         icon.onEndDrag.Invoke();
         Assert.NotNull(fx.flickerCor);
 
-        int swaps = 0;
+        int swaps = 0, horrorFrames = 0;
+        var horrorPicture = TestStage.Art.Background(StageStyle.Glimmoid, ArtLook.Horror);
         var shown = fx.horrorBg!.Sprite;
         for (int i = 0; i < 600; i++)
         {
             Step();
             if (fx.horrorBg.Sprite != shown) swaps++;
+            if (fx.horrorBg.Sprite == horrorPicture) horrorFrames++;
             shown = fx.horrorBg.Sprite;
         }
         Assert.True(fx.horrorBg.GameObject.ActiveSelf);
+        Assert.False(fx.cuteBg!.GameObject.ActiveSelf);
         Assert.InRange(swaps, 1, 30);
+        Assert.True(horrorFrames > 300, $"the horror picture shows in only {horrorFrames} of 600 frames");
     }
 }
