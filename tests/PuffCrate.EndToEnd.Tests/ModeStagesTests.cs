@@ -24,10 +24,16 @@ public sealed class ModeStagesTests
         Ok(app.Run("wait 1\nkey 1\nkey 2\nkey 3\nwait 6"));
         Assert.Equal(scene, SceneManager.GetActiveScene().Name);
         var clock = Polo.beatManager!;
-        Assert.True(clock.poloParent!.GetComponentsInChildren<Polo>().Count(p => p.ImOccupied) >= 3);
+        int taken = clock.poloParent!.GetComponentsInChildren<Polo>().Count(p => p.ImOccupied);
+        // On Glimmoid the special black's own switch has dismissed the others and left its evil twin.
+        if (mode == Mods.Glimmoid) Assert.Equal(1, taken);
+        else Assert.True(taken >= 3, $"{taken} performers on the stage");
         if (mode != Mods.Epoch3)
         {
-            Ok(app.Run("tap HorrorSwitch\nwait 3\nkey 4\nkey 5\nkey 6\nwait 6"));
+            // Glimmoid's first performer is the special black, which has turned the stage to horror by itself.
+            Assert.Equal(mode == Mods.Glimmoid, BeatManager.Horrormode);
+            if (!BeatManager.Horrormode) Ok(app.Run("tap HorrorSwitch\nwait 3"));
+            Ok(app.Run("key 4\nkey 5\nkey 6\nwait 6"));
             Assert.True(BeatManager.Horrormode);
             Ok(app.Run("tap CuteMode_Button\nwait 8"));
             Assert.False(BeatManager.Horrormode);

@@ -81,6 +81,66 @@ public static class StageModes
         }
     }
 
+    /// <summary>Glimmoid's special performer: switches the whole stage to horror this long after it is placed.</summary>
+    public const float GlimmoidHorrorDelay = 4f;
+
+    /// <summary>
+    /// Mode changes to the performer templates. Glimmoid's cute black performer becomes the special one
+    /// that turns the stage to horror by itself and leaves its evil twin (the horror black) in its slot.
+    /// </summary>
+    public static void DressTemplates(StageSetup setup, IReadOnlyList<CharacterColour> roster, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror)
+    {
+        if (setup.Mode != Mods.Glimmoid) return;
+        int i = -1;
+        for (int k = 0; k < roster.Count; k++) if (roster[k] == CharacterColour.Black) i = k;
+        if (i < 0) return;
+        var special = cute[i].AddComponent<GlimmoidSpecialBlack>();
+        special.horrorModeOnSpawn = true;
+        special.horrorModeDelay = GlimmoidHorrorDelay;
+        special.Black_Evil_Template = horror[i];
+        special.BlackBlinkPanel_Template = BlinkPanel();
+        special.fadoutBlackScreen = true;
+    }
+
+    // A canvas of its own: the copy is made without a parent.
+    private static GameObject BlinkPanel()
+    {
+        var root = Templates.Create("BlackBlinkPanel", rect: true);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 500;
+        root.AddComponent<CanvasScaler>();
+        var img = Templates.Child(root, "Black", rect: true);
+        img.RectTransform!.Stretch();
+        img.AddComponent<Image>().Color = Color.Black;
+        return root;
+    }
+
+    /// <summary>Effects that need the finished stage: Glimmoid's horror preview on dragging its special black icon.</summary>
+    public static void AttachEffects(SceneBuilder b, StageSetup setup, StageObjects stage, StageBackdrop bg)
+    {
+        if (setup.Mode != Mods.Glimmoid || stage.Clock.glimmoidMod?.HorrorBackground is not { } horrorGo) return;
+        var icon = stage.Canvas.GetComponentsInChildren<DargDropUI>(includeInactive: true).FirstOrDefault(i => i.Name == $"Icon_{CharacterColour.Black}");
+        if (icon is null) return;
+        var fx = stage.Clock.GameObject.AddComponent<SpecialGlimmoidNewThings>();
+        fx.beatManager = stage.Clock;
+        fx.blackDragUI = icon;
+        fx.horrorBg = horrorGo.GetComponent<SpriteRenderer>();
+        fx.cuteBg = bg.Picture;
+        // Mostly the horror picture, now and then the cute one showing through.
+        fx.horrorBgSprites = new[] { bg.Horror, bg.Horror, bg.Horror, bg.Cute };
+        fx.polos = stage.Slots.ToArray();
+        var overlay = b.UiObject("RedOverlay", stage.Canvas.Transform);
+        overlay.RectTransform!.Stretch();
+        overlay.AddComponent<Image>().Color = new Color(0.8f, 0f, 0.05f, 0.28f);
+        overlay.Transform.SetSiblingIndex(0);
+        overlay.SetActive(false);
+        fx.redOverlay = overlay;
+        var source = stage.Clock.GameObject.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = Effect(EffectSound.HorrorPreview);
+        fx.audioSource = source;
+    }
+
     private static GameObject SecondPicture(SceneBuilder b, StageBackdrop bg, bool horrorNow)
     {
         var go = b.Object("HorrorPicture", bg.Node.Transform);

@@ -88,6 +88,7 @@ public static partial class StageSceneBuilder
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
+        StageModes.DressTemplates(setup, setup.Roster, cute, horror);
         var keys = clockGo.AddComponent<StageKeyboard>();
         keys.templatesCute = cute;
         keys.templatesHorror = horror;
@@ -97,6 +98,7 @@ public static partial class StageSceneBuilder
         AddRecording(b, setup, art, objects);
         AddServices(b, setup, art, objects);
         AddSettings(b, setup, art, objects);
+        StageModes.AttachEffects(b, setup, objects, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg));
         return objects;
     }
 

@@ -105,3 +105,99 @@ public sealed class ModeStageTests : GameTest
         Assert.Equal(11, defs.Count);
     }
 }
+
+public sealed class GlimmoidSpecialTests : GameTest
+{
+    /// <summary>
+    /// The special black performer: its delay after the frame that follows its placement, the stage turns
+    /// to horror, its evil twin waits in the same slot, and the loop clock starts again a second later.
+    /// </summary>
+    [Fact]
+    public void The_special_black_turns_the_stage_to_horror_and_leaves_its_evil_twin_in_its_slot()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var special = stage.Place(3, CharacterColour.Black);
+        Assert.NotNull(special.GetComponent<GlimmoidSpecialBlack>());
+        double placed = Runtime.Time.GameTime;
+        int othersTaken = 0;
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay - 0.05) Step();
+        Assert.False(BeatManager.Horrormode);
+        Assert.True(special != null);
+
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 0.1) Step();
+        Assert.True(BeatManager.Horrormode);
+        Assert.True(special == null);
+        Assert.False(TestStage.Find("Background").Transform.Find("Picture")!.GameObject.ActiveSelf);
+        Assert.True(TestStage.Find("Background").Transform.Find("HorrorPicture")!.GameObject.ActiveSelf);
+        var twin = stage.Slots[3].TempPerformer!;
+        Assert.True(twin.GetComponent<UseDefautSound>()!.isDark);
+        Assert.Null(twin.GetComponent<GlimmoidSpecialBlack>());
+        Assert.Contains(twin, stage.Clock.WaitingList);
+        Assert.True(stage.Slots[3].ImOccupied);
+        foreach (var s in stage.Slots.Where((_, i) => i != 3)) othersTaken += s.ImOccupied ? 1 : 0;
+        Assert.Equal(0, othersTaken);
+
+        // The clock starts again a second after the switch and releases the twin at its first boundary.
+        while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 3) Step();
+        Assert.DoesNotContain(twin, stage.Clock.WaitingList);
+        Assert.Empty(Log.Captured.Where(e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in")));
+    }
+}
+
+public sealed class GlimmoidPreviewTests : GameTest
+{
+    [Fact]
+    public void Dragging_the_special_icon_previews_horror_and_letting_go_ends_it()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
+        var icon = TestStage.Icon(CharacterColour.Black);
+
+        icon.onBeginDrag.Invoke();
+        Step();
+        Assert.True(fx.redOverlay!.ActiveSelf);
+        Assert.True(fx.horrorBg!.GameObject.ActiveSelf);
+        Assert.False(fx.cuteBg!.GameObject.ActiveSelf);
+        Assert.All(stage.Slots, s => Assert.True(s.horrorMode));
+
+        icon.onEndDrag.Invoke();
+        Step();
+        Assert.False(fx.redOverlay.ActiveSelf);
+        Assert.False(fx.horrorBg.GameObject.ActiveSelf);
+        Assert.True(fx.cuteBg.GameObject.ActiveSelf);
+        Assert.Null(fx.flickerCor);
+        Assert.All(stage.Slots, s => Assert.False(s.horrorMode));
+    }
+
+    /// <summary>In horror the preview does nothing, the flicker stays on, and it never swaps faster than three times a second.</summary>
+    [Fact]
+    public void In_horror_the_flicker_stays_on_at_a_safe_rate_and_the_preview_is_ignored()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
+        stage.Clock.Switch_to_Horror();
+        var icon = TestStage.Icon(CharacterColour.Black);
+        icon.onBeginDrag.Invoke();
+        Assert.False(fx.redOverlay!.ActiveSelf);
+        icon.onEndDrag.Invoke();
+        Assert.NotNull(fx.flickerCor);
+
+        int swaps = 0, horrorFrames = 0;
+        var horrorPicture = TestStage.Art.Background(StageStyle.Glimmoid, ArtLook.Horror);
+        var shown = fx.horrorBg!.Sprite;
+        for (int i = 0; i < 600; i++)
+        {
+            Step();
+            if (fx.horrorBg.Sprite != shown) swaps++;
+            if (fx.horrorBg.Sprite == horrorPicture) horrorFrames++;
+            shown = fx.horrorBg.Sprite;
+        }
+        Assert.True(fx.horrorBg.GameObject.ActiveSelf);
+        Assert.False(fx.cuteBg!.GameObject.ActiveSelf);
+        Assert.InRange(swaps, 1, 30);
+        Assert.True(horrorFrames > 300, $"the horror picture shows in only {horrorFrames} of 600 frames");
+    }
+}
