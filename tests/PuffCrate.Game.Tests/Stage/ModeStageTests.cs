@@ -141,7 +141,7 @@ public sealed class GlimmoidSpecialTests : GameTest
         // The clock starts again a second after the switch and releases the twin at its first boundary.
         while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 3) Step();
         Assert.DoesNotContain(twin, stage.Clock.WaitingList);
-        Assert.Empty(Log.Captured.Where(e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in")));
+        Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in"));
     }
 }
 
