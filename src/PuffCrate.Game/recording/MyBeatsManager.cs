@@ -1,6 +1,7 @@
 // MyBeatsManager: the persistent library screen: one row per saved recording, playback, share, delete, back buttons.
 using System.Numerics;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Recording;
@@ -55,15 +56,11 @@ public sealed class MyBeatsManager : Behaviour
     {
         AudioListener.Volume = 1f;
         KOVA.Init();
-        if (Instant != null && !ReferenceEquals(Instant, this))
+        if (!PersistentScreen.Claim(ref Instant, this))
         {
             _duplicate = true;
-            Instant.GameObject.SetActive(true);
-            Destroy(GameObject);
             return;
         }
-        Instant = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         iconsBeatsFullModsDict = new Dictionary<int, SpriteAndIndex>();
         foreach (var e in iconsBeats)
         {

@@ -25,14 +25,7 @@ public class ModSelectionManager : Behaviour
     protected override void Awake()
     {
         KOVA.Init();
-        if (Instant != null && !ReferenceEquals(Instant, this))
-        {
-            Instant.GameObject.SetActive(true);
-            Destroy(GameObject);
-            return;
-        }
-        Instant = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!PersistentScreen.Claim(ref Instant, this)) return;
         AddressableLoadScene.ModeListScreen = () => Instant?.GameObject;
     }
 

@@ -1,5 +1,6 @@
 // The soundboard picker: a persistent screen that opens a board, the library or the main menu.
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Recording;
 using PuffCrate.Game.Shell;
 
@@ -23,14 +24,7 @@ public class SoundboardsSelectionManager : Behaviour
     protected override void Awake()
     {
         KOVA.Init();
-        if (Instant != null && !ReferenceEquals(Instant, this))
-        {
-            Instant.GameObject.SetActive(true);
-            Destroy(GameObject);
-            return;
-        }
-        Instant = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        if (!PersistentScreen.Claim(ref Instant, this)) return;
         AddressableLoadScene.SoundboardPickerScreen = () => Instant?.GameObject;
     }
 
