@@ -33,8 +33,9 @@ public sealed class MyBeatsScene : SceneDefinition
 
         var bg = Panel(root, "Background", null, new Color(0.99f, 0.85f, 0.62f, 1f));
         bg.RectTransform.Stretch();
-        var title = Label(root, "Title", "<b>My Beats</b>", 110, Ink);
-        Place(title.GameObject, 0.5f, 1f, 1000, 160, 0, -110);
+        // Below the ad strip at the top edge.
+        var title = Label(root, "Title", "<b>My Beats</b>", 96, Ink);
+        Place(title.GameObject, 0.5f, 1f, 1000, 130, 0, -168);
 
         var backs = new List<GameObject>();
         foreach (var (name, method) in new[] { ("BackToMenu", nameof(MyBeatsManager.GOMenu)), ("BackToModes", nameof(MyBeatsManager.GOMod)), ("BackToSoundboards", nameof(MyBeatsManager.GOSoundBoard)) })
