@@ -126,6 +126,20 @@ public static class Cloner
         return p is not null && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true };
     }
 
+    private static readonly Dictionary<Type, bool> s_holdsReferences = new();
+
+    private static bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || !type.IsDefined(typeof(SerializableAttribute), false)) return false;
+        lock (s_holdsReferences)
+        {
+            if (s_holdsReferences.TryGetValue(type, out bool cached)) return cached;
+        }
+        bool holds = SerializedFields(type).Any(f => !f.FieldType.IsValueType || HoldsReferences(f.FieldType));
+        lock (s_holdsReferences) s_holdsReferences[type] = holds;
+        return holds;
+    }
+
     private static object? CloneValue(object? v, IReadOnlyDictionary<EngineObject, EngineObject>? map)
     {
         switch (v)
@@ -142,7 +156,15 @@ public static class Cloner
                 return null;
         }
         var type = v.GetType();
-        if (type.IsValueType) return v;
+        if (type.IsValueType)
+        {
+            // A [Serializable] struct that holds references (a cue with its event) is copied field by
+            // field, so the references inside it are remapped like those of a class.
+            if (!HoldsReferences(type)) return v;
+            object boxed = v;
+            CopyFields(v, boxed, map);
+            return boxed;
+        }
         if (v is Array arr)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, arr.Length);

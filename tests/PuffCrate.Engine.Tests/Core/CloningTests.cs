@@ -8,6 +8,7 @@ public sealed class Linker : Behaviour
     public Linker? peer;
     public List<Transform> parts = new();
     public Settings settings = new();
+    public Cue[] cues = Array.Empty<Cue>();
     public SceneEvent onPing = new();
     [SerializeField] private int hidden;
     public int notCopied;
@@ -22,6 +23,14 @@ public sealed class Linker : Behaviour
     {
         public float speed;
         public GameObject? inner;
+    }
+
+    [Serializable]
+    public struct Cue
+    {
+        public int frame;
+        public SceneEvent? onCue;
+        public Vector3 offset;
     }
 }
 
@@ -69,6 +78,30 @@ public sealed class CloningTests : EngineTest
         Assert.Equal(1, cchildLinker.pings);
         Assert.Equal(0, childLinker.pings);
         Assert.Equal(0, cl.pings);
+    }
+
+    /// <summary>A cue struct in an array holds an event: the clone's cue calls into the clone, the template's into the template.</summary>
+    [Fact]
+    public void Structs_that_hold_references_are_copied_with_them_remapped()
+    {
+        var root = Templates.Create("Root");
+        var child = Templates.Child(root, "Child");
+        var l = root.AddComponent<Linker>();
+        var childLinker = child.AddComponent<Linker>();
+        var ev = new SceneEvent();
+        ev.AddPersistentListener(childLinker, nameof(Linker.Ping));
+        l.cues = new[] { new Linker.Cue { frame = 4, onCue = ev, offset = new Vector3(1, 2, 3) } };
+
+        var clone = EngineObject.Instantiate(root);
+        var cue = clone.GetComponent<Linker>()!.cues[0];
+        Assert.Equal(4, cue.frame);
+        Assert.Equal(new Vector3(1, 2, 3), cue.offset);
+        Assert.NotSame(ev, cue.onCue);
+        cue.onCue!.Invoke();
+        Assert.Equal(1, clone.Transform.Find("Child")!.GetComponent<Linker>()!.pings);
+        Assert.Equal(0, childLinker.pings);
+        l.cues[0].onCue!.Invoke();
+        Assert.Equal(1, childLinker.pings);
     }
 
     [Fact]
