@@ -2,6 +2,7 @@ using PuffCrate.Content.Scenes;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Stage.Effects;
 
 namespace PuffCrate.EndToEnd.Tests;
 
@@ -42,6 +43,31 @@ public sealed class ModeStagesTests
         {
             Assert.True(BeatManager.Horrormode);
         }
+        var errors = Log.Captured.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    /// <summary>
+    /// The stages with performer effects, with the effect performers themselves: Glimmoid's shaking Lime,
+    /// Glowby with its crowd and its evil twin's afterimage, Dapplet's Blue with its mirrored twin. Their
+    /// crowd and twin go away with them, and nothing logs an error.
+    /// </summary>
+    [Theory]
+    [InlineData(Mods.Glimmoid, "drag Icon_Lime Polo_2\ndrag Icon_Glowby Polo_4\nwait 9\ntap HorrorSwitch\nwait 3\ndrag Icon_Black Polo_3\ndrag Icon_Glowby Polo_5\nwait 6")]
+    [InlineData(Mods.Dapplet, "drag Icon_Blue Polo_2\nkey 4\nwait 9\ntap HorrorSwitch\nwait 3\ndrag Icon_Blue Polo_3\nwait 6")]
+    public void Effect_performers_play_switch_and_leave_with_what_they_brought(Mods mode, string script)
+    {
+        using var app = new HeadlessApp(ModeStages.SceneName(mode), consentAnswered: true);
+        Ok(app.Run("wait 1\n" + script));
+        Assert.True(BeatManager.Horrormode);
+        int crowds = GameObject.FindObjectsOfType<SpecialZindleGlimmoidNewThings>().Length;
+        Assert.Equal(mode == Mods.Glimmoid ? 1 : 0, crowds);
+        Ok(app.Run("tap CuteMode_Button\nwait 8"));
+        Assert.False(BeatManager.Horrormode);
+        // Every performer left with the switch: no crowd, twin or afterimage stays behind.
+        Assert.Null(ObjectPath.Find("Crowd(Clone)"));
+        Assert.Empty(GameObject.FindObjectsOfType<DoubleCharacter>());
+        Assert.Empty(GameObject.FindObjectsOfType<GlimmoidNewThingsBlack>());
         var errors = Log.Captured.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }

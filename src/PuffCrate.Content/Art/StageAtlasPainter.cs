@@ -37,6 +37,8 @@ public sealed class StageAtlasPainter : IPicturePainter
                 PaintKit.FillPath(c, sq, SKColors.White);
             }) { PixelsPerUnit = 100f });
 
+        list.AddRange(EffectPainter.For(stage));
+
         foreach (var design in CharacterDesign.Designs)
             foreach (var look in Looks)
                 AddCharacter(list, design, look);

@@ -89,6 +89,7 @@ public static partial class StageSceneBuilder
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
         StageModes.DressTemplates(setup, setup.Roster, cute, horror);
+        StageEffects.DressTemplates(setup, art, cute, horror);
         var keys = clockGo.AddComponent<StageKeyboard>();
         keys.templatesCute = cute;
         keys.templatesHorror = horror;
@@ -99,6 +100,7 @@ public static partial class StageSceneBuilder
         AddServices(b, setup, art, objects);
         AddSettings(b, setup, art, objects);
         StageModes.AttachEffects(b, setup, objects, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg));
+        StageEffects.Attach(b, setup, art, objects);
         return objects;
     }
 

@@ -1,0 +1,100 @@
+// Small effect pictures of some stages: Nimbo's drifting clouds and Glimmoid's crowd, in both looks.
+using PuffCrate.Engine.Skia;
+using SkiaSharp;
+
+namespace PuffCrate.Content.Art;
+
+public static class EffectPainter
+{
+    public const int CloudWidth = 512, CloudHeight = 256;
+    public const int CrowdWidth = 1024, CrowdHeight = 400;
+    public const float PixelsPerUnit = 100f;
+
+    // The crowd hangs below its origin: risen to height 0 it stands at the front of the stage.
+    public const float CrowdPivotY = 1.05f;
+
+    public static string Cloud(ArtLook look) => look == ArtLook.Horror ? "Cloud_Horror" : "Cloud";
+    public static string Crowd(ArtLook look) => look == ArtLook.Horror ? "Crowd_Horror" : "Crowd";
+
+    /// <summary>The effect pictures a stage's atlas carries: the clouds in Nimbo's, the crowd in Glimmoid's.</summary>
+    public static IEnumerable<PictureSpec> For(StageStyle stage)
+    {
+        foreach (var look in StageAtlasPainter.Looks)
+        {
+            var l = look;
+            if (stage == StageStyle.Nimbo)
+                yield return new PictureSpec(Cloud(l), CloudWidth, CloudHeight, c => PaintCloud(c, l)) { PixelsPerUnit = PixelsPerUnit };
+            if (stage == StageStyle.Glimmoid)
+                yield return new PictureSpec(Crowd(l), CrowdWidth, CrowdHeight, c => PaintCrowd(c, l)) { PixelsPerUnit = PixelsPerUnit, Pivot = new(0.5f, CrowdPivotY) };
+        }
+    }
+
+    // A soft puff of five lobes on a flat base; the horror cloud is a bruised storm cloud.
+    public static void PaintCloud(SKCanvas c, ArtLook look)
+    {
+        bool horror = look == ArtLook.Horror;
+        var top = horror ? PaintKit.Hex(0x4A3848) : PaintKit.Hex(0xFFFFFF);
+        var bottom = horror ? PaintKit.Hex(0x24161F) : PaintKit.Hex(0xDCE9FA);
+        (float x, float y, float r)[] lobes = { (140, 160, 70), (220, 120, 90), (310, 110, 100), (390, 150, 75), (260, 175, 80) };
+        var parts = lobes.Select(l => PaintKit.Circle(l.x, l.y, l.r)).Append(PaintKit.RoundRect(90, 150, 360, 80, 40)).ToList();
+        foreach (var p in parts) PaintKit.SoftShadow(c, p, PaintKit.WithAlpha(bottom, 0.35f), 10, 0, 8);
+        foreach (var p in parts)
+        {
+            PaintKit.FillPath(c, p, PaintKit.Linear(0, 20, 0, 230, top, bottom));
+            p.Dispose();
+        }
+        using var shine = PaintKit.Oval(250, 95, 70, 26);
+        PaintKit.FillPath(c, shine, PaintKit.WithAlpha(horror ? PaintKit.Hex(0x6A4A5A) : SKColors.White, horror ? 0.2f : 0.7f));
+    }
+
+    // A row of fans seen from behind, arms up with glow sticks; in horror, hunched shapes with red eyes.
+    public static void PaintCrowd(SKCanvas c, ArtLook look)
+    {
+        bool horror = look == ArtLook.Horror;
+        var rnd = new Random(7);
+        SKColor[] sticks = { PaintKit.Hex(0x7CF7FF), PaintKit.Hex(0xFF7CE5), PaintKit.Hex(0xC6FF6B), PaintKit.Hex(0xFFE66B) };
+        int fans = 11;
+        for (int row = 0; row < 2; row++)
+        {
+            var body = row == 0 ? (horror ? PaintKit.Hex(0x2A0E16) : PaintKit.Hex(0x3B2170)) : (horror ? PaintKit.Hex(0x16060B) : PaintKit.Hex(0x24124A));
+            for (int i = 0; i < fans; i++)
+            {
+                float step = (CrowdWidth - 240) / (float)fans;
+                float x = 120 + step * (i + (row == 0 ? 0.75f : 0.25f)) + rnd.Next(-12, 12);
+                float head = 36 + rnd.Next(0, 10);
+                float baseY = row == 0 ? 330 : CrowdHeight + 10;
+                float headY = baseY - 120 - rnd.Next(0, 30);
+                if (!horror && rnd.Next(0, 3) > 0)
+                {
+                    // An arm up with a glowing stick.
+                    float side = rnd.Next(0, 2) == 0 ? -1 : 1;
+                    float hx = x + side * 52, hy = headY - 70;
+                    using var ab = new SKPathBuilder();
+                    ab.MoveTo(x + side * 24, headY + 50);
+                    ab.LineTo(hx, hy);
+                    using var arm = ab.Detach();
+                    PaintKit.StrokePath(c, arm, body, 22);
+                    using var stick = PaintKit.RoundRect(hx - 6, hy - 50, 12, 52, 6);
+                    var glow = sticks[rnd.Next(0, sticks.Length)];
+                    PaintKit.OuterGlow(c, stick, PaintKit.WithAlpha(glow, 0.8f), 12);
+                    PaintKit.FillPath(c, stick, glow);
+                }
+                using var shoulders = PaintKit.RoundRect(x - 58, headY + 30, 116, baseY - headY, 46);
+                PaintKit.FillPath(c, shoulders, body);
+                using var h = PaintKit.Circle(x, headY, head);
+                PaintKit.FillPath(c, h, body);
+                if (horror && row == 0 && rnd.Next(0, 2) == 0)
+                {
+                    // Some of them look back.
+                    var eye = PaintKit.Hex(0xFF2030);
+                    foreach (float dx in new[] { -12f, 12f })
+                    {
+                        using var e = PaintKit.Circle(x + dx, headY - 2, 5);
+                        PaintKit.OuterGlow(c, e, PaintKit.WithAlpha(eye, 0.9f), 6);
+                        PaintKit.FillPath(c, e, eye);
+                    }
+                }
+            }
+        }
+    }
+}
