@@ -25,7 +25,7 @@ public static class StageEffects
     /// <summary>How long after the evil twin appears its afterimage starts to twitch.</summary>
     public const float TwitchDelay = 0.5f;
 
-    public static void DressTemplates(StageSetup setup, ArtLibrary art, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror)
+    public static void DressTemplates(StageSetup setup, ArtLibrary art, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror, Transform slotRow)
     {
         var roster = setup.Roster;
         int Index(CharacterColour c)
@@ -42,8 +42,8 @@ public static class StageEffects
                     foreach (var t in new[] { cute[lime], horror[lime] }) AddShake(t);
                 if (Index(CrowdPerformer) is var glow and >= 0)
                 {
-                    AddCrowd(cute[glow], art, ArtLook.Cute);
-                    AddCrowd(horror[glow], art, ArtLook.Horror);
+                    AddCrowd(cute[glow], art, ArtLook.Cute, slotRow);
+                    AddCrowd(horror[glow], art, ArtLook.Horror, slotRow);
                 }
                 if (Index(CharacterColour.Black) is var black and >= 0) AddTwitch(horror[black], art, style);
                 break;
@@ -76,8 +76,8 @@ public static class StageEffects
         shake.character = template.GetComponent<Character>();
     }
 
-    // The crowd of fans, and a dance step on the first key of every beat but the first of each loop.
-    private static void AddCrowd(GameObject template, ArtLibrary art, ArtLook look)
+    // The crowd of fans in front of the slot row (so it follows the layout), and a dance step on the first key of every beat but the first of each loop.
+    private static void AddCrowd(GameObject template, ArtLibrary art, ArtLook look, Transform slotRow)
     {
         var crowdTemplate = Templates.Create("Crowd");
         var sr = crowdTemplate.AddComponent<SpriteRenderer>();
@@ -86,6 +86,7 @@ public static class StageEffects
         var fx = template.AddComponent<SpecialZindleGlimmoidNewThings>();
         fx.character = template.GetComponent<Character>();
         fx.crowdSpriteTemplate = sr;
+        fx.crowdParent = slotRow;
         fx.scaleAnimSettings = new ScaleTweenSettings { from = new Vector3(0.75f, 0.75f, 1f), to = Vector3.One, duration = 0.15f, ease = Ease.OutBack, cycles = 1 };
         fx.crowdAnimSettings = new HeightTweenSettings { from = 0f, to = 0.22f, duration = StageAnimations.Beat / 2, ease = Ease.InOutSine, cycles = -1, loopType = LoopType.Yoyo };
 

@@ -89,7 +89,7 @@ public static partial class StageSceneBuilder
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
         StageModes.DressTemplates(setup, setup.Roster, cute, horror);
-        StageEffects.DressTemplates(setup, art, cute, horror);
+        StageEffects.DressTemplates(setup, art, cute, horror, row.Transform);
         var keys = clockGo.AddComponent<StageKeyboard>();
         keys.templatesCute = cute;
         keys.templatesHorror = horror;

@@ -8,8 +8,8 @@ namespace PuffCrate.Engine;
 /// copied. Serialized fields are public instance fields, private ones marked
 /// <see cref="SerializeFieldAttribute"/> and the backing fields of public get/set auto-properties,
 /// minus <see cref="NonSerializedAttribute"/> and <see cref="NotClonedAttribute"/>. References to objects inside the cloned tree are remapped to the
-/// clones; references outside it are kept. Lists, arrays and [Serializable] plain classes are copied
-/// deeply; scene events keep their scene-authored listeners (remapped) and drop code-added ones;
+/// clones; references outside it are kept. Lists, arrays, [Serializable] plain classes and [Serializable]
+/// structs that hold references are copied deeply; scene events keep their scene-authored listeners (remapped) and drop code-added ones;
 /// delegates and other state are not cloned.
 /// </summary>
 public static class Cloner

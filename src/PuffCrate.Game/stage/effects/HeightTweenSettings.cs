@@ -1,9 +1,9 @@
-// Scene data of a world-height tween: from, to, duration, easing and cycles.
+// Scene data of a height tween: from, to, duration, easing and cycles.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Effects;
 
-/// <summary>A tween of the world height from <see cref="from"/> to <see cref="to"/>.</summary>
+/// <summary>A tween of the height (in the parent's space; the world's without a parent) from <see cref="from"/> to <see cref="to"/>.</summary>
 [Serializable]
 public struct HeightTweenSettings
 {
@@ -17,7 +17,7 @@ public struct HeightTweenSettings
 
     public readonly Tweener<float> Run(Transform t)
     {
-        t.Position = t.Position with { Y = from };
-        return t.TweenMoveY(to, duration).SetEase(ease).SetLoops(cycles == 0 ? 1 : cycles, loopType);
+        t.LocalPosition = t.LocalPosition with { Y = from };
+        return t.TweenLocalMoveY(to, duration).SetEase(ease).SetLoops(cycles == 0 ? 1 : cycles, loopType);
     }
 }

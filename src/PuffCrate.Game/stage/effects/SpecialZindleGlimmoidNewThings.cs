@@ -4,13 +4,15 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.Stage.Effects;
 
 /// <summary>
-/// Makes a crowd from <see cref="crowdSpriteTemplate"/> that rises into view (local height -15 to 0),
+/// Makes a crowd from <see cref="crowdSpriteTemplate"/> that rises into view (height -15 to 0),
 /// dances (<see cref="crowdAnimSettings"/>, with a jitter of -2 to 1 degrees every frame) and drops out
 /// of view when the performer leaves. <see cref="YeDance"/>, called by the performer's clip events,
 /// pulses the performer and tilts it to alternate sides.
 /// </summary>
 /// <remarks>
-/// The crowd is made without a parent, so its local and world heights are one. It goes away with its
+/// The crowd is made under <see cref="crowdParent"/> (scene data: the stage's slot row, so that the
+/// crowd follows the stage's layout by screen shape; none: the scene root), and every height it moves
+/// to, the dance's included, is a height in that parent's space. It goes away with its
 /// performer: it is destroyed when its drop ends (the performer left or was replaced) or, at the latest,
 /// when the performer is destroyed. The performer's leave listener is added on enable, once, because
 /// the performer drops its listeners when it is disabled.
@@ -23,6 +25,7 @@ public sealed class SpecialZindleGlimmoidNewThings : Behaviour
     public Character? character;
     public SpriteRenderer? crowdSpriteTemplate;
     public SpriteRenderer? crowdSprite;
+    public Transform? crowdParent;
     public ScaleTweenSettings scaleAnimSettings;
     public HeightTweenSettings crowdAnimSettings;
     public Vector3 originalScale;
@@ -32,7 +35,7 @@ public sealed class SpecialZindleGlimmoidNewThings : Behaviour
     protected override void Awake()
     {
         character ??= GetComponent<Character>();
-        if (crowdSpriteTemplate != null) crowdSprite = Instantiate(crowdSpriteTemplate);
+        if (crowdSpriteTemplate != null) crowdSprite = Instantiate(crowdSpriteTemplate, crowdParent);
     }
 
     protected override void OnEnable()

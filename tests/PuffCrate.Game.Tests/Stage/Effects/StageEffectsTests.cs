@@ -26,6 +26,8 @@ public sealed class StageEffectsTests : GameTest
         var fx = performer.GetComponent<SpecialZindleGlimmoidNewThings>()!;
         var crowd = fx.crowdSprite!.GameObject;
         Assert.True(crowd.ActiveInHierarchy);
+        // In front of the slot row, so it follows the layout by screen shape.
+        Assert.Same(stage.Clock.poloParent, crowd.Transform.Parent);
         var tilts = new HashSet<float>();
         Run(10);
         for (int i = 0; i < 240; i++)
