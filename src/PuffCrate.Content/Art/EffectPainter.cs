@@ -13,12 +13,17 @@ public static class EffectPainter
     // The crowd hangs below its origin: risen to height 0 it stands at the front of the stage.
     public const float CrowdPivotY = 1.05f;
 
+    public const int VignetteWidth = 512, VignetteHeight = 288;
+    public const string VignetteName = "Vignette";
+
     public static string Cloud(ArtLook look) => look == ArtLook.Horror ? "Cloud_Horror" : "Cloud";
     public static string Crowd(ArtLook look) => look == ArtLook.Horror ? "Crowd_Horror" : "Crowd";
 
-    /// <summary>The effect pictures a stage's atlas carries: the clouds in Nimbo's, the crowd in Glimmoid's.</summary>
+    /// <summary>The effect pictures a stage's atlas carries: the clouds in Nimbo's, the crowd and the vignette in Glimmoid's.</summary>
     public static IEnumerable<PictureSpec> For(StageStyle stage)
     {
+        if (stage == StageStyle.Glimmoid)
+            yield return new PictureSpec(VignetteName, VignetteWidth, VignetteHeight, PaintVignette) { PixelsPerUnit = PixelsPerUnit };
         foreach (var look in StageAtlasPainter.Looks)
         {
             var l = look;
@@ -45,6 +50,22 @@ public static class EffectPainter
         }
         using var shine = PaintKit.Oval(250, 95, 70, 26);
         PaintKit.FillPath(c, shine, PaintKit.WithAlpha(horror ? PaintKit.Hex(0x6A4A5A) : SKColors.White, horror ? 0.2f : 0.7f));
+    }
+
+    // Clear in the middle, darkening to a deep red at the edges.
+    public static void PaintVignette(SKCanvas c)
+    {
+        var red = PaintKit.Hex(0x3A0008);
+        float cx = VignetteWidth / 2f, cy = VignetteHeight / 2f;
+        // An ellipse of the picture's shape: the gradient is drawn on a circle and squeezed.
+        using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cx), cx,
+            new[] { PaintKit.WithAlpha(red, 0f), PaintKit.WithAlpha(red, 0.3f), PaintKit.WithAlpha(red, 0.95f) },
+            new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
+        using var paint = PaintKit.Fill(shader);
+        c.Save();
+        c.Scale(1f, cy / cx);
+        c.DrawRect(0, 0, VignetteWidth, VignetteWidth, paint);
+        c.Restore();
     }
 
     // A row of fans seen from behind, arms up with glow sticks; in horror, hunched shapes with red eyes.

@@ -13,7 +13,8 @@ namespace PuffCrate.Content.Stage;
 /// <summary>
 /// Puts the effect components on the stages and performers that carry them. Glimmoid: the Lime
 /// performer shakes at each first loop, the Glowby performer brings its crowd and dances on the beat,
-/// the evil twin (horror Black) has a twitching afterimage. Nimbo: clouds drift across the sky, dark
+/// the special black darkens the view's edges while it waits, the evil twin (horror Black) has a
+/// twitching afterimage. Nimbo: clouds drift across the sky, dark
 /// ones in horror. Dapplet: the Blue performer has a mirrored twin that plays and leaves with it.
 /// </summary>
 public static class StageEffects
@@ -45,7 +46,11 @@ public static class StageEffects
                     AddCrowd(cute[glow], art, ArtLook.Cute, slotRow);
                     AddCrowd(horror[glow], art, ArtLook.Horror, slotRow);
                 }
-                if (Index(CharacterColour.Black) is var black and >= 0) AddTwitch(horror[black], art, style);
+                if (Index(CharacterColour.Black) is var black and >= 0)
+                {
+                    AddTwitch(horror[black], art, style);
+                    AddVignette(cute[black], art);
+                }
                 break;
             }
             case Mods.Dapplet:
@@ -125,6 +130,21 @@ public static class StageEffects
         start._onStart = true;
         start.timer = TwitchDelay;
         start.vantorEvent.AddPersistentListener(fx, nameof(GlimmoidNewThingsBlack.JumpAndTwitch));
+    }
+
+    // While the special black stands waiting to turn the stage, the edges of the view darken; the
+    // vignette goes with it when it leaves its evil twin behind.
+    private static void AddVignette(GameObject special, ArtLibrary art)
+    {
+        var template = Templates.Create("Vignette");
+        var sr = template.AddComponent<SpriteRenderer>();
+        sr.Sprite = art.Stage(StageStyle.Glimmoid).Get(EffectPainter.VignetteName);
+        sr.SortingOrder = 90;
+        // Covers every supported screen: 27 x 19 units, as the backgrounds do.
+        var size = sr.Sprite.WorldSize;
+        float cover = MathF.Max(27f / MathF.Max(size.X, 0.01f), 19f / MathF.Max(size.Y, 0.01f));
+        template.Transform.LocalScale = new Vector3(cover, cover, 1f);
+        special.AddComponent<SpawnCrowd>().CrowdTemplate = template;
     }
 
     // A smaller mirrored copy peeking over the performer's head; silent, it only plays and leaves with it.

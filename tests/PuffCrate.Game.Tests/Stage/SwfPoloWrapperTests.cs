@@ -122,6 +122,26 @@ public sealed class SwfPoloWrapperTests : GameTest
         Assert.Equal(1, Tween.Kill(f.Cute.Transform));
     }
 
+    /// <summary>The look switch listens to the clock once, however often it is enabled again.</summary>
+    [Fact]
+    public void The_switch_enabled_again_listens_to_the_clock_once()
+    {
+        var f = Build(Ranges);
+        var clock = new GameObject("BeatManager").AddComponent<BeatManager>();
+        var sw = new GameObject("Switch").AddComponent<PoloSwfSwitch>();
+        (sw.cute, sw.horror) = (f.CuteSet, f.HorrorSet);
+        int cute = clock.onCute.CodeListenerCount, horror = clock.onHorror.CodeListenerCount;
+        for (int i = 0; i < 3; i++)
+        {
+            sw.GameObject.SetActive(false);
+            sw.GameObject.SetActive(true);
+            sw.Enabled = false;
+            sw.Enabled = true;
+        }
+        Assert.Equal(cute, clock.onCute.CodeListenerCount);
+        Assert.Equal(horror, clock.onHorror.CodeListenerCount);
+    }
+
     [Fact]
     public void A_range_list_with_one_distinct_range_plays_it_again_instead_of_hanging()
     {

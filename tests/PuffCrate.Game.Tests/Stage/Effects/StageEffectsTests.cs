@@ -46,6 +46,22 @@ public sealed class StageEffectsTests : GameTest
         Assert.True(performer == null);
     }
 
+    /// <summary>While the special black waits to turn the stage, its vignette darkens the view; it goes with the special.</summary>
+    [Fact]
+    public void The_special_blacks_vignette_lives_as_long_as_the_special()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var special = stage.Place(0, CharacterColour.Black);
+        var vignette = special.GetComponent<SpawnCrowd>()!.a!;
+        Assert.True(vignette.ActiveInHierarchy);
+        Assert.True(vignette.GetComponent<SpriteRenderer>()!.SortingOrder > stage.Slots[^1].MyOrder);
+        Run(StageModes.GlimmoidHorrorDelay + 0.2);
+        Assert.True(BeatManager.Horrormode);
+        Assert.True(special == null);
+        Assert.True(vignette == null);
+    }
+
     /// <summary>Glimmoid's Lime shakes when its first loop starts at the clock's boundary.</summary>
     [Fact]
     public void Glimmoids_lime_shakes_when_its_first_loop_starts()
