@@ -35,6 +35,7 @@ public sealed class AppHost : IDisposable
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        TellAboutFiles(rt, foldersOk);
         ServicesConfig.Current = ServicesConfig.Load(
             Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
@@ -59,6 +60,17 @@ public sealed class AppHost : IDisposable
         host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: window is not null).StartLoading();
         GameContent.Register(rt, host.Assets);
         return host;
+    }
+
+    // What the player is told at boot; the log already has the details.
+    private static void TellAboutFiles(EngineRuntime rt, bool foldersOk)
+    {
+        if (rt.Settings.DamagedFileMovedTo is { } aside)
+            FileNotices.Post($"Your settings could not be read, so the defaults are back. The old file was kept as {Path.GetFileName(aside)}.");
+        else if (rt.Settings.IsReadOnly)
+            FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
+        if (!foldersOk || rt.Folders.Unwritable().Count > 0)
+            FileNotices.Post("Your data folder cannot be written, so your settings and beats will not be saved this time.");
     }
 
     /// <summary>Loads the start scene (--scene, else 0); false with a log line when it does not exist.</summary>

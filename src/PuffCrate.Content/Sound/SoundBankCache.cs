@@ -15,6 +15,7 @@ public sealed class SoundBankCache
     private const string ManifestName = "manifest.txt";
     private readonly string _root;
     private List<SoundKey> _regenerated = new();
+    private List<SoundKey> _damaged = new();
 
     public SoundBankCache(string root)
     {
@@ -25,6 +26,12 @@ public sealed class SoundBankCache
     /// <summary>Sounds that the last <see cref="Load"/> had to render (all of them on a cold cache).</summary>
     public IReadOnlyList<SoundKey> LastRegenerated => _regenerated;
 
+    /// <summary>
+    /// Sounds of the last <see cref="Load"/> that the cache had (its manifest existed) but could not give
+    /// back whole: damaged, cut or missing files, or a damaged manifest. A cold cache has none.
+    /// </summary>
+    public IReadOnlyList<SoundKey> LastDamaged => _damaged;
+
     public string FolderFor(int seed) => Path.Combine(_root, $"sounds-v{SoundBankGenerator.Version}-s{seed}");
 
     /// <summary>
@@ -34,6 +41,7 @@ public sealed class SoundBankCache
     {
         string dir = FolderFor(seed);
         Directory.CreateDirectory(dir);
+        bool hadManifest = File.Exists(Path.Combine(dir, ManifestName));
         var manifest = ReadManifest(Path.Combine(dir, ManifestName));
         var keys = SoundBankGenerator.AllKeys;
         var buffers = new PcmBuffer[keys.Count];
@@ -69,6 +77,9 @@ public sealed class SoundBankCache
         for (int i = 0; i < keys.Count; i++) if (rendered[i]) regenerated.Add(keys[i]);
         if (regenerated.Count > 0) WriteManifest(Path.Combine(dir, ManifestName), keys, entries);
         _regenerated = regenerated;
+        _damaged = hadManifest ? regenerated : new List<SoundKey>();
+        if (_damaged.Count > 0)
+            PuffCrate.Engine.Log.Warning($"The sound cache in {dir} had {_damaged.Count} damaged or missing file(s) ({string.Join(", ", _damaged.Take(5).Select(k => k.Name))}{(_damaged.Count > 5 ? ", ..." : "")}); they were made again");
 
         var map = new Dictionary<SoundKey, PcmBuffer>(keys.Count);
         for (int i = 0; i < keys.Count; i++) map[keys[i]] = buffers[i];

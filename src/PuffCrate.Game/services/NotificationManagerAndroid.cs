@@ -68,6 +68,13 @@ public sealed class NotificationManagerAndroid : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    // File problems found anywhere (at boot, in the recorder, in the caches) wait until the notice is free.
+    protected override void Update()
+    {
+        if (!ReferenceEquals(instance, this) || notice == null || notice.IsShowing) return;
+        if (FileNotices.TryTake(out var text)) notice.Show(FileNotices.Heading, text);
+    }
+
     protected override void Start()
     {
         if (!ReferenceEquals(instance, this)) return;
