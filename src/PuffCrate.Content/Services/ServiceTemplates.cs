@@ -131,6 +131,8 @@ public static class ServiceTemplates
         // Room for two or three lines: the file notices say what happened and where the old file went.
         prt.SizeDelta = new Vector2(1120, 230);
         Picture(panel, Skin?.Panel(ArtLook.Cute), Paper);
+        // Touches pass through the notice to the screen below; only its close button takes them.
+        panel.GetComponent<Image>()!.RaycastTarget = false;
         panel.SetActive(false);
 
         var icon = UiChild(panel, "Icon");
