@@ -75,6 +75,17 @@ public sealed class DamagedFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_notice_waits_until_the_consent_question_is_answered()
+    {
+        Directory.CreateDirectory(Folders.Config);
+        File.WriteAllText(Folders.SettingsFile, "{ broken");
+
+        using var app = new HeadlessApp(dataDir: _dir);
+        RunOk(app, "waitfor consentPanel 2\nwait 10\nexpect ReminderNotice inactive\ntap agreeButton\nwaitfor ReminderNotice 2");
+        Assert.StartsWith("Your settings could not be read", Shown(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_is_told_and_the_game_runs_on()
     {
         // A path under a plain file cannot become a folder, whoever runs the test (root included).

@@ -44,6 +44,11 @@ public static class FileNotices
         }
     }
 
+    public static int Count
+    {
+        get { lock (s_lock) return s_waiting.Count; }
+    }
+
     /// <summary>The messages waiting, oldest first (a copy).</summary>
     public static IReadOnlyList<string> Waiting
     {

@@ -107,6 +107,7 @@ public sealed class NotificationTests : GameTest
     {
         _world.StartIn("Menu", At(22, 7, 59));
         _world.Start(At(22, 9));
+        Prefs.SetInt(ConsentManager.UserOptedOutKey, 0);
         FileNotices.Post("first");
         FileNotices.Post("second");
         FileNotices.Post("first");
