@@ -92,11 +92,13 @@ public sealed class DamagedFilesTests : IDisposable
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "not a folder");
 
-        using (var app = new HeadlessApp(dataDir: Path.Combine(blocker, "data"), consentAnswered: true))
+        // The caches are under it too: the sounds are made in memory and the stage plays.
+        using (var app = new HeadlessApp("Stage_Original", Path.Combine(blocker, "data"), consentAnswered: true, cacheDir: Path.Combine(blocker, "cache")))
         {
-            RunOk(app, "waitfor PlaceholderLabel 2\nwaitfor ReminderNotice 2\ntap PlayButton\nwaitfor Glimmo 3");
+            RunOk(app, "waitfor Polo_7 5\nwaitfor ReminderNotice 2\nkey 1\nwait 1.5\nexpect Slot_1/Black(Clone) active");
             Assert.Equal("Your data folder cannot be written, so your settings and beats will not be saved this time.", Shown());
             Logged(LogLevel.Error, "cannot be created");
+            Logged(LogLevel.Warning, "sound cache");
         }
         Assert.Equal("not a folder", File.ReadAllText(blocker));
     }

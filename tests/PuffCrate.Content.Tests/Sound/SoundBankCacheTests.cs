@@ -77,6 +77,22 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     }
 
     [Fact]
+    public void A_cache_that_cannot_be_written_still_gives_every_sound()
+    {
+        // A folder under a plain file cannot be made, whoever runs the test.
+        var blocker = Path.Combine(warm.Root, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var cache = new SoundBankCache(Path.Combine(blocker, "sound"));
+
+        var bank = cache.Load();
+
+        Assert.Equal(SoundBankGenerator.AllKeys.Count, cache.LastRegenerated.Count);
+        Assert.Empty(cache.LastDamaged);
+        foreach (var key in SoundBankGenerator.AllKeys)
+            Assert.True(bank[key].ContentEquals(warm.ColdBank[key]), key.Name);
+    }
+
+    [Fact]
     public void Cache_folder_is_keyed_by_generator_version_and_seed()
     {
         string a = warm.Cache.FolderFor(1), b = warm.Cache.FolderFor(2);
