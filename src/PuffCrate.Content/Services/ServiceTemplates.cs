@@ -125,9 +125,10 @@ public static class ServiceTemplates
 
         var panel = UiChild(canvas, "ReminderNotice");
         var prt = panel.RectTransform!;
-        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 0);
-        prt.Pivot = new Vector2(0.5f, 0);
-        prt.AnchoredPosition = new Vector2(0, 40);
+        // At the top, just under the ad strip: at the bottom it would hide a stage's tray of sounds.
+        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1);
+        prt.Pivot = new Vector2(0.5f, 1);
+        prt.AnchoredPosition = new Vector2(0, -(BannerStripSize.Y + 14));
         // Room for two or three lines: the file notices say what happened and where the old file went.
         prt.SizeDelta = new Vector2(1120, 230);
         Picture(panel, Skin?.Panel(ArtLook.Cute), Paper);
