@@ -245,7 +245,10 @@ public partial class RecorderManager : Behaviour
         var path = RecordingNames.PathFor(Application.PersistentDataPath, audioClipInfo.name);
         if (path is null || !File.Exists(path))
         {
+            // The file went by other means; the player still asked for the row to go, so the stored
+            // list forgets it too instead of bringing it back at the next start.
             Log.Error("File does not exist.");
+            WriteList();
             return;
         }
         try

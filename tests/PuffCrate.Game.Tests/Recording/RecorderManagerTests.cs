@@ -223,17 +223,16 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
-    public void Deleting_removes_file_and_entry_but_a_missing_file_leaves_the_store_alone()
+    public void Deleting_removes_file_and_entry_and_a_row_whose_file_is_gone_leaves_the_stored_list_too()
     {
         Open();
         RecordAndName("ab");
         Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
-        var stored = Prefs.GetString(RecorderManager.ALL_RECORDER_KEY);
         var entry = Rm.lastAudioClip!;
         File.Delete(Path.Combine(_rig.Dir, "ab.wav"));
         Rm.Delete(entry);
         Assert.True(Logged("File does not exist."));
-        Assert.Equal(stored, Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        Assert.Equal("{\"allRecordClipInfo\":[]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
 
         Rm.allRecordClips.allRecordClipInfo.Add(entry);
         File.WriteAllBytes(Path.Combine(_rig.Dir, "ab.wav"), [1]);
