@@ -122,6 +122,14 @@ public sealed class MiniGameScene : SceneDefinition
         menu._closePanel = new Vector2(0, -1200);
         menu._closeScale = 0.8f;
 
+        var pattern = _b.UiObject("Pattern", window, typeof(RawImage));
+        pattern.RectTransform!.Stretch();
+        var raw = pattern.GetComponent<RawImage>()!;
+        raw.Sprite = Skin(s => s.Pattern);
+        raw.Color = new Color(1, 1, 1, 0.35f);
+        raw.RaycastTarget = false;
+        pattern.AddComponent<RepeatImage>()._image = raw;
+
         var title = Label("Title", window, "<b>Puff Jump</b>", 150, Color.FromHex("#7B3F8C"));
         title.RectTransform.AnchorMin = new Vector2(0, 0.68f);
         title.RectTransform.AnchorMax = new Vector2(1, 0.95f);
