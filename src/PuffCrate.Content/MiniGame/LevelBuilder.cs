@@ -58,6 +58,7 @@ public sealed class LevelBuilder
         sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>().Intensity = 0.75f;
 
+        MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
         Spawn();
         foreach (var o in _level.objects) Add(o);
         Door();

@@ -44,6 +44,7 @@ public sealed class MiniGameScene : SceneDefinition
         planeR.SharedMaterial = materials[0];
 
         b.Object("CurrencyManager").AddComponent<CurrencyManager>();
+        MiniGameSounds.Attach(b.Object("LevelSounds"), fallback: false);
 
         var canvas = b.UiObject("UIManager", null, typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.SortingOrder = 10;
