@@ -13,7 +13,7 @@ public sealed class LevelSounds : Behaviour
 {
     public const float RepeatGap = 0.05f;
 
-    private static readonly List<LevelSounds> Enabled = new();
+    private static readonly List<LevelSounds> Live = new();
 
     public AudioSource? _source;
     public AudioClip?[] _clips = new AudioClip?[Enum.GetValues<LevelSound>().Length];
@@ -21,7 +21,7 @@ public sealed class LevelSounds : Behaviour
 
     private readonly double[] _lastPlayed = Enumerable.Repeat(double.NegativeInfinity, Enum.GetValues<LevelSound>().Length).ToArray();
 
-    static LevelSounds() => EngineRuntime.OnReset(Enabled.Clear);
+    static LevelSounds() => EngineRuntime.OnReset(Live.Clear);
 
     /// <summary>The source in charge: the first enabled one that is no fallback, else a fallback, else null.</summary>
     public static LevelSounds? Current
@@ -29,7 +29,7 @@ public sealed class LevelSounds : Behaviour
         get
         {
             LevelSounds? fallback = null;
-            foreach (var s in Enabled)
+            foreach (var s in Live)
             {
                 if (!s._fallback) return s;
                 fallback ??= s;
@@ -43,10 +43,10 @@ public sealed class LevelSounds : Behaviour
     protected override void OnEnable()
     {
         _source ??= GetComponent<AudioSource>();
-        if (!Enabled.Contains(this)) Enabled.Add(this);
+        if (!Live.Contains(this)) Live.Add(this);
     }
 
-    protected override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 
     private void PlayOwn(LevelSound sound)
     {
