@@ -212,6 +212,8 @@ public sealed class LevelBuilder
         counter._icon = irt;
         counter._coinAnimating = fly;
         counter.total = _level.objects.Count(o => o.kind == "coin");
+        // A level without coins shows no "0/0".
+        if (counter.total == 0) box.SetActive(false);
     }
 
     public static readonly Vector2 FlyOrigin = new(0, -40);
@@ -246,6 +248,7 @@ public sealed class LevelBuilder
                 var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
                 if (o.kind == "cube") go.AddComponent<CubeSimple>();
                 if (o.hidden == true) go.SetActive(false);
+                if (o.kind == "block" && o.hidden != true) Skirt(go, at, size, color ?? _palette.Ground);
                 break;
             }
             case "platform":
@@ -371,6 +374,22 @@ public sealed class LevelBuilder
                 break;
         }
     }
+
+    /// <summary>
+    /// Ground that reaches the level's floor line gets deep earth below it (no collider), so the lower
+    /// part of the view is ground rather than a flat band of backdrop, and pits read as pits.
+    /// </summary>
+    private void Skirt(GameObject block, Vector3 at, Vector3 size, Color color)
+    {
+        float bottom = at.Y - size.Y / 2;
+        if (bottom > FloorLine) return;
+        Visual(block.Name + "_Earth", _root.Transform, PrimitiveType.Cube,
+            new Vector3(at.X, bottom - SkirtDepth / 2, at.Z), new Vector3(size.X, SkirtDepth, size.Z),
+            Color.Lerp(color, new Color(0.1f, 0.05f, 0.15f, 1), 0.3f));
+    }
+
+    private const float FloorLine = -1.5f;
+    private const float SkirtDepth = 14f;
 
     private Transform Piece(string name, Transform parent, Color color)
     {
