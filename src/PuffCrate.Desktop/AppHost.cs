@@ -61,7 +61,10 @@ public sealed class AppHost : IDisposable
         return host;
     }
 
-    /// <summary>Loads the start scene (--scene, else 0); false with a log line when it does not exist.</summary>
+    /// <summary>
+    /// Loads the start scene (--scene, else 0), behind the loading screen in a window; false with a log
+    /// line when it does not exist.
+    /// </summary>
     public bool LoadStartScene()
     {
         var key = Options.Scene ?? "0";
@@ -70,7 +73,16 @@ public sealed class AppHost : IDisposable
             Log.Error($"There is no scene '{key}'; --list-scenes shows them");
             return false;
         }
-        SceneManager.LoadSceneNow(key);
+        if (Assets.Art.WithPixels)
+        {
+            // In a window the loading screen comes first and opens the start scene when all is painted.
+            Runtime.Catalog.Register(new Content.Scenes.BootScene(Assets) { Target = key });
+            SceneManager.LoadSceneNow(Content.Scenes.BootScene.SceneName);
+        }
+        else
+        {
+            SceneManager.LoadSceneNow(key);
+        }
         return true;
     }
 
@@ -78,6 +90,7 @@ public sealed class AppHost : IDisposable
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
         var rt = Runtime;
+        if (driver is not null) driver.HoldWhile ??= () => Content.Shell.BootScreen.IsLoading;
         using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
         var clock = Stopwatch.StartNew();
         double last = 0;
