@@ -31,10 +31,11 @@ public sealed class BootScreenTests
             Assert.True(app.Runtime.Time.UnscaledTime < 60, "the loading screen never handed over");
         }
 
-        Assert.True(driver.ExitCode == 0, driver.Failure);
+        var errors = string.Join("\n", Log.Captured.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
+        Assert.True(driver.ExitCode == 0, $"{driver.Failure}\n{errors}");
         Assert.False(BootScreen.IsLoading);
-        Assert.Equal(fills.OrderBy(f => f), fills);
-        Assert.Equal(1f, fills[^1], 3);
-        Assert.DoesNotContain(Log.Captured, l => l.Level >= LogLevel.Error);
+        Assert.True(fills.SequenceEqual(fills.OrderBy(f => f)) && fills.Count > 0 && Math.Abs(fills[^1] - 1f) < 1e-3f,
+            "the bar went " + string.Join(" ", fills.Select(f => f.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.True(errors.Length == 0, errors);
     }
 }
