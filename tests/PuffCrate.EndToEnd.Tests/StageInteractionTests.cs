@@ -16,6 +16,35 @@ public sealed class StageInteractionTests
     private static Sprite?[] IconPictures() =>
         ObjectPath.Find("Tray")!.GetComponentsInChildren<DargDropUI>().Select(i => i.Picture()!.Sprite).ToArray();
 
+    /// <summary>The stage's keys do nothing under the consent question or while a beat's name is typed.</summary>
+    [Fact]
+    public void Stage_keys_stand_aside_under_the_consent_question_and_while_a_name_is_typed()
+    {
+        using var app = new HeadlessApp("Stage_Original");
+        Ok(app.Run("waitfor consentPanel 3\nkey 1\nkey H\nwait 0.5"));
+        Assert.Null(Slot(1).TempPerformer);
+        Assert.False(BeatManager.Horrormode);
+
+        Ok(app.Run("""
+            tap agreeButton
+            key 1
+            wait 2
+            tap Rec_Button
+            wait 30
+            tap Rec_Button
+            waitfor DoneRecording_Popup 2
+            tap OpenSaveButton
+            waitfor NameBeat_Popup 2
+            tap recorderName
+            key H
+            key 2
+            wait 0.5
+            """));
+        Assert.NotNull(Slot(1).TempPerformer);
+        Assert.Null(Slot(2).TempPerformer);
+        Assert.False(BeatManager.Horrormode);
+    }
+
     [Fact]
     public void Drag_tap_solo_and_the_horror_switch_on_the_original_stage()
     {

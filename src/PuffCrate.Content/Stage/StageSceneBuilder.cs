@@ -40,7 +40,8 @@ public static partial class StageSceneBuilder
 
         var row = b.Object("PositionParent");
         var slots = new List<Polo>();
-        var slotController = StageAnimations.Slot(state => art.Placeholder(state));
+        // A horror-only stage never raises its horror event, so its slots wear the horror pictures in every state.
+        var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state));
         for (int i = 0; i < setup.SlotCount; i++)
         {
             float x = setup.SlotCount == 1 ? 0 : -setup.RowHalfWidth + 2 * setup.RowHalfWidth * i / (setup.SlotCount - 1);
@@ -59,6 +60,7 @@ public static partial class StageSceneBuilder
             col.Offset = new Vector2(0, 1.6f);
             var polo = slotGo.AddComponent<Polo>();
             polo.MyOrder = 10 + i;
+            polo.horrorMode = setup.AlwaysHorror;
             slots.Add(polo);
         }
 
@@ -138,4 +140,12 @@ public static partial class StageSceneBuilder
         root.AddComponent<AnimatorEventCharacter>();
         return root;
     }
+
+    private static string HorrorPose(string state) => state switch
+    {
+        "Idle" => "Idle_Horror",
+        "Selected" => "Selected_Horror",
+        "Appear" or "Appear2" => "Appear2_Horror",
+        _ => state,
+    };
 }

@@ -46,6 +46,14 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
 
     public bool IsFocused => _focused;
 
+    /// <summary>True while a field of the loaded scenes takes the keyboard: game shortcuts stand aside.</summary>
+    public static bool AnyFocused()
+    {
+        foreach (var f in GameObject.FindObjectsOfType<InputField>())
+            if (f._focused) return true;
+        return false;
+    }
+
     /// <summary>The text; setting it cuts it to the limit and raises <see cref="onValueChanged"/> when it changes.</summary>
     public string Text
     {

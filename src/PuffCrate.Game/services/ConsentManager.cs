@@ -26,6 +26,14 @@ public sealed class ConsentManager : Behaviour
         set => _service = value;
     }
 
+    /// <summary>True while the consent question is on screen; it covers the game, keys included.</summary>
+    public static bool IsAsking()
+    {
+        foreach (var c in GameObject.FindObjectsOfType<ConsentManager>())
+            if (c.consentPanel != null && c.consentPanel.ActiveInHierarchy) return true;
+        return false;
+    }
+
     /// <summary>The consent the stored choice gives: true only when the player has agreed.</summary>
     public static bool StoredConsent() => Prefs.HasKey(UserOptedOutKey) && Prefs.GetInt(UserOptedOutKey) != 1;
 

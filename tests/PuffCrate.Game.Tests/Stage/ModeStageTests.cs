@@ -94,6 +94,12 @@ public sealed class ModeStageTests : GameTest
         var p = stage.Place(0, CharacterColour.Black, horror: true);
         while (Runtime.Time.GameTime < 6) Step();
         Assert.Equal(SwfWrapper.Loop.Loop1, p.GetComponent<SwfWrapper>()!.currentLoop);
+        // The empty slots wear the horror look too, after their appear wave and when picked out by a drag.
+        foreach (var slot in stage.Slots.Skip(1))
+        {
+            Assert.EndsWith("_Horror", slot.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+            Assert.True(slot.horrorMode);
+        }
     }
 
     [Fact]

@@ -16,11 +16,17 @@ public sealed class StageKeyboard : Behaviour
     {
         var clock = Polo.beatManager;
         if (clock is null) return;
+        int slot = -1;
         for (int n = 1; n <= 9; n++)
         {
-            if (Input.GetKeyDown(Key.Alpha0 + n)) Place(n - 1);
+            if (Input.GetKeyDown(Key.Alpha0 + n)) slot = n - 1;
         }
-        if (Input.GetKeyDown(Key.H))
+        bool look = Input.GetKeyDown(Key.H);
+        if (slot < 0 && !look) return;
+        // A beat's name being typed, or the consent question, keeps the keys.
+        if (InputField.AnyFocused() || Services.ConsentManager.IsAsking()) return;
+        if (slot >= 0) Place(slot);
+        if (look)
         {
             if (BeatManager.Horrormode) clock.Back_to_Cute();
             else clock.Switch_to_Horror();
