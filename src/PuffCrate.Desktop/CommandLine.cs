@@ -7,6 +7,7 @@ public sealed record CommandLine
 {
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
+    public bool ListNames { get; init; }
     public bool Headless { get; init; }
     public bool Fast { get; init; }
     public int Width { get; init; } = 1600;
@@ -32,6 +33,8 @@ public sealed record CommandLine
           --size WxH             window size in pixels (default 1600x900)
           --scene NAME|NUMBER    start at this scene instead of the main menu (0)
           --list-scenes          print every scene's number and name and exit
+          --list-names           open every scene headless, print the names of the objects a
+                                 script can tap (scene, then name) and exit
           --data-dir DIR         keep settings, recordings and caches under DIR
                                  (default: the XDG data, config and cache folders)
           --cache-dir DIR        keep the generated pictures and sounds under DIR
@@ -66,6 +69,7 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => o with { Help = true },
                 "--list-scenes" => o with { ListScenes = true },
+                "--list-names" => o with { ListNames = true },
                 "--headless" => o with { Headless = true },
                 "--fast" => o with { Fast = true },
                 "--verbose" => o with { Verbose = true },
