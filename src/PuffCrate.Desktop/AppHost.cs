@@ -35,6 +35,7 @@ public sealed class AppHost : IDisposable
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        TellAboutFiles(rt, foldersOk);
         ServicesConfig.Current = ServicesConfig.Load(
             Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
@@ -61,7 +62,21 @@ public sealed class AppHost : IDisposable
         return host;
     }
 
-    /// <summary>Loads the start scene (--scene, else 0); false with a log line when it does not exist.</summary>
+    // What the player is told at boot; the log already has the details.
+    private static void TellAboutFiles(EngineRuntime rt, bool foldersOk)
+    {
+        if (rt.Settings.DamagedFileMovedTo is { } aside)
+            FileNotices.Post($"Your settings could not be read, so the defaults are back. The old file was kept as {Path.GetFileName(aside)}.");
+        else if (rt.Settings.IsReadOnly)
+            FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
+        if (!foldersOk || rt.Folders.Unwritable().Count > 0)
+            FileNotices.Post("Your data folder cannot be written, so your settings and beats will not be saved this time.");
+    }
+
+    /// <summary>
+    /// Loads the start scene (--scene, else 0), behind the loading screen in a window; false with a log
+    /// line when it does not exist.
+    /// </summary>
     public bool LoadStartScene()
     {
         var key = Options.Scene ?? "0";
@@ -70,7 +85,16 @@ public sealed class AppHost : IDisposable
             Log.Error($"There is no scene '{key}'; --list-scenes shows them");
             return false;
         }
-        SceneManager.LoadSceneNow(key);
+        if (Assets.Art.WithPixels)
+        {
+            // In a window the loading screen comes first and opens the start scene when all is painted.
+            Runtime.Catalog.Register(new Content.Scenes.BootScene(Assets) { Target = key });
+            SceneManager.LoadSceneNow(Content.Scenes.BootScene.SceneName);
+        }
+        else
+        {
+            SceneManager.LoadSceneNow(key);
+        }
         return true;
     }
 
@@ -78,6 +102,7 @@ public sealed class AppHost : IDisposable
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
         var rt = Runtime;
+        if (driver is not null) driver.HoldWhile ??= () => Content.Shell.BootScreen.IsLoading;
         using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
         var clock = Stopwatch.StartNew();
         double last = 0;

@@ -21,7 +21,8 @@ public static class AtlasLoader
         options ??= new AtlasOptions();
         string? folder = options.CacheDirectory is null ? null : Path.Combine(options.CacheDirectory, painter.Name);
 
-        if (folder is not null && TryReadCache(painter, folder, options.WithPixels, out var cached))
+        bool damaged = false;
+        if (folder is not null && TryReadCache(painter, folder, options.WithPixels, out var cached, out damaged))
             return cached;
 
         var specs = painter.Describe();
@@ -32,7 +33,7 @@ public static class AtlasLoader
         if (!options.WithPixels)
         {
             var bare = pageSizes.Select((sz, i) => new Texture2D(sz.W, sz.H, null, $"{painter.Name}#{i}")).ToArray();
-            return new PaintedAtlas(painter.Name, painter.Version, bare, MakeSprites(specs, places, bare), AtlasSource.LayoutOnly);
+            return new PaintedAtlas(painter.Name, painter.Version, bare, MakeSprites(specs, places, bare), AtlasSource.LayoutOnly) { CacheWasDamaged = damaged };
         }
 
         var buffers = pageSizes.Select(sz => new byte[sz.W * sz.H * 4]).ToArray();
@@ -44,7 +45,7 @@ public static class AtlasLoader
             Blit(rgba, specs[i].Width, specs[i].Height, buffers[places[i].Page], pageSizes[places[i].Page].W, places[i].X, places[i].Y);
         });
         var pages = buffers.Select((b, i) => new Texture2D(pageSizes[i].W, pageSizes[i].H, b, $"{painter.Name}#{i}")).ToArray();
-        var atlas = new PaintedAtlas(painter.Name, painter.Version, pages, MakeSprites(specs, places, pages), AtlasSource.Painted);
+        var atlas = new PaintedAtlas(painter.Name, painter.Version, pages, MakeSprites(specs, places, pages), AtlasSource.Painted) { CacheWasDamaged = damaged };
 
         if (folder is not null)
         {
@@ -110,9 +111,11 @@ public static class AtlasLoader
 
     private static string PageFile(int i) => $"page{i}.png";
 
-    private static bool TryReadCache(IPicturePainter painter, string folder, bool withPixels, out PaintedAtlas atlas)
+    // damaged: a cache was there but could not be read back whole (a stale version is not damage).
+    private static bool TryReadCache(IPicturePainter painter, string folder, bool withPixels, out PaintedAtlas atlas, out bool damaged)
     {
         atlas = null!;
+        damaged = false;
         string indexPath = Path.Combine(folder, IndexFileName);
         if (!File.Exists(indexPath)) return false;
         AtlasIndex? index;
@@ -123,12 +126,20 @@ public static class AtlasLoader
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
             Log.Warning($"atlas '{painter.Name}': damaged cache index, painting again ({e.Message})");
+            damaged = true;
             return false;
         }
-        if (index is null || index.Painter != painter.Name || index.Version != painter.Version) return false;
+        if (index is null)
+        {
+            Log.Warning($"atlas '{painter.Name}': empty cache index, painting again");
+            damaged = true;
+            return false;
+        }
+        if (index.Painter != painter.Name || index.Version != painter.Version) return false;
         if (!IsConsistent(index))
         {
             Log.Warning($"atlas '{painter.Name}': cache index is inconsistent, painting again");
+            damaged = true;
             return false;
         }
 
@@ -140,6 +151,7 @@ public static class AtlasLoader
             if (!File.Exists(path))
             {
                 Log.Warning($"atlas '{painter.Name}': cache page {entry.File} is missing, painting again");
+                damaged = true;
                 return false;
             }
             if (!withPixels)
@@ -161,6 +173,7 @@ public static class AtlasLoader
             if (failed > 0)
             {
                 Log.Warning($"atlas '{painter.Name}': {failed} cache page(s) unreadable, painting again");
+                damaged = true;
                 return false;
             }
         }

@@ -22,6 +22,9 @@ public sealed class PaintedAtlas
     public IReadOnlyList<Texture2D> Pages { get; }
     public AtlasSource Source { get; }
 
+    /// <summary>True when a cache was there but damaged (index, pages) and the atlas was made again.</summary>
+    public bool CacheWasDamaged { get; internal init; }
+
     /// <summary>Names in the painter's order.</summary>
     public IReadOnlyList<string> SpriteNames { get; }
 

@@ -86,4 +86,40 @@ public sealed class MiniGameTests
         Assert.True(code == 0, failure);
         Assert.Null(SceneManager.GetSceneByName(MiniGameScene.SceneName));
     }
+
+    [Fact]
+    public void A_bounced_level_sounds_pad_coin_door_and_fanfare_once_each_and_flies_the_coin_to_the_counter()
+    {
+        const int number = 3; // a pad over a wall, a coin up high, the door
+        var file = LevelScene.Read(number);
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var gm = Open(app, number);
+        var counter = ObjectPath.Find("Level/CoinCanvas/CoinCounter")!.GetComponent<CoinCounter>()!;
+        var fly = counter._coinAnimating!;
+        long from = AudioSystem.Current.Mixer.VoiceStarts().Count;
+        int flying = 0;
+        foreach (var step in file.replay)
+        {
+            Hold(rt, step[1], step[2] > 0.5f);
+            int n = (int)MathF.Round(step[0] / Dt);
+            for (int i = 0; i < n; i++)
+            {
+                rt.Step(Dt);
+                flying = Math.Max(flying, fly.Transform.ChildCount);
+            }
+        }
+        Hold(rt, 0, false);
+        for (int i = 0; i < 100 && gm._levelSelect != number; i++) rt.Step(Dt);
+        Frames(rt, 0.5f);
+
+        var shots = AudioSystem.Current.Mixer.VoiceStarts().Skip((int)from).Where(v => v.OneShot).ToList();
+        var names = shots.Select(v => v.ClipName).Where(n => n is "Jump" or "Bounce" or "Coin" or "Death" or "Door" or "WinFanfare").ToList();
+        Assert.Equal(new[] { "Bounce", "Coin", "Door", "WinFanfare" }, names);
+        // The fanfare follows the door's chime by its fixed delay (to within a frame).
+        long door = shots.First(v => v.ClipName == "Door").StartSample, fanfare = shots.First(v => v.ClipName == "WinFanfare").StartSample;
+        Assert.InRange((fanfare - door) / (double)AudioSettings.OutputSampleRate, EndDoor.FanfareDelay - 1e-3, EndDoor.FanfareDelay + Dt + 1e-3);
+        Assert.Equal(1, flying);
+        Assert.Equal("1/1", counter._text!.Value);
+    }
 }

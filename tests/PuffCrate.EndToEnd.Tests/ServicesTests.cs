@@ -23,6 +23,10 @@ public sealed class ServicesTests : IDisposable
                 waitfor consentPanel 2
                 wait 0.3
                 expect AdBanner active
+                # The question covers the menu: a press on a button under it does nothing.
+                tap OpenMoreGames
+                wait 0.5
+                expect MoreGamesPanel inactive
                 tap disagreeButton
                 wait 0.2
                 expect consentPanel inactive

@@ -28,7 +28,7 @@ public sealed class ArtLibrary
     {
         get
         {
-            lock (_gate) return _common ??= AtlasLoader.Load(new CommonAtlasPainter(), _options);
+            lock (_gate) return _common ??= Told(AtlasLoader.Load(new CommonAtlasPainter(), _options));
         }
     }
 
@@ -39,9 +39,18 @@ public sealed class ArtLibrary
         lock (_gate)
         {
             if (!_stages.TryGetValue(stage, out var atlas))
-                _stages[stage] = atlas = AtlasLoader.Load(new StageAtlasPainter(stage), _options);
+                _stages[stage] = atlas = Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options));
             return atlas;
         }
+    }
+
+    public const string DamagedNotice = "Some of the game's saved pictures were damaged, so they were drawn again. Nothing of yours was touched.";
+
+    // The loader logged which cache was damaged; the player is told (a notice still waiting is not repeated).
+    private static PaintedAtlas Told(PaintedAtlas atlas)
+    {
+        if (atlas.CacheWasDamaged) PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+        return atlas;
     }
 
     public bool IsStageLoaded(StageStyle stage)

@@ -6,6 +6,6 @@ public static class ArtVersion
     public const string Characters = "1";
     public const string Backgrounds = "1";
     public const string Placeholders = "1";
-    public const string Skin = "1";
+    public const string Skin = "2";
     public const string Cards = "1";
 }

@@ -35,6 +35,7 @@ public sealed class CommonAtlasPainter : IPicturePainter
             int accent = i;
             list.Add(new PictureSpec($"Skin_Swatch{accent}", SkinPainter.SwatchSize, SkinPainter.SwatchSize, c => SkinPainter.Swatch(c, accent)) { PixelsPerUnit = 200f });
         }
+        list.Add(new PictureSpec("Skin_Pattern", SkinPainter.PatternSize, SkinPainter.PatternSize, SkinPainter.Pattern) { PixelsPerUnit = 200f });
         foreach (var stage in Enum.GetValues<StageStyle>())
         {
             list.Add(new PictureSpec(ArtNames.ModeCard(stage), CardWidth, CardHeight, c => PaintCard(c, stage, CardWidth, CardHeight, 28, 3)));

@@ -18,6 +18,9 @@ public sealed class Skin
     public Sprite Tray(ArtLook look) => _atlas.Get(ArtNames.Skin("Tray", look));
     public Sprite Icon(SkinIcon icon, ArtLook look) => _atlas.Get(ArtNames.Skin(icon.ToString(), look));
 
+    /// <summary>A tile for repeated backdrops (white on transparent, tinted by the image).</summary>
+    public Sprite Pattern => _atlas.Get("Skin_Pattern");
+
     /// <summary>Accent colour swatch: 0 none, 1 red, 2 yellow, 3 green, 4 blue, 5 purple (the "Accent" setting).</summary>
     public Sprite Swatch(int accent) => _atlas.Get($"Skin_Swatch{Math.Clamp(accent, 0, SkinPainter.AccentColours.Length - 1)}");
 }

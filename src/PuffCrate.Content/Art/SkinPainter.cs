@@ -13,6 +13,7 @@ public static class SkinPainter
     public const int PanelSize = 256, PopupSize = 320;
     public const int TrayWidth = 512, TrayHeight = 200;
     public const int SwatchSize = 96;
+    public const int PatternSize = 128;
 
     /// <summary>The accent colours of the settings (1 red .. 5 purple); index 0 is "none".</summary>
     public static readonly SKColor[] AccentColours =
@@ -90,6 +91,31 @@ public static class SkinPainter
             using var slash = b.Detach();
             PaintKit.StrokePath(canvas, slash, new SKColor(0xA0, 0xA0, 0xB0), 6);
         }
+    }
+
+    /// <summary>
+    /// One tile of the mini-game menu's drifting backdrop: a dot and a star in white, tinted by the
+    /// image. Nothing touches the edges, so neighbours in the atlas never bleed in when it repeats.
+    /// </summary>
+    public static void Pattern(SKCanvas canvas)
+    {
+        float s = PatternSize;
+        using var dot = PaintKit.Circle(s * 0.3f, s * 0.3f, s * 0.13f);
+        PaintKit.FillPath(canvas, dot, new SKColor(0xFF, 0xFF, 0xFF, 0xD0));
+        using var small = PaintKit.Circle(s * 0.78f, s * 0.2f, s * 0.05f);
+        PaintKit.FillPath(canvas, small, new SKColor(0xFF, 0xFF, 0xFF, 0xA0));
+        using var b = new SKPathBuilder();
+        float cx = s * 0.7f, cy = s * 0.7f, ro = s * 0.17f, ri = s * 0.075f;
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? ro : ri;
+            if (i == 0) b.MoveTo(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            else b.LineTo(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        b.Close();
+        using var star = b.Detach();
+        PaintKit.FillPath(canvas, star, new SKColor(0xFF, 0xFF, 0xFF, 0xE0));
     }
 
     /// <summary>An icon on a round badge; the coin and the lock stand alone.</summary>

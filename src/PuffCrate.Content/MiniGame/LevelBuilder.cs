@@ -1,4 +1,5 @@
 // Mini-game levels: builds a level scene from its file and resolves its event lists.
+using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.MiniGame;
 
@@ -58,9 +59,11 @@ public sealed class LevelBuilder
         sun.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         sun.AddComponent<Light>().Intensity = 0.75f;
 
+        MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
         Spawn();
         foreach (var o in _level.objects) Add(o);
         Door();
+        CoinCounter();
         if (_level.start is { } s) Start(s);
         Resolve();
     }
@@ -146,6 +149,77 @@ public sealed class LevelBuilder
         door.winCoinsText = text;
     }
 
+    // A taken coin flies from the middle of the view to the counter (its event list calls Init(1)).
+    private static readonly EventListEntry FlyToCounter = new("CoinCanvas/CoinAnimating", nameof(CoinAnimating), nameof(CoinAnimating.Init), 1);
+
+    /// <summary>
+    /// The counter sits under the in-level bar, right of the timer. The flying coins' fixed target
+    /// (491.86, 782.20) is an anchored position under "CoinAnimating", which stands a little below the
+    /// centre at half scale, so coins start within 125 units of the middle and land on the counter's icon.
+    /// </summary>
+    private void CoinCounter()
+    {
+        var canvas = _b.UiObject("CoinCanvas", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        canvas.GetComponent<Canvas>()!.SortingOrder = 8;
+        var coinSprite = ContentAssets.Current?.Art.Skin.Icon(SkinIcon.Coin, ArtLook.Cute);
+        var flyRoot = _b.UiObject("CoinAnimating", canvas.Transform);
+        var frt = flyRoot.RectTransform!;
+        frt.AnchoredPosition = FlyOrigin;
+        frt.SizeDelta = Vector2.Zero;
+        frt.LocalScale = new Vector3(FlyScale, FlyScale, 1);
+        var fly = flyRoot.AddComponent<CoinAnimating>();
+        fly._transitionDuration = 0.8f;
+        fly.coinTemplate = Resources.BuildTemplate("FlyingCoin", root =>
+        {
+            root.RectTransform!.SizeDelta = new Vector2(IconSize / FlyScale, IconSize / FlyScale);
+            var img = root.AddComponent<Image>();
+            img.Sprite = coinSprite;
+            img.Color = coinSprite == null ? LevelPalette.Coin : Color.White;
+            img.RaycastTarget = false;
+        }, rect: true);
+
+        var target = FlyOrigin + CoinAnimating.Target * FlyScale;
+        var box = _b.UiObject("CoinCounter", canvas.Transform, typeof(Image));
+        var brt = box.RectTransform!;
+        brt.SizeDelta = new Vector2(220, 80);
+        brt.AnchoredPosition = target + new Vector2(110 - IconSize / 2 - 8, 0);
+        var bg = box.GetComponent<Image>()!;
+        bg.Sprite = ContentAssets.Current?.Art.Skin.Button(ArtLook.Cute);
+        bg.Type = ImageType.Sliced;
+        bg.Color = new Color(1, 1, 1, 0.8f);
+        bg.RaycastTarget = false;
+        var icon = _b.UiObject("Icon", box.Transform, typeof(Image));
+        var irt = icon.RectTransform!;
+        irt.AnchorMin = irt.AnchorMax = new Vector2(0, 0.5f);
+        irt.AnchoredPosition = new Vector2(IconSize / 2 + 8, 0);
+        irt.SizeDelta = new Vector2(IconSize, IconSize);
+        var iconImg = icon.GetComponent<Image>()!;
+        iconImg.Sprite = coinSprite;
+        iconImg.Color = coinSprite == null ? LevelPalette.Coin : Color.White;
+        iconImg.RaycastTarget = false;
+        var label = _b.UiObject("Text", box.Transform, typeof(Text));
+        var lrt = label.RectTransform!;
+        lrt.Stretch();
+        lrt.OffsetMin = new Vector2(IconSize + 12, 0);
+        var text = label.GetComponent<Text>()!;
+        text.FontSize = 50;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.FromHex("#5A2E6E");
+        text.RaycastTarget = false;
+
+        var counter = box.AddComponent<CoinCounter>();
+        counter._text = text;
+        counter._icon = irt;
+        counter._coinAnimating = fly;
+        counter.total = _level.objects.Count(o => o.kind == "coin");
+        // A level without coins shows no "0/0".
+        if (counter.total == 0) box.SetActive(false);
+    }
+
+    public static readonly Vector2 FlyOrigin = new(0, -40);
+    public const float FlyScale = 0.5f;
+    private const float IconSize = 64f;
+
     private void Start(LevelStart s)
     {
         var go = _b.Object("StartTrigger", _root.Transform);
@@ -174,6 +248,7 @@ public sealed class LevelBuilder
                 var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
                 if (o.kind == "cube") go.AddComponent<CubeSimple>();
                 if (o.hidden == true) go.SetActive(false);
+                if (o.kind == "block" && o.hidden != true) Skirt(go, at, size, color ?? _palette.Ground);
                 break;
             }
             case "platform":
@@ -236,7 +311,7 @@ public sealed class LevelBuilder
                 Visual("Face", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 0.225f, 0.12f), LevelPalette.Coin);
                 go.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
                 var coin = go.AddComponent<Coin>();
-                coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events);
+                coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events, FlyToCounter);
                 break;
             }
             case "rotator":
@@ -300,6 +375,22 @@ public sealed class LevelBuilder
         }
     }
 
+    /// <summary>
+    /// Ground that reaches the level's floor line gets deep earth below it (no collider), so the lower
+    /// part of the view is ground rather than a flat band of backdrop, and pits read as pits.
+    /// </summary>
+    private void Skirt(GameObject block, Vector3 at, Vector3 size, Color color)
+    {
+        float bottom = at.Y - size.Y / 2;
+        if (bottom > FloorLine) return;
+        Visual(block.Name + "_Earth", _root.Transform, PrimitiveType.Cube,
+            new Vector3(at.X, bottom - SkirtDepth / 2, at.Z), new Vector3(size.X, SkirtDepth, size.Z),
+            Color.Lerp(color, new Color(0.1f, 0.05f, 0.15f, 1), 0.3f));
+    }
+
+    private const float FloorLine = -1.5f;
+    private const float SkirtDepth = 14f;
+
     private Transform Piece(string name, Transform parent, Color color)
     {
         var go = _b.Object(name, parent);
@@ -346,9 +437,9 @@ public sealed class LevelBuilder
     private static IEnumerable<EventListEntry> Entries(List<LevelEvent>? events) =>
         (events ?? new()).Select(e => new EventListEntry(e.target, e.component, e.method, e.arg is { ValueKind: not System.Text.Json.JsonValueKind.Null } a ? a : null));
 
-    private EventList Events(string owner, List<LevelEvent>? events)
+    private EventList Events(string owner, List<LevelEvent>? events, params EventListEntry[] extra)
     {
-        var list = new EventList(Entries(events));
+        var list = new EventList(Entries(events).Concat(extra));
         _lists.Add((owner, list));
         return list;
     }

@@ -44,6 +44,7 @@ public sealed class MiniGameScene : SceneDefinition
         planeR.SharedMaterial = materials[0];
 
         b.Object("CurrencyManager").AddComponent<CurrencyManager>();
+        MiniGameSounds.Attach(b.Object("LevelSounds"), fallback: false);
 
         var canvas = b.UiObject("UIManager", null, typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.SortingOrder = 10;
@@ -122,6 +123,14 @@ public sealed class MiniGameScene : SceneDefinition
         menu._closePanel = new Vector2(0, -1200);
         menu._closeScale = 0.8f;
 
+        var pattern = _b.UiObject("Pattern", window, typeof(RawImage));
+        pattern.RectTransform!.Stretch();
+        var raw = pattern.GetComponent<RawImage>()!;
+        raw.Sprite = Skin(s => s.Pattern);
+        raw.Color = new Color(1, 1, 1, 0.35f);
+        raw.RaycastTarget = false;
+        pattern.AddComponent<RepeatImage>()._image = raw;
+
         var title = Label("Title", window, "<b>Puff Jump</b>", 150, Color.FromHex("#7B3F8C"));
         title.RectTransform.AnchorMin = new Vector2(0, 0.68f);
         title.RectTransform.AnchorMax = new Vector2(1, 0.95f);
@@ -141,8 +150,15 @@ public sealed class MiniGameScene : SceneDefinition
             var sel = Box("Selected", c.Transform, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(200, 44), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
             Label("Text", sel.Transform, "<b>PLAY</b>", 34, Color.FromHex("#7B3F8C"));
             sel.GetComponent<Image>()!.RaycastTarget = false;
-            var locked = Box("Locked", c.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 330), new Color(0.2f, 0.12f, 0.3f, 0.6f), Skin(s => s.Button(ArtLook.Cute)));
-            Label("Text", locked.Transform, "<b>Locked</b>", 60, Color.White);
+            // Nearly opaque, so the chapter's own caption does not show through under the lock.
+            var locked = Box("Locked", c.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 330), new Color(0.24f, 0.15f, 0.34f, 1f), Skin(s => s.Button(ArtLook.Cute)));
+            var lockIcon = Box("Icon", locked.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(120, 120), Color.White, Skin(s => s.Icon(SkinIcon.Lock, ArtLook.Cute)));
+            var lockImg = lockIcon.GetComponent<Image>()!;
+            lockImg.Type = ImageType.Simple;
+            lockImg.PreserveAspect = true;
+            lockImg.RaycastTarget = false;
+            var lockText = Label("Text", locked.Transform, $"<b>Locked</b>\nLevels {5 * k + 1}-{5 * k + 5}", 40, Color.White);
+            lockText.RectTransform.AnchorMax = new Vector2(1, 0.45f);
             locked.GetComponent<Image>()!.RaycastTarget = false;
             locked.SetActive(false);
             c._selected = sel;
@@ -152,7 +168,11 @@ public sealed class MiniGameScene : SceneDefinition
         menu._levelSelectUIs = chapters.ToArray();
 
         var coins = Box("Coins", window, new Vector2(1, 1), new Vector2(-190, -80), new Vector2(300, 100), new Color(1, 1, 1, 0.85f), Skin(s => s.Button(ArtLook.Cute)));
-        Box("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), LevelPalette.Coin).GetComponent<Image>()!.RaycastTarget = false;
+        var coinIcon = Box("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64), Skin(s => s.Button(ArtLook.Cute)) is null ? LevelPalette.Coin : Color.White,
+            Skin(s => s.Icon(SkinIcon.Coin, ArtLook.Cute))).GetComponent<Image>()!;
+        coinIcon.Type = ImageType.Simple;
+        coinIcon.PreserveAspect = true;
+        coinIcon.RaycastTarget = false;
         var coinText = Label("Amount", coins.Transform, "0", 56, Color.FromHex("#7B3F8C"));
         coinText.RectTransform.OffsetMin = new Vector2(90, 0);
         var display = coins.AddComponent<DisplayTextUI>();
@@ -231,8 +251,10 @@ public sealed class MiniGameScene : SceneDefinition
         foreach (var x in new[] { -110f, 110f })
         {
             var eye = Box("Eye", upper.Transform, new Vector2(0.5f, 0), new Vector2(x, 90), new Vector2(120, 150), Color.White, Skin(s => s.Button(ArtLook.Cute)));
-            Box("Pupil", eye.Transform, new Vector2(0.5f, 0.5f), new Vector2(14, -10), new Vector2(56, 76), Color.FromHex("#2B1B3A"), Skin(s => s.Button(ArtLook.Cute)));
+            var pupil = Box("Pupil", eye.Transform, new Vector2(0.5f, 0.5f), new Vector2(14, -10), new Vector2(56, 76), Color.FromHex("#2B1B3A"), Skin(s => s.Button(ArtLook.Cute)));
             eyes.Add(eye.GetComponent<Image>()!);
+            // The pupils fade in with their eyes instead of floating on the curtain before them.
+            eyes.Add(pupil.GetComponent<Image>()!);
         }
         var curtain = curtainGo.AddComponent<CustomTransition>();
         curtain._lower_upper = new[] { lower.RectTransform!, upper.RectTransform! };

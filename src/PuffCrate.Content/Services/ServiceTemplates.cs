@@ -125,11 +125,15 @@ public static class ServiceTemplates
 
         var panel = UiChild(canvas, "ReminderNotice");
         var prt = panel.RectTransform!;
-        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 0);
-        prt.Pivot = new Vector2(0.5f, 0);
-        prt.AnchoredPosition = new Vector2(0, 40);
-        prt.SizeDelta = new Vector2(960, 170);
+        // At the top, just under the ad strip: at the bottom it would hide a stage's tray of sounds.
+        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1);
+        prt.Pivot = new Vector2(0.5f, 1);
+        prt.AnchoredPosition = new Vector2(0, -(BannerStripSize.Y + 14));
+        // Room for two or three lines: the file notices say what happened and where the old file went.
+        prt.SizeDelta = new Vector2(1120, 230);
         Picture(panel, Skin?.Panel(ArtLook.Cute), Paper);
+        // Touches pass through the notice to the screen below; only its close button takes them.
+        panel.GetComponent<Image>()!.RaycastTarget = false;
         panel.SetActive(false);
 
         var icon = UiChild(panel, "Icon");
@@ -145,9 +149,9 @@ public static class ServiceTemplates
         iconImage.RaycastTarget = false;
 
         var title = Label(panel, "Title", "", 44, Ink, TextAnchor.MiddleLeft);
-        Place(title.RectTransform, new Vector2(0, 1), new Vector2(170, -50), new Vector2(660, 60), new Vector2(0, 0.5f));
-        var message = Label(panel, "Message", "", 34, Ink, TextAnchor.MiddleLeft);
-        Place(message.RectTransform, new Vector2(0, 1), new Vector2(170, -115), new Vector2(680, 60), new Vector2(0, 0.5f));
+        Place(title.RectTransform, new Vector2(0, 1), new Vector2(170, -50), new Vector2(800, 60), new Vector2(0, 0.5f));
+        var message = Label(panel, "Message", "", 32, Ink, TextAnchor.MiddleLeft);
+        Place(message.RectTransform, new Vector2(0, 1), new Vector2(170, -145), new Vector2(820, 130), new Vector2(0, 0.5f));
 
         var close = UiChild(panel, "ReminderClose");
         var crt = close.RectTransform!;

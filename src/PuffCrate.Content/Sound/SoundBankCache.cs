@@ -15,6 +15,7 @@ public sealed class SoundBankCache
     private const string ManifestName = "manifest.txt";
     private readonly string _root;
     private List<SoundKey> _regenerated = new();
+    private List<SoundKey> _damaged = new();
 
     public SoundBankCache(string root)
     {
@@ -25,6 +26,12 @@ public sealed class SoundBankCache
     /// <summary>Sounds that the last <see cref="Load"/> had to render (all of them on a cold cache).</summary>
     public IReadOnlyList<SoundKey> LastRegenerated => _regenerated;
 
+    /// <summary>
+    /// Sounds of the last <see cref="Load"/> that the cache had (its manifest existed) but could not give
+    /// back whole: damaged, cut or missing files, or a damaged manifest. A cold cache has none.
+    /// </summary>
+    public IReadOnlyList<SoundKey> LastDamaged => _damaged;
+
     public string FolderFor(int seed) => Path.Combine(_root, $"sounds-v{SoundBankGenerator.Version}-s{seed}");
 
     /// <summary>
@@ -33,7 +40,18 @@ public sealed class SoundBankCache
     public SoundBank Load(int seed = SoundBankGenerator.DefaultSeed, IProgress<SoundBankProgress>? progress = null, CancellationToken cancel = default)
     {
         string dir = FolderFor(seed);
-        Directory.CreateDirectory(dir);
+        // A cache that cannot be written costs time at every start, never the sounds: they are made in memory.
+        int writable = 1;
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            writable = 0;
+            PuffCrate.Engine.Log.Warning($"The sound cache {dir} cannot be made ({e.Message}); the sounds are made in memory this time");
+        }
+        bool hadManifest = File.Exists(Path.Combine(dir, ManifestName));
         var manifest = ReadManifest(Path.Combine(dir, ManifestName));
         var keys = SoundBankGenerator.AllKeys;
         var buffers = new PcmBuffer[keys.Count];
@@ -54,7 +72,7 @@ public sealed class SoundBankCache
             {
                 buffer = SoundBankGenerator.Render(key, seed);
                 byte[] bytes = WavFile.Encode(buffer);
-                WriteAtomic(path, bytes);
+                if (Volatile.Read(ref writable) == 1 && !TryWriteAtomic(path, bytes)) Interlocked.Exchange(ref writable, 0);
                 entry = (bytes.Length, XxHash3.HashToUInt64(bytes));
                 rendered[i] = true;
                 label = $"Making sounds: {key.Name}";
@@ -67,8 +85,12 @@ public sealed class SoundBankCache
 
         var regenerated = new List<SoundKey>();
         for (int i = 0; i < keys.Count; i++) if (rendered[i]) regenerated.Add(keys[i]);
-        if (regenerated.Count > 0) WriteManifest(Path.Combine(dir, ManifestName), keys, entries);
+        // The manifest goes last and only when every file was written: it is what makes the folder count as a cache.
+        if (regenerated.Count > 0 && writable == 1) WriteManifest(Path.Combine(dir, ManifestName), keys, entries);
         _regenerated = regenerated;
+        _damaged = hadManifest ? regenerated : new List<SoundKey>();
+        if (_damaged.Count > 0)
+            PuffCrate.Engine.Log.Warning($"The sound cache in {dir} had {_damaged.Count} damaged or missing file(s) ({string.Join(", ", _damaged.Take(5).Select(k => k.Name))}{(_damaged.Count > 5 ? ", ..." : "")}); they were made again");
 
         var map = new Dictionary<SoundKey, PcmBuffer>(keys.Count);
         for (int i = 0; i < keys.Count; i++) map[keys[i]] = buffers[i];
@@ -94,6 +116,20 @@ public sealed class SoundBankCache
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            return false;
+        }
+    }
+
+    private static bool TryWriteAtomic(string path, byte[] bytes)
+    {
+        try
+        {
+            WriteAtomic(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PuffCrate.Engine.Log.Warning($"The sound cache file {path} cannot be written ({e.Message}); the sounds stay in memory");
             return false;
         }
     }
@@ -131,12 +167,15 @@ public sealed class SoundBankCache
         return map;
     }
 
-    private static void WriteManifest(string path, IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries)
+    private static void WriteManifest(string path, IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries) =>
+        TryWriteAtomic(path, BuildManifest(keys, entries));
+
+    private static byte[] BuildManifest(IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries)
     {
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < keys.Count; i++)
             sb.Append(keys[i].Name).Append(' ').Append(entries[i].Length.ToString(CultureInfo.InvariantCulture))
               .Append(' ').Append(entries[i].Hash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
-        WriteAtomic(path, System.Text.Encoding.UTF8.GetBytes(sb.ToString()));
+        return System.Text.Encoding.UTF8.GetBytes(sb.ToString());
     }
 }

@@ -29,6 +29,11 @@ public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
         get { lock (_gate) return _latest; }
     }
 
+    public const string DamagedNotice = "Some of the game's saved sounds were damaged, so they were made again. Nothing of yours was touched.";
+
+    /// <summary>Sounds the cache had but could not give back whole (made again); empty until loaded.</summary>
+    public IReadOnlyList<SoundKey> Damaged => IsCompleted ? _cache.LastDamaged : [];
+
     public bool IsStarted => _task is not null;
 
     public bool IsCompleted => _task?.IsCompleted ?? false;
@@ -44,6 +49,8 @@ public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
         _task = System.Threading.Tasks.Task.Run(() =>
         {
             var bank = _cache.Load(_seed, this, cancel);
+            if (_cache.LastDamaged.Count > 0)
+                PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
             lock (_gate) _latest = new SoundBankProgress(1, "Sounds ready");
             return bank;
         }, cancel);

@@ -63,6 +63,10 @@ public static partial class SoundboardSceneBuilder
         manager.ErrorMessage = message.GetComponent<Animator>();
 
         BuildTopBar(b, canvasGo, board, manager, art, look, colours);
+        var fit = canvasGo.AddComponent<PadGridFit>();
+        fit.canvas = canvasGo.RectTransform;
+        fit.targets.Add(grid.RectTransform!);
+        fit.targets.Add(popupLayer.RectTransform!);
 
         var objects = new BoardObjects(manager, popupManager, pads, canvasGo, message);
         AddRecording(b, board, art, objects);

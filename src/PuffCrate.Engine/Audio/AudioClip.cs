@@ -33,6 +33,9 @@ public sealed class AudioClip : EngineObject
     /// <summary>Length in seconds.</summary>
     public float Length => Samples / (float)Frequency;
 
+    /// <summary>Set when the file ended before its header said it would (loaded with acceptCutShort): the clip holds what was there.</summary>
+    public bool IsCutShort { get; private set; }
+
     /// <summary>The interleaved samples.</summary>
     public ReadOnlySpan<float> Data => _data;
 
@@ -75,7 +78,7 @@ public sealed class AudioClip : EngineObject
     /// Loads a WAV, MP3 or Ogg Vorbis file (chosen by its extension, case-insensitive).
     /// Throws <see cref="AudioLoadException"/> with a readable message when the file is missing, damaged or unsupported.
     /// </summary>
-    public static AudioClip Load(string path)
+    public static AudioClip Load(string path, bool acceptCutShort = false)
     {
         string display = System.IO.Path.GetFileName(path);
         var type = TypeFromExtension(path) ?? throw new AudioLoadException(display, "only .wav, .mp3 and .ogg files can be played");
@@ -90,27 +93,28 @@ public sealed class AudioClip : EngineObject
         }
         using (stream)
         {
-            return Load(stream, type, System.IO.Path.GetFileNameWithoutExtension(path), display);
+            return Load(stream, type, System.IO.Path.GetFileNameWithoutExtension(path), display, acceptCutShort);
         }
     }
 
     /// <summary>Decodes a whole stream of the given type. The clip is named <paramref name="name"/>.</summary>
-    public static AudioClip Load(Stream stream, AudioFileType type, string name, string? displayName = null)
+    /// <remarks>With <paramref name="acceptCutShort"/> a WAV file that ends early is not refused: see <see cref="IsCutShort"/>.</remarks>
+    public static AudioClip Load(Stream stream, AudioFileType type, string name, string? displayName = null, bool acceptCutShort = false)
     {
         displayName ??= name;
-        var decoded = AudioDecoder.Decode(stream, type, displayName);
+        var decoded = AudioDecoder.Decode(stream, type, displayName, acceptCutShort);
         float[] data = decoded.Rate == AudioMixer.SampleRate
             ? decoded.Samples
             : Resampler.Resample(decoded.Samples, decoded.Channels, decoded.Rate, AudioMixer.SampleRate);
-        return new AudioClip(name, data, decoded.Channels);
+        return new AudioClip(name, data, decoded.Channels) { IsCutShort = decoded.CutShort };
     }
 
     /// <summary>Like <see cref="Load(string)"/> but reports a failure as a readable message instead of throwing.</summary>
-    public static bool TryLoad(string path, out AudioClip? clip, out string? error)
+    public static bool TryLoad(string path, out AudioClip? clip, out string? error, bool acceptCutShort = false)
     {
         try
         {
-            clip = Load(path);
+            clip = Load(path, acceptCutShort);
             error = null;
             return true;
         }

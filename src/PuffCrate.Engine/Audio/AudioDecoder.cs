@@ -13,13 +13,13 @@ internal static class AudioDecoder
     // Refuse files that would decode to more than ten minutes of stereo: a damaged length field must not eat memory.
     private const long MaxSamples = 10L * 60 * 192_000 * 2;
 
-    public static DecodedAudio Decode(Stream stream, AudioFileType type, string displayName)
+    public static DecodedAudio Decode(Stream stream, AudioFileType type, string displayName, bool acceptCutShort = false)
     {
         try
         {
             var result = type switch
             {
-                AudioFileType.Wav => DecodeWav(ReadAll(stream, displayName), displayName),
+                AudioFileType.Wav => DecodeWav(ReadAll(stream, displayName), displayName, acceptCutShort),
                 AudioFileType.Mp3 => DecodeMp3(stream, displayName),
                 AudioFileType.Ogg => DecodeOgg(stream, displayName),
                 _ => throw new AudioLoadException(displayName, "the file type is not supported"),
@@ -46,7 +46,11 @@ internal static class AudioDecoder
         return ms.ToArray();
     }
 
-    internal static DecodedAudio DecodeWav(ReadOnlySpan<byte> file, string displayName)
+    /// <remarks>
+    /// A file cut before the end its header gives (a save that stopped half-way) is refused, unless
+    /// <paramref name="acceptCutShort"/>: then it decodes the whole frames that are there and says so.
+    /// </remarks>
+    internal static DecodedAudio DecodeWav(ReadOnlySpan<byte> file, string displayName, bool acceptCutShort = false)
     {
         if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
             throw new AudioLoadException(displayName, "it is not a WAV file");
@@ -80,8 +84,10 @@ internal static class AudioDecoder
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw new AudioLoadException(displayName, "the WAV file is damaged (sound data before its format)");
-                if (size > (uint)(file.Length - body)) throw new AudioLoadException(displayName, "the WAV file is cut short");
-                return ConvertPcm(file.Slice(body, (int)size), format, channels, rate, bits, blockAlign, displayName);
+                bool cut = size > (uint)(file.Length - body);
+                if (cut && !acceptCutShort) throw new AudioLoadException(displayName, "the WAV file is cut short");
+                var decoded = ConvertPcm(file.Slice(body, cut ? file.Length - body : (int)size), format, channels, rate, bits, blockAlign, displayName);
+                return decoded with { CutShort = cut };
             }
             // Chunks are padded to an even size.
             long next = (long)body + size + (size & 1);

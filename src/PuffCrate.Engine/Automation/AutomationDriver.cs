@@ -40,6 +40,15 @@ public sealed class AutomationDriver
 
     public float DefaultWaitForTimeout { get; set; } = 10f;
 
+    /// <summary>
+    /// While this says true (a loading screen is up), only <c>wait</c>, <c>shot</c> and <c>quit</c> run;
+    /// any other command waits for it to end first, outside its own timeout.
+    /// </summary>
+    public Func<bool>? HoldWhile { get; set; }
+
+    /// <summary>The longest a command waits on <see cref="HoldWhile"/> before the script fails.</summary>
+    public float MaxHoldSeconds { get; set; } = 300f;
+
     private static EngineRuntime Rt => EngineRuntime.Current;
     private static VirtualInput V => Rt.VirtualInput;
     private static double Now => Rt.Time.UnscaledTime;
@@ -92,6 +101,21 @@ public sealed class AutomationDriver
         yield return true;
         foreach (var cmd in Commands)
         {
+            if (HoldWhile is { } hold && cmd.Verb is not ("wait" or "shot" or "quit") && hold())
+            {
+                double until = Now + MaxHoldSeconds;
+                while (hold())
+                {
+                    if (Now >= until)
+                    {
+                        Finish(1, $"{cmd}: the game was still loading after {MaxHoldSeconds.ToString(CultureInfo.InvariantCulture)} s");
+                        yield break;
+                    }
+                    yield return true;
+                }
+                // Like the first frame: let the new screen lay out before it is touched.
+                yield return true;
+            }
             Log.Info($"Automation: {cmd}");
             foreach (var step in Execute(cmd))
             {

@@ -10,6 +10,13 @@ public sealed class BoxCollider : Collider
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
 
+    /// <summary>
+    /// When set, this box (solid or trigger) is told about the trigger volumes it overlaps, and they
+    /// about it, as the character capsule is: for boxes that move into volumes (a spawned or tweened
+    /// piece entering a counter). Off by default, so level geometry that rests inside a volume sends nothing.
+    /// </summary>
+    public bool DetectTriggers;
+
     /// <summary>Half extents in world units (local size times the world scale).</summary>
     public Vector3 WorldHalfExtents => Vector3.Abs(Size * Transform.LossyScale) * 0.5f;
 
@@ -29,6 +36,50 @@ public sealed class BoxCollider : Collider
             var c = WorldCenter;
             return (c - e, c + e);
         }
+    }
+
+    /// <summary>
+    /// Whether the two oriented boxes share volume (separating-axis test on the 15 candidate axes);
+    /// boxes that only touch do not overlap.
+    /// </summary>
+    internal bool Overlaps(BoxCollider other)
+    {
+        const float eps = 1e-5f;
+        Span<Vector3> ra = stackalloc Vector3[3];
+        Span<Vector3> rb = stackalloc Vector3[3];
+        Axes(Transform.Rotation, ra);
+        Axes(other.Transform.Rotation, rb);
+        var ha = WorldHalfExtents;
+        var hb = other.WorldHalfExtents;
+        var t = other.WorldCenter - WorldCenter;
+        Span<Vector3> axes = stackalloc Vector3[15];
+        int n = 0;
+        for (int i = 0; i < 3; i++) axes[n++] = ra[i];
+        for (int i = 0; i < 3; i++) axes[n++] = rb[i];
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                var c = Vector3.Cross(ra[i], rb[j]);
+                // Parallel edges give no new axis; the face axes already cover them.
+                if (c.LengthSquared() > 1e-10f) axes[n++] = Vector3.Normalize(c);
+            }
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var l = axes[k];
+            float pa = ha.X * MathF.Abs(Vector3.Dot(ra[0], l)) + ha.Y * MathF.Abs(Vector3.Dot(ra[1], l)) + ha.Z * MathF.Abs(Vector3.Dot(ra[2], l));
+            float pb = hb.X * MathF.Abs(Vector3.Dot(rb[0], l)) + hb.Y * MathF.Abs(Vector3.Dot(rb[1], l)) + hb.Z * MathF.Abs(Vector3.Dot(rb[2], l));
+            if (MathF.Abs(Vector3.Dot(t, l)) >= pa + pb - eps) return false;
+        }
+        return true;
+    }
+
+    private static void Axes(Quaternion q, Span<Vector3> into)
+    {
+        into[0] = Vector3.Transform(Vector3.UnitX, q);
+        into[1] = Vector3.Transform(Vector3.UnitY, q);
+        into[2] = Vector3.Transform(Vector3.UnitZ, q);
     }
 
     internal Vector3 ToBoxSpace(Vector3 world) =>

@@ -3,7 +3,8 @@ namespace PuffCrate.Engine;
 
 /// <summary>
 /// Keeps the enabled 3D colliders and, at every fixed step (after FixedUpdate), compares what each
-/// character capsule overlaps with the trigger volumes against the previous step: new pairs get
+/// character capsule, and each box with <see cref="BoxCollider.DetectTriggers"/>, overlaps with the
+/// trigger volumes against the previous step: new pairs get
 /// <c>OnTriggerEnter</c>, pairs that persist <c>OnTriggerStay</c>, pairs that ended <c>OnTriggerExit</c>.
 /// </summary>
 /// <remarks>
@@ -36,13 +37,21 @@ public sealed class Physics3DSystem : EngineSystem
         _enter.Clear();
         _stay.Clear();
         _exit.Clear();
-        foreach (var m in _colliders)
+        foreach (var mover in _colliders)
         {
-            if (m is not CharacterController mover || !mover.IsActiveAndEnabled) continue;
+            if (!IsMover(mover) || !mover.IsActiveAndEnabled) continue;
             foreach (var v in _colliders)
             {
                 if (!v.IsTrigger || v is CharacterController || v.GameObject == mover.GameObject || !v.IsActiveAndEnabled) continue;
-                if (!mover.Overlaps(v)) continue;
+                // Two detecting boxes that are both triggers make one pair, not one each way.
+                if (mover.IsTrigger && IsMover(v) && _next.Contains((v, mover))) continue;
+                bool overlaps = mover switch
+                {
+                    CharacterController capsule => capsule.Overlaps(v),
+                    BoxCollider box => v is BoxCollider vb && box.Overlaps(vb),
+                    _ => false,
+                };
+                if (!overlaps) continue;
                 var pair = (mover, v);
                 _next.Add(pair);
                 (_pairs.Contains(pair) ? _stay : _enter).Add(pair);
@@ -58,6 +67,8 @@ public sealed class Physics3DSystem : EngineSystem
         foreach (var (a, b) in _stay) Dispatch(a, b, static (x, o) => x.OnTriggerStay(o), "OnTriggerStay");
         foreach (var (a, b) in _exit) Dispatch(a, b, static (x, o) => x.OnTriggerExit(o), "OnTriggerExit");
     }
+
+    private static bool IsMover(Collider c) => c is CharacterController or BoxCollider { DetectTriggers: true };
 
     private static void Dispatch(Collider mover, Collider volume, Action<Behaviour, Collider> message, string what)
     {

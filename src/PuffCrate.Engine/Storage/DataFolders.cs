@@ -48,4 +48,29 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
         }
         return ok;
     }
+
+    /// <summary>
+    /// The folders of saved things (recordings, settings) that refuse a file: each is made if missing,
+    /// then a probe file is written and removed. Logs an error for each one.
+    /// </summary>
+    public IReadOnlyList<string> Unwritable()
+    {
+        var bad = new List<string>();
+        foreach (var d in new[] { PersistentData, Config })
+        {
+            var probe = Path.Combine(d, ".write-probe-" + Environment.ProcessId);
+            try
+            {
+                Directory.CreateDirectory(d);
+                File.WriteAllBytes(probe, []);
+                File.Delete(probe);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The folder {d} cannot be written: {ex.Message}; nothing will be saved there");
+                bad.Add(d);
+            }
+        }
+        return bad;
+    }
 }

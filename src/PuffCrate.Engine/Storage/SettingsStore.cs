@@ -74,6 +74,9 @@ public sealed class SettingsStore
 
     private bool _readOnly;
 
+    /// <summary>True when a damaged file could not be moved aside: it is never overwritten, so nothing is saved.</summary>
+    public bool IsReadOnly => _readOnly;
+
     private static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
     {
         if (root[name] is not JsonObject section) return;

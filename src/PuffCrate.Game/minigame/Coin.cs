@@ -11,6 +11,7 @@ public sealed class Coin : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != "Player" || !GameManager.gameStart || _collect) return;
+        LevelSounds.Play(LevelSound.Coin);
         onTriggerEntre.Invoke();
         GameObject.SetActive(false);
     }

@@ -13,6 +13,9 @@ public sealed class CoinAnimating : Behaviour
     public List<RectTransform> spawnedCoins = new();
     public bool _canDestory;
 
+    /// <summary>Called as each flying coin reaches the target, just before it is removed (the counter counts it then).</summary>
+    public Action? onCoinArrived;
+
     public void Init(int toAdd)
     {
         if (coinTemplate == null) return;
@@ -24,7 +27,11 @@ public sealed class CoinAnimating : Behaviour
             spawnedCoins.Add(coin);
             var go = coin.GameObject;
             coin.TweenAnchorPos(Target, _transitionDuration).SetDelay(0.1f * i).SetEase(Ease.InOutBack).SetLink(go)
-                .OnComplete(() => Destroy(go));
+                .OnComplete(() =>
+                {
+                    onCoinArrived?.Invoke();
+                    Destroy(go);
+                });
         }
     }
 }

@@ -7,6 +7,7 @@ namespace PuffCrate.Game.MiniGame;
 public sealed class EndDoor : Behaviour
 {
     public const float CloseDelay = 1.2f;
+    public const float FanfareDelay = 0.45f;
 
     public LegacyAnimation? _doorAnimation;
     public Text? winCoinsText;
@@ -32,6 +33,8 @@ public sealed class EndDoor : Behaviour
             WinEffect(20);
         }
         _doorAnimation?.Play("DOpen");
+        LevelSounds.Play(LevelSound.Door);
+        StartCoroutine(Fanfare());
         StartCoroutine(CloseLater());
     }
 
@@ -40,6 +43,13 @@ public sealed class EndDoor : Behaviour
         yield return new WaitForSeconds(CloseDelay);
         _doorAnimation?.Play("DClose");
         GameManager.Instance?.LevelWonClosed();
+    }
+
+    // The fanfare comes in as the door's chime ends.
+    private IEnumerator<object?> Fanfare()
+    {
+        yield return new WaitForSeconds(FanfareDelay);
+        LevelSounds.Play(LevelSound.Win);
     }
 
     public void WinEffect(int coins)

@@ -96,6 +96,8 @@ public sealed class TwoAndHalfController : Behaviour
             _platform = null;
             coyoteTimeCounter = 0;
             isJumping = true;
+            // A level that hands the jump button to its geometry sets the height to 0: no hop, no sound.
+            if (velocity.Y > 0) LevelSounds.Play(LevelSound.Jump);
         }
 
         if (_mover != null && (_platform == null || direction.LengthSquared() >= 9.9999994e-11f))
@@ -187,6 +189,7 @@ public sealed class TwoAndHalfController : Behaviour
         lockMovement = true;
         GameObject.SetActive(false);
         if (_deathEffect != null) Instantiate(_deathEffect, Transform.Position, Quaternion.Identity);
+        LevelSounds.Play(LevelSound.Death);
         Log.Info("Death");
     }
 
@@ -195,6 +198,7 @@ public sealed class TwoAndHalfController : Behaviour
         Log.Info("Bounce Pad Start");
         animator?.SetTrigger("isJumping");
         velocity.Y = MathF.Sqrt(-2f * bounceForce * gravity);
+        LevelSounds.Play(LevelSound.Bounce);
     }
 
     public void TeleportPlayerTo(Transform target)

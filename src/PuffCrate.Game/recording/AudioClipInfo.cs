@@ -16,4 +16,7 @@ public sealed class AudioClipInfo
 
     /// <summary>Length of the loaded clip in seconds; 0 until loaded.</summary>
     [NonSerialized] public float timer;
+
+    /// <summary>Why the file cannot be played, as the library row shows it ("file missing", "file damaged"); null when it can.</summary>
+    [NonSerialized] public string? problem;
 }

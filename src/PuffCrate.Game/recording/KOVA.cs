@@ -154,9 +154,9 @@ public sealed class KOVA : Behaviour
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(part);
-            LastSaveError = ex is UnauthorizedAccessException
-                ? "Your beat could not be saved: the recordings folder cannot be written."
-                : "Your beat could not be saved: the disk may be full.";
+            LastSaveError = IsDiskFull(ex)
+                ? "Your beat could not be saved: the disk is full."
+                : "Your beat could not be saved: the recordings folder cannot be written.";
             Log.Error($"Writing {path} failed: {ex.Message}; the recording is kept");
             return false;
         }
@@ -190,6 +190,10 @@ public sealed class KOVA : Behaviour
         loaded.Name = fileName;
         callBackFunction(loaded, fileName);
     }
+
+    // ENOSPC and EDQUOT (out of space, out of quota) come as an IOException carrying the error number;
+    // on Windows it is ERROR_DISK_FULL or ERROR_HANDLE_DISK_FULL.
+    private static bool IsDiskFull(Exception ex) => ex is IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) };
 
     private static void TryDelete(string path)
     {

@@ -59,7 +59,7 @@ public sealed class MyBeatsElement : Behaviour
             var p = t.LocalPosition;
             t.LocalPosition = new Vector3(p.X, spriteAndIndex.yPos, p.Z);
         }
-        if (recordingTime is not null) recordingTime.Value = FormatLength(recordClipInfo.timer);
+        if (recordingTime is not null) recordingTime.Value = recordClipInfo.problem ?? FormatLength(recordClipInfo.timer);
         ProgressPlaying = 0f;
         playButton?.onClick.AddListener(play);
         shareButton?.onClick.AddListener(share);

@@ -129,6 +129,12 @@ public sealed class MyBeatsManager : Behaviour
 
     private void PlayPause(MyBeatsElement row)
     {
+        // A row whose file is missing or damaged has nothing to play: say why instead.
+        if (row.AudioClip is null && row.AudioClipInfo is { } info && info.problem is not null)
+        {
+            Services.FileNotices.Post(RecorderManager.CannotPlayNotice(info));
+            return;
+        }
         if (row.IsPlaying)
         {
             if (currentPlayBeats != null) currentPlayBeats.IsPlaying = false;

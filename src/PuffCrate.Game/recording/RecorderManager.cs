@@ -1,5 +1,6 @@
 // RecorderManager: the player's side of recording: button, limits, popups, naming, the stored list, share, delete.
 using PuffCrate.Engine;
+using PuffCrate.Game.Services;
 using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Recording;
@@ -8,7 +9,7 @@ namespace PuffCrate.Game.Recording;
 /// The recording control. Lives on the recorder object ("Kova") next to <see cref="KOVA"/>; the scene's
 /// <see cref="ButtorRecorder"/> hands over its record button, banner, progress images and time text.
 /// </summary>
-public class RecorderManager : Behaviour
+public partial class RecorderManager : Behaviour
 {
     public const string ALL_RECORDER_KEY = "List_Records";
     public const string ShareText = "Virtual PuffCrate, sent from KOVA Vantor Virtual PuffCrate";
@@ -84,69 +85,10 @@ public class RecorderManager : Behaviour
         SaveError_Popup?.SetActive(false);
         WireButtons();
 
-        if (!Prefs.HasKey(ALL_RECORDER_KEY))
-        {
-            allRecordClips = new ListOfAllRecordName();
-            init = true;
-            yield break;
-        }
-        var dir = Application.PersistentDataPath;
-        var text = Prefs.GetString(ALL_RECORDER_KEY);
-        if (!ListOfAllRecordName.TryParse(text, out var list))
-        {
-            list = RecoverFromFolder(dir, text);
-        }
-        allRecordClips = list;
-        foreach (var entry in list.allRecordClipInfo)
-        {
-            var path = RecordingNames.PathFor(dir, entry.name);
-            if (path is null)
-            {
-                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
-                continue;
-            }
-            AudioClip? loaded = null;
-            string? err = null;
-            yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
-            if (loaded is null)
-            {
-                Log.Error("Error downloading audio: " + err);
-                continue;
-            }
-            loaded.Name = entry.name;
-            entry.audioClip = loaded;
-            entry.timer = loaded.Length;
-        }
+        // Stepped here rather than nested, so that an empty list is ready in this very frame.
+        var loading = LoadStoredList();
+        while (loading.MoveNext()) yield return loading.Current;
         init = true;
-    }
-
-    /// <summary>
-    /// The stored list could not be read: the text is kept aside in a file, never overwritten, and the
-    /// recordings are found again from the WAV files in the folder (oldest first, scene unknown).
-    /// </summary>
-    private static ListOfAllRecordName RecoverFromFolder(string dir, string damaged)
-    {
-        var list = new ListOfAllRecordName();
-        try
-        {
-            Directory.CreateDirectory(dir);
-            var aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json");
-            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
-            File.WriteAllText(aside, damaged);
-            Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
-            foreach (var file in new DirectoryInfo(dir).GetFiles("*.wav").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal))
-            {
-                list.allRecordClipInfo.Add(new AudioClipInfo { name = Path.GetFileNameWithoutExtension(file.Name), indexType = 0 });
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The stored list of recordings could not be read nor kept aside ({ex.Message}); it is left as it is");
-            return list;
-        }
-        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
-        Prefs.Save();
-        return list;
     }
 
     private void WireButtons()
@@ -303,7 +245,10 @@ public class RecorderManager : Behaviour
         var path = RecordingNames.PathFor(Application.PersistentDataPath, audioClipInfo.name);
         if (path is null || !File.Exists(path))
         {
+            // The file went by other means; the player still asked for the row to go, so the stored
+            // list forgets it too instead of bringing it back at the next start.
             Log.Error("File does not exist.");
+            WriteList();
             return;
         }
         try
@@ -341,7 +286,8 @@ public class RecorderManager : Behaviour
     private void WriteList()
     {
         Prefs.SetString(ALL_RECORDER_KEY, allRecordClips.ToJson());
-        Prefs.Save();
+        // The beat's file is whole on disk either way; the next start adds it back to the list.
+        if (!Prefs.Save()) FileNotices.Post("The list of your beats could not be saved. Your beats are safe and will be listed again at the next start.");
     }
 
     private static string TwoDigits(int v) => v.ToString("00", System.Globalization.CultureInfo.InvariantCulture);

@@ -68,6 +68,18 @@ public sealed class NotificationManagerAndroid : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    [NonSerialized] private ConsentManager? _consent;
+
+    // File problems found anywhere (at boot, in the recorder, in the caches) wait until the notice is
+    // free and the consent question is answered, so that its dim does not hide them while they time out.
+    protected override void Update()
+    {
+        if (!ReferenceEquals(instance, this) || notice == null || notice.IsShowing || FileNotices.Count == 0) return;
+        if (_consent == null) _consent = GameObject.FindObjectOfType<ConsentManager>();
+        if (_consent != null && _consent.consentPanel != null && _consent.consentPanel.ActiveInHierarchy) return;
+        if (FileNotices.TryTake(out var text)) notice.Show(FileNotices.Heading, text);
+    }
+
     protected override void Start()
     {
         if (!ReferenceEquals(instance, this)) return;

@@ -11,12 +11,14 @@ public sealed class WarmCacheFixture : IDisposable
         Cache = new SoundBankCache(Root);
         ColdBank = Cache.Load();
         ColdRegenerated = Cache.LastRegenerated.Count;
+        ColdDamaged = Cache.LastDamaged.Count;
     }
 
     public string Root { get; }
     public SoundBankCache Cache { get; }
     public SoundBank ColdBank { get; }
     public int ColdRegenerated { get; }
+    public int ColdDamaged { get; }
 
     public void Dispose()
     {
@@ -30,10 +32,12 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     public void Cold_cache_renders_everything_and_a_warm_one_nothing()
     {
         Assert.Equal(SoundBankGenerator.AllKeys.Count, warm.ColdRegenerated);
+        Assert.Equal(0, warm.ColdDamaged);
         var again = new SoundBankCache(warm.Root).Load();
         var cache = new SoundBankCache(warm.Root);
         cache.Load();
         Assert.Empty(cache.LastRegenerated);
+        Assert.Empty(cache.LastDamaged);
         foreach (var key in SoundBankGenerator.AllKeys)
             Assert.True(again[key].ContentEquals(warm.ColdBank[key]), key.Name);
     }
@@ -67,8 +71,25 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
         var bank = cache.Load();
 
         Assert.Equal([key], cache.LastRegenerated);
+        Assert.Equal([key], cache.LastDamaged);
         Assert.True(bank[key].ContentEquals(warm.ColdBank[key]));
         Assert.Equal(bytes.Length, new FileInfo(path).Length);
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_still_gives_every_sound()
+    {
+        // A folder under a plain file cannot be made, whoever runs the test.
+        var blocker = Path.Combine(warm.Root, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        var cache = new SoundBankCache(Path.Combine(blocker, "sound"));
+
+        var bank = cache.Load();
+
+        Assert.Equal(SoundBankGenerator.AllKeys.Count, cache.LastRegenerated.Count);
+        Assert.Empty(cache.LastDamaged);
+        foreach (var key in SoundBankGenerator.AllKeys)
+            Assert.True(bank[key].ContentEquals(warm.ColdBank[key]), key.Name);
     }
 
     [Fact]

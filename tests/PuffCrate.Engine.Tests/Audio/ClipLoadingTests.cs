@@ -105,6 +105,21 @@ public sealed class ClipLoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, new[] { 0.25f, -0.25f, 0f, 0.5f }, false)]
+    [InlineData(2, new[] { 0.25f, -0.25f }, true)]
+    [InlineData(3, new[] { 0.25f, -0.25f }, true)]
+    [InlineData(4, new[] { 0.25f, -0.25f }, true)]
+    public void A_wav_cut_short_loads_its_whole_frames_when_asked_to(int cutBytes, float[] expected, bool cutShort)
+    {
+        var whole = Wav(1, 2, 48_000, 16, Bytes16(8192, -8192, 0, 16384));
+        string path = Write("cut.wav", whole[..^cutBytes]);
+        Assert.Equal(!cutShort, AudioClip.TryLoad(path, out _, out _));
+        Assert.True(AudioClip.TryLoad(path, out var clip, out var error, acceptCutShort: true), error);
+        Assert.Equal(cutShort, clip!.IsCutShort);
+        Assert.True(clip.Data.SequenceEqual(expected));
+    }
+
+    [Theory]
     [InlineData("song.mp3")]
     [InlineData("song.ogg")]
     public void Garbage_in_a_compressed_file_gives_a_readable_error(string name)

@@ -90,4 +90,26 @@ public sealed class AutomationTests : EngineTest
         Assert.True(seen.SkipWhile(v => !v).TakeWhile(v => v).Count() > 3);
         Assert.False(seen[^1]);
     }
+
+    [Theory]
+    // While held, waits and shots run; anything else waits for the hold to end, outside its own timeout.
+    [InlineData("wait 0.5\nshot a.png\nquit", 2.0, 0, "")]
+    [InlineData("waitfor Watcher 0.1\nquit", 2.0, 0, "")]
+    [InlineData("expect Watcher active", 9.0, 1, "still loading after 5 s")]
+    public void A_held_script_runs_only_waits_and_shots_until_the_loading_ends(string script, double holdSeconds, int code, string failure)
+    {
+        var d = AutomationDriver.FromText(script, _ => true);
+        d.MaxHoldSeconds = 5f;
+        var rt = EngineRuntime.Current;
+        d.HoldWhile = () => rt.Time.UnscaledTime < holdSeconds;
+        // The watched object only appears once the hold is over, as a start scene would.
+        while (d.BeforeFrame())
+        {
+            if (rt.Time.UnscaledTime >= holdSeconds && GameObject.Find("Watcher") is null) new GameObject("Watcher");
+            rt.Step(1f / 60f);
+        }
+        Assert.Equal(code, d.ExitCode);
+        if (failure.Length > 0) Assert.Contains(failure, d.Failure);
+        if (script.StartsWith("wait ", StringComparison.Ordinal)) Assert.True(rt.Time.UnscaledTime < holdSeconds, "the wait should not have been held");
+    }
 }

@@ -52,6 +52,11 @@ public sealed class SettingsStoreTests : EngineTest
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"Level\":\"three\"}}")]
+    [InlineData("{\"ints\":{\"Level\":1e40}}")]
+    [InlineData("{\"ints\":{\"Level\":3},\"strings\":{\"List_Records\":")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
     public void A_damaged_file_is_moved_aside_and_reported(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -61,8 +66,11 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.Equal(content, File.ReadAllText(s.DamagedFileMovedTo!));
         Assert.False(File.Exists(FilePath));
         Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        Assert.False(s.IsReadOnly);
         s.SetInt("Level", 1);
         Assert.True(s.Save());
+        Assert.Equal(1, SettingsStore.Open(FilePath).GetInt("Level"));
+        Assert.Equal(content, File.ReadAllText(s.DamagedFileMovedTo!));
     }
 
     private sealed class FailingStream : Stream

@@ -178,6 +178,44 @@ public sealed class Physics3DTests : EngineTest
         Assert.Equal(new[] { "1:enter:Zone", "2:stay:Zone", "3:stay:Zone" }, probe.seen);
     }
 
+    [Theory]
+    [InlineData(false, true, true)]   // a detecting solid box sends and receives
+    [InlineData(true, true, true)]    // a detecting trigger box too, as one pair
+    [InlineData(false, false, false)] // a plain box resting in a volume sends nothing
+    public void A_detecting_box_that_moves_into_a_volume_gets_enter_stay_exit_like_the_capsule(bool moverIsTrigger, bool detect, bool messages)
+    {
+        WarmClock();
+        var volume = Box("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        volume.DetectTriggers = moverIsTrigger && detect; // both detecting triggers must still make one pair
+        var zoneProbe = volume.GameObject.AddComponent<TriggerProbe>();
+        var piece = Box("Piece", new Vector3(-5, 1, 0), new Vector3(0.5f, 0.5f, 0.5f), trigger: moverIsTrigger);
+        piece.DetectTriggers = detect;
+        var pieceProbe = piece.GameObject.AddComponent<TriggerProbe>();
+
+        Step(1, 0.02f);
+        piece.Transform.Position = new Vector3(0.5f, 1, 0);
+        Step(2, 0.02f);
+        piece.Transform.Position = new Vector3(5, 1, 0);
+        Step(1, 0.02f);
+
+        string[] expected = messages ? new[] { "2:enter:Piece", "3:stay:Piece", "4:exit:Piece" } : Array.Empty<string>();
+        Assert.Equal(expected, zoneProbe.seen);
+        Assert.Equal(expected.Select(e => e.Replace("Piece", "Zone")), pieceProbe.seen);
+    }
+
+    [Theory]
+    [InlineData(1.2f, 0f, 0f, true)]    // faces 0.05 apart inside each other
+    [InlineData(1.25f, 0f, 0f, false)]  // faces touching: no shared volume
+    [InlineData(1.4f, 0f, 45f, true)]   // a diamond's corner reaches in: 1.4 - 0.707 < 0.75
+    [InlineData(1.5f, 1.5f, 45f, false)] // diagonally apart: a face of the diamond faces the corner
+    public void Oriented_boxes_overlap_only_when_they_share_volume(float dx, float dy, float rotZ, bool overlap)
+    {
+        var a = Box("A", Vector3.Zero, new Vector3(1.5f, 1.5f, 1), trigger: true);
+        var b = Box("B", new Vector3(dx, dy, 0), new Vector3(1, 1, 1), rotZ: rotZ);
+        Assert.Equal(overlap, a.Overlaps(b));
+        Assert.Equal(overlap, b.Overlaps(a));
+    }
+
     [Fact]
     public void A_disabled_volume_ends_its_pair_without_an_exit_and_enters_again_when_enabled()
     {

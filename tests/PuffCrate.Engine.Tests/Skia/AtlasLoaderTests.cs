@@ -24,6 +24,7 @@ public sealed class AtlasLoaderTests : EngineTest
         var painter = new TestPainter();
         var painted = AtlasLoader.Load(painter, Options());
         Assert.Equal(AtlasSource.Painted, painted.Source);
+        Assert.False(painted.CacheWasDamaged);
         Assert.True(painted.Pages.Count > 1);
         Assert.True(File.Exists(Path.Combine(Folder, AtlasLoader.IndexFileName)));
         int paints = painter.Paints;
@@ -57,6 +58,7 @@ public sealed class AtlasLoaderTests : EngineTest
         var atlas = AtlasLoader.Load(painter, Options());
 
         Assert.Equal(AtlasSource.Painted, atlas.Source);
+        Assert.False(atlas.CacheWasDamaged);
         Assert.Equal(before + painter.Count, painter.Paints);
         Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(painter, Options()).Source);
     }
@@ -86,10 +88,13 @@ public sealed class AtlasLoaderTests : EngineTest
         var atlas = AtlasLoader.Load(painter, Options());
 
         Assert.Equal(AtlasSource.Painted, atlas.Source);
+        Assert.True(atlas.CacheWasDamaged);
         Assert.True(painter.Paints > before);
         Assert.Contains(Log.Captured, l => l.Level == LogLevel.Warning && l.Message.Contains("test-atlas"));
         Assert.Equal(first.Pages[0].Pixels, atlas.Pages[0].Pixels);
-        Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(painter, Options()).Source);
+        var repaired = AtlasLoader.Load(painter, Options());
+        Assert.Equal(AtlasSource.Cache, repaired.Source);
+        Assert.False(repaired.CacheWasDamaged);
     }
 
     [Fact]

@@ -80,6 +80,26 @@ public sealed class LibraryTests : GameTest
     }
 
     [Fact]
+    public void A_row_whose_file_is_missing_says_so_and_its_play_button_tells_why_instead_of_playing()
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        Runtime.Catalog.Register(new MyBeatsScene(() => RecordingRig.Art));
+        Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, "{\"allRecordClipInfo\":[{\"name\":\"gone\",\"indexType\":5}]}");
+        SceneManager.LoadSceneNow("2");
+        var library = MyBeatsManager.Instant!;
+        Assert.True(_rig.StepUntil(() => library.recorder?.OnCreatNewClipInfo is not null));
+        var row = Assert.Single(library.beatsElements);
+        Assert.Equal(RecorderManager.MissingProblem, row.recordingTime!.Value);
+
+        Game.Services.FileNotices.Clear();
+        _rig.Tap(row.playButton);
+        Step();
+        Assert.False(row.IsPlaying);
+        Assert.False(library.mainAudioSource!.IsPlaying);
+        Assert.Equal(["Your beat \"gone\" could not be found, so it cannot be played."], Game.Services.FileNotices.Waiting);
+    }
+
+    [Fact]
     public void Playing_one_row_then_another_resets_the_first()
     {
         var library = Open(("a", 5, 3f), ("b", 5, 3f));

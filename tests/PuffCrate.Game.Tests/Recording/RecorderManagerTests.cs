@@ -171,6 +171,7 @@ public sealed class RecorderManagerTests : GameTest
         RecordAndName("ab");
         Assert.True(Rm.SaveError_Popup!.ActiveSelf);
         Assert.Contains("could not be saved", Rm.SaveErrorText!.Value);
+        Assert.Contains("disk is full", Rm.SaveErrorText.Value);
         Assert.False(Rm.onSaving!.ActiveSelf);
         Assert.False(Prefs.HasKey(RecorderManager.ALL_RECORDER_KEY));
 
@@ -179,6 +180,31 @@ public sealed class RecorderManagerTests : GameTest
         _rig.Tap(Rm.SaveClipFileButton);
         Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
         Assert.Equal("ab", Rm.lastAudioClip!.name);
+    }
+
+    [Fact]
+    public void A_save_path_that_is_not_a_file_is_told_as_a_folder_that_cannot_be_written()
+    {
+        Open();
+        Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part"));
+        RecordAndName("ab");
+        Assert.True(Rm.SaveError_Popup!.ActiveSelf);
+        Assert.Equal("Your beat could not be saved: the recordings folder cannot be written.", Rm.SaveErrorText!.Value);
+        Assert.True(_rig.Kova.haseActiveRecorder);
+    }
+
+    [Fact]
+    public void A_list_that_cannot_be_stored_is_told_and_the_beat_comes_back_at_the_next_start()
+    {
+        Open();
+        var blocker = Path.Combine(_rig.Dir, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Runtime.Settings = SettingsStore.Open(Path.Combine(blocker, "settings.json"));
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.Contains(Game.Services.FileNotices.Waiting, n => n.StartsWith("The list of your beats could not be saved.", StringComparison.Ordinal));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Saving the settings", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -197,17 +223,16 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
-    public void Deleting_removes_file_and_entry_but_a_missing_file_leaves_the_store_alone()
+    public void Deleting_removes_file_and_entry_and_a_row_whose_file_is_gone_leaves_the_stored_list_too()
     {
         Open();
         RecordAndName("ab");
         Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
-        var stored = Prefs.GetString(RecorderManager.ALL_RECORDER_KEY);
         var entry = Rm.lastAudioClip!;
         File.Delete(Path.Combine(_rig.Dir, "ab.wav"));
         Rm.Delete(entry);
         Assert.True(Logged("File does not exist."));
-        Assert.Equal(stored, Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        Assert.Equal("{\"allRecordClipInfo\":[]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
 
         Rm.allRecordClips.allRecordClipInfo.Add(entry);
         File.WriteAllBytes(Path.Combine(_rig.Dir, "ab.wav"), [1]);

@@ -103,6 +103,39 @@ public sealed class NotificationTests : GameTest
     }
 
     [Fact]
+    public void File_notices_wait_for_the_reminder_then_show_one_at_a_time_from_the_kept_scheduler()
+    {
+        _world.StartIn("Menu", At(22, 7, 59));
+        _world.Start(At(22, 9));
+        Prefs.SetInt(ConsentManager.UserOptedOutKey, 0);
+        FileNotices.Post("first");
+        FileNotices.Post("second");
+        FileNotices.Post("first");
+        SceneManager.LoadSceneNow("Menu");
+        _world.Step(3);
+        string Title() => ServicesWorld.Find("ReminderNotice/Title").GetComponent<PuffCrate.Engine.Text>()!.Value;
+        string Message() => ServicesWorld.Find("ReminderNotice/Message").GetComponent<PuffCrate.Engine.Text>()!.Value;
+        var close = ServicesWorld.Find("ReminderClose").GetComponent<Button>()!;
+
+        // The reminder that came due is up first; the file notices wait, the repeated one only once.
+        Assert.DoesNotContain(FileNotices.Heading, Title());
+        Assert.Equal(["first", "second"], FileNotices.Waiting);
+        close.onClick.Invoke();
+        _world.Step();
+        Assert.Equal("<b>" + FileNotices.Heading + "</b>", Title());
+        Assert.Equal("first", Message());
+
+        // A later scene's copy of the scheduler removes itself without taking one.
+        _world.Go("Level");
+        Assert.Equal("first", Message());
+        Assert.Equal(["second"], FileNotices.Waiting);
+        _world.Step(60 * 9);
+        Assert.Equal("second", Message());
+        Assert.True(ServicesWorld.Find("ReminderNotice").ActiveSelf);
+        Assert.Empty(FileNotices.Waiting);
+    }
+
+    [Fact]
     public void The_close_button_hides_the_notice()
     {
         _world.StartIn("Menu", At(22, 7, 59));

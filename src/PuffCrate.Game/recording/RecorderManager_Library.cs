@@ -1,0 +1,168 @@
+// RecorderManager_Library: reads the stored list of recordings at start and mends what the disk did to
+// it: a damaged list, missing, damaged or cut-short files, saved files the list lost, saves left unfinished.
+using System.Globalization;
+using PuffCrate.Engine;
+using PuffCrate.Game.Services;
+
+namespace PuffCrate.Game.Recording;
+
+/// <remarks>
+/// Nothing the player saved is deleted here: a damaged list is kept aside, a row whose file is missing or
+/// damaged stays in the list (marked), and a file that is not listed is listed again. Only ".part" files
+/// go: a save writes one and renames it when whole, so one left over is a save that never finished.
+/// </remarks>
+public partial class RecorderManager
+{
+    public const string MissingProblem = "file missing";
+    public const string DamagedProblem = "file damaged";
+    private const string PartSuffix = ".wav.part";
+
+    private System.Collections.IEnumerator LoadStoredList()
+    {
+        var dir = Application.PersistentDataPath;
+        RemoveUnfinishedSaves(dir);
+        ListOfAllRecordName list;
+        if (!Prefs.HasKey(ALL_RECORDER_KEY))
+        {
+            list = new ListOfAllRecordName();
+            AddUnlisted(dir, list);
+        }
+        else
+        {
+            var text = Prefs.GetString(ALL_RECORDER_KEY);
+            if (ListOfAllRecordName.TryParse(text, out list)) AddUnlisted(dir, list);
+            else list = RecoverFromFolder(dir, text);
+        }
+        allRecordClips = list;
+
+        var missing = new List<string>();
+        var damaged = new List<string>();
+        var cut = new List<string>();
+        foreach (var entry in list.allRecordClipInfo)
+        {
+            var path = RecordingNames.PathFor(dir, entry.name);
+            if (path is null)
+            {
+                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
+                entry.problem = MissingProblem;
+                missing.Add(entry.name);
+                continue;
+            }
+            AudioClip? loaded = null;
+            string? err = null;
+            yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
+            if (loaded is null)
+            {
+                Log.Error("Error downloading audio: " + err);
+                bool gone = !File.Exists(path);
+                entry.problem = gone ? MissingProblem : DamagedProblem;
+                (gone ? missing : damaged).Add(entry.name);
+                continue;
+            }
+            if (loaded.IsCutShort)
+            {
+                Log.Warning($"The recording {path} ends before its header says; it plays the {loaded.Length.ToString("0.0", CultureInfo.InvariantCulture)} s that are there");
+                cut.Add(entry.name);
+            }
+            loaded.Name = entry.name;
+            entry.audioClip = loaded;
+            entry.timer = loaded.Length;
+        }
+        if (missing.Count > 0) FileNotices.Post(missing.Count == 1
+            ? $"Your beat \"{missing[0]}\" could not be found, so it cannot be played. It stays in My Beats."
+            : $"{missing.Count} of your beats could not be found, so they cannot be played. They stay in My Beats.");
+        if (damaged.Count > 0) FileNotices.Post(damaged.Count == 1
+            ? $"Your beat \"{damaged[0]}\" is damaged and cannot be played. Its file was left as it is."
+            : $"{damaged.Count} of your beats are damaged and cannot be played. Their files were left as they are.");
+        if (cut.Count > 0) FileNotices.Post(cut.Count == 1
+            ? $"Your beat \"{cut[0]}\" was cut short on disk, so only the part that is there will play."
+            : $"{cut.Count} of your beats were cut short on disk, so only the parts that are there will play.");
+    }
+
+    /// <summary>What the player is told on pressing play on a row whose file cannot be played.</summary>
+    public static string CannotPlayNotice(AudioClipInfo info) => info.problem == DamagedProblem
+        ? $"Your beat \"{info.name}\" is damaged and cannot be played. Its file was left as it is."
+        : $"Your beat \"{info.name}\" could not be found, so it cannot be played.";
+
+    // A save writes "name.wav.part" and renames it once whole: a leftover is a save the game never finished.
+    private static void RemoveUnfinishedSaves(string dir)
+    {
+        if (!Directory.Exists(dir)) return;
+        int removed = 0;
+        try
+        {
+            foreach (var part in Directory.GetFiles(dir, "*" + PartSuffix))
+            {
+                File.Delete(part);
+                Log.Warning($"The unfinished save {part} was left by a run that stopped while saving; it was removed");
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"An unfinished save in {dir} could not be removed ({ex.Message}); it is ignored");
+        }
+        if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
+    }
+
+    /// <summary>Recordings in the folder, oldest first (ties by name): every "*.wav" file.</summary>
+    private static List<string> FolderRecordings(string dir) =>
+        new DirectoryInfo(dir).GetFiles("*.wav")
+            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
+            .Select(f => Path.GetFileNameWithoutExtension(f.Name)).ToList();
+
+    // A file saved whole whose list entry never reached the disk (the game stopped in between, the
+    // settings were lost): listed again at the end, scene unknown.
+    private static void AddUnlisted(string dir, ListOfAllRecordName list)
+    {
+        List<string> found;
+        try
+        {
+            if (!Directory.Exists(dir)) return;
+            var listed = new HashSet<string>(list.allRecordClipInfo.Select(e => e.name), StringComparer.Ordinal);
+            found = FolderRecordings(dir).Where(n => !listed.Contains(n)).ToList();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The recordings folder {dir} could not be read ({ex.Message})");
+            return;
+        }
+        if (found.Count == 0) return;
+        foreach (var n in found) list.allRecordClipInfo.Add(new AudioClipInfo { name = n, indexType = 0 });
+        Log.Warning($"{found.Count} recording(s) in {dir} were not in the stored list and were added back: {string.Join(", ", found)}");
+        FileNotices.Post(found.Count == 1
+            ? $"Your beat \"{found[0]}\" was missing from My Beats and has been added back."
+            : $"{found.Count} of your beats were missing from My Beats and have been added back.");
+        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// The stored list could not be read: the text is kept aside in a file, never overwritten, and the
+    /// recordings are found again from the WAV files in the folder (oldest first, scene unknown).
+    /// </summary>
+    private static ListOfAllRecordName RecoverFromFolder(string dir, string damaged)
+    {
+        var list = new ListOfAllRecordName();
+        string aside;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json");
+            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
+            File.WriteAllText(aside, damaged);
+            Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
+            foreach (var name in FolderRecordings(dir)) list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = 0 });
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The stored list of recordings could not be read nor kept aside ({ex.Message}); it is left as it is");
+            FileNotices.Post("Your list of beats could not be read. It was left as it is, so My Beats is empty for now.");
+            return list;
+        }
+        FileNotices.Post($"Your list of beats could not be read, so it was rebuilt from the saved beats. The old list was kept as {Path.GetFileName(aside)}.");
+        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
+        Prefs.Save();
+        return list;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>
+/// The real app, headless, recording and saving take after take, killed (SIGKILL) at chosen and at
+/// random moments, then started again on the same folder. Each start must find the settings file whole
+/// with the old or a newer list, and list no recording that is not whole on disk.
+/// </summary>
+[Collection("App")]
+public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper output) : IDisposable
+{
+    private const int Rounds = 12;
+    private static readonly TimeSpan RoundLimit = TimeSpan.FromSeconds(8);
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("puffcrate-crash").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private DataFolders Folders => DataFolders.Under(_dir);
+
+    private static string TakesScript()
+    {
+        var sb = new StringBuilder("waitfor Polo_7 5\nkey 1\nkey 2\nwait 1\n");
+        for (int i = 0; i < 30; i++)
+        {
+            sb.Append("""
+                tap Rec_Button
+                wait 25.5
+                tap Rec_Button
+                waitfor DoneRecording_Popup 2
+                tap OpenSaveButton
+                waitfor NameBeat_Popup 2
+                tap recorderName
+                type "take"
+                tap SaveClipFileButton
+                waitfor BeatSaved_Popup 20
+                tap CloseSavedButton
+
+                """);
+        }
+        return sb.ToString();
+    }
+
+    private enum KillAt
+    {
+        WhileAFileIsWritten,
+        RightAfterAFileIsWhole,
+        WhileTheSettingsAreWritten,
+        AnyMoment,
+    }
+
+    [Fact]
+    public void A_kill_in_the_middle_of_saving_leaves_whole_settings_and_lists_only_whole_recordings()
+    {
+        Directory.CreateDirectory(Folders.Config);
+        Directory.CreateDirectory(Folders.PersistentData);
+        var seed = SettingsStore.Open(Folders.SettingsFile);
+        seed.SetInt("UserOptedOut", 0);
+        Assert.True(seed.Save());
+        var script = Path.Combine(_dir, "takes.txt");
+        File.WriteAllText(script, TakesScript());
+
+        var rng = new Random(20261222);
+        var listed = new List<string>();
+        int leftParts = 0, leftSettingsTemp = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var at = (KillAt)(round % 4);
+            int wavsBefore = Directory.GetFiles(Folders.PersistentData, "*.wav").Length;
+            using (var child = StartChild(script))
+            {
+                WaitForMoment(child, at, wavsBefore, rng);
+                if (!child.HasExited) child.Kill();
+                child.WaitForExit();
+            }
+            bool partLeft = Directory.GetFiles(Folders.PersistentData, "*.part").Length > 0;
+            bool tmpLeft = File.Exists(Folders.SettingsFile + ".tmp");
+            if (partLeft) leftParts++;
+            if (tmpLeft) leftSettingsTemp++;
+
+            var now = CheckAfterKill(round, at);
+            int onDisk = Directory.GetFiles(Folders.PersistentData, "*.wav").Length;
+            output.WriteLine($"round {round,2} {at,-27} listed {now.Count,2}, files {onDisk,2}{(partLeft ? ", unfinished .part left" : "")}{(tmpLeft ? ", settings .tmp left" : "")}");
+            Assert.True(now.Take(listed.Count).SequenceEqual(listed), $"round {round} ({at}): the list lost entries: [{string.Join(", ", listed)}] became [{string.Join(", ", now)}]");
+            listed = now;
+        }
+        Assert.True(leftParts > 0, "no kill landed while a recording's file was being written");
+        Assert.True(listed.Count > 0, "no take was ever saved");
+
+        // A last start in-process: the library holds every whole file, no leftover of an unfinished save.
+        Log.Capture = true;
+        using var app = new HeadlessApp(dataDir: _dir);
+        var (code, failure) = app.Run("waitfor PlaceholderLabel 5\nwait 1");
+        Assert.True(code == 0, failure);
+        var recorder = KOVA.Instance!.recorder!;
+        Assert.True(recorder.IsInit);
+        Assert.Empty(Directory.GetFiles(Folders.PersistentData, "*.part"));
+        var files = Directory.GetFiles(Folders.PersistentData, "*.wav").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(files, recorder.allRecordClips.allRecordClipInfo.Select(e => e.name).Order(StringComparer.Ordinal));
+        Assert.All(recorder.allRecordClips.allRecordClipInfo, e =>
+        {
+            Assert.Null(e.problem);
+            Assert.False(e.audioClip!.IsCutShort, e.name);
+            Assert.InRange(e.timer, 24f, 27f);
+        });
+        Assert.Empty(Directory.GetFiles(Folders.Config, "settings.json.damaged*"));
+        output.WriteLine($"{leftParts} kills left an unfinished recording, {leftSettingsTemp} an unfinished settings file");
+    }
+
+    private Process StartChild(string script)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--data-dir", _dir,
+            "--cache-dir", HeadlessApp.SharedCache, "--scene", "Stage_Original", "--script", script,
+        }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    // Spins on the folder so that the kill lands within a few milliseconds of the moment.
+    private void WaitForMoment(Process child, KillAt at, int wavsBefore, Random rng)
+    {
+        var clock = Stopwatch.StartNew();
+        var randomMoment = TimeSpan.FromSeconds(0.3 + rng.NextDouble() * 2.5);
+        var extra = TimeSpan.FromMilliseconds(rng.NextDouble() * 3);
+        while (!child.HasExited && clock.Elapsed < RoundLimit)
+        {
+            bool hit = at switch
+            {
+                KillAt.WhileAFileIsWritten => Directory.EnumerateFiles(Folders.PersistentData, "*.part").Any(),
+                KillAt.RightAfterAFileIsWhole => Directory.EnumerateFiles(Folders.PersistentData, "*.wav").Count() > wavsBefore,
+                KillAt.WhileTheSettingsAreWritten => File.Exists(Folders.SettingsFile + ".tmp"),
+                _ => clock.Elapsed >= randomMoment,
+            };
+            if (hit)
+            {
+                var until = clock.Elapsed + extra;
+                while (clock.Elapsed < until) Thread.SpinWait(50);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The state a restart finds: the settings parse, and every listed recording is a whole file.</summary>
+    private List<string> CheckAfterKill(int round, KillAt at)
+    {
+        string where = $"round {round} ({at})";
+        var text = File.ReadAllText(Folders.SettingsFile);
+        using (var doc = JsonDocument.Parse(text)) Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        var store = SettingsStore.Open(Folders.SettingsFile);
+        Assert.Null(store.DamagedFileMovedTo);
+        Assert.Equal(0, store.GetInt("UserOptedOut", -1));
+        if (!store.HasKey(RecorderManager.ALL_RECORDER_KEY)) return [];
+        Assert.True(ListOfAllRecordName.TryParse(store.GetString(RecorderManager.ALL_RECORDER_KEY), out var list), where);
+        foreach (var e in list.allRecordClipInfo)
+        {
+            var path = Path.Combine(Folders.PersistentData, e.name + ".wav");
+            Assert.True(File.Exists(path), $"{where}: \"{e.name}\" is listed but has no file");
+            var bytes = File.ReadAllBytes(path);
+            Assert.True(bytes.Length > 44, $"{where}: \"{e.name}\" is listed but holds only {bytes.Length} bytes");
+            Assert.Equal((uint)(bytes.Length - 44), BitConverter.ToUInt32(bytes, 40));
+            Assert.True(AudioClip.TryLoad(path, out _, out var error), $"{where}: \"{e.name}\": {error}");
+        }
+        return list.allRecordClipInfo.Select(e => e.name).ToList();
+    }
+}
