@@ -50,7 +50,8 @@ public sealed record CommandLine
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --verbose              log debug lines too
 
-        Keys: F11 full screen.
+        Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
+        In the mini-game the arrows or A/D run and Space jumps. The README lists every control.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
