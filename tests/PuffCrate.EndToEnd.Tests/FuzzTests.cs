@@ -33,6 +33,6 @@ public sealed class FuzzTests
         Assert.True(report.GameSeconds >= seconds - 1, $"the run ended after {report.GameSeconds:F0} s");
         // The run got around: several screens were opened, several of them more than once, and the checks ran.
         Assert.True(report.Visits.Count >= 4, "screens opened: " + string.Join(", ", report.Visits.Keys));
-        Assert.True(report.RecordButtonChecks > 0 && report.VolumeChecks > 0, report.Summary());
+        Assert.True(report.RecordButtonChecks > report.InUseFrames && report.InUseFrames > 0 && report.VolumeChecks > 0, report.Summary());
     }
 }

@@ -28,6 +28,9 @@ public sealed class FuzzReport
 
     public long VolumeChecks { get; set; }
     public long RecordButtonChecks { get; set; }
+
+    /// <summary>Checked frames on which a performer or a pad was in use (the button had to show).</summary>
+    public long InUseFrames { get; set; }
     public int RecordingsSaved { get; set; }
     public ObjectCounts Peak { get; set; }
     public long HeapBytesAtStart { get; set; }
@@ -49,7 +52,7 @@ public sealed class FuzzReport
         sb.AppendLine(c, $"kept-alive series ({KeptAlive.Count}):");
         foreach (var (roots, samples) in KeptAlive)
             sb.AppendLine(c, $"  {samples.Count,4} samples with {roots.Count(ch => ch == ',') + 1} roots; first kept {samples[0].KeptObjects}/{samples[0].KeptBehaviours}, last {samples[^1].KeptObjects}/{samples[^1].KeptBehaviours}");
-        sb.AppendLine(c, $"checks: master volume on {VolumeChecks} frames, record button on {RecordButtonChecks} frames; {RecordingsSaved} recordings saved");
+        sb.AppendLine(c, $"checks: master volume on {VolumeChecks} frames, record button on {RecordButtonChecks} frames ({InUseFrames} with something in use); {RecordingsSaved} recordings saved");
         sb.AppendLine(c, $"peak: {Peak}");
         sb.AppendLine(c, $"managed heap: {HeapBytesAtStart / 1048576.0:F1} MiB after the first screen, {HeapBytesAtEnd / 1048576.0:F1} MiB at the end");
         sb.AppendLine(c, $"error lines: {ErrorLines.Count}");

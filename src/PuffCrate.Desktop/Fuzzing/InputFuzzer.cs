@@ -235,6 +235,7 @@ public sealed class InputFuzzer
                 + GameObject.FindObjectsOfType<MusicSlot>(includeInactive: true).Count(p => p.GameObject.Scene == scene && p.ImBeingPlayed);
             bool shown = group.Alpha > 0.5f && group.Interactable && group.BlocksRaycasts;
             _report.RecordButtonChecks++;
+            if (inUse > 0) _report.InUseFrames++;
             if (shown != inUse > 0)
                 Problem("record " + ScreenName() + shown, $"the record button is {(shown ? "shown" : "hidden")} on {ScreenName()} with {inUse} in use, after {Recent()}");
         }
