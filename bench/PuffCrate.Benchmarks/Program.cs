@@ -1,10 +1,16 @@
 // Benchmark entry point: BenchmarkDotNet's switcher over every benchmark in this assembly
-// (dotnet run -c Release -- --filter '*').
+// (dotnet run -c Release -- --filter '*'), and the long fuzz run (dotnet run -c Release -- fuzz --seed N --minutes M).
 using BenchmarkDotNet.Running;
+using PuffCrate.Benchmarks.Fuzzing;
 
 namespace PuffCrate.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

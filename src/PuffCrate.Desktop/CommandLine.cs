@@ -7,6 +7,7 @@ public sealed record CommandLine
 {
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
+    public bool ListNames { get; init; }
     public bool Headless { get; init; }
     public bool Fast { get; init; }
     public int Width { get; init; } = 1600;
@@ -32,6 +33,8 @@ public sealed record CommandLine
           --size WxH             window size in pixels (default 1600x900)
           --scene NAME|NUMBER    start at this scene instead of the main menu (0)
           --list-scenes          print every scene's number and name and exit
+          --list-names           open every scene headless, print the names of the objects a
+                                 script can tap (scene, then name) and exit
           --data-dir DIR         keep settings, recordings and caches under DIR
                                  (default: the XDG data, config and cache folders)
           --cache-dir DIR        keep the generated pictures and sounds under DIR
@@ -47,7 +50,8 @@ public sealed record CommandLine
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --verbose              log debug lines too
 
-        Keys: F11 full screen.
+        Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
+        In the mini-game the arrows or A/D run and Space jumps. The README lists every control.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -66,6 +70,7 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => o with { Help = true },
                 "--list-scenes" => o with { ListScenes = true },
+                "--list-names" => o with { ListNames = true },
                 "--headless" => o with { Headless = true },
                 "--fast" => o with { Fast = true },
                 "--verbose" => o with { Verbose = true },

@@ -42,6 +42,18 @@ public static class Program
             return 0;
         }
 
+        if (options.ListNames)
+        {
+            using var lister = AppHost.Boot(options with { Headless = true, Fast = true, ConfigUrl = "", DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("puffcrate-names").FullName });
+            // Only the list on standard output: the scenes' start-up lines would be mixed into it.
+            Log.MinimumLevel = LogLevel.Warning;
+            foreach (var (scene, name, touchable) in SceneNames.Collect(lister))
+            {
+                if (touchable) Console.Out.WriteLine($"{scene}\t{name}");
+            }
+            return 0;
+        }
+
         if (options.ExportSounds is { } soundDir) return Exports.Sounds(soundDir);
         if (options.ExportArt is { } artDir) return Exports.Art(artDir);
 

@@ -28,6 +28,7 @@ public sealed class HeadlessApp : IDisposable
 
     public string DataDir { get; }
     public EngineRuntime Runtime => _host.Runtime;
+    public AppHost Host => _host;
 
     /// <summary>Runs a script to its end; returns the exit code and the failure, if any.</summary>
     public (int code, string? failure) Run(string script)

@@ -18,9 +18,13 @@ public sealed class TestBoard
 
     private static int s_loads;
 
-    private TestBoard(BoardObjects objects, string sceneName)
+    // The scene's builder writes each build here, so that a reload sees the new objects.
+    private readonly BoardObjects?[] _built;
+
+    private TestBoard(BoardObjects?[] built, string sceneName)
     {
-        Objects = objects;
+        _built = built;
+        Objects = built[0]!;
         SceneName = sceneName;
     }
 
@@ -39,12 +43,19 @@ public sealed class TestBoard
         Templates(rt);
         var board = SoundBoards.Get(index);
         var second = withoutSound2 >= 0 ? board.Pads[withoutSound2].Sound2 : default;
-        BoardObjects? built = null;
+        var built = new BoardObjects?[1];
         var name = $"TestBoard{++s_loads}";
-        rt.Catalog.Register(name, 20 + s_loads, b => built = SoundboardSceneBuilder.Build(b, board, s_art.Value,
+        rt.Catalog.Register(name, 20 + s_loads, b => built[0] = SoundboardSceneBuilder.Build(b, board, s_art.Value,
             key => key == second ? null : AudioClip.Create(key.Name, new float[4800 * 2], 2, 48000)));
         SceneManager.LoadSceneNow(name);
-        return new TestBoard(built!, name);
+        return new TestBoard(built, name);
+    }
+
+    /// <summary>Loads this board's scene again, as a return from another screen does; the new objects come with the result.</summary>
+    public TestBoard Reload()
+    {
+        SceneManager.LoadSceneNow(SceneName);
+        return new TestBoard(_built, SceneName);
     }
 
     /// <summary>The recorder and the loading screen, as the game registers them.</summary>
