@@ -22,13 +22,16 @@ public sealed class BootScreenTests
 
         var driver = AutomationDriver.FromText($"expect {MainMenuScene.TitleName} active\ntap PlayButton\nwait 1\nexpect MainMenu2 active");
         driver.HoldWhile = () => BootScreen.IsLoading;
+        // Headless frames run far faster than the loading threads: limit the wait by the wall clock.
+        driver.MaxHoldSeconds = 1e9f;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
         var fills = new List<float>();
         while (driver.BeforeFrame())
         {
             bool loading = BootScreen.IsLoading;
             app.Runtime.Step(1f / 60f);
             if (loading) fills.Add(fill.FillAmount);
-            Assert.True(app.Runtime.Time.UnscaledTime < 60, "the loading screen never handed over");
+            Assert.True(wall.Elapsed.TotalSeconds < 120, "the loading screen never handed over");
         }
 
         var errors = string.Join("\n", Log.Captured.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message));
