@@ -339,13 +339,27 @@ public static class BackgroundPainter
                     for (float x = u * 0.5f; x < w; x += u * 3.3f)
                     {
                         var col = coral[rng.Next(coral.Length)];
+                        // A trunk rooted in the sand, then branches that bend outwards and up with round
+                        // tips, so the coral reads as growing and not as an arrow pointing down.
+                        float rootY = horizon + u * 0.25f, forkY = horizon - u * 0.3f;
+                        using (var tb = new SKPathBuilder())
+                        {
+                            tb.MoveTo(x, rootY);
+                            tb.LineTo(x, forkY);
+                            using var trunk = tb.Detach();
+                            PaintKit.StrokePath(canvas, trunk, col, u * 0.2f);
+                        }
+                        using var tipPaint = PaintKit.Fill(col);
                         for (int k = 0; k < 4; k++)
                         {
+                            float spread = (k - 1.5f) * u * 0.42f;
+                            float tipX = x + spread, tipY = forkY - u * (0.55f + 0.25f * (k % 2));
                             using var b = new SKPathBuilder();
-                            b.MoveTo(x, horizon + u * 0.2f);
-                            b.QuadTo(x + (k - 1.5f) * u * 0.3f, horizon - u * 0.5f, x + (k - 1.5f) * u * 0.45f, horizon - u * (0.8f + 0.3f * (k % 2)));
+                            b.MoveTo(x, forkY);
+                            b.QuadTo(x + spread * 1.1f, forkY - u * 0.05f, tipX, tipY);
                             using var branch = b.Detach();
-                            PaintKit.StrokePath(canvas, branch, col, u * 0.16f);
+                            PaintKit.StrokePath(canvas, branch, col, u * 0.14f);
+                            canvas.DrawCircle(tipX, tipY, u * 0.1f, tipPaint);
                         }
                     }
                 }
