@@ -41,7 +41,10 @@ public sealed class ModeStagesTests
         }
         else
         {
+            // Horror only: no way back is offered, and the H key leaves the look alone.
+            Ok(app.Run("expect CuteMode_Button inactive\nexpect HorrorSwitch inactive\nkey H\nwait 2"));
             Assert.True(BeatManager.Horrormode);
+            Assert.True(clock.poloParent!.GetComponentsInChildren<Polo>().Count(p => p.ImOccupied) >= 3);
         }
         var errors = Log.Captured.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));

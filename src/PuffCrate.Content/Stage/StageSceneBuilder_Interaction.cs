@@ -45,7 +45,8 @@ public static partial class StageSceneBuilder
             toCute.SetActive(false);
         });
         toHorror.SetActive(look == ArtLook.Cute);
-        toCute.SetActive(look == ArtLook.Horror);
+        // A horror-only stage has no way back to cute to offer.
+        toCute.SetActive(look == ArtLook.Horror && !setup.AlwaysHorror);
 
         int slots = setup.SlotCount;
         Resources.Register(UiManager.CanvasFollowName, () => CanvasFollow(art, slots));

@@ -94,7 +94,7 @@ public static partial class StageSceneBuilder
 
         ui.SettingsTitles = titles.ToArray();
         ui.BackgroundElements = rows.ToArray();
-        if (canvas.Transform.Find("CuteMode_Button") is { } cute) ui.CuteMode_Button = cute.GameObject;
+        if (!setup.AlwaysHorror && canvas.Transform.Find("CuteMode_Button") is { } cute) ui.CuteMode_Button = cute.GameObject;
     }
 
     private static GameObject Row(GameObject box, string name, float y, List<Image> rows)

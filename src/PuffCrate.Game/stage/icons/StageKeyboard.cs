@@ -21,7 +21,7 @@ public sealed class StageKeyboard : Behaviour
         {
             if (Input.GetKeyDown(Key.Alpha0 + n)) slot = n - 1;
         }
-        bool look = Input.GetKeyDown(Key.H);
+        bool look = Input.GetKeyDown(Key.H) && !clock.alwaysHorrorMode;
         if (slot < 0 && !look) return;
         // A beat's name being typed, or the consent question, keeps the keys.
         if (InputField.AnyFocused() || Services.ConsentManager.IsAsking()) return;
