@@ -220,16 +220,8 @@ public sealed class DamagedFilesTests : IDisposable
         // Every write to /dev/full fails as on a full disk. Made once the game has started, which
         // clears leftovers of unfinished saves.
         File.CreateSymbolicLink(Path.Combine(Folders.PersistentData, "ab.wav.part"), "/dev/full");
-        RunOk(app, """
-            key 1
-            wait 1
-            tap Rec_Button
-            wait 26
-            tap Rec_Button
-            waitfor DoneRecording_Popup 2
-            tap OpenSaveButton
-            waitfor NameBeat_Popup 2
-            tap recorderName
+        RunOk(app, "key 1\nwait 1\n" + Takes.UpToTheName(26) + """
+
             type "ab"
             tap SaveClipFileButton
             waitfor SaveError_Popup 5

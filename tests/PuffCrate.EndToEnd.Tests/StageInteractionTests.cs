@@ -25,21 +25,7 @@ public sealed class StageInteractionTests
         Assert.Null(Slot(1).TempPerformer);
         Assert.False(BeatManager.Horrormode);
 
-        Ok(app.Run("""
-            tap agreeButton
-            key 1
-            wait 2
-            tap Rec_Button
-            wait 30
-            tap Rec_Button
-            waitfor DoneRecording_Popup 2
-            tap OpenSaveButton
-            waitfor NameBeat_Popup 2
-            tap recorderName
-            key H
-            key 2
-            wait 0.5
-            """));
+        Ok(app.Run("tap agreeButton\nkey 1\nwait 2\n" + Takes.UpToTheName(30) + "\nkey H\nkey 2\nwait 0.5"));
         Assert.NotNull(Slot(1).TempPerformer);
         Assert.Null(Slot(2).TempPerformer);
         Assert.False(BeatManager.Horrormode);
