@@ -36,8 +36,6 @@ public static class PlaceholderPainter
         canvas.Scale(1f / MathF.Sqrt(pose.Squash), pose.Squash);
         canvas.Translate(-cx, -ground);
 
-        if (pose.Wave > 0f) PaintHand(canvas, body, pose.Wave, fill, edge);
-
         using var shape = Outline(body);
         if (selected) PaintKit.OuterGlow(canvas, shape, PaintKit.WithAlpha(glow, 0.95f), 16f);
         PaintKit.FillPath(canvas, shape, PaintKit.Linear(0, body.Top, 0, ground,
@@ -58,18 +56,23 @@ public static class PlaceholderPainter
         using var plusPath = plus.Detach();
         PaintKit.StrokePath(canvas, plusPath, mark, 12f);
 
+        if (pose.Wave > 0f) PaintHand(canvas, body, shape, pose.Wave, fill, edge);
+
         if (pose.Peek != 0f) PaintEyes(canvas, body, pose.Peek, horror, glow);
         canvas.Restore();
     }
 
-    // A stubby hand on the right, raised by wave (0-1) and tilted back and forth by the caller's frames.
-    private static void PaintHand(SKCanvas canvas, BodyShape body, float wave, SKColor fill, SKColor edge)
+    // A stubby arm on the right, raised by wave (0-1); the frames tilt it back and forth. The body is
+    // clipped out of it, as the fill is see-through and the arm must not show through the belly.
+    private static void PaintHand(SKCanvas canvas, BodyShape body, SKPath shape, float wave, SKColor fill, SKColor edge)
     {
-        float sx = body.Cx + body.Rx * 0.82f, sy = body.Cy + body.Ry * 0.15f;
+        float sx = body.Cx + body.Rx * 0.78f, sy = body.Cy + body.Ry * 0.1f;
         canvas.Save();
+        canvas.ClipPath(shape, SKClipOperation.Difference, antialias: true);
         canvas.Translate(sx, sy);
-        canvas.RotateDegrees(-35f - 95f * wave);
-        using var arm = PaintKit.RoundRect(-14, -8, 78, 30, 15);
+        // Out and a little up at 0, high up to the right at 1.
+        canvas.RotateDegrees(-25f - 50f * wave);
+        using var arm = PaintKit.RoundRect(-10, -15, 88, 30, 15);
         PaintKit.FillPath(canvas, arm, PaintKit.Lighten(fill, 0.1f));
         using var line = PaintKit.Stroke(edge, 4f);
         canvas.DrawPath(arm, line);
