@@ -67,6 +67,13 @@ public sealed class ArtLibrary
 
     public Sprite Placeholder(string state) => Common.Get(ArtNames.Placeholder(state));
 
+    /// <summary>The slot decoration's frames of a vector-clip stage, in one look.</summary>
+    public Sprite[] DecorationFrames(StageStyle stage, ArtLook look)
+    {
+        var atlas = Stage(stage);
+        return Enumerable.Range(0, SlotDecorationFrames.Count).Select(f => atlas.Get(ArtNames.DecorationFrame(look, f))).ToArray();
+    }
+
     public Sprite ModeCard(StageStyle stage) => Common.Get(ArtNames.ModeCard(stage));
 
     public Sprite ModeIcon(StageStyle stage) => Common.Get(ArtNames.ModeIcon(stage));

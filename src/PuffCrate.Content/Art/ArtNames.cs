@@ -11,6 +11,8 @@ public static class ArtNames
     public static string Pose(CharacterColour c, ArtLook look, string pose) => $"{c}_{look}_{pose}";
     public static string ClipFrame(CharacterColour c, ArtLook look, int frame) => $"{c}_{look}_Clip{frame:00}";
     public static string Background(ArtLook look) => $"Background_{look}";
+    /// <summary>A frame of the vector slot decoration in a stage atlas.</summary>
+    public static string DecorationFrame(ArtLook look, int frame) => $"SlotDeco_{look}_{frame:00}";
 
     public static string StageAtlas(StageStyle stage) => $"stage-{stage}";
     public const string CommonAtlas = "common";

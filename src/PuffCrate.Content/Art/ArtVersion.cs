@@ -8,4 +8,5 @@ public static class ArtVersion
     public const string Placeholders = "1";
     public const string Skin = "2";
     public const string Cards = "1";
+    public const string Decorations = "1";
 }

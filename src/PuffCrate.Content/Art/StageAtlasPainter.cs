@@ -18,7 +18,7 @@ public sealed class StageAtlasPainter : IPicturePainter
     public StageStyle Stage { get; }
     public CharacterStyle Style { get; }
     public string Name => ArtNames.StageAtlas(Stage);
-    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}";
+    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}";
 
     /// <summary>The Bimblets stage's tinted square (white, tinted by its sprite display).</summary>
     public const string SquareName = "Square";
@@ -38,6 +38,18 @@ public sealed class StageAtlasPainter : IPicturePainter
             }) { PixelsPerUnit = 100f });
 
         list.AddRange(EffectPainter.For(stage));
+
+        // Vector-clip stages dress their empty slots in animated placeholders.
+        if (Style.Kind == AnimationKind.VectorClip)
+            foreach (var look in Looks)
+                for (int f = 0; f < SlotDecorationFrames.Count; f++)
+                {
+                    var pose = SlotDecorationFrames.Pose(f);
+                    bool horror = look == ArtLook.Horror;
+                    list.Add(new PictureSpec(ArtNames.DecorationFrame(look, f), CharacterPainter.FigureWidth, CharacterPainter.FigureHeight,
+                        c => PlaceholderPainter.Paint(c, horror, false, pose))
+                    { Pivot = CharacterPainter.FigurePivot, PixelsPerUnit = CharacterPainter.PixelsPerUnit });
+                }
 
         foreach (var design in CharacterDesign.Designs)
             foreach (var look in Looks)

@@ -40,6 +40,8 @@ public static partial class StageSceneBuilder
 
         var row = b.Object("PositionParent");
         var slots = new List<Polo>();
+        var decorationSwitches = new List<PoloSwfSwitch>();
+        bool vectorSlots = CharacterStyle.For(setup.Style).Kind == AnimationKind.VectorClip;
         // A horror-only stage never raises its horror event, so its slots wear the horror pictures in every state.
         var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state));
         for (int i = 0; i < setup.SlotCount; i++)
@@ -55,6 +57,12 @@ public static partial class StageSceneBuilder
             sr.Sprite = art.Placeholder(look == ArtLook.Horror ? "Idle_Horror" : "Idle");
             sr.SortingOrder = 0;
             slotGo.AddComponent<Animator>().Controller = slotController;
+            // A vector slot shows its decorations instead; its own picture stays, hidden, for the slot's state.
+            if (vectorSlots)
+            {
+                sr.Enabled = false;
+                decorationSwitches.Add(SlotDecorations.Attach(b, slotGo, setup, art));
+            }
             var col = slotGo.AddComponent<BoxCollider2D>();
             col.Size = new Vector2(2f, 3.2f);
             col.Offset = new Vector2(0, 1.6f);
@@ -86,6 +94,7 @@ public static partial class StageSceneBuilder
         clock.BlackPanel = panel;
         clock.uiManager = ui;
         clock.mods = setup.Mode;
+        foreach (var sw in decorationSwitches) sw.beatManager = clock;
         StageModes.Attach(b, setup, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();

@@ -47,6 +47,8 @@ public class SwfPoloWrapper : Behaviour
             polo.onSelected.AddListener(OnPoloSelected);
             polo.onAppear.AddListener(OnPoloAppeared);
             polo.onOccupiedChanged.AddListener(OnPoloOccupiedChanged);
+            // A set shown for the first time (the first switch of look) missed the slot being taken.
+            if (polo.ImOccupied) OnPoloOccupiedChanged(true);
         }
         if (clip is not null) clip.OnFrameChanged += OnCurrentFrameChanged;
         if (animationRanges.Length > 0) timerCor = StartCoroutine(IdleTimer());

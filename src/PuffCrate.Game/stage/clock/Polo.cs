@@ -122,7 +122,8 @@ public class Polo : Behaviour
     public void Play(string animation, int layerIndex, float normalizedTime)
     {
         if (!isSwfPolo) animator?.Play(animation, layerIndex, normalizedTime);
-        if (animation.Contains("Appear", StringComparison.Ordinal)) onAppear.Invoke();
+        // The appear wave passes taken slots too; a decoration must not rise over the performer there.
+        if (animation.Contains("Appear", StringComparison.Ordinal) && !ImOccupied) onAppear.Invoke();
     }
 
     public void PlayIdleAnimation()
