@@ -157,6 +157,27 @@ public sealed class SlotControlsTests : GameTest
         Assert.Equal(1, BeatManager.ActiveCount);
     }
 
+    /// <summary>The end slots' buttons stay on screen on narrow windows; on wide ones they stand right over their slot.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2340, 1080)]
+    public void The_end_slots_buttons_stay_on_screen(int w, int h)
+    {
+        Runtime.Window = new HeadlessWindow(w, h);
+        Step(2);
+        PlaceAll(0, 6);
+        foreach (int slot in new[] { 0, 6 })
+        {
+            TestStage.Tap(Runtime, _stage.Slots[slot].GameObject);
+            Run(1); // the close button shows 0.8 s after its set
+            float left = TestStage.ScreenOf(Set(slot).b_Mute!.GameObject).X, right = TestStage.ScreenOf(Set(slot).b_Close!.GameObject).X;
+            Assert.True(left > 0 && right < w, $"slot {slot + 1}'s buttons span {left}..{right} on a {w} px wide window");
+            if (w * 9 >= h * 16)
+                Assert.True(MathF.Abs(TestStage.ScreenOf(Set(slot).root!).X - TestStage.ScreenOf(_stage.Slots[slot].GameObject).X) < 2f);
+        }
+    }
+
     [Fact]
     public void The_close_button_appears_after_0_8_s_of_real_time_and_showing_another_set_cancels_the_first_reveal()
     {

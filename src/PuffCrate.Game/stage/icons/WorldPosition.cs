@@ -31,6 +31,22 @@ public class WorldPosition : Behaviour
     {
         if (Target == null || canvas is null) return;
         Transform.Position = worldToUISpace(canvas, Target.Transform.Position + offset);
+        KeepOnScreen();
+    }
+
+    // A slot near the edge of a narrow window would push its buttons off screen; slide them back in.
+    private void KeepOnScreen()
+    {
+        if (canvas!.Transform is not RectTransform area) return;
+        float half = 0;
+        foreach (var set in buttonsPolo)
+        {
+            if (set != null && set.Transform.Parent is RectTransform r && r.GameObject.ActiveSelf) half = Math.Max(half, r.SizeDelta.X / 2);
+        }
+        float room = area.Rect.Width / 2 - half;
+        if (half <= 0 || room <= 0) return;
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(Math.Clamp(p.X, -room, room), p.Y, p.Z);
     }
 
     public void OnOnlyMeClicked(ButtonsPolo button)
