@@ -69,7 +69,11 @@ public sealed class ModeListScene : SceneDefinition
 
         // A horizontal scroller: the row grows with the cards and scrolls when they do not fit.
         var view = Panel(root, "Cards", null, new Color(1f, 1f, 1f, 0f));
-        Place(view.GameObject, 0.5f, 0.5f, 1800, CardHeight + 60, 0, -120);
+        // As wide as the screen less 60 on each side (1800 at 16:9), so on narrow windows the first card still starts on screen.
+        var vrt = Place(view.GameObject, 0.5f, 0.5f, 0, CardHeight + 60, 0, -120);
+        vrt.AnchorMin = new Vector2(0f, 0.5f);
+        vrt.AnchorMax = new Vector2(1f, 0.5f);
+        vrt.SizeDelta = new Vector2(-120, CardHeight + 60);
         view.GameObject.AddComponent<RectMask>();
         var content = Ui("Content", view.GameObject, typeof(HorizontalLayoutGroup), typeof(ContentSizeFitter));
         var crt = content.RectTransform!;

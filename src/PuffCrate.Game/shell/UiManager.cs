@@ -159,6 +159,9 @@ public class UiManager : Behaviour
         Haptics.Selection();
         AudioListener.Volume = 0f;
         SetShown(SettingsPanel, true);
+        // The slots' buttons live on a canvas above the panel; an open set would stay on top of it.
+        if (Polo.worldPosition is { } overlay)
+            foreach (var set in overlay.buttonsPolo) set.SetActive(false);
     }
 
     public void OpenSettings_PanelNoAds() => OpenSettings_Panel();

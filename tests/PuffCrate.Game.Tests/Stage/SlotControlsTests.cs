@@ -157,6 +157,17 @@ public sealed class SlotControlsTests : GameTest
         Assert.Equal(1, BeatManager.ActiveCount);
     }
 
+    [Fact]
+    public void Opening_the_settings_panel_puts_an_open_set_away()
+    {
+        PlaceAll(0);
+        TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
+        Assert.True(Set(0).activeSelf);
+        GameObject.FindObjectOfType<UiManager>()!.OpenSettings_Panel();
+        Step();
+        Assert.False(Set(0).activeSelf);
+    }
+
     /// <summary>The end slots' buttons stay on screen on narrow windows; on wide ones they stand right over their slot.</summary>
     [Theory]
     [InlineData(1024, 768)]
