@@ -91,7 +91,7 @@ public class AnimationTest : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) && !InputField.AnyFocused() && !Services.ConsentManager.IsAsking()) Play_1();
+        if (Input.GetKeyDown(Key.Space) && !StageKeyboard.KeysRest()) Play_1();
     }
 
     public void Play_1()

@@ -23,8 +23,7 @@ public sealed class StageKeyboard : Behaviour
         }
         bool look = Input.GetKeyDown(Key.H) && !clock.alwaysHorrorMode;
         if (slot < 0 && !look) return;
-        // A beat's name being typed, or the consent question, keeps the keys.
-        if (InputField.AnyFocused() || Services.ConsentManager.IsAsking()) return;
+        if (KeysRest()) return;
         if (slot >= 0) Place(slot);
         if (look)
         {
@@ -32,6 +31,9 @@ public sealed class StageKeyboard : Behaviour
             else clock.Switch_to_Horror();
         }
     }
+
+    /// <summary>True while a beat's name is typed or the consent question is up: the stage's keys do nothing.</summary>
+    public static bool KeysRest() => InputField.AnyFocused() || Services.ConsentManager.IsAsking();
 
     /// <summary>Places the next colour on slot <paramref name="index"/> if it is empty.</summary>
     public void Place(int index)
