@@ -29,6 +29,8 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.NotNull(panel);
         Assert.True(panel!.ActiveInHierarchy, "no notice is shown");
         Assert.Equal("<b>" + FileNotices.Heading + "</b>", ObjectPath.FindIncludingInactive("ReminderNotice/Title")!.GetComponent<Text>()!.Value);
+        // A note about files wears the "i" picture, not the reminder's play button.
+        Assert.Contains(nameof(PuffCrate.Content.Art.SkinIcon.Info), ObjectPath.FindIncludingInactive("ReminderNotice/Icon")!.GetComponent<Image>()!.Sprite!.Name);
         return ObjectPath.FindIncludingInactive("ReminderNotice/Message")!.GetComponent<Text>()!.Value;
     }
 

@@ -6,7 +6,7 @@ public static class ArtVersion
     public const string Characters = "1";
     public const string Backgrounds = "3";
     public const string Placeholders = "1";
-    public const string Skin = "2";
+    public const string Skin = "3";
     public const string Cards = "1";
     public const string Decorations = "1";
 }

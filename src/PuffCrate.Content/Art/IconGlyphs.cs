@@ -83,6 +83,14 @@ public static class IconGlyphs
                 Draw(sq, true);
                 break;
             }
+            case SkinIcon.Info:
+            {
+                using var stem = Lines(0f, -0.1f, 0f, 0.72f);
+                Draw(stem, false);
+                using var dot = PaintKit.Circle(cx, cy - 0.62f * u, stroke * 0.85f);
+                Draw(dot, true);
+                break;
+            }
             case SkinIcon.Play:
             {
                 using var tri = Poly(true, -0.4f, -0.7f, 0.75f, 0f, -0.4f, 0.7f);

@@ -4,5 +4,5 @@ namespace PuffCrate.Content.Art;
 public enum SkinIcon
 {
     Mute, Solo, Remove, Close, Record, Stop, Play, Pause, Share, Delete, Settings, Back, Home,
-    ArrowLeft, ArrowRight, DarkMode, Accent, Coin, Lock,
+    ArrowLeft, ArrowRight, DarkMode, Accent, Coin, Lock, Info,
 }

@@ -144,6 +144,9 @@ public static class ServiceTemplates
         irt.SizeDelta = new Vector2(110, 110);
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = Skin?.Icon(SkinIcon.Play, ArtLook.Cute);
+        notice.icon = iconImage;
+        notice.reminderPicture = iconImage.Sprite;
+        notice.filePicture = Skin?.Icon(SkinIcon.Info, ArtLook.Cute);
         iconImage.Color = iconImage.Sprite is null ? Accent : Color.White;
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;

@@ -77,7 +77,7 @@ public sealed class NotificationManagerAndroid : Behaviour
         if (!ReferenceEquals(instance, this) || notice == null || notice.IsShowing || FileNotices.Count == 0) return;
         if (_consent == null) _consent = GameObject.FindObjectOfType<ConsentManager>();
         if (_consent != null && _consent.consentPanel != null && _consent.consentPanel.ActiveInHierarchy) return;
-        if (FileNotices.TryTake(out var text)) notice.Show(FileNotices.Heading, text);
+        if (FileNotices.TryTake(out var text)) notice.Show(FileNotices.Heading, text, notice.filePicture);
     }
 
     protected override void Start()

@@ -30,8 +30,16 @@ public sealed class ReminderNotice : Behaviour
 
     public bool IsShowing => panel != null && panel.ActiveSelf;
 
-    public void Show(string heading, string text)
+    /// <summary>The picture at the notice's side, and the two it shows: a reminder's and a note about files.</summary>
+    public Image? icon;
+    public Sprite? reminderPicture;
+    public Sprite? filePicture;
+
+    public void Show(string heading, string text) => Show(heading, text, reminderPicture);
+
+    public void Show(string heading, string text, Sprite? picture)
     {
+        if (icon != null && picture != null) icon.Sprite = picture;
         if (title != null) title.Value = "<b>" + heading + "</b>";
         if (message != null) message.Value = WithoutLeadingEmoji(text);
         if (panel != null) panel.SetActive(true);
