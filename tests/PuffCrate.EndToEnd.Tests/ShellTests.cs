@@ -10,7 +10,7 @@ public sealed class ShellTests
     [Fact]
     public void The_start_scene_places_one_fetcher_and_one_watcher_that_survive_a_scene_change()
     {
-        using var app = new HeadlessApp();
+        using var app = new HeadlessApp(consentAnswered: true);
         var (code, failure) = app.Run("wait 0.2\ntap PlayButton\nwait 0.7\ntap Glimmo\nwaitfor Card_Stage_Original 3\nquit");
         Assert.Null(failure);
         Assert.Equal(0, code);

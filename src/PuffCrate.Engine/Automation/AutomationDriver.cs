@@ -291,6 +291,13 @@ public sealed class AutomationDriver
             return false;
         }
         p = where.Value;
+        // A player cannot touch what lies beyond the window's edge (a panel waiting off screen).
+        var w = Rt.Window;
+        if (p.X < 0 || p.Y < 0 || p.X > w.Width || p.Y > w.Height)
+        {
+            Finish(1, $"{c}: '{path}' is off the screen (at {p.X:0}, {p.Y:0} in a {w.Width}x{w.Height} window)");
+            return false;
+        }
         return true;
     }
 }

@@ -112,4 +112,21 @@ public sealed class AutomationTests : EngineTest
         if (failure.Length > 0) Assert.Contains(failure, d.Failure);
         if (script.StartsWith("wait ", StringComparison.Ordinal)) Assert.True(rt.Time.UnscaledTime < holdSeconds, "the wait should not have been held");
     }
+
+    [Theory]
+    // The player's pointer stays inside the window: an object beyond its edge cannot be tapped.
+    [InlineData(800f, 450f, 0)]
+    [InlineData(1700f, 450f, 1)]
+    [InlineData(800f, -20f, 1)]
+    public void Taps_reach_only_what_is_inside_the_window(float x, float y, int code)
+    {
+        // Locators stay registered for the process: one name per case.
+        string name = $"Target_{x}_{y}";
+        var go = new GameObject(name);
+        ScreenLocator.Register(o => o.Name == name ? new Vector2(x, y) : null);
+        var d = AutomationDriver.FromText($"tap {name}");
+        Assert.Equal(code, d.RunToEnd());
+        if (code == 1) Assert.Contains("off the screen", d.Failure);
+        Assert.NotNull(go);
+    }
 }
