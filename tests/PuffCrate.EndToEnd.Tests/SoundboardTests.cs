@@ -12,6 +12,26 @@ public sealed class SoundboardTests
 
     private static void Ok((int code, string? failure) run) => Assert.True(run.code == 0, run.failure);
 
+    /// <summary>The menu shows the banner; a board, whose pads reach the top edge, puts it away.</summary>
+    [Fact]
+    public void A_board_reached_from_the_menu_hides_the_banner()
+    {
+        using var app = new HeadlessApp(consentAnswered: true);
+        Ok(app.Run("""
+            wait 0.5
+            expect AdBanner active
+            tap PlayButton
+            wait 0.7
+            tap Beatbox
+            waitfor Board_Soundboard_Sunshine 5
+            wait 0.5
+            tap Board_Soundboard_Sunshine
+            waitfor Pad_20 5
+            wait 1
+            expect AdBanner inactive
+            """));
+    }
+
     [Fact]
     public void A_board_opened_from_the_picker_takes_seven_pads_places_its_popup_removes_pads_and_records_a_take()
     {

@@ -55,16 +55,17 @@ public sealed class SoundboardPickerScene : SceneDefinition
         bg.RectTransform.OffsetMin = new Vector2(-240, 0);
         bg.RectTransform.OffsetMax = new Vector2(240, 0);
 
-        var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 88, Color.White, TextAnchor.MiddleCenter);
-        Top(title.GameObject, 0.5f, 0, -115, 900, 120);
-        var sub = Label(b, "Subtitle", canvas, "Pick a board, tap pads, make a beat", 38, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter);
-        Top(sub.GameObject, 0.5f, 0, -195, 1000, 60);
+        // Below the ad strip at the top edge.
+        var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 80, Color.White, TextAnchor.MiddleCenter);
+        Top(title.GameObject, 0.5f, 0, -166, 900, 106);
+        var sub = Label(b, "Subtitle", canvas, "Pick a board, tap pads, make a beat", 36, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter);
+        Top(sub.GameObject, 0.5f, 0, -244, 1000, 52);
 
         CornerButton(b, canvas, art, "MainMenu", SkinIcon.Home, "Menu", 0f, 130, picker.MainMenu);
         CornerButton(b, canvas, art, "MyBeats", SkinIcon.Play, "My Beats", 1f, -130, picker.MyBeats);
 
         var window = Img(b, "Window", canvas, null, new Color(0, 0, 0, 0));
-        Centre(window.GameObject, 0, -60, WindowWidth, WindowHeight);
+        Centre(window.GameObject, 0, -84, WindowWidth, WindowHeight);
         window.RaycastTarget = false;
         window.GameObject.AddComponent<RectMask>();
 
@@ -150,7 +151,7 @@ public sealed class SoundboardPickerScene : SceneDefinition
     {
         var img = Img(b, name, canvas, art.Skin.Button(ArtLook.Cute), Color.White);
         img.Type = ImageType.Sliced;
-        Centre(img.GameObject, x, -60, 130, 130);
+        Centre(img.GameObject, x, -84, 130, 130);
         var icon = Img(b, "Icon", img.GameObject, art.Skin.Icon(glyph, ArtLook.Cute), Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

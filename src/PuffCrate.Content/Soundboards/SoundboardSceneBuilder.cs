@@ -63,6 +63,8 @@ public static partial class SoundboardSceneBuilder
         manager.ErrorMessage = message.GetComponent<Animator>();
 
         BuildTopBar(b, canvasGo, board, manager, art, look, colours);
+        // The pads reach the top edge: the banner strip would cover the first row.
+        b.Object(Services.ServiceObjects.BannerSwitchName).AddComponent<Game.Services.ShowAndHideBanner>().showBanner = false;
         var fit = canvasGo.AddComponent<PadGridFit>();
         fit.canvas = canvasGo.RectTransform;
         fit.targets.Add(grid.RectTransform!);
