@@ -32,6 +32,8 @@ public static partial class StageSceneBuilder
 
         var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 760);
         ui.SettingsPanel = panel;
+        // The panel silences the stage: a take holds while it is open instead of recording silence.
+        panel.AddComponent<Game.Recording.TakeHold>();
         var boxImage = box.GetComponent<Image>()!;
         ui.SettingsBg = boxImage;
         var titles = new List<Text> { box.Transform.Find("Title")!.GameObject.GetComponent<Text>()! };

@@ -19,6 +19,9 @@ public sealed class ButtorRecorder : Behaviour
     public Image? progressMinImage;
     public Text? recordingTime;
 
+    [NonSerialized] private int _count;
+    [NonSerialized] private bool _shownForTake;
+
     protected override void Awake()
     {
         // The recorder must exist before its control takes this scene's objects.
@@ -47,11 +50,25 @@ public sealed class ButtorRecorder : Behaviour
         if (SoundboardManager.OnUpdateCounList == SetVisible) SoundboardManager.OnUpdateCounList = null;
     }
 
-    /// <summary>The count listener: the button shows (and takes input) only while the count is above 0.</summary>
+    // The take can end after its pads or performers went (a refresh, the last one removed): the button
+    // then hides once the take is over.
+    protected override void Update()
+    {
+        if (TakeRunning != _shownForTake) SetVisible(_count);
+    }
+
+    private static bool TakeRunning => KOVA.Instance?.recorder is { isRecording: true };
+
+    /// <summary>
+    /// The count listener: the button shows (and takes input) while the count is above 0, and for as long
+    /// as a take runs, since it is the one way to end the take.
+    /// </summary>
     public void SetVisible(int count)
     {
+        _count = count;
+        _shownForTake = TakeRunning;
         if (canvasGroup is null) return;
-        bool on = count > 0;
+        bool on = count > 0 || _shownForTake;
         canvasGroup.Alpha = on ? 1f : 0f;
         canvasGroup.Interactable = on;
         canvasGroup.BlocksRaycasts = on;

@@ -32,7 +32,14 @@ public sealed class KOVA : Behaviour
     /// <summary>While true, the output tap appends every block.</summary>
     public bool recOutput => _buffer?.Capturing ?? false;
 
-    public float recordTime => Time.GameTime - timeStartRecord;
+    /// <summary>Seconds of the take: the game time since its start, less the time it was held.</summary>
+    public float recordTime => (_heldAt ?? Time.GameTime) - timeStartRecord;
+
+    // Game time at which a capturing take was held (a panel over the stage silenced it), or null.
+    [NonSerialized] private float? _heldAt;
+
+    /// <summary>True while a take is held: capture and its clock stand still until <see cref="ResumeAudioListenerRecording"/>.</summary>
+    public bool IsHeld => _heldAt is not null;
 
     public bool haseActiveRecorder => audioListenerActive;
 
@@ -103,11 +110,42 @@ public sealed class KOVA : Behaviour
         timeStartRecord = Time.GameTime;
     }
 
-    public void PauseAudioListenerRecording() => _buffer?.StopCapture();
+    public void PauseAudioListenerRecording()
+    {
+        EndHold();
+        _buffer?.StopCapture();
+    }
+
+    /// <summary>
+    /// Holds a capturing take while the player cannot hear it (the settings panel silences the stage):
+    /// nothing is captured and its clock stands still, so the file gets no stretch of silence.
+    /// </summary>
+    public void HoldAudioListenerRecording()
+    {
+        if (_heldAt is not null || !audioListenerActive || !recOutput) return;
+        _buffer?.StopCapture();
+        _heldAt = Time.GameTime;
+    }
+
+    /// <summary>Goes on with a held take: capture again, its clock from where it stood.</summary>
+    public void ResumeAudioListenerRecording()
+    {
+        if (_heldAt is null) return;
+        EndHold();
+        if (audioListenerActive) _buffer?.StartCapture();
+    }
+
+    private void EndHold()
+    {
+        if (_heldAt is not { } at) return;
+        timeStartRecord += Time.GameTime - at;
+        _heldAt = null;
+    }
 
     public void ClearAudioListenerRecording()
     {
         if (!audioListenerActive) return;
+        _heldAt = null;
         _buffer?.StopCapture();
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
@@ -135,6 +173,7 @@ public sealed class KOVA : Behaviour
             Log.Info("StopAudioRecording requires fileName length greater than 0");
             return false;
         }
+        EndHold();
         popUp?.SetActive(true);
         var buffer = _buffer!;
         buffer.StopCapture();

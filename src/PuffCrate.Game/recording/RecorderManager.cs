@@ -61,6 +61,8 @@ public partial class RecorderManager : Behaviour
     [NonSerialized] public ListOfAllRecordName allRecordClips = new();
     [NonSerialized] public AudioClipInfo? lastAudioClip;
     [NonSerialized] public bool exitToModSelect;
+    // Where the leave popup's exit goes when the scene named it (a soundboard: its picker).
+    [NonSerialized] private Action? _exitTo;
     [NonSerialized] public Action<AudioClipInfo>? OnCreatNewClipInfo;
     [NonSerialized] private bool init;
 
@@ -103,7 +105,10 @@ public partial class RecorderManager : Behaviour
         StopRecorderAndExit?.onClick.AddListener(() =>
         {
             DontSave();
-            if (exitToModSelect) AddressableLoadScene.LoadSelectModeScene();
+            var exitTo = _exitTo;
+            _exitTo = null;
+            if (exitTo is not null) exitTo();
+            else if (exitToModSelect) AddressableLoadScene.LoadSelectModeScene();
             else AddressableLoadScene.LoadMainMenuScene();
         });
         SaveClipFileButton?.onClick.AddListener(Save);
@@ -184,6 +189,15 @@ public partial class RecorderManager : Behaviour
     public void StopRecordToExit(bool exitToModSelect)
     {
         this.exitToModSelect = exitToModSelect;
+        _exitTo = null;
+        StopRecord_Popup?.SetActive(true);
+    }
+
+    /// <summary>The same popup, leaving through <paramref name="exitTo"/> when the player confirms.</summary>
+    public void StopRecordToExit(Action exitTo)
+    {
+        exitToModSelect = false;
+        _exitTo = exitTo;
         StopRecord_Popup?.SetActive(true);
     }
 

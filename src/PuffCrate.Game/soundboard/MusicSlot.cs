@@ -58,7 +58,7 @@ public class MusicSlot : Behaviour
         {
             ImBeingPlayed = true;
             if (Icon is not null) Icon.Sprite = DisabledIcon;
-            if (count == 0) StartCoroutine(DelayedStart(board));
+            if (count == 0) board.StartLoopAfter(StartDelay);
             board.AddtoWaitingList(this);
             Play("Waiting");
             Haptics.Selection();
@@ -72,23 +72,19 @@ public class MusicSlot : Behaviour
         board.popupManager?.HidePopup();
     }
 
-    private static System.Collections.IEnumerator DelayedStart(SoundboardManager board)
-    {
-        yield return new WaitForSeconds(StartDelay);
-        if (board != null) board.StartLoop();
-    }
-
     public void Play(string animation) => animator?.Play(animation, -1, 0f);
 
-    public void PlaySound_1() => PlayOneShot(Sound1);
+    public void PlaySound_1() => PlayLoop(Sound1);
 
-    public void PlaySound_2() => PlayOneShot(Sound2);
+    public void PlaySound_2() => PlayLoop(Sound2);
 
-    private void PlayOneShot(AudioClip? clip)
+    // One voice per pad: the loop starts on the source's main voice, which the next start replaces on its
+    // exact sample, so a restart never leaves a copy of the loop ringing under the new one.
+    private void PlayLoop(AudioClip? clip)
     {
         if (audioSource is null || clip is null) return;
         audioSource.Clip = clip;
-        audioSource.PlayOneShot(clip);
+        audioSource.Play();
     }
 
     public void DismissMe()

@@ -51,7 +51,30 @@ public class SoundboardManager : Behaviour
         StartCoroutine(Wave("Appear"));
     }
 
-    public void StartLoop() => animator?.Play(loopName.ToString(), -1, 0f);
+    // Bumped whenever the clock goes idle: a first pad's delayed start from before then is stale.
+    [NonSerialized] private int _startTicket;
+
+    /// <summary>
+    /// Starts the loop clock from its beginning. A clock that already runs keeps its grid: restarting it
+    /// would cut every playing pad short and start it again mid-phrase.
+    /// </summary>
+    public void StartLoop()
+    {
+        if (animator is null || IsRunning) return;
+        animator.Play(loopName.ToString(), -1, 0f);
+    }
+
+    /// <summary>True while the clock plays its loop state (boundaries come).</summary>
+    public bool IsRunning => animator is not null && animator.GetCurrentAnimatorStateInfo(0).Name == loopName.ToString();
+
+    /// <summary>The first pad on an empty board starts the clock this much later, unless the board empties first.</summary>
+    public void StartLoopAfter(float seconds) => StartCoroutine(DelayedStart(seconds, _startTicket));
+
+    private System.Collections.IEnumerator DelayedStart(float seconds, int ticket)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (ticket == _startTicket) StartLoop();
+    }
 
     public void AddtoWaitingList(MusicSlot a)
     {
@@ -78,6 +101,7 @@ public class SoundboardManager : Behaviour
 
     public void Stop()
     {
+        _startTicket++;
         animator?.Play("Inactive", -1, 0f);
         WaitingList.Clear();
         ActiveList.Clear();
@@ -86,6 +110,7 @@ public class SoundboardManager : Behaviour
 
     public void Refresh()
     {
+        _startTicket++;
         animator?.Play("Inactive", -1, 0f);
         foreach (var pad in WaitingList.ToArray())
             if (pad != null) pad.DismissMe_Refresh();
@@ -138,7 +163,8 @@ public class SoundboardManager : Behaviour
         var kova = KOVA.Instance;
         if (kova != null && kova.haseActiveRecorder)
         {
-            kova.recorder?.StopRecordToExit(false);
+            // Leaving the take behind leads where the player was going: the picker.
+            kova.recorder?.StopRecordToExit(AddressableLoadScene.LoadSelectSoundBoard);
             return;
         }
         AddressableLoadScene.LoadSelectSoundBoard();

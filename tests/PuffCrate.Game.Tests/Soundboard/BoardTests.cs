@@ -121,23 +121,45 @@ public sealed class BoardTests : GameTest
         Assert.Equal(0f, Pad(7).animator!.Transform.LocalPosition.X, 3);
     }
 
+    /// <summary>Where pad <paramref name="pad"/>'s loops began on the output, in samples, oldest first.</summary>
+    private static List<long> Starts(MusicSlot pad) => AudioSystem.Current.Mixer.VoiceStarts()
+        .Where(v => v.SourceId == pad.audioSource!.InstanceId).Select(v => v.Origin).ToList();
+
     [Fact]
-    public void A_pad_switched_on_and_removed_within_a_second_still_starts_the_clock_and_start_loop_restarts_a_running_clock()
+    public void A_pad_switched_on_off_and_another_on_within_a_second_starts_once_on_the_grid_as_one_voice()
     {
+        // Loops longer than a loop of the clock: a second copy would still be ringing when the next starts.
+        var longLoop = AudioClip.Create("long", new float[48000 * 6 * 2], 2, 48000);
+        Pad(1).Sound1 = Pad(1).Sound2 = longLoop;
         Pad(0).ClickMe();
         Run(0.3);
         Pad(0).DismissMe();
         Assert.Equal("Inactive", _board.ClockState);
         Assert.Equal(new[] { 1, 0, 0 }, _counts);
         Run(0.3);
+        long switchedOn = AudioSystem.Current.Mixer.RenderedFrames;
         Pad(1).ClickMe();
+        // Pad 0's start from before the board emptied is void: the clock waits a whole second for pad 1.
+        Run(0.6);
+        Assert.Equal("Inactive", _board.ClockState);
         Run(0.5);
         Assert.Equal("Loop", _board.ClockState);
-        // Pad 1 started its own delayed start; when it fires the clock goes back to its beginning.
-        Run(0.45);
-        Assert.Equal("Loop1", TestBoard.State(Pad(1)));
-        Run(0.1);
-        Assert.True(_board.Clock.GetCurrentAnimatorStateInfo(0).NormalizedTime * 8 < 0.2f);
+        Assert.True(M.IsRunning);
+        // Asking a running clock to start again keeps its grid.
+        var before = _board.Clock.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        M.StartLoop();
+        Step();
+        Assert.True(_board.Clock.GetCurrentAnimatorStateInfo(0).NormalizedTime > before);
+        Run(8.5);
+
+        var starts = Starts(Pad(1));
+        Assert.Equal(3, starts.Count);
+        // A second after the switch (give or take the frames the clock takes to start), not half a second.
+        Assert.InRange(starts[0] - switchedOn, 48000, 48000 + 6000);
+        Assert.All(starts.Zip(starts.Skip(1)), p => Assert.Equal(TestBoard.LoopFrames, p.Second - p.First));
+        Assert.Empty(Starts(Pad(0)));
+        // One voice of the pad sounds, though each of its loops is longer than the clock's.
+        Assert.Equal(1, AudioSystem.Current.Mixer.ActiveVoiceCount);
     }
 
     [Fact]
@@ -329,20 +351,44 @@ public sealed class BoardTests : GameTest
     }
 
     [Fact]
-    public void Leaving_during_a_recording_stays_on_the_board_otherwise_the_picker_is_asked_for()
+    public void Leaving_during_a_recording_asks_first_and_leaving_the_take_behind_returns_to_the_picker()
     {
         Runtime.Catalog.Register("Picker", 4, b => b.Object("PickerMarker"));
         var control = KOVA.Instance!.recorder!;
-        KOVA.Instance.StartAudioListenerRecording();
+        Playing(0);
+        control.Record();
         M.ModsSelection();
         Run(1);
         Assert.Equal(_board.SceneName, SceneManager.GetActiveScene().Name);
         Assert.True(control.StopRecord_Popup!.ActiveSelf);
-        KOVA.Instance.ClearAudioListenerRecording();
-        control.StopRecord_Popup.SetActive(false);
-        M.ModsSelection();
-        Run(1);
+        control.StopRecorderAndExit!.onClick.Invoke();
+        Run(1.5);
         Assert.Equal("Picker", SceneManager.GetActiveScene().Name);
+        Assert.False(KOVA.Instance.haseActiveRecorder);
+        Assert.False(control.StopRecord_Popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void Refresh_during_a_take_keeps_the_record_button_until_the_take_ends()
+    {
+        var control = KOVA.Instance!.recorder!;
+        var button = _board.Objects.Canvas.GetComponentInChildren<ButtorRecorder>()!;
+        var group = button.canvasGroup!;
+        SoundboardManager.OnUpdateCounList = button.SetVisible;
+        Playing(0);
+        Step();
+        control.Record();
+        M.Refresh();
+        Step();
+        // The record button is the one way to end the take: it stays, and takes taps.
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.Interactable);
+        Run(25);
+        control.Record();
+        Assert.True(control.DoneRecording_Popup!.ActiveSelf);
+        Step();
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.BlocksRaycasts);
     }
 
     [Fact]
