@@ -47,12 +47,78 @@ public sealed class RecorderManagerTests : GameTest
         BeatManager.ActiveCount--;
         BeatManager.UpdateCount();
         Step();
-        // Hidden again, but the recording goes on.
-        Assert.Equal(0f, RecGroup.Alpha);
+        // The recording goes on, and its button stays: it is the one way to end the take.
+        Assert.Equal(1f, RecGroup.Alpha);
+        Assert.True(RecGroup.Interactable);
         Assert.True(_rig.Kova.recOutput);
         Assert.True(Rm.isRecording);
         Assert.Equal(5, RecorderManager.currentModeIndex);
+        // Once the take is over, an empty stage has no record button.
+        Rm.DontSave();
+        Step();
+        Assert.Equal(0f, RecGroup.Alpha);
+        Assert.False(RecGroup.BlocksRaycasts);
         _ = p;
+    }
+
+    /// <summary>The longest run of exact zeros in a 16-bit stereo WAV's samples, in frames.</summary>
+    private static int LongestSilence(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int longest = 0, run = 0;
+        for (int at = 44; at + 4 <= bytes.Length; at += 4)
+        {
+            bool zero = bytes[at] == 0 && bytes[at + 1] == 0 && bytes[at + 2] == 0 && bytes[at + 3] == 0;
+            run = zero ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest;
+    }
+
+    [Fact]
+    public void Opening_the_settings_panel_holds_the_take_and_its_clock_so_the_saved_beat_holds_no_silence()
+    {
+        Open();
+        _rig.Tone();
+        StartRecording();
+        Run(10, 0.1f);
+        var ui = _stage.Objects.Ui;
+        ui.OpenSettings_Panel();
+        Run(5, 0.1f);
+        // The stage is silent and the take stands still, its time too.
+        Assert.False(_rig.Kova.recOutput);
+        Assert.True(_rig.Kova.IsHeld);
+        Assert.Equal(10f, _rig.Kova.recordTime, 1);
+        Assert.StartsWith("00:10", Rm.RecordingTime!.Value, StringComparison.Ordinal);
+        ui.CloseSettings_Panel();
+        Assert.True(_rig.Kova.recOutput);
+        Run(15, 0.1f);
+        Assert.InRange(_rig.Kova.recordTime, 24.9f, 25.2f);
+        Rm.Record();
+        Assert.True(Rm.DoneRecording_Popup!.ActiveSelf);
+        _rig.Tap(Rm.OpenSaveButton);
+        Rm.recorderName!.Text = "held";
+        _rig.Tap(Rm.SaveClipFileButton);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+
+        var path = Path.Combine(_rig.Dir, "held.wav");
+        Assert.InRange((new FileInfo(path).Length - 44) / 4 / 48000.0, 24.8, 25.3);
+        // Not even a hundredth of a second of silence: the five seconds under the panel are not in the file.
+        Assert.InRange(LongestSilence(path), 0, 480);
+    }
+
+    [Fact]
+    public void A_take_ended_while_held_stays_ended_when_the_panel_closes()
+    {
+        Open();
+        StartRecording();
+        Run(25, 0.1f);
+        _stage.Objects.Ui.OpenSettings_Panel();
+        Rm.Record();
+        Assert.True(Rm.DoneRecording_Popup!.ActiveSelf);
+        _stage.Objects.Ui.CloseSettings_Panel();
+        Assert.False(_rig.Kova.recOutput);
+        Assert.True(_rig.Kova.haseActiveRecorder);
     }
 
     [Theory]
