@@ -108,7 +108,7 @@ public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper o
         Assert.All(recorder.allRecordClips.allRecordClipInfo, e =>
         {
             Assert.Null(e.problem);
-            Assert.False(e.audioClip!.IsCutShort, e.name);
+            Assert.False(BeatFile.ReadHeader(Path.Combine(Folders.PersistentData, e.name + ".wav")).CutShort, e.name);
             Assert.InRange(e.timer, 24f, 27f);
         });
         Assert.Empty(Directory.GetFiles(Folders.Config, "settings.json.damaged*"));

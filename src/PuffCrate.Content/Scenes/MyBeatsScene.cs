@@ -68,6 +68,10 @@ public sealed class MyBeatsScene : SceneDefinition
         var none = Label(root, "NoBeats", "No beats yet.\nRecord one on a stage!", 64, Ink);
         Place(none.GameObject, 0.5f, 0.5f, 1200, 300, 0, -90);
         manager.noBeatsObj = none.GameObject;
+        var loading = Label(root, "LoadingBeats", "Loading your beats...", 64, Ink);
+        Place(loading.GameObject, 0.5f, 0.5f, 1200, 300, 0, -90);
+        loading.GameObject.SetActive(false);
+        manager.loadingObj = loading.GameObject;
 
         var (popup, box) = Popup(root, "DeletePopup", "Delete this beat?", "It cannot be brought back.", art);
         manager.detetPopup = popup;

@@ -59,11 +59,25 @@ public sealed class MyBeatsElement : Behaviour
             var p = t.LocalPosition;
             t.LocalPosition = new Vector3(p.X, spriteAndIndex.yPos, p.Z);
         }
-        if (recordingTime is not null) recordingTime.Value = recordClipInfo.problem ?? FormatLength(recordClipInfo.timer);
+        audioClipInfo = recordClipInfo;
+        ShowLength();
         ProgressPlaying = 0f;
         playButton?.onClick.AddListener(play);
         shareButton?.onClick.AddListener(share);
         detetButton?.onClick.AddListener(delet);
-        audioClipInfo = recordClipInfo;
+    }
+
+    public const string LoadingText = "Loading...";
+
+    /// <summary>The length, or why the beat cannot be played.</summary>
+    public void ShowLength()
+    {
+        if (recordingTime is not null && audioClipInfo is { } info) recordingTime.Value = info.problem ?? FormatLength(info.timer);
+    }
+
+    /// <summary>Shown while the beat's sound is read from disk, before it plays.</summary>
+    public void ShowLoading()
+    {
+        if (recordingTime is not null) recordingTime.Value = LoadingText;
     }
 }

@@ -35,6 +35,9 @@ public sealed class MyBeatsManager : Behaviour
 
     public Transform? myBeatsParent;
     public GameObject? noBeatsObj;
+
+    /// <summary>Shown instead of <see cref="noBeatsObj"/> while the saved beats are being listed.</summary>
+    public GameObject? loadingObj;
     public MyBeatsElement? beatsElementGenerator;
     public SpriteAndIndex[] iconsBeats = [];
 
@@ -51,6 +54,12 @@ public sealed class MyBeatsManager : Behaviour
     [NonSerialized] public MyBeatsElement? currentPlayBeats;
     [NonSerialized] public RecorderManager? recorder;
     [NonSerialized] private bool _duplicate;
+    // The row whose sound is being read for playing, or null.
+    [NonSerialized] private MyBeatsElement? _loading;
+
+    /// <summary>True while the rows are not built yet (the stored list is being read).</summary>
+    public bool IsListing => recorder is null || !recorder.IsInit || !_built;
+    [NonSerialized] private bool _built;
 
     protected override void Awake()
     {
@@ -91,13 +100,23 @@ public sealed class MyBeatsManager : Behaviour
     {
         recorder = KOVA.Instance?.recorder;
         deletConfirm?.onClick.AddListener(ForceDeletRecord);
-        if (recorder is null) yield break;
+        // Until the list is read the screen says so, rather than "no beats".
+        noBeatsObj?.SetActive(false);
+        loadingObj?.SetActive(true);
+        if (recorder is null)
+        {
+            loadingObj?.SetActive(false);
+            noBeatsObj?.SetActive(true);
+            yield break;
+        }
         while (!recorder.IsInit) yield return null;
         AudioListener.Volume = 1f;
         foreach (var info in recorder.allRecordClips.allRecordClipInfo) AddNewRecord(info);
+        loadingObj?.SetActive(false);
         noBeatsObj?.SetActive(beatsElements.Count == 0);
         beatsElementGenerator?.GameObject.SetActive(false);
         recorder.OnCreatNewClipInfo = OnNewRecording;
+        _built = true;
     }
 
     private void OnNewRecording(AudioClipInfo info)
@@ -108,10 +127,16 @@ public sealed class MyBeatsManager : Behaviour
 
     protected override void Update()
     {
-        if (currentPlayBeats != null && currentPlayBeats.IsPlaying && mainAudioSource is not null && currentPlayBeats.timer > 0f)
+        var row = currentPlayBeats;
+        if (row == null || !row.IsPlaying || ReferenceEquals(row, _loading) || mainAudioSource is null) return;
+        // A beat that played to its end is back to "play": one tap plays it again from the start.
+        if (!mainAudioSource.IsPlaying)
         {
-            currentPlayBeats.ProgressPlaying = mainAudioSource.Time / currentPlayBeats.timer;
+            row.IsPlaying = false;
+            row.ProgressPlaying = 0f;
+            return;
         }
+        if (row.timer > 0f) row.ProgressPlaying = mainAudioSource.Time / row.timer;
     }
 
     public void AddNewRecord(AudioClipInfo recordClipInfo)
@@ -137,10 +162,17 @@ public sealed class MyBeatsManager : Behaviour
         }
         if (row.IsPlaying)
         {
+            if (ReferenceEquals(row, _loading))
+            {
+                // Tapped again while its sound is read: the player changed their mind.
+                _loading = null;
+                row.ShowLength();
+            }
             if (currentPlayBeats != null) currentPlayBeats.IsPlaying = false;
             mainAudioSource?.Pause();
             return;
         }
+        if (currentPlayBeats != null && !ReferenceEquals(currentPlayBeats, row)) Release(currentPlayBeats);
         if (currentPlayBeats != null)
         {
             currentPlayBeats.IsPlaying = false;
@@ -148,8 +180,57 @@ public sealed class MyBeatsManager : Behaviour
         }
         currentPlayBeats = row;
         row.IsPlaying = true;
+        if (row.AudioClip is null)
+        {
+            _loading = row;
+            row.ShowLoading();
+            StartCoroutine(LoadAndPlay(row));
+            return;
+        }
         if (mainAudioSource is null) return;
         mainAudioSource.Clip = row.AudioClip;
+        mainAudioSource.Play();
+    }
+
+    // One beat's sound in memory at a time: the row that stops being the current one lets its sound go.
+    private void Release(MyBeatsElement row)
+    {
+        mainAudioSource?.Stop();
+        if (mainAudioSource is not null) mainAudioSource.Clip = null;
+        if (row.AudioClipInfo is { } info) info.audioClip = null;
+        if (ReferenceEquals(row, _loading))
+        {
+            _loading = null;
+            row.ShowLength();
+        }
+    }
+
+    /// <summary>Reads the row's beat from disk (a worker thread in a window), then plays it if it is still wanted.</summary>
+    private System.Collections.IEnumerator LoadAndPlay(MyBeatsElement row)
+    {
+        var info = row.AudioClipInfo!;
+        var path = RecordingNames.PathFor(Application.PersistentDataPath, info.name);
+        (AudioClip? clip, string? error, bool capped) result = (null, "the name is not a file of the recordings folder", false);
+        if (path is not null)
+            yield return ClipLoad.Run(() => BeatFile.TryLoad(path, info.name, out var c, out var e, out var cap) ? (c, e, cap) : (null, e, false), r => result = r);
+        if (!ReferenceEquals(_loading, row) || !row.IsAlive) yield break;
+        _loading = null;
+        if (result.clip is null)
+        {
+            Log.Error("Error downloading audio: " + result.error);
+            info.problem = path is not null && File.Exists(path) ? RecorderManager.DamagedProblem : RecorderManager.MissingProblem;
+            row.IsPlaying = false;
+            row.ShowLength();
+            Services.FileNotices.Post(RecorderManager.CannotPlayNotice(info));
+            yield break;
+        }
+        info.audioClip = result.clip;
+        info.timer = result.clip.Length;
+        row.ShowLength();
+        if (result.capped)
+            Services.FileNotices.Post($"Only the first {BeatFile.MaxPlaySeconds / 60:0} minutes of \"{info.name}\" play: the file is longer than any beat.");
+        if (!row.IsPlaying || mainAudioSource is null) yield break;
+        mainAudioSource.Clip = result.clip;
         mainAudioSource.Play();
     }
 
@@ -164,23 +245,30 @@ public sealed class MyBeatsManager : Behaviour
     {
         var row = playBeatsToDelet;
         if (row == null) return;
-        if (ReferenceEquals(row, currentPlayBeats)) mainAudioSource?.Stop();
-        if (row.AudioClipInfo is { } info) recorder?.Delete(info);
-        Destroy(row.GameObject);
-        beatsElements.Remove(row);
-        if (ReferenceEquals(row, currentPlayBeats)) currentPlayBeats = null;
+        if (ReferenceEquals(row, currentPlayBeats))
+        {
+            Release(row);
+            row.IsPlaying = false;
+            row.ProgressPlaying = 0f;
+            currentPlayBeats = null;
+        }
         playBeatsToDelet = null;
         detetPopup?.SetActive(false);
+        // A file that could not be deleted keeps its row; the player has been told why.
+        if (row.AudioClipInfo is { } info && recorder is not null && !recorder.Delete(info)) return;
+        Destroy(row.GameObject);
+        beatsElements.Remove(row);
         if (beatsElements.Count == 0) noBeatsObj?.SetActive(true);
     }
 
     public void Close()
     {
-        if (currentPlayBeats != null && currentPlayBeats.IsPlaying)
+        if (currentPlayBeats != null)
         {
             currentPlayBeats.IsPlaying = false;
             currentPlayBeats.ProgressPlaying = 0f;
-            mainAudioSource?.Stop();
+            Release(currentPlayBeats);
+            currentPlayBeats = null;
         }
         backToSceneIndex = 0;
         GameObject.SetActive(false);

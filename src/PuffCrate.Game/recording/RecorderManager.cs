@@ -230,10 +230,11 @@ public partial class RecorderManager : Behaviour
         }
     }
 
+    // The clip read back proves the file whole; its sound is not kept: the library decodes a beat when it
+    // is played, so a session of long takes does not hold them all in memory.
     private void OnSaved(AudioClip clip, string finalName) => Add(new AudioClipInfo
     {
         name = finalName,
-        audioClip = clip,
         indexType = currentModeIndex,
         timer = clip.Length,
     });
@@ -252,30 +253,36 @@ public partial class RecorderManager : Behaviour
         recorderName?.SetTextWithoutNotify("");
     }
 
-    /// <summary>Deletes a saved recording: its entry, its file, then the stored list.</summary>
-    public void Delete(AudioClipInfo audioClipInfo)
+    /// <summary>
+    /// Deletes a saved recording: its file, its entry, then the stored list. False when the file could not
+    /// be deleted (a folder that cannot be written): the player is told and the entry stays.
+    /// </summary>
+    public bool Delete(AudioClipInfo audioClipInfo)
     {
-        allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
         var path = RecordingNames.PathFor(Application.PersistentDataPath, audioClipInfo.name);
         if (path is null || !File.Exists(path))
         {
             // The file went by other means; the player still asked for the row to go, so the stored
             // list forgets it too instead of bringing it back at the next start.
+            allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
             Log.Error("File does not exist.");
             WriteList();
-            return;
+            return true;
         }
         try
         {
-            File.Delete(path);
+            BeatFile.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The recording {audioClipInfo.name} could not be deleted: {ex.Message}");
-            return;
+            FileNotices.Post($"Your beat \"{audioClipInfo.name}\" could not be deleted: the recordings folder cannot be written. It stays in My Beats.");
+            return false;
         }
+        allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
         Log.Info("File deleted successfully.");
         WriteList();
+        return true;
     }
 
     /// <summary>Shares a saved recording through the desktop share popup.</summary>

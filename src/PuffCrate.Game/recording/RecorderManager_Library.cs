@@ -35,38 +35,31 @@ public partial class RecorderManager
         }
         allRecordClips = list;
 
+        // Only the headers are read: the sound of a beat is decoded when it is played (the library).
+        var entries = list.allRecordClipInfo.ToArray();
+        BeatHeader[] headers = [];
+        yield return ClipLoad.Run(() => ReadHeaders(dir, entries), h => headers = h);
+
         var missing = new List<string>();
         var damaged = new List<string>();
         var cut = new List<string>();
-        foreach (var entry in list.allRecordClipInfo)
+        for (int i = 0; i < entries.Length; i++)
         {
-            var path = RecordingNames.PathFor(dir, entry.name);
-            if (path is null)
+            var entry = entries[i];
+            var header = headers[i];
+            if (!header.Readable)
             {
-                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
-                entry.problem = MissingProblem;
-                missing.Add(entry.name);
+                Log.Error("Error downloading audio: \"" + entry.name + "\": " + header.Error);
+                entry.problem = header.Missing ? MissingProblem : DamagedProblem;
+                (header.Missing ? missing : damaged).Add(entry.name);
                 continue;
             }
-            AudioClip? loaded = null;
-            string? err = null;
-            yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
-            if (loaded is null)
+            if (header.CutShort)
             {
-                Log.Error("Error downloading audio: " + err);
-                bool gone = !File.Exists(path);
-                entry.problem = gone ? MissingProblem : DamagedProblem;
-                (gone ? missing : damaged).Add(entry.name);
-                continue;
-            }
-            if (loaded.IsCutShort)
-            {
-                Log.Warning($"The recording {path} ends before its header says; it plays the {loaded.Length.ToString("0.0", CultureInfo.InvariantCulture)} s that are there");
+                Log.Warning($"The recording {entry.name}.wav ends before its header says; it plays the {header.Seconds.ToString("0.0", CultureInfo.InvariantCulture)} s that are there");
                 cut.Add(entry.name);
             }
-            loaded.Name = entry.name;
-            entry.audioClip = loaded;
-            entry.timer = loaded.Length;
+            entry.timer = header.Seconds;
         }
         if (missing.Count > 0) FileNotices.Post(missing.Count == 1
             ? $"Your beat \"{missing[0]}\" could not be found, so it cannot be played. It stays in My Beats."
@@ -77,6 +70,20 @@ public partial class RecorderManager
         if (cut.Count > 0) FileNotices.Post(cut.Count == 1
             ? $"Your beat \"{cut[0]}\" was cut short on disk, so only the part that is there will play."
             : $"{cut.Count} of your beats were cut short on disk, so only the parts that are there will play.");
+    }
+
+    // Worker thread in a window: touches only the files, never the entries.
+    private static BeatHeader[] ReadHeaders(string dir, AudioClipInfo[] entries)
+    {
+        var headers = new BeatHeader[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var path = RecordingNames.PathFor(dir, entries[i].name);
+            headers[i] = path is null
+                ? BeatHeader.Failed("the name is not a file of the recordings folder", missing: true)
+                : BeatFile.ReadHeader(path);
+        }
+        return headers;
     }
 
     /// <summary>What the player is told on pressing play on a row whose file cannot be played.</summary>
@@ -105,11 +112,21 @@ public partial class RecorderManager
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
     }
 
-    /// <summary>Recordings in the folder, oldest first (ties by name): every "*.wav" file.</summary>
-    private static List<string> FolderRecordings(string dir) =>
-        new DirectoryInfo(dir).GetFiles("*.wav")
-            .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
+    /// <summary>
+    /// Recordings in the folder, oldest first (ties by name): every plain "*.wav" file. A link, pipe or
+    /// device of that name is left alone (opening a pipe would wait for ever).
+    /// </summary>
+    private static List<string> FolderRecordings(string dir)
+    {
+        var found = new List<FileInfo>();
+        foreach (var f in new DirectoryInfo(dir).GetFiles("*.wav"))
+        {
+            if (BeatFile.Refusal(f.FullName) is { } why) Log.Warning($"{f.FullName} is not listed as a beat: {why}");
+            else found.Add(f);
+        }
+        return found.OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal)
             .Select(f => Path.GetFileNameWithoutExtension(f.Name)).ToList();
+    }
 
     // A file saved whole whose list entry never reached the disk (the game stopped in between, the
     // settings were lost): listed again at the end, scene unknown.

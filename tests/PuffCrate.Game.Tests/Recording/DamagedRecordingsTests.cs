@@ -67,9 +67,9 @@ public sealed class DamagedRecordingsTests : GameTest
 
         var entry = Assert.Single(rm.allRecordClips.allRecordClipInfo);
         Assert.Equal(problem, entry.problem);
-        Assert.Equal(problem is null, entry.audioClip is not null);
+        // The length comes from the header (the whole frames that are there); no sound is decoded at start.
+        Assert.Null(entry.audioClip);
         Assert.Equal(seconds, entry.timer, 3);
-        Assert.Equal(damage == "cut in the samples", entry.audioClip?.IsCutShort ?? false);
         Assert.Equal(notice.Length == 0 ? [] : [notice], FileNotices.Waiting);
         if (level > LogLevel.Info) Assert.Contains(Log.Captured, e => e.Level == level);
         else Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Warning);
@@ -101,7 +101,7 @@ public sealed class DamagedRecordingsTests : GameTest
 
         var rows = rm.allRecordClips.allRecordClipInfo;
         Assert.Equal(["kept", "lost"], rows.Select(e => e.name));
-        Assert.All(rows, e => Assert.NotNull(e.audioClip));
+        Assert.Equal([1f, 2f], rows.Select(e => e.timer));
         Assert.Equal(listStored ? 9 : 0, rows[0].indexType);
         Assert.Equal(0, rows[1].indexType);
         Assert.False(File.Exists(Path.Combine(_rig.Dir, "half.wav.part")));

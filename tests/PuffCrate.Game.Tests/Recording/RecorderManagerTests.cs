@@ -360,7 +360,9 @@ public sealed class RecorderManagerTests : GameTest
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllText(aside[0]));
         Assert.Equal(["one", "two"], Rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
-        Assert.All(Rm.allRecordClips.allRecordClipInfo, e => Assert.NotNull(e.audioClip));
+        // Listed from their headers; their sound waits until they are played.
+        Assert.All(Rm.allRecordClips.allRecordClipInfo, e => Assert.Equal(0.1f, e.timer, 3));
+        Assert.All(Rm.allRecordClips.allRecordClipInfo, e => Assert.Null(e.audioClip));
         Assert.Equal("{\"allRecordClipInfo\":[{\"name\":\"one\",\"indexType\":0},{\"name\":\"two\",\"indexType\":0}]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
     }
 
