@@ -155,4 +155,92 @@ public sealed class LibraryTests : GameTest
         library.GameObject.SetActive(true);
         Assert.Equal([true, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
     }
+
+    [Fact]
+    public void While_the_list_is_read_the_library_says_it_is_loading_and_then_lists_or_says_no_beats()
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        Runtime.Catalog.Register(new MyBeatsScene(() => RecordingRig.Art));
+        SceneManager.LoadSceneNow("2");
+        Step();
+        var library = MyBeatsManager.Instant!;
+        Assert.False(library.recorder!.IsInit);
+        Assert.True(library.loadingObj!.ActiveSelf);
+        Assert.False(library.noBeatsObj!.ActiveSelf);
+        Assert.True(_rig.StepUntil(() => !library.IsListing));
+        Assert.False(library.loadingObj.ActiveSelf);
+        Assert.True(library.noBeatsObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_beat_is_decoded_only_when_played_and_let_go_when_another_plays()
+    {
+        var library = Open(("a", 5, 3f), ("b", 5, 2f));
+        var (a, b) = (library.beatsElements[0], library.beatsElements[1]);
+        Assert.All(library.beatsElements, r => Assert.Null(r.AudioClip));
+        Assert.Equal("00min 03s", a.recordingTime!.Value);
+
+        _rig.Tap(a.playButton);
+        // Until its sound is read the row says so; then it plays.
+        Assert.Equal(MyBeatsElement.LoadingText, a.recordingTime.Value);
+        Step(2);
+        Assert.NotNull(a.AudioClip);
+        Assert.Equal("00min 03s", a.recordingTime.Value);
+        Assert.True(library.mainAudioSource!.IsPlaying);
+        Assert.Same(a.AudioClip, library.mainAudioSource.Clip);
+
+        _rig.Tap(b.playButton);
+        Step(2);
+        Assert.Null(a.AudioClip);
+        Assert.NotNull(b.AudioClip);
+        Assert.Same(b.AudioClip, library.mainAudioSource.Clip);
+        Assert.Equal(2f, b.AudioClip!.Length, 3);
+    }
+
+    [Fact]
+    public void A_beat_that_ends_returns_its_row_to_play_and_one_tap_plays_it_again()
+    {
+        var library = Open(("a", 5, 1f));
+        var a = library.beatsElements[0];
+        _rig.Tap(a.playButton);
+        Run(0.5);
+        Assert.True(a.IsPlaying);
+        Run(1.0);
+        Assert.False(a.IsPlaying);
+        Assert.True(a.playObj!.ActiveSelf);
+        Assert.False(a.pauseObj!.ActiveSelf);
+        Assert.Equal(0f, a.ProgressPlaying);
+
+        _rig.Tap(a.playButton);
+        Run(0.5);
+        Assert.True(a.IsPlaying);
+        Assert.True(library.mainAudioSource!.IsPlaying);
+        Assert.InRange(a.ProgressPlaying, 0.3f, 0.6f);
+    }
+
+    [Fact]
+    public void A_beat_that_cannot_be_deleted_keeps_its_row_and_the_player_is_told()
+    {
+        var library = Open(("a", 5, 1f));
+        var a = library.beatsElements[0];
+        var stored = Prefs.GetString(RecorderManager.ALL_RECORDER_KEY);
+        // The folder refuses, as a read-only one does (for root too, who may write anywhere).
+        BeatFile.Delete = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+        Game.Services.FileNotices.Clear();
+        _rig.Tap(a.detetButton);
+        _rig.Tap(library.deletConfirm);
+        Step();
+        Assert.True(a.IsAlive);
+        Assert.Equal([a], library.beatsElements);
+        Assert.False(library.detetPopup!.ActiveSelf);
+        Assert.False(library.noBeatsObj!.ActiveSelf);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "a.wav")));
+        Assert.Equal(stored, Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        Assert.Equal(["a"], _rig.Control.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        Assert.Equal(["Your beat \"a\" could not be deleted: the recordings folder cannot be written. It stays in My Beats."], Game.Services.FileNotices.Waiting);
+        // The row still plays.
+        _rig.Tap(a.playButton);
+        Step(2);
+        Assert.True(library.mainAudioSource!.IsPlaying);
+    }
 }
