@@ -47,7 +47,10 @@ public sealed class AppHost : IDisposable
             rt.Window = window;
             rt.Graphics = window.Graphics;
             rt.InputSource = window.InputSource;
-            rt.Platform = new DesktopPlatform(headless: false);
+            var platform = new DesktopPlatform(headless: false);
+            // Copied paths and invitations reach the system clipboard, so other programs can paste them.
+            if (window is Engine.RaylibBackend.RaylibWindow raylib) platform.WriteClipboard = raylib.SetClipboard;
+            rt.Platform = platform;
             WindowFactory.UseSoundCard();
         }
         else

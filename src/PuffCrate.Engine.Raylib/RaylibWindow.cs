@@ -80,6 +80,12 @@ public sealed class RaylibWindow : IHostWindow
         _fullScreen = !_fullScreen;
     }
 
+    /// <summary>Puts <paramref name="text"/> on the system clipboard (main thread, while the window is open).</summary>
+    public void SetClipboard(string text)
+    {
+        if (!_disposed) Raylib.SetClipboardText(text);
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -89,12 +89,13 @@ public static class KovaTemplate
         Place(sp.body.GameObject, 0.5f, 0.5f, 1080, 120, 0, 90);
         sp.fileText = Label(shBox, "File", "", 38, Plum);
         Place(sp.fileText.GameObject, 0.5f, 0.5f, 1080, 80, 0, -10);
-        sp.copyPathButton = Button(shBox, "CopyPathButton", "Copy path", Plum, art, 44);
-        Place(sp.copyPathButton.GameObject, 0.5f, 0f, 340, 120, -370, 100);
-        sp.openFolderButton = Button(shBox, "OpenFolderButton", "Open folder", Mint, art, 44);
-        Place(sp.openFolderButton.GameObject, 0.5f, 0f, 340, 120, 0, 100);
-        sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 44);
-        Place(sp.closeButton.GameObject, 0.5f, 0f, 340, 120, 370, 100);
+        sp.copyPathButton = Button(shBox, "CopyPathButton", SharePopup.CopyPathLabel, Plum, art, 40);
+        Place(sp.copyPathButton.GameObject, 0.5f, 0f, 370, 120, -390, 100);
+        sp.copyLabel = sp.copyPathButton.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
+        sp.openFolderButton = Button(shBox, "OpenFolderButton", "Open folder", Mint, art, 40);
+        Place(sp.openFolderButton.GameObject, 0.5f, 0f, 370, 120, 0, 100);
+        sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 40);
+        Place(sp.closeButton.GameObject, 0.5f, 0f, 370, 120, 390, 100);
         rm.sharePopup = sp;
     });
 }

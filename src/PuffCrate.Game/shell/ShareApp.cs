@@ -29,7 +29,8 @@ public sealed class ShareApp : Behaviour
         var platform = EngineRuntime.Current.Platform;
         platform.Clipboard = text;
         var popup = sharePopup ?? KOVA.Instance?.recorder?.sharePopup;
-        if (popup is not null) popup.Show(platform.ProductName, text, "", "text/plain");
+        // The invitation and the whole address, with a button that copies them (there is no file to show).
+        if (popup is not null) popup.ShowText(platform.ProductName, text);
         Log.Info("Shared the app: " + text.Replace('\n', ' '));
     }
 }
