@@ -124,7 +124,7 @@ public sealed class SoundboardTests
     }
 
     [Fact]
-    public void Leaving_a_board_during_a_recording_asks_first()
+    public void Leaving_a_board_during_a_recording_asks_first_and_leaving_the_take_returns_to_the_picker()
     {
         using var app = new HeadlessApp("Soundboard_Nightmare");
         Ok(app.Run("""
@@ -140,5 +140,11 @@ public sealed class SoundboardTests
             expect Pad_1 active
             """));
         Assert.True(KOVA.Instance!.haseActiveRecorder);
+        Ok(app.Run("""
+            tap StopRecorderAndExit
+            waitfor SoundboardPicker 5
+            expect StopRecord_Popup inactive
+            """));
+        Assert.False(KOVA.Instance!.haseActiveRecorder);
     }
 }

@@ -49,7 +49,7 @@ public partial class RecorderManager
             var header = headers[i];
             if (!header.Readable)
             {
-                Log.Error("Error downloading audio: \"" + entry.name + "\": " + header.Error);
+                Log.Error("Error downloading audio: " + Path.Combine(dir, entry.name + ".wav") + ": " + header.Error);
                 entry.problem = header.Missing ? MissingProblem : DamagedProblem;
                 (header.Missing ? missing : damaged).Add(entry.name);
                 continue;
