@@ -68,6 +68,53 @@ public sealed class RecordingTests
         }
     }
 
+    [Fact]
+    public void The_settings_panel_opened_mid_take_leaves_no_silence_in_the_saved_beat()
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-held").FullName;
+        try
+        {
+            using var app = new HeadlessApp("Stage_Original", dir, consentAnswered: true);
+            var (code, failure) = app.Run("""
+                waitfor Polo_7 2
+                key 1
+                key 2
+                wait 2
+                tap Rec_Button
+                wait 10
+                tap OpenSettings_Panel
+                expect SettingsPanel active
+                wait 5
+                tap CloseSettings_Panel
+                wait 16
+                tap Rec_Button
+                waitfor DoneRecording_Popup 2
+                tap OpenSaveButton
+                waitfor NameBeat_Popup 2
+                tap recorderName
+                type "held"
+                tap SaveClipFileButton
+                waitfor BeatSaved_Popup 20
+                """);
+            Assert.True(code == 0, failure);
+            var f = File.ReadAllBytes(Path.Combine(app.Runtime.Folders.PersistentData, "held.wav"));
+            int frames = (f.Length - 44) / 4;
+            // The 26 s the player heard, not the 31 s the clock ran.
+            Assert.InRange(frames / 48000.0, 25.9, 26.3);
+            int longest = 0, run = 0;
+            for (int at = 44; at + 4 <= f.Length; at += 4)
+            {
+                run = BinaryPrimitives.ReadInt32LittleEndian(f.AsSpan(at)) == 0 ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+            Assert.True(longest < 12_000, $"the beat holds {longest / 48000.0:F2} s of silence");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static void CheckWave(byte[] f, float[] mixed)
     {
         var h = f.AsSpan();
