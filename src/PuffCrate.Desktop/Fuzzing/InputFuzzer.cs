@@ -11,7 +11,7 @@ namespace PuffCrate.Desktop.Fuzzing;
 /// Drives a booted runtime with random input in fixed 1/60 s frames. After every frame it checks that
 /// the master volume is 1 whenever nothing that silences the game is open (the settings panel, the
 /// cute/horror switch's black panel, the loading screen), and that each scene's record button shows
-/// exactly while a performer stands on a slot or a pad is on. A moment after each screen opens it
+/// while a performer stands on a slot or a pad is on, or a take runs. A moment after each screen opens it
 /// samples the live counts for <see cref="GrowthCheck"/>. The same seed replays the same run.
 /// </summary>
 public sealed class InputFuzzer
@@ -234,10 +234,12 @@ public sealed class InputFuzzer
             int inUse = GameObject.FindObjectsOfType<Polo>(includeInactive: true).Count(p => p.GameObject.Scene == scene && p.ImOccupied)
                 + GameObject.FindObjectsOfType<MusicSlot>(includeInactive: true).Count(p => p.GameObject.Scene == scene && p.ImBeingPlayed);
             bool shown = group.Alpha > 0.5f && group.Interactable && group.BlocksRaycasts;
+            // While a take runs the button stays whatever is in use: it is the one way to end the take.
+            bool taking = KOVA.Instance?.recorder is { isRecording: true };
             _report.RecordButtonChecks++;
             if (inUse > 0) _report.InUseFrames++;
-            if (shown != inUse > 0)
-                Problem("record " + ScreenName() + shown, $"the record button is {(shown ? "shown" : "hidden")} on {ScreenName()} with {inUse} in use, after {Recent()}");
+            if (shown != (inUse > 0 || taking))
+                Problem("record " + ScreenName() + shown, $"the record button is {(shown ? "shown" : "hidden")} on {ScreenName()} with {inUse} in use{(taking ? " during a take" : "")}, after {Recent()}");
         }
     }
 
