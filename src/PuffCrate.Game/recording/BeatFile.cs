@@ -12,10 +12,10 @@ namespace PuffCrate.Game.Recording;
 /// </summary>
 public static class BeatFile
 {
-    /// <summary>At most this much of a beat is decoded: a take lasts four minutes; a longer file is not one of ours.</summary>
+    /// <summary>At most this much of a beat is decoded (five minutes): a take lasts four; a longer file is not one of ours.</summary>
     public static float MaxPlaySeconds = DefaultMaxPlaySeconds;
 
-    public const float DefaultMaxPlaySeconds = 600f;
+    public const float DefaultMaxPlaySeconds = 300f;
 
     private const int MinFileBytes = 44;
     private const int MaxChunks = 64;
@@ -38,7 +38,8 @@ public static class BeatFile
             fi = new FileInfo(path);
             if (!fi.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : "the file does not exist";
             if (fi.LinkTarget is not null) return "it is a link, not a file of its own";
-            // Pipes, sockets and devices report no length; neither does a file too short to be a sound.
+            // Pipes, sockets and devices report no length: never opened, they could block or never end.
+            if (fi.Length == 0) return "it is empty, or a pipe or a device rather than a file";
             if (fi.Length < MinFileBytes) return "it is too short to hold a sound";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
