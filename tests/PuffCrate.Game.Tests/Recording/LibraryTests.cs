@@ -243,4 +243,39 @@ public sealed class LibraryTests : GameTest
         Step(2);
         Assert.True(library.mainAudioSource!.IsPlaying);
     }
+
+    [SkippableFact]
+    public void In_a_read_only_folder_a_delete_keeps_the_row()
+    {
+        var library = Open(("a", 5, 1f));
+        var a = library.beatsElements[0];
+        var mode = File.GetUnixFileMode(_rig.Dir);
+        File.SetUnixFileMode(_rig.Dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            // Root writes into read-only folders: the refusing disk of the test above stands in for it there.
+            bool writable;
+            try
+            {
+                File.WriteAllBytes(Path.Combine(_rig.Dir, "probe"), []);
+                File.Delete(Path.Combine(_rig.Dir, "probe"));
+                writable = true;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                writable = false;
+            }
+            Skip.If(writable, "this user may write into a read-only folder");
+            _rig.Tap(a.detetButton);
+            _rig.Tap(library.deletConfirm);
+            Step();
+            Assert.True(a.IsAlive);
+            Assert.True(File.Exists(Path.Combine(_rig.Dir, "a.wav")));
+            Assert.Single(Game.Services.FileNotices.Waiting, n => n.Contains("could not be deleted", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_rig.Dir, mode);
+        }
+    }
 }

@@ -351,6 +351,23 @@ public sealed class BoardTests : GameTest
     }
 
     [Fact]
+    public void Leaving_during_a_recording_stays_on_the_board_otherwise_the_picker_is_asked_for()
+    {
+        Runtime.Catalog.Register("Picker", 4, b => b.Object("PickerMarker"));
+        var control = KOVA.Instance!.recorder!;
+        KOVA.Instance.StartAudioListenerRecording();
+        M.ModsSelection();
+        Run(1);
+        Assert.Equal(_board.SceneName, SceneManager.GetActiveScene().Name);
+        Assert.True(control.StopRecord_Popup!.ActiveSelf);
+        KOVA.Instance.ClearAudioListenerRecording();
+        control.StopRecord_Popup.SetActive(false);
+        M.ModsSelection();
+        Run(1);
+        Assert.Equal("Picker", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
     public void Leaving_during_a_recording_asks_first_and_leaving_the_take_behind_returns_to_the_picker()
     {
         Runtime.Catalog.Register("Picker", 4, b => b.Object("PickerMarker"));
