@@ -77,6 +77,7 @@ public sealed partial class EngineRuntime
             }
         }
         s_current = new EngineRuntime();
+        foreach (var reset in s_engineState) reset();
         Action[] hooks;
         lock (s_resetHooks) hooks = s_resetHooks.ToArray();
         foreach (var h in hooks) h();
@@ -84,7 +85,17 @@ public sealed partial class EngineRuntime
         return s_current;
     }
 
-    /// <summary>Registers process-wide state that <see cref="Reset"/> must clear (stage registries, flags).</summary>
+    // The engine's own process-wide state, reset before the game's. Everything else of the engine lives
+    // on the runtime, or is a cache of facts that hold for every runtime (type attributes, reflection).
+    private static readonly Action[] s_engineState =
+    {
+        Timeline.Reset,
+    };
+
+    /// <summary>
+    /// Registers process-wide state that <see cref="Reset"/> must clear. The game registers one hook
+    /// (its <c>GameState</c> list of state holders); the mini-game's generic singletons register theirs.
+    /// </summary>
     public static void OnReset(Action hook)
     {
         lock (s_resetHooks) s_resetHooks.Add(hook);
