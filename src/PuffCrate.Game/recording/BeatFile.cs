@@ -13,7 +13,7 @@ namespace PuffCrate.Game.Recording;
 public static class BeatFile
 {
     /// <summary>At most this much of a beat is decoded (five minutes): a take lasts four; a longer file is not one of ours.</summary>
-    public static float MaxPlaySeconds = DefaultMaxPlaySeconds;
+    public static float MaxPlaySeconds { get => RecordingState.Current.maxPlaySeconds; set => RecordingState.Current.maxPlaySeconds = value; }
 
     public const float DefaultMaxPlaySeconds = 300f;
 
@@ -21,13 +21,7 @@ public static class BeatFile
     private const int MaxChunks = 64;
 
     /// <summary>Deletes a file of the recordings folder. Tests stand a refusing disk in here.</summary>
-    public static Action<string> Delete = File.Delete;
-
-    static BeatFile() => EngineRuntime.OnReset(() =>
-    {
-        Delete = File.Delete;
-        MaxPlaySeconds = DefaultMaxPlaySeconds;
-    });
+    public static Action<string> Delete { get => RecordingState.Current.deleteFile; set => RecordingState.Current.deleteFile = value; }
 
     /// <summary>Null when <paramref name="path"/> is a plain file that may be opened; otherwise why not, in words.</summary>
     public static string? Refusal(string path)

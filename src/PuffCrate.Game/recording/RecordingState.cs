@@ -15,4 +15,10 @@ public sealed class RecordingState
     public int currentModeIndex;
     public MyBeatsManager? library;
     public int backToSceneIndex;
+
+    /// <summary>How a saved beat's file is deleted (tests stand a refusing disk in here).</summary>
+    public Action<string> deleteFile = File.Delete;
+
+    /// <summary>The most of a beat that the library decodes, in seconds.</summary>
+    public float maxPlaySeconds = BeatFile.DefaultMaxPlaySeconds;
 }

@@ -245,6 +245,7 @@ public sealed class LibraryTests : GameTest
     }
 
     [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void In_a_read_only_folder_a_delete_keeps_the_row()
     {
         var library = Open(("a", 5, 1f));
