@@ -21,6 +21,7 @@ public class LibraryBenchmarks
 
     private string _root = "";
     private string _thousand = "";
+    private string _oneBeat = "";
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +30,7 @@ public class LibraryBenchmarks
         _thousand = MakeFolder("thousand", 1000);
         var ten = MakeFolder("ten", 10);
         var empty = MakeFolder("empty", 0);
+        _oneBeat = Path.Combine(ten, "data", "beat 0000.wav");
 
         long emptyHeap = HeldBy(empty);
         long tenHeap = HeldBy(ten);
@@ -48,6 +50,13 @@ public class LibraryBenchmarks
     {
         Open(_thousand, library: true);
         return MyBeatsManager.Instant!.beatsElements.Count;
+    }
+
+    [Benchmark(Description = "pressing play: one four-minute beat read and decoded")]
+    public float Decode_one_beat()
+    {
+        if (!BeatFile.TryLoad(_oneBeat, "beat", out var clip, out var error, out _)) throw new InvalidOperationException(error);
+        return clip!.Length;
     }
 
     private string MakeFolder(string name, int beats)
