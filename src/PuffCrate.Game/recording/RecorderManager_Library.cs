@@ -78,10 +78,18 @@ public partial class RecorderManager
         var headers = new BeatHeader[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
-            var path = RecordingNames.PathFor(dir, entries[i].name);
-            headers[i] = path is null
-                ? BeatHeader.Failed("the name is not a file of the recordings folder", missing: true)
-                : BeatFile.ReadHeader(path);
+            try
+            {
+                var path = RecordingNames.PathFor(dir, entries[i].name);
+                headers[i] = path is null
+                    ? BeatHeader.Failed("the name is not a file of the recordings folder", missing: true)
+                    : BeatFile.ReadHeader(path);
+            }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                // A name no file system takes (a hand-edited list): that row is marked, the others still list.
+                headers[i] = BeatHeader.Failed("the name cannot be a file's name", missing: true);
+            }
         }
         return headers;
     }
