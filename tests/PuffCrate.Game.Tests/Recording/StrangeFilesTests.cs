@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
 using PuffCrate.Game.Services;
@@ -13,8 +12,14 @@ public sealed class StrangeFilesTests : GameTest
 {
     private RecordingRig _rig = null!;
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
+    private static void MakePipe(string path)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        psi.ArgumentList.Add(path);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
 
     private static void HugeSparseWave(string path, long dataBytes)
     {
@@ -49,7 +54,7 @@ public sealed class StrangeFilesTests : GameTest
         switch (kind)
         {
             case "a 1.9 GB wave": HugeSparseWave(path, huge); break;
-            case "a pipe": Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8))); break;
+            case "a pipe": MakePipe(path); break;
             case "a link to an endless device": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a folder": Directory.CreateDirectory(path); break;
             default: File.WriteAllBytes(path, new byte[10]); break;
