@@ -27,6 +27,9 @@ public sealed class SharePopup : Behaviour
     [NonSerialized] private string _path = "";
     [NonSerialized] private string _copy = "";
     [NonSerialized] private int _fileFont;
+    [NonSerialized] private float _copyX;
+    [NonSerialized] private float _closeX;
+    [NonSerialized] private bool _measured;
 
     /// <summary>The file last offered; empty when a text was shared.</summary>
     public string FilePath => _path;
@@ -39,12 +42,12 @@ public sealed class SharePopup : Behaviour
         copyPathButton?.onClick.AddListener(CopyPath);
         openFolderButton?.onClick.AddListener(OpenFolder);
         closeButton?.onClick.AddListener(Hide);
-        _fileFont = fileText?.FontSize ?? 0;
     }
 
     /// <summary>Offers a file: its path to copy, its folder to open.</summary>
     public void Show(string chooserTitle, string text, string path, string mime)
     {
+        Measure();
         _path = path;
         _copy = path;
         if (title is not null) title.Value = "<b>" + chooserTitle + "</b>";
@@ -52,6 +55,7 @@ public sealed class SharePopup : Behaviour
         SetFileLine(Path.GetFileName(path) + "  (" + mime + ")");
         SetCopyLabel(CopyPathLabel);
         openFolderButton?.GameObject.SetActive(true);
+        PlaceButtons(1f);
         GameObject.SetActive(true);
     }
 
@@ -61,6 +65,7 @@ public sealed class SharePopup : Behaviour
     /// </summary>
     public void ShowText(string chooserTitle, string text)
     {
+        Measure();
         _path = "";
         _copy = text;
         int cut = text.IndexOf('\n');
@@ -69,6 +74,8 @@ public sealed class SharePopup : Behaviour
         SetFileLine(cut < 0 ? "" : text[(cut + 1)..]);
         SetCopyLabel(CopyTextLabel);
         openFolderButton?.GameObject.SetActive(false);
+        // Two buttons: drawn together towards the middle where the folder button would be.
+        PlaceButtons(0.55f);
         GameObject.SetActive(true);
     }
 
@@ -99,6 +106,28 @@ public sealed class SharePopup : Behaviour
         if (_fileFont > 0) fileText.FontSize = _fileFont;
         float room = fileText.RectTransform.Rect.Width;
         while (room > 0 && fileText.FontSize > SmallestFont && fileText.PreferredSize.X > room) fileText.FontSize--;
+    }
+
+    // Show runs before the popup's first Awake: sizes and places as built are taken on first use.
+    private void Measure()
+    {
+        if (_measured) return;
+        _measured = true;
+        _fileFont = fileText?.FontSize ?? 0;
+        _copyX = copyPathButton?.GameObject.RectTransform?.AnchoredPosition.X ?? 0f;
+        _closeX = closeButton?.GameObject.RectTransform?.AnchoredPosition.X ?? 0f;
+    }
+
+    private void PlaceButtons(float spread)
+    {
+
+        static void X(Button? b, float x)
+        {
+            if (b?.GameObject.RectTransform is not { } rt) return;
+            rt.AnchoredPosition = new System.Numerics.Vector2(x, rt.AnchoredPosition.Y);
+        }
+        X(copyPathButton, _copyX * spread);
+        X(closeButton, _closeX * spread);
     }
 
     private void SetCopyLabel(string label)

@@ -24,6 +24,10 @@ public sealed class SharePopupTests : GameTest
         Assert.True(popup.fileText.PreferredSize.X <= popup.fileText.RectTransform.Rect.Width,
             $"the address needs {popup.fileText.PreferredSize.X} units and has {popup.fileText.RectTransform.Rect.Width}");
         Assert.False(popup.openFolderButton!.GameObject.ActiveSelf);
+        // The two buttons left stand apart, neither under the other.
+        var copyX = popup.copyPathButton!.GameObject.RectTransform!.AnchoredPosition.X;
+        var closeX = popup.closeButton!.GameObject.RectTransform!.AnchoredPosition.X;
+        Assert.True(closeX - copyX > 370, $"copy at {copyX}, close at {closeX}");
         Assert.Equal("<b>" + SharePopup.CopyTextLabel + "</b>", popup.copyLabel!.Value);
 
         platform.Clipboard = "";
@@ -47,6 +51,9 @@ public sealed class SharePopupTests : GameTest
         var popup = rig.Control.sharePopup!;
         Assert.Equal(RecorderManager.ShareText, popup.body!.Value);
         Assert.Equal("ab.wav  (audio/wav)", popup.fileText!.Value);
+        // The file line is back at its own size, and both of the app's buttons stand apart on screen again.
+        Assert.Equal(38, popup.fileText.FontSize);
+        Assert.True(popup.copyPathButton!.GameObject.RectTransform!.AnchoredPosition.X < -300);
         Assert.True(popup.openFolderButton!.GameObject.ActiveSelf);
         Assert.Equal("<b>" + SharePopup.CopyPathLabel + "</b>", popup.copyLabel!.Value);
         rig.Tap(popup.copyPathButton);
