@@ -50,10 +50,10 @@ public sealed class MyBeatsManager : Behaviour
     [NonSerialized] private bool _duplicate;
     // The row whose sound is being read for playing, or null.
     [NonSerialized] private MyBeatsElement? _loading;
+    [NonSerialized] private bool _built;
 
     /// <summary>True while the rows are not built yet (the stored list is being read).</summary>
     public bool IsListing => recorder is null || !recorder.IsInit || !_built;
-    [NonSerialized] private bool _built;
 
     protected override void Awake()
     {
