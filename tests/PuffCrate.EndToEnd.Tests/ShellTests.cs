@@ -18,7 +18,9 @@ public sealed class ShellTests
         Assert.True(Show.instance != null);
         Assert.Single(GameObject.FindObjectsOfType<WifiCheck>(true));
         Assert.NotNull(Show.instance!.Apps_Images);
-        Assert.True(Logged("no address set"));
+        // No address: nothing fetched, and nothing said about it.
+        Assert.Equal(0, Show.instance.RequestCount);
+        Assert.DoesNotContain(Log.Captured, e => e.Message.Contains("configuration", StringComparison.OrdinalIgnoreCase) || e.Message.StartsWith("Error .. ", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -52,6 +52,7 @@ public sealed class MainMenuScene : SceneDefinition
         var more = Button(first, "OpenMoreGames", "More Games", Mint, art, 48);
         Place(more.GameObject, 0.5f, 0.2f, 340, 120, 0);
         more.onClick.AddPersistentListener(menu, nameof(MainMenuManager.OpenMoreGames));
+        menu.MoreGamesButton = more.GameObject;
         var share = IconButton(first, "ShareApp", SkinIcon.Share, Plum, art);
         Place(share.GameObject, 0.5f, 0.2f, 120, 120, 300);
         var shareApp = share.GameObject.AddComponent<ShareApp>();

@@ -45,7 +45,7 @@ public sealed class Apps_Images : Behaviour
 
     public void LetsGo(Show.DataServer data)
     {
-        if (!data.Show_Featured) return;
+        if (!data.HasPromotion) return;
         SetText(app2_name, data.app2_name);
         app2_default_id = data.app2_id ?? "";
         SetText(app3_name, data.app3_name);
@@ -74,7 +74,7 @@ public sealed class Apps_Images : Behaviour
         var sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         if (appImag != null) appImag.Sprite = sprite;
         if (updateFeaturedSprite && featured_app != null) featured_app.Sprite = sprite;
-        if (Show.GameSettings != null && featuredGame != null) featuredGame.SetActive(true);
+        if (Show.GameSettings != null && Show.GameSettings.IsOpen && Show.dataServer.HasPromotion && featuredGame != null) featuredGame.SetActive(true);
     }
 
     public void ClickApp1() => Open(app1_default_id);
