@@ -137,6 +137,8 @@ public static partial class SoundboardSceneBuilder
         Centre(popup, 0, 0, 520, 170);
         popup.Transform.LocalScale = new Vector3(0, 0, 1);
         popup.AddComponent<Animator>().Controller = SoundboardAnimations.Popup();
+        // While shown it lies over the pads next to the one it was opened for; they wait until it closes.
+        popup.AddComponent<Game.Shell.ModalPopup>().holdsKeys = false;
 
         GameObject Arrow(string name, float y)
         {

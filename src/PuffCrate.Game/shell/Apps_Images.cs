@@ -54,9 +54,10 @@ public sealed class Apps_Images : Behaviour
         app1_default_id = data.app1_id ?? "";
         SetText(featured_app_name, data.app1_name);
         SetText(featured_comment, data.Featured_comment);
-        StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
-        StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
-        StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
+        // An app without a picture address keeps its placeholder; there is nothing to ask for.
+        if (!string.IsNullOrEmpty(data.app1_image_link)) StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
+        if (!string.IsNullOrEmpty(data.app2_image_link)) StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
+        if (!string.IsNullOrEmpty(data.app3_image_link)) StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
     }
 
     public IEnumerator<object?> DownloadImage1(string? MediaUrl, Image? appImag, bool updateFeaturedSprite)

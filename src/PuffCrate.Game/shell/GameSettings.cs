@@ -9,6 +9,9 @@ public sealed class GameSettings : Behaviour
 {
     public GameObject? MoreGamesBtn;
 
+    /// <summary>Where in the open panel the featured-game card lies (it lives on a canvas of its own, kept across scenes).</summary>
+    public RectTransform? FeaturedSlot;
+
     protected override void OnEnable()
     {
         Show.GameSettings = this;
@@ -37,6 +40,20 @@ public sealed class GameSettings : Behaviour
         bool promote = Show.dataServer.HasPromotion;
         if (MoreGamesBtn != null && MoreGamesBtn.ActiveSelf != promote) MoreGamesBtn.SetActive(promote);
         if (Apps_Images.FeaturedGame != null && Apps_Images.FeaturedGame.ActiveSelf != promote) Apps_Images.FeaturedGame.SetActive(promote);
+    }
+
+    // The card follows its slot, so it sits in the panel's layout at any window size and covers none of its controls.
+    protected override void LateUpdate()
+    {
+        if (FeaturedSlot is null || Apps_Images.FeaturedGame is not { } card || !card.ActiveSelf) return;
+        if (card.Transform is not RectTransform rt || rt.Parent is not RectTransform canvas) return;
+        var slot = FeaturedSlot.WorldRect;
+        var area = canvas.WorldRect;
+        float scale = canvas.Rect.Width > 0 ? area.Width / canvas.Rect.Width : 1f;
+        if (scale <= 0) return;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = new Vector2((slot.XMin - area.XMin) / scale, (slot.YMin - area.YMin) / scale);
+        rt.SizeDelta = new Vector2(slot.Width / scale, slot.Height / scale);
     }
 
     /// <summary>The panel is open now.</summary>

@@ -108,8 +108,14 @@ public sealed partial class Show : Behaviour
             Log.Warning($"Remote configuration: the document is not a readable JSON object ({jsonError}); the defaults stay in force");
             yield break;
         }
+        Publish(record);
+    }
+
+    /// <summary>Puts <paramref name="record"/> in force, fills the cross-promotion panel and tells the screens.</summary>
+    public static void Publish(DataServer record)
+    {
         dataServer = record;
-        if (Apps_Images != null) Apps_Images.LetsGo(dataServer);
+        if (instance != null && instance.Apps_Images != null) instance.Apps_Images.LetsGo(record);
         ConfigChanged?.Invoke();
     }
 }

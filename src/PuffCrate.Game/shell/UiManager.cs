@@ -186,6 +186,7 @@ public class UiManager : Behaviour
             SetShown(CuteMode_Text, true);
             SetShown(Disabled_DarkModeSwitcher, true);
             SetShown(Disabled_AccentColorSwitcher, true);
+            SetCoveredControls(false);
             if (DarkMode_On != null && DarkMode_On.ActiveSelf) DarkMode_On.SetActive(false);
             if (Camera.Main is { } cam) cam.BackgroundColor = Color.Black;
             DisableAccent();
@@ -196,6 +197,7 @@ public class UiManager : Behaviour
         SetShown(SettingsPanel, false);
         SetShown(Disabled_DarkModeSwitcher, false);
         SetShown(Disabled_AccentColorSwitcher, false);
+        SetCoveredControls(true);
         DarkMode(Prefs.GetInt(DarkModeKey));
         if (BlackImage != null) BlackImage.Sprite = BlackSpriteDefault;
         if (Camera.Main is { } c) c.BackgroundColor = _colorCameraDefault;
@@ -285,6 +287,17 @@ public class UiManager : Behaviour
         Haptics.Selection();
         if (exitToModSelect) AddressableLoadScene.LoadSelectModeScene();
         else AddressableLoadScene.LoadMainMenuScene();
+    }
+
+    // The theme and accent controls under their horror-look covers take no touch while covered.
+    private void SetCoveredControls(bool interactable)
+    {
+        foreach (var cover in new[] { Disabled_DarkModeSwitcher, Disabled_AccentColorSwitcher })
+        {
+            if (cover?.Transform.Parent is not { } row) continue;
+            foreach (var button in row.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+                button.Interactable = interactable;
+        }
     }
 
     private void HideColorSwitchPanels()
