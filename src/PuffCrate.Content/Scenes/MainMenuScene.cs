@@ -24,12 +24,15 @@ public sealed class MainMenuScene : SceneDefinition
         var root = b.UiObject("Menu", null, typeof(Canvas), typeof(CanvasScaler), typeof(AudioSource));
         var menu = root.AddComponent<MainMenuManager>();
         menu.ClickFX = root.GetComponent<AudioSource>();
+        GameObject? background = null;
         if (art is not null)
         {
             var bg = Panel(root, "Background", art.Background(StageStyle.Original, ArtLook.Cute), new Color(1f, 1f, 1f, 0.45f));
             bg.Type = ImageType.Simple;
             bg.RectTransform.Stretch();
+            background = bg.GameObject;
         }
+        var theme = Shell.ThemeLayers.Add(b, root, background);
 
         var area = Ui("Panels", root);
         area.RectTransform!.Stretch();
@@ -66,6 +69,7 @@ public sealed class MainMenuScene : SceneDefinition
         second.RectTransform!.Stretch();
         menu.mainMenu2 = second.RectTransform;
         var pick = Label(second, "Title", "<b>What do you want to play?</b>", 90, Ink);
+        theme.titles = new[] { title, pick };
         Place(pick.GameObject, 0.5f, 0.78f, 1500, 160);
         var stages = Button(second, "Glimmo", "Stages", Pink, art, 72);
         Place(stages.GameObject, 0.5f, 0.48f, 560, 260, -330);

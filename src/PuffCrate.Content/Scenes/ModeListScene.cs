@@ -59,6 +59,7 @@ public sealed class ModeListScene : SceneDefinition
         bg.RectTransform.Stretch();
         var title = Label(root, "Title", "<b>Pick a stage</b>", 100, Ink);
         Place(title.GameObject, 0.5f, 1f, 1000, 150, 0, -230);
+        Shell.ThemeLayers.Add(b, root, bg.GameObject, title);
 
         var home = IconButton(root, "MainMenu", SkinIcon.Home, Plum, art);
         Place(home.GameObject, 0f, 1f, 150, 150, 120, -110);

@@ -54,6 +54,7 @@ public sealed class SoundboardPickerScene : SceneDefinition
         bg.RectTransform.Stretch();
         bg.RectTransform.OffsetMin = new Vector2(-240, 0);
         bg.RectTransform.OffsetMax = new Vector2(240, 0);
+        Shell.ThemeLayers.Add(b, canvas, bg.GameObject);
 
         // Below the ad strip at the top edge.
         var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 80, Color.White, TextAnchor.MiddleCenter);

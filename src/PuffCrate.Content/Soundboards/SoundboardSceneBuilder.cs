@@ -36,6 +36,7 @@ public static partial class SoundboardSceneBuilder
         var shade = Img(b, "Shade", canvasGo, null, board.IsHorror ? new Color(0, 0, 0, 0.35f) : new Color(1, 1, 1, 0.12f));
         shade.RectTransform.Stretch();
         shade.RaycastTarget = false;
+        Shell.ThemeLayers.Add(b, canvasGo, shade.GameObject);
 
         var controllerGo = b.Object("SoundboardManager");
         controllerGo.AddComponent<Animator>().Controller = SoundboardAnimations.Clock();

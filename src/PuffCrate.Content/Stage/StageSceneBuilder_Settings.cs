@@ -25,6 +25,12 @@ public static partial class StageSceneBuilder
         tint.RaycastTarget = false;
         tint.Transform.SetAsFirstSibling();
         ui.AccentElemets = new[] { tint };
+        // The dark theme's shade over the stage, under the tint and every control.
+        var shade = Panel(canvas, "DarkShade", null, new Color(0, 0, 0, 0));
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = false;
+        shade.Transform.SetAsFirstSibling();
+        ui.DarkShade = shade;
 
         var open = IconButton(canvas, "OpenSettings_Panel", SkinIcon.Settings, Plum, art);
         Place(open.GameObject, 1f, 1f, 150, 150, -320, -120);
