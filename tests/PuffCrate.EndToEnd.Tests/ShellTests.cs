@@ -36,5 +36,31 @@ public sealed class ShellTests
         Assert.True(Logged($"refused '{url}': only https addresses are fetched"));
     }
 
+    /// <summary>A first start, the consent answer and a walk to a stage with a performer on it: nothing worth a warning.</summary>
+    [Fact]
+    public void A_first_start_and_a_walk_to_a_stage_log_no_warning()
+    {
+        using var app = new HeadlessApp();
+        var (code, failure) = app.Run("""
+            waitfor agreeButton 3
+            tap agreeButton
+            wait 0.3
+            tap PlayButton
+            wait 0.8
+            tap Glimmo
+            waitfor Card_Stage_Original/clickPlay 5
+            wait 0.5
+            tap Card_Stage_Original/clickPlay
+            waitfor Polo_7 5
+            wait 1.5
+            key 1
+            wait 2
+            expect Slot_1/Black(Clone) active
+            """);
+        Assert.True(code == 0, failure);
+        var loud = Log.Captured.Where(e => e.Level >= LogLevel.Warning).Select(e => $"{e.Level}: {e.Message}").ToList();
+        Assert.True(loud.Count == 0, string.Join("\n", loud));
+    }
+
     private static bool Logged(string text) => Log.Captured.Any(e => e.Message.Contains(text, StringComparison.Ordinal));
 }

@@ -13,7 +13,7 @@ public static partial class StageSceneBuilder
     private static void AddPrivacyRow(GameObject box, ArtLibrary art, List<Image> rows, List<Text> titles, float y)
     {
         var row = Row(box, "PrivacyRow", y, rows);
-        titles.Add(RowLabel(row, "Ads may use my data"));
+        titles.Add(RowLabel(row, "Personalised ads"));
         var button = Button(row, PrivacyButtonName, "No", Plum, art, 48);
         Place(button.GameObject, 1f, 0.5f, 220, 110, -150);
         var choice = row.AddComponent<PrivacyChoice>();
