@@ -197,10 +197,15 @@ public sealed class ReachabilityTests
 
         private void Take()
         {
-            Do("wait 1.5\nkey 1\nwait 1.5\n" + Takes.UpToTheName(26).Replace("tap recorderName", "wait 0.3"));
+            Do("wait 1.5\nkey 1\nwait 1.5\ntap Rec_Button\nwait 26\ntap Rec_Button\nwaitfor DoneRecording_Popup 2\nwait 0.3");
+            Check("take done", "OpenSaveButton", "DontSaveButton");
+            Do("tap OpenSaveButton\nwaitfor NameBeat_Popup 2\nwait 0.3");
             Check("naming the take", "recorderName", "SaveClipFileButton");
             Do("tap recorderName\ntype \"reach\"\nkey Enter\nwait 0.2\ntap SaveClipFileButton\nwaitfor BeatSaved_Popup 10\nwait 0.3");
             Check("beat saved", "ShareButton", "OpenBetsButton", "CloseSavedButton");
+            Do("tap ShareButton\nwaitfor Share_Popup 2\nwait 0.3");
+            Check("sharing the beat", "CloseShareButton");
+            Do("tap CloseShareButton\nwait 0.3");
             Do("tap OpenBetsButton\nwaitfor Beat_reach 5\nwait 1");
             Check("library with a beat", "playButton", "shareButton", "detetButton", "List");
             Do("tap Beat_reach/detetButton\nwaitfor DeletePopup 2\nwait 0.3");
@@ -217,6 +222,8 @@ public sealed class ReachabilityTests
             Check("pad popup", "Mute_Unmute_Current", "Focus_UnFocus_Current", "Remove_Current");
             Do("tap Mute_Unmute_Current\nwait 0.5\ntap Rec_Button\nwait 1");
             Check("board recording", "Pad_2", "Pad_3", "Pad_4", "Pad_5", "Rec_Button", "Back", "Refresh");
+            Do("tap Back\nwaitfor StopRecord_Popup 2\nwait 0.3");
+            Check("leaving a board while recording", "StopRecorderAndExit", "StayButton");
         }
     }
 }

@@ -36,6 +36,42 @@ public sealed class ShellTests
         Assert.True(Logged($"refused '{url}': only https addresses are fetched"));
     }
 
+    /// <summary>Both persistent screens exist from earlier visits; Stages then Soundboards inside the menu's wait.</summary>
+    [Fact]
+    public void Stages_then_Soundboards_within_the_menus_wait_open_the_mode_list_alone()
+    {
+        using var app = new HeadlessApp(consentAnswered: true);
+        var (code, failure) = app.Run("""
+            wait 0.5
+            tap PlayButton
+            wait 0.8
+            tap Glimmo
+            waitfor ModeList/MainMenu 5
+            wait 0.5
+            tap ModeList/MainMenu
+            waitfor PlayButton 5
+            wait 0.5
+            tap PlayButton
+            wait 0.8
+            tap Beatbox
+            waitfor SoundboardPicker/Canvas/MainMenu 5
+            wait 0.5
+            tap SoundboardPicker/Canvas/MainMenu
+            waitfor PlayButton 5
+            wait 0.5
+            tap PlayButton
+            wait 0.8
+            tap Glimmo
+            wait 0.05
+            tap Beatbox
+            wait 2
+            expect ModeList active
+            expect SoundboardPicker inactive
+            """);
+        Assert.True(code == 0, failure);
+        Assert.Equal("Holder", SceneManager.GetActiveScene().Name);
+    }
+
     /// <summary>A first start, the consent answer and a walk to a stage with a performer on it: nothing worth a warning.</summary>
     [Fact]
     public void A_first_start_and_a_walk_to_a_stage_log_no_warning()
