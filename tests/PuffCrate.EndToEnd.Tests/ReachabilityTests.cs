@@ -131,6 +131,7 @@ public sealed class ReachabilityTests
             {
                 Do("tap OpenMoreGames\nwait 0.3");
                 Check("more games", "CloseMoreGames", "App1", "App2", "App3");
+                if (ObjectPath.Find("WifiCanvas") is null) Failures.Add("[more games] the no-internet notice is not up while offline");
                 Do("tap CloseMoreGames\nwait 0.3");
             }
             Do("tap ShareApp\nwaitfor Share_Popup 2\nwait 0.3");
@@ -186,7 +187,10 @@ public sealed class ReachabilityTests
             Do("tap b_Close\nwait 0.5\ntap Rec_Button\nwait 1");
             Check("recording", "Rec_Button", "OpenSettings_Panel");
             Do("tap OpenSettings_Panel\nwait 0.5");
-            Check("settings while recording", "CloseSettings_Panel", "MainMenu", "SelectMod");
+            Check("settings while recording", notices
+                ? new[] { "CloseSettings_Panel", "MainMenu", "SelectMod", "PrivacyChoice", "MoreGamesBtn", "FeaturedGame" }
+                : new[] { "CloseSettings_Panel", "MainMenu", "SelectMod", "PrivacyChoice" });
+            if (ObjectPath.Find("WifiCanvas") is not null) Failures.Add("[settings while recording] the no-internet notice is up where nothing needs the network");
             Do("tap MainMenu\nwaitfor StopRecord_Popup 2\nwait 0.3");
             Check("leaving while recording", "StopRecorderAndExit", "StayButton");
             Do("tap StayButton\nwait 0.3\ntap Rec_Button\nwaitfor TooShort_Popup 2\nwait 0.3");
