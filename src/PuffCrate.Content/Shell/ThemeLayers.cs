@@ -10,6 +10,7 @@ public static class ThemeLayers
     public const string ShadeName = "ThemeShade";
     public const string AccentName = "ThemeAccent";
 
+    /// <param name="b">The scene being built.</param>
     /// <param name="parent">The screen's canvas (or the object its background and controls hang under).</param>
     /// <param name="background">The background the layer lies on; null: the layer goes under everything.</param>
     /// <param name="titles">Texts drawn straight on the background, which turn light on the dark theme.</param>

@@ -13,6 +13,10 @@ public static partial class StageSceneBuilder
         AddRecordButton(b, stage.Canvas, art, setup.BuildIndex);
 
     /// <summary>The record button, banner and level marker on a scene's canvas (stages and soundboards).</summary>
+    /// <param name="b">The scene being built.</param>
+    /// <param name="canvas">The scene's canvas.</param>
+    /// <param name="art">The pictures.</param>
+    /// <param name="buildIndex">The scene's number, which recordings made there carry.</param>
     /// <param name="sideBanner">
     /// A narrow banner in the right-hand margin under the button instead of a wide one at the top centre
     /// (a board's pads reach the top edge, where the wide banner would lie over the first row).

@@ -9,12 +9,8 @@ namespace PuffCrate.Game.Shell;
 /// </summary>
 public sealed class ModalPopup : Behaviour
 {
-    private static int s_open;
-
-    static ModalPopup() => EngineRuntime.OnReset(() => s_open = 0);
-
     /// <summary>True while at least one popup that holds the keys is up.</summary>
-    public static bool AnyOpen => s_open > 0;
+    public static bool AnyOpen => ShellState.Current.openPopups > 0;
 
     /// <summary>
     /// False for a popover that stays in place and is shown by scale (a board's pad popup): it still lies
@@ -28,13 +24,13 @@ public sealed class ModalPopup : Behaviour
     {
         if (_counted || !holdsKeys) return;
         _counted = true;
-        s_open++;
+        ShellState.Current.openPopups++;
     }
 
     protected override void OnDisable()
     {
         if (!_counted) return;
         _counted = false;
-        s_open--;
+        ShellState.Current.openPopups--;
     }
 }

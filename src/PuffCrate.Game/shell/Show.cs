@@ -17,27 +17,22 @@ public sealed partial class Show : Behaviour
     public const float MaxRetrySeconds = 600f;
 
     /// <summary>Raised on the main thread when a configuration document has been read and put in force.</summary>
-    public static event Action? ConfigChanged;
+    public static event Action? ConfigChanged
+    {
+        add => ShellState.Current.ConfigChanged += value;
+        remove => ShellState.Current.ConfigChanged -= value;
+    }
 
     /// <summary>The record in force; replaced as a whole. Read it when needed, keep no copy.</summary>
-    public static DataServer dataServer = new();
+    public static DataServer dataServer { get => ShellState.Current.dataServer; set => ShellState.Current.dataServer = value; }
 
-    public static Show? instance;
+    public static Show? instance { get => ShellState.Current.fetcher; set => ShellState.Current.fetcher = value; }
 
     /// <summary>The settings panel of the open scene; its MoreGamesBtn is the more-games button.</summary>
-    public static GameSettings? GameSettings;
+    public static GameSettings? GameSettings { get => ShellState.Current.GameSettings; set => ShellState.Current.GameSettings = value; }
 
     /// <summary>The address fetched; a setting of the host (empty: nothing is fetched).</summary>
-    public static string configUrl = DefaultConfigUrl;
-
-    static Show() => EngineRuntime.OnReset(() =>
-    {
-        dataServer = new DataServer();
-        instance = null;
-        GameSettings = null;
-        configUrl = DefaultConfigUrl;
-        ConfigChanged = null;
-    });
+    public static string configUrl { get => ShellState.Current.configUrl; set => ShellState.Current.configUrl = value; }
 
     public Apps_Images? Apps_Images;
 
@@ -116,6 +111,6 @@ public sealed partial class Show : Behaviour
     {
         dataServer = record;
         if (instance != null && instance.Apps_Images != null) instance.Apps_Images.LetsGo(record);
-        ConfigChanged?.Invoke();
+        ShellState.Current.ConfigChanged?.Invoke();
     }
 }

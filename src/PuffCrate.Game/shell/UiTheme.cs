@@ -23,9 +23,11 @@ public static class UiTheme
     public static readonly Color StageDarkShade = new(0.04f, 0.03f, 0.08f, 0.4f);
 
     /// <summary>Raised after the stored theme or accent changed.</summary>
-    public static event Action? Changed;
-
-    static UiTheme() => EngineRuntime.OnReset(() => Changed = null);
+    public static event Action? Changed
+    {
+        add => ShellState.Current.ThemeChanged += value;
+        remove => ShellState.Current.ThemeChanged -= value;
+    }
 
     public static bool Dark => Prefs.GetInt(DarkModeKey, 0) == 1;
 
@@ -48,5 +50,5 @@ public static class UiTheme
         };
     }
 
-    public static void RaiseChanged() => Changed?.Invoke();
+    public static void RaiseChanged() => ShellState.Current.ThemeChanged?.Invoke();
 }

@@ -12,9 +12,7 @@ public sealed class WifiCheck : Behaviour
     public const float OfflinePollSeconds = 0.1f;
 
     /// <summary>A watcher already runs.</summary>
-    public static bool onlyOn;
-
-    static WifiCheck() => EngineRuntime.OnReset(() => onlyOn = false);
+    public static bool onlyOn { get => ShellState.Current.wifiWatcherOn; set => ShellState.Current.wifiWatcherOn = value; }
 
     /// <summary>Something on screen needs the network now: only then is being offline worth a notice.</summary>
     public static bool NetworkNeeded => Apps_Images.MoreGamesPanel != null && Apps_Images.MoreGamesPanel.ActiveInHierarchy;
