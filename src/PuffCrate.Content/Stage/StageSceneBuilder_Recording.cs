@@ -44,12 +44,13 @@ public static partial class StageSceneBuilder
         var track = Panel(banner.GameObject, "ProgressBack", null, new Color(Ink.R, Ink.G, Ink.B, 0.15f));
         if (sideBanner)
         {
-            Place(banner.GameObject, 1f, 1f, 200, 190, -115, -330);
-            Place(dot.GameObject, 0.5f, 1f, 50, 50, 0, -40);
+            Place(banner.GameObject, 1f, 1f, 200, 220, -115, -345);
+            Place(dot.GameObject, 0.5f, 1f, 44, 44, 0, -36);
+            // Two lines: the time taken, then the limit.
             time.FontSize = 30;
             time.Alignment = TextAnchor.MiddleCenter;
-            Place(time.GameObject, 0.5f, 0.5f, 190, 60, 0, -5);
-            Place(track.GameObject, 0.5f, 0f, 160, 18, 0, 30);
+            Place(time.GameObject, 0.5f, 0.5f, 120, 84, 0, -2);
+            Place(track.GameObject, 0.5f, 0f, 160, 18, 0, 28);
         }
         else
         {
