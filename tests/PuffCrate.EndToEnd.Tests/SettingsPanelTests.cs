@@ -48,6 +48,15 @@ public sealed class SettingsPanelTests
         }
     }
 
+    [Fact]
+    public void A_stage_left_from_its_open_settings_panel_leaves_the_next_stage_its_keys()
+    {
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        Ok(app.Run("wait 1.5\ntap OpenSettings_Panel\nwait 0.3\ntap SelectMod\nwaitfor Card_Stage_Glimmoid/clickPlay 5\nwait 0.5\ntap Card_Stage_Glimmoid/clickPlay\nwaitfor Polo_7 5\nwait 1.5\nkey 2\nwait 1.5"));
+        Assert.False(PuffCrate.Game.Shell.ModalPopup.AnyOpen);
+        Assert.Contains(ObjectPath.Find("Slot_2")!.Transform.Children, c => c.GameObject.Name.EndsWith("(Clone)", StringComparison.Ordinal));
+    }
+
     // The keys H (the look) and 1 (a performer on the first place) while each popup is up.
     public static TheoryData<string, string> Popups() => new()
     {
