@@ -174,6 +174,10 @@ public sealed class ReachabilityTests
             Check("mini-game menu", "Chapter_0", "_homeButton");
             Do("tap Chapter_0\nwaitfor LevelUI/Bar/_exitButton 5\nwait 1");
             Check("mini-game level", "_replayButton", "_exitButton");
+            // As if the player fell into a pit.
+            PuffCrate.Game.MiniGame.GameManager.Instance!.GameLose();
+            Do("waitfor LoseUI/Card/_replayButton 5\nwait 1");
+            Check("mini-game lost", "_replayButton");
         }
 
         private void Stage(string scene)

@@ -36,6 +36,23 @@ public sealed class ShellTests
         Assert.True(Logged($"refused '{url}': only https addresses are fetched"));
     }
 
+    [Theory]
+    [InlineData("Card_Stage_Original", "Original")]
+    [InlineData("Card_Stage_Glimmoid", "Glimmoid")]
+    public void A_cards_credits_button_opens_the_credits_of_its_mode_and_the_close_button_closes_them(string card, string mode)
+    {
+        using var app = new HeadlessApp("1", consentAnswered: true);
+        var (code, failure) = app.Run($"waitfor {card}/credits 5\nwait 0.5\ntap {card}/credits\nwait 0.3\nexpect CreditsPanel active");
+        Assert.True(code == 0, failure);
+        var text = ObjectPath.Find("CreditsPanel/CreditsText")!.GetComponent<Text>()!.Value;
+        Assert.StartsWith($"<b>{mode}</b>", text, StringComparison.Ordinal);
+        foreach (var part in new[] { "made by the game itself", "Virtual PuffCrate team", "Quicksand", "SIL Open Font License 1.1" })
+            Assert.Contains(part, text, StringComparison.Ordinal);
+
+        (code, failure) = app.Run("tap CloseCredits\nwait 0.3\nexpect CreditsPanel inactive\nexpect ModeList active");
+        Assert.True(code == 0, failure);
+    }
+
     /// <summary>Both persistent screens exist from earlier visits; Stages then Soundboards inside the menu's wait.</summary>
     [Fact]
     public void Stages_then_Soundboards_within_the_menus_wait_open_the_mode_list_alone()
