@@ -67,6 +67,8 @@ public sealed class AppHost : IDisposable
     {
         if (rt.Settings.DamagedFileMovedTo is { } aside)
             FileNotices.Post($"Your settings could not be read, so the defaults are back. The old file was kept as {Path.GetFileName(aside)}.");
+        else if (rt.Settings.MendedCopyAt is { } copy)
+            FileNotices.Post($"Some of your settings were odd ({string.Join("; ", rt.Settings.Mended)}), so they were mended. The file as it was is kept as {Path.GetFileName(copy)}.");
         else if (rt.Settings.IsReadOnly)
             FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
         if (!foldersOk || rt.Folders.Unwritable().Count > 0)
