@@ -63,6 +63,7 @@ public partial class RecorderManager : Behaviour
     [NonSerialized] public bool exitToModSelect;
     [NonSerialized] public Action<AudioClipInfo>? OnCreatNewClipInfo;
     [NonSerialized] private bool init;
+    [NonSerialized] private bool _listTaken;
 
     public bool IsInit => init;
 
@@ -85,10 +86,47 @@ public partial class RecorderManager : Behaviour
         SaveError_Popup?.SetActive(false);
         WireButtons();
 
-        // Stepped here rather than nested, so that an empty list is ready in this very frame.
-        var loading = LoadStoredList();
+        // Stepped here rather than nested, so that an empty list is ready in this very frame. Whatever
+        // goes wrong while the list loads, recording must still work: the failure is logged and told.
+        var loading = Guarded(LoadStoredList(), StartUpFailed);
         while (loading.MoveNext()) yield return loading.Current;
         init = true;
+    }
+
+    private void StartUpFailed(Exception ex)
+    {
+        Log.Exception(ex, "while the list of recordings was loaded");
+        if (!_listTaken && Prefs.HasKey(ALL_RECORDER_KEY))
+        {
+            // The stored list was not taken in yet: it is kept aside before any save could replace it.
+            try { allRecordClips = RecoverFromFolder(Application.PersistentDataPath, Prefs.GetString(ALL_RECORDER_KEY)); }
+            catch (Exception again) { Log.Exception(again, "while the list of recordings was kept aside"); }
+        }
+        FileNotices.Post("Something went wrong while your beats were loaded, so some may not play. Recording works as usual.");
+    }
+
+    /// <summary>Steps a routine and the routines it waits for; an exception ends it and goes to <paramref name="failed"/>.</summary>
+    private static System.Collections.IEnumerator Guarded(System.Collections.IEnumerator routine, Action<Exception> failed)
+    {
+        var stack = new Stack<System.Collections.IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                failed(ex);
+                yield break;
+            }
+            if (!moved) stack.Pop();
+            else if (top.Current is System.Collections.IEnumerator nested) stack.Push(nested);
+            else yield return top.Current;
+        }
     }
 
     private void WireButtons()

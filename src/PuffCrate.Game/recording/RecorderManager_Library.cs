@@ -34,8 +34,10 @@ public partial class RecorderManager
             else list = RecoverFromFolder(dir, text);
         }
         allRecordClips = list;
+        _listTaken = true;
 
         var missing = new List<string>();
+        int unusable = 0;
         var damaged = new List<string>();
         var cut = new List<string>();
         foreach (var entry in list.allRecordClipInfo)
@@ -43,9 +45,9 @@ public partial class RecorderManager
             var path = RecordingNames.PathFor(dir, entry.name);
             if (path is null)
             {
-                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
+                Log.Error("Error downloading audio: the name \"" + entry.name.Replace("\0", "\\0", StringComparison.Ordinal) + "\" is not a file of the recordings folder");
                 entry.problem = MissingProblem;
-                missing.Add(entry.name);
+                unusable++;
                 continue;
             }
             AudioClip? loaded = null;
@@ -68,6 +70,10 @@ public partial class RecorderManager
             entry.audioClip = loaded;
             entry.timer = loaded.Length;
         }
+        // Such a name is not shown: it may hold characters that cannot be printed.
+        if (unusable > 0) FileNotices.Post(unusable == 1
+            ? "A beat in your list has a name that no file can have, so it cannot be played. It stays in My Beats."
+            : $"{unusable} beats in your list have names that no file can have, so they cannot be played. They stay in My Beats.");
         if (missing.Count > 0) FileNotices.Post(missing.Count == 1
             ? $"Your beat \"{missing[0]}\" could not be found, so it cannot be played. It stays in My Beats."
             : $"{missing.Count} of your beats could not be found, so they cannot be played. They stay in My Beats.");
