@@ -77,7 +77,40 @@ public static class DurableFiles
         }
     }
 
+    /// <summary>
+    /// True when another open of <paramref name="path"/> holds it locked for itself (a file opened with
+    /// <see cref="FileShare.None"/>, as a save holds its part file). Does not block, not even on a pipe.
+    /// </summary>
+    public static bool IsLockedByAnother(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            try
+            {
+                using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                return false;
+            }
+            catch (IOException) when (File.Exists(path)) { return true; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
+        }
+        int fd = open(path, OperatingSystem.IsMacOS() ? 0x4 : 0x800);
+        if (fd < 0) return false;
+        try
+        {
+            if (flock(fd, LOCK_EX | LOCK_NB) == 0) return false;
+            return Marshal.GetLastPInvokeError() == (OperatingSystem.IsMacOS() ? 35 : 11);
+        }
+        finally
+        {
+            _ = close(fd); // closing drops a lock this probe took
+        }
+    }
+
     private const int EEXIST = 17;
+    private const int LOCK_EX = 2, LOCK_NB = 4;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string oldPath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);

@@ -167,7 +167,7 @@ public partial class RecorderManager : Behaviour
     /// <summary>The record button: starts a recording, or asks to end the running one.</summary>
     public void Record()
     {
-        if (!init || Kova is null) return;
+        if (!init || Kova is null || Kova.IsSaving) return;
         if (isRecording)
         {
             if (Kova.recordTime > minTimeRecorder)
@@ -195,6 +195,7 @@ public partial class RecorderManager : Behaviour
 
     protected override void Update()
     {
+        ShowSaving();
         if (!isRecording || Kova is null) return;
         float t = Kova.recordTime;
         int s = (int)t;
@@ -241,17 +242,28 @@ public partial class RecorderManager : Behaviour
         // A name that leaves nothing once made safe is ignored like a too short one: the popup stays.
         if (typed.Length < 2 || RecordingNames.Sanitize(typed).Length == 0 || Kova is null) return;
         NameBeat_Popup?.SetActive(false);
-        if (Kova.StopAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip)) return;
+        // Written on a worker: the saving indicator shows how far it is, the result comes to this thread.
+        if (Kova.SaveAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip, OnSaveFailed)) return;
         onSaving?.SetActive(false);
-        if (Kova.LastSaveError is { } error)
-        {
-            if (SaveErrorText is not null) SaveErrorText.Value = error;
-            SaveError_Popup?.SetActive(true);
-        }
-        else
-        {
-            NameBeat_Popup?.SetActive(true);
-        }
+        NameBeat_Popup?.SetActive(true);
+    }
+
+    private void OnSaveFailed(string error)
+    {
+        onSaving?.SetActive(false);
+        if (SaveErrorText is not null) SaveErrorText.Value = error;
+        SaveError_Popup?.SetActive(true);
+    }
+
+    /// <summary>The saving indicator's text; it shows how far the writing is.</summary>
+    public Text? SavingText;
+
+    private void ShowSaving()
+    {
+        if (SavingText is null || onSaving is null || !onSaving.ActiveSelf || Kova is null) return;
+        SavingText.Value = Kova.IsSaving
+            ? "<b>Saving... " + ((int)(Kova.SaveProgress * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%</b>"
+            : "<b>Saving...</b>";
     }
 
     private void OnSaved(AudioClip clip, string finalName) => Add(new AudioClipInfo

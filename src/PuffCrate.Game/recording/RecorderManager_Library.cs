@@ -99,6 +99,11 @@ public partial class RecorderManager
         {
             foreach (var part in Directory.GetFiles(dir, "*" + PartSuffix))
             {
+                if (OwnedByARunningCopy(part))
+                {
+                    Log.Info($"{part} is being written by a running copy of the game; it is left alone");
+                    continue;
+                }
                 File.Delete(part);
                 Log.Warning($"The unfinished save {part} was left by a run that stopped while saving; it was removed");
                 removed++;
@@ -110,6 +115,12 @@ public partial class RecorderManager
         }
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
     }
+
+    /// <summary>
+    /// A save holds its part file locked until it is renamed into place (the lock goes with the process
+    /// that held it, however it ended): a lock that cannot be had is a save under way.
+    /// </summary>
+    internal static bool OwnedByARunningCopy(string part) => DurableFiles.IsLockedByAnother(part);
 
     /// <summary>Recordings in the folder, oldest first (ties by name): every "*.wav" file.</summary>
     private static List<string> FolderRecordings(string dir) =>

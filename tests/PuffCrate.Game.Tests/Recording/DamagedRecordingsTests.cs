@@ -116,6 +116,55 @@ public sealed class DamagedRecordingsTests : GameTest
         Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("half.wav.part", StringComparison.Ordinal));
     }
 
+    // Part files at start: who made them, and whether the start may remove them.
+    public static TheoryData<string, bool> PartFiles => new()
+    {
+        { "left by a run that stopped", true },
+        { "held by a save under way in a running copy", false },
+        { "a pipe", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartFiles))]
+    public void A_part_file_is_removed_at_start_only_when_no_running_copy_owns_it(string kind, bool removed)
+    {
+        FileStream? owner = null;
+        string part = "";
+        try
+        {
+            var rm = Start(dir =>
+            {
+                part = Path.Combine(dir, "take.wav.part");
+                switch (kind)
+                {
+                    case "a pipe":
+                        using (var mk = System.Diagnostics.Process.Start("mkfifo", part)) mk.WaitForExit();
+                        break;
+                    case "held by a save under way in a running copy":
+                        // As the game writes one: locked for itself until it is renamed into place.
+                        owner = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+                        owner.Write(new byte[5000]);
+                        break;
+                    default:
+                        File.WriteAllBytes(part, new byte[5000]);
+                        break;
+                }
+            });
+            Assert.Equal(!removed, Path.Exists(part));
+            Assert.Empty(rm.allRecordClips.allRecordClipInfo);
+            Assert.Equal(removed ? ["A beat that was being saved when the game stopped could not be finished."] : [], FileNotices.Waiting);
+            if (!removed)
+            {
+                owner!.Write(new byte[100]);
+                Assert.Equal(5100, owner.Length);
+            }
+        }
+        finally
+        {
+            owner?.Dispose();
+        }
+    }
+
     [Fact]
     public void A_damaged_list_is_rebuilt_and_the_notice_names_the_kept_copy()
     {
