@@ -269,12 +269,15 @@ public sealed class KOVA : Behaviour
     /// file stays locked while it is written, so that a second copy of the game leaves it alone. Returns
     /// the final name. Any thread.
     /// </summary>
-    private static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, SaveJob job)
+    private static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, SaveJob job) =>
+        WriteTake(buffer, dir, safe, name, job.Wrote, job.Notes);
+
+    internal static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, Action<long> wrote, List<string> notes)
     {
         Directory.CreateDirectory(dir);
         var part = Path.Combine(dir, name + ".wav.part");
         using var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16);
-        WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, job.Wrote);
+        WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
         fs.Flush(flushToDisk: true);
         // Elsewhere the lock is held through the rename; Windows cannot rename a file open like this.
         if (OperatingSystem.IsWindows()) fs.Dispose();
@@ -287,7 +290,7 @@ public sealed class KOVA : Behaviour
             var taken = name;
             name = RecordingNames.CheckFileName(dir, safe);
             if (name == taken) name = RecordingNames.CheckFileName(dir, safe + " (1)");
-            job.Notes.Add($"{path} appeared while the beat was being saved; it was left alone and the beat saved as {name}.wav");
+            notes.Add($"{path} appeared while the beat was being saved; it was left alone and the beat saved as {name}.wav");
         }
         DurableFiles.SyncFolder(dir, DurableFiles.Step.RecordingRenamed);
         return name;
