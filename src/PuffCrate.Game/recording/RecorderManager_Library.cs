@@ -17,10 +17,14 @@ public partial class RecorderManager
     public const string DamagedProblem = "file damaged";
     private const string PartSuffix = ".wav.part";
 
+    /// <summary>For tests: called as the list loads, with "list" before it is read and "clips" before the first clip loads.</summary>
+    internal static Action<string>? LoadFaultForTests;
+
     private System.Collections.IEnumerator LoadStoredList()
     {
         var dir = Application.PersistentDataPath;
         RemoveUnfinishedSaves(dir);
+        LoadFaultForTests?.Invoke("list");
         ListOfAllRecordName list;
         if (!Prefs.HasKey(ALL_RECORDER_KEY))
         {
@@ -38,6 +42,7 @@ public partial class RecorderManager
 
         var missing = new List<string>();
         int unusable = 0;
+        LoadFaultForTests?.Invoke("clips");
         var damaged = new List<string>();
         var cut = new List<string>();
         foreach (var entry in list.allRecordClipInfo)
