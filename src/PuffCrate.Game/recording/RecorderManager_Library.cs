@@ -171,8 +171,21 @@ public partial class RecorderManager
         {
             Directory.CreateDirectory(dir);
             aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json");
-            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
-            File.WriteAllText(aside, damaged);
+            var stem = Path.ChangeExtension(aside, null);
+            // CreateNew: a file that appeared under the name meanwhile is never written over.
+            for (int n = 1; ; n++)
+            {
+                try
+                {
+                    using var f = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
+                    f.Write(System.Text.Encoding.UTF8.GetBytes(damaged));
+                    break;
+                }
+                catch (IOException) when (File.Exists(aside) && n < 100)
+                {
+                    aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+                }
+            }
             Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
             foreach (var name in FolderRecordings(dir)) list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = 0 });
         }
