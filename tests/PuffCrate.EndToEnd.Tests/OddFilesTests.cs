@@ -81,6 +81,25 @@ public sealed class OddFilesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(copy));
     }
 
+    [Fact]
+    public void Damaged_settings_found_by_two_starts_in_a_row_are_both_kept()
+    {
+        Directory.CreateDirectory(Folders.Config);
+        var kept = new List<string>();
+        foreach (var damaged in new[] { "{ first", "{ second" })
+        {
+            File.WriteAllText(Folders.SettingsFile, damaged);
+            using var app = new HeadlessApp(dataDir: _dir, consentAnswered: true);
+            RunOk(app, "waitfor PlaceholderLabel 2\nwaitfor ReminderNotice 2");
+            var aside = Directory.GetFiles(Folders.Config, "settings.json.damaged-*").Except(kept).Single();
+            Assert.Contains($"The old file was kept as {Path.GetFileName(aside)}.", Notices());
+            Assert.Equal(damaged, File.ReadAllText(aside));
+            kept.Add(aside);
+            Assert.True(Prefs.Save());
+        }
+        Assert.Equal(2, kept.Distinct().Count());
+    }
+
     // Stored names that no file can have; each sits between two good recordings.
     public static TheoryData<string, string> BadListEntries => new()
     {
