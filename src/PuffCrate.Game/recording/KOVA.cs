@@ -182,23 +182,35 @@ public sealed class KOVA : Behaviour
 
     private System.Collections.IEnumerator FinishSave(SaveJob job, string dir, string name, Action<AudioClip, string>? callBackFunction, Action<string>? loadFailed, Action<string>? saveFailed)
     {
+        job.Finish = () => Finish(job, dir, name, callBackFunction, loadFailed, saveFailed);
         yield return null;
         // Headless runs wait here: their frames do not follow the wall clock, so the worker's finish
         // would otherwise land on a frame that depends on the machine's speed.
-        if (Application.IsHeadless)
-        {
-            try { job.Task!.Wait(); }
-            catch (AggregateException) { /* told below */ }
-        }
+        if (Application.IsHeadless) WaitForSave();
         while (!job.Task!.IsCompleted) yield return null;
+        job.Finish();
+    }
+
+    private void Finish(SaveJob job, string dir, string name, Action<AudioClip, string>? callBackFunction, Action<string>? loadFailed, Action<string>? saveFailed)
+    {
+        if (!ReferenceEquals(_saving, job)) return;
         _saving = null;
-        if (job.Task.Exception?.InnerException is { } ex)
+        if (job.Task!.Exception?.InnerException is { } ex)
         {
             SaveFailed(dir, name, ex);
             saveFailed?.Invoke(LastSaveError!);
-            yield break;
+            return;
         }
         SaveDone(job, job.Task.Result, callBackFunction, loadFailed);
+    }
+
+    // Switched off while a save runs (its routine stops with it): the save is finished here instead,
+    // so that the recorder is never left waiting for a routine that will not come.
+    protected override void OnDisable()
+    {
+        if (_saving is not { } job) return;
+        WaitForSave();
+        if (job.Task!.IsCompleted) job.Finish?.Invoke();
     }
 
     private bool TryBeginSave(string? fileName, GameObject? popUp, out string dir, out string safe, out string name)
@@ -252,6 +264,7 @@ public sealed class KOVA : Behaviour
     {
         private long _written;
         public Task<string>? Task;
+        public Action? Finish;
         public readonly List<string> Notes = new();
         public float Progress => samples <= 0 ? 1f : (float)Math.Min(1.0, Interlocked.Read(ref _written) / (double)samples);
         public void Wrote(long n) => Interlocked.Exchange(ref _written, n);

@@ -256,6 +256,22 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
+    public void A_recorder_switched_off_while_it_saves_still_finishes_the_save()
+    {
+        Open();
+        RecordAndName("ab");
+        Assert.True(_rig.Kova.IsSaving);
+        KOVA.Remove();
+        Assert.False(_rig.Kova.IsSaving);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.False(_rig.Kova.haseActiveRecorder);
+        KOVA.Init();
+        Step();
+        _rig.Kova.StartAudioListenerRecording();
+        Assert.True(_rig.Kova.haseActiveRecorder);
+    }
+
+    [Fact]
     public void A_save_path_that_is_not_a_file_is_told_as_a_folder_that_cannot_be_written()
     {
         Open();
