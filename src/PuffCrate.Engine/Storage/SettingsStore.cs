@@ -48,8 +48,10 @@ public sealed class SettingsStore
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
+            // An editor may have put a byte order mark in front.
+            var json = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
             // JsonDocument keeps every member of an object, duplicates included, in file order.
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the settings file is not a JSON object");
             ReadSection(root, "ints", n => n.GetInt32(), _ints, mended);

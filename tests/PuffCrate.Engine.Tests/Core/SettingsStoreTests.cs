@@ -110,6 +110,15 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.Equal(content, File.ReadAllText(s.MendedCopyAt!));
     }
 
+    [Fact]
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_reads()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"Level\":3}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var s = SettingsStore.Open(FilePath);
+        Assert.Null(s.DamagedFileMovedTo);
+        Assert.Equal(3, s.GetInt("Level"));
+    }
+
     [Theory]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
