@@ -117,13 +117,8 @@ public sealed class KOVA : Behaviour
 
     public void ClearAudioListenerRecording()
     {
+        // While a save runs the recorder is not active: the worker's samples are never cleared under it.
         if (!audioListenerActive) return;
-        if (_saving is not null)
-        {
-            // The worker reads these samples: the beat is saved and listed instead of lost half-written.
-            Log.Info("The recording is being saved and is kept");
-            return;
-        }
         _buffer?.StopCapture();
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
@@ -169,12 +164,17 @@ public sealed class KOVA : Behaviour
         var buffer = _buffer!;
         var job = new SaveJob(buffer.Count);
         _saving = job;
+        // Not active while it saves: leaving the stage does not ask to throw away a beat being saved.
+        audioListenerActive = false;
         job.Task = Task.Run(() => WriteTake(buffer, dir, safe, name, job));
         StartCoroutine(FinishSave(job, dir, name, callBackFunction, loadFailed, saveFailed));
         return true;
     }
 
-    /// <summary>True while a save runs on the worker; the recording can then be neither started, cleared nor saved again.</summary>
+    /// <summary>
+    /// True while a save runs on the worker: the recorder is then not active (<see cref="haseActiveRecorder"/>
+    /// is false), and a new recording waits until it is done; a failed save makes it active (paused) again.
+    /// </summary>
     public bool IsSaving => _saving is not null;
 
     /// <summary>How far the running save is, 0 to 1 (1 when none runs).</summary>
@@ -197,6 +197,8 @@ public sealed class KOVA : Behaviour
         _saving = null;
         if (job.Task!.Exception?.InnerException is { } ex)
         {
+            // Back to paused: the samples are all there for another try.
+            audioListenerActive = true;
             SaveFailed(dir, name, ex);
             saveFailed?.Invoke(LastSaveError!);
             return;
@@ -217,14 +219,14 @@ public sealed class KOVA : Behaviour
     {
         dir = Application.PersistentDataPath;
         safe = name = "";
-        if (!audioListenerActive)
-        {
-            Log.Info("AudioListener recording cannot be stopped if it hasn't started yet.");
-            return false;
-        }
         if (_saving is not null)
         {
             Log.Info("A beat is being saved; wait until it is done");
+            return false;
+        }
+        if (!audioListenerActive)
+        {
+            Log.Info("AudioListener recording cannot be stopped if it hasn't started yet.");
             return false;
         }
         safe = RecordingNames.Sanitize(fileName);

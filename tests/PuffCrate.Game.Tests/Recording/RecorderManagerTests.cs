@@ -244,8 +244,9 @@ public sealed class RecorderManagerTests : GameTest
         Assert.True(Rm.onSaving!.ActiveSelf);
         Rm.Record();
         Assert.False(Rm.isRecording);
+        // Leaving the stage now does not ask to throw the beat away, and a discard cannot reach it.
+        Assert.False(_rig.Kova.haseActiveRecorder);
         _rig.Kova.ClearAudioListenerRecording();
-        Assert.True(_rig.Kova.haseActiveRecorder);
         Step();
         Assert.StartsWith("<b>Saving...", Rm.SavingText!.Value, StringComparison.Ordinal);
         Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
