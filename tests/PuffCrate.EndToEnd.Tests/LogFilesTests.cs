@@ -30,7 +30,7 @@ public sealed class LogFilesTests : IDisposable
         if (kind == JsonLinesAnalytics.FileName)
         {
             JsonLinesAnalytics.Current.MaxBytes = Max;
-            for (int i = 0; i < lines; i++) JsonLinesAnalytics.Current.ProgressionStart("line-" + i.ToString("D4"));
+            for (int i = 0; i < lines; i++) JsonLinesAnalytics.Current.ProgressionStart("line-" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture));
         }
         else
         {
@@ -38,7 +38,7 @@ public sealed class LogFilesTests : IDisposable
             app.Host.Dispose();
             File.Delete(path);
             using var sink = FileLogSink.TryOpen(path, Max)!;
-            for (int i = 0; i < lines; i++) Log.Info("line-" + i.ToString("D4"));
+            for (int i = 0; i < lines; i++) Log.Info("line-" + i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture));
         }
 
         var files = Directory.GetFiles(app.Runtime.Folders.PersistentData, kind + "*").Select(f => Path.GetFileName(f)).Order().ToArray();
@@ -46,7 +46,7 @@ public sealed class LogFilesTests : IDisposable
         foreach (var f in files) Assert.InRange(new FileInfo(Path.Combine(app.Runtime.Folders.PersistentData, f)).Length, 1, Max + 200);
         Assert.Contains("line-0599", File.ReadAllLines(path)[^1]);
         // Old files hold older lines, in order.
-        static int Last(string p) => int.Parse(File.ReadAllLines(p)[^1].Split("line-")[1][..4]);
+        static int Last(string p) => int.Parse(File.ReadAllLines(p)[^1].Split("line-")[1][..4], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(Last(LogRotation.OldFile(path, 2)) < Last(LogRotation.OldFile(path, 1)));
         Assert.True(Last(LogRotation.OldFile(path, 1)) < lines - 1);
     }

@@ -6,7 +6,7 @@ namespace PuffCrate.Engine;
 /// File steps that must survive a power cut or another program: a rename is only durable once its
 /// folder is synced, and a save must never take the place of a file it did not write.
 /// </summary>
-public static class DurableFiles
+public static partial class DurableFiles
 {
     /// <summary>The renames after which a folder is synced.</summary>
     public enum Step { SettingsRenamed, RecordingRenamed }
@@ -109,21 +109,21 @@ public static class DurableFiles
     private const int EEXIST = 17;
     private const int LOCK_EX = 2, LOCK_NB = 4;
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int flock(int fd, int operation);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int flock(int fd, int operation);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int link([MarshalAs(UnmanagedType.LPUTF8Str)] string oldPath, [MarshalAs(UnmanagedType.LPUTF8Str)] string newPath);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int link(string oldPath, string newPath);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int unlink([MarshalAs(UnmanagedType.LPUTF8Str)] string path);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unlink(string path);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int fsync(int fd);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int close(int fd);
 }
