@@ -32,11 +32,14 @@ public sealed class WindowTests
     }
 }
 
-/// <summary>Cache pictures whose headers lie about their size, in the real window: the menu still has its buttons.</summary>
+/// <summary>
+/// Cache pictures whose headers lie about their size, in the real window: the menu still has its buttons.
+/// Each start is a process of its own (one window per process, as the game runs).
+/// </summary>
 [Collection("App")]
 public sealed class LyingCachePictureTests
 {
-    // (how the first page of every cached atlas lies, in width x height) — small files all of them.
+    // How the first page of every cached atlas lies, in width x height; small files all of them.
     public static TheoryData<int, int> Lies => new() { { 65536, 16384 }, { 16384, 16384 } };
 
     [SkippableTheory]
@@ -47,21 +50,22 @@ public sealed class LyingCachePictureTests
         var dir = Directory.CreateTempSubdirectory("puffcrate-lying").FullName;
         try
         {
+            var folders = DataFolders.Under(dir);
+            Directory.CreateDirectory(folders.Config);
+            var settings = SettingsStore.Open(folders.SettingsFile);
+            settings.SetInt("UserOptedOut", 0);
+            Assert.True(settings.Save());
             var cache = Path.Combine(dir, "cache");
-            var options = new CommandLine { DataDir = dir, CacheDir = cache, Width = 800, Height = 450 };
-            Boot(options, "waitfor PlayButton 60\nquit");
+            Assert.Equal(0, RunWindow(dir, cache, "waitfor PlayButton 60\nquit"));
             var pages = Directory.GetFiles(Path.Combine(cache, "art"), "page0.png", SearchOption.AllDirectories);
             Assert.NotEmpty(pages);
             foreach (var page in pages) File.WriteAllBytes(page, LyingPng(File.ReadAllBytes(page), claimW, claimH));
+            File.Delete(folders.LogFile);
 
-            var notices = Boot(options, "waitfor PlayButton 60\nwait 0.5\nquit");
+            Assert.Equal(0, RunWindow(dir, cache, "waitfor PlayButton 60\nwaitfor ReminderNotice 5\nexpect PlayButton active\nquit"));
 
-            var play = ObjectPath.Find("PlayButton")!;
-            Assert.True(play.ActiveInHierarchy);
-            var texture = play.GetComponent<Image>()!.Sprite!.Texture;
-            Assert.True(texture.Pixels is not null || texture.DeviceHandle is not null, "the button's picture has no pixels");
-            Assert.Contains(PuffCrate.Content.Art.ArtLibrary.DamagedNotice, notices);
-            Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("unreadable, painting again", StringComparison.Ordinal));
+            var log = File.ReadAllText(folders.LogFile);
+            Assert.Contains("unreadable, painting again", log, StringComparison.Ordinal);
             // Made again: each page reads back at a sane size.
             foreach (var page in pages)
             {
@@ -76,21 +80,24 @@ public sealed class LyingCachePictureTests
         }
     }
 
-    // Boots the window, runs the script, returns the notices shown or waiting at its end.
-    private static List<string> Boot(CommandLine options, string script)
+    private static int RunWindow(string dataDir, string cache, string script)
     {
-        Log.Capture = true;
-        using var window = new RaylibWindow(options.Width, options.Height, hidden: false);
-        using var host = AppHost.Boot(options, window);
-        if (!PuffCrate.Engine.Prefs.HasKey("UserOptedOut")) PuffCrate.Engine.Prefs.SetInt("UserOptedOut", 0);
-        Assert.True(host.LoadStartScene());
-        var driver = AutomationDriver.FromText(script, Screenshots.Save);
-        Assert.Equal(0, host.RunLoop(window, driver));
-        var shown = ObjectPath.FindIncludingInactive("ReminderNotice/Message")?.GetComponent<Text>()?.Value ?? "";
-        return new[] { shown }.Concat(PuffCrate.Game.Services.FileNotices.Waiting).ToList();
+        var scriptFile = Path.Combine(dataDir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--size", "800x450", "--data-dir", dataDir,
+            "--cache-dir", cache, "--config-url", "", "--script", scriptFile,
+        }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not end");
+        return p.ExitCode;
     }
 
-    /// <summary>The same PNG with its header chunk (CRC mended) claiming <paramref name="w"/> x <paramref name="h"/>.</summary>
+    /// <summary>The same PNG cut to 16 KB, its header chunk (CRC mended) claiming <paramref name="w"/> x <paramref name="h"/>.</summary>
     private static byte[] LyingPng(byte[] png, int w, int h)
     {
         var bytes = png[..Math.Min(png.Length, 16 * 1024)];
