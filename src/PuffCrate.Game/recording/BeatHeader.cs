@@ -17,5 +17,8 @@ public readonly record struct BeatHeader(bool Readable, float Seconds, bool CutS
 
     public int BlockAlign { get; init; }
 
+    /// <summary>The list's name for it can be no file's name (a hand-edited list): there was nothing to read.</summary>
+    public bool Unusable { get; init; }
+
     public static BeatHeader Failed(string error, bool missing = false) => new(false, 0f, false, error, missing);
 }

@@ -17,10 +17,14 @@ public partial class RecorderManager
     public const string DamagedProblem = "file damaged";
     private const string PartSuffix = ".wav.part";
 
+    /// <summary>For tests: called as the list loads, with "list" before it is read and "clips" before the files' headers are read.</summary>
+    internal static Action<string>? LoadFaultForTests;
+
     private System.Collections.IEnumerator LoadStoredList()
     {
         var dir = Application.PersistentDataPath;
         RemoveUnfinishedSaves(dir);
+        LoadFaultForTests?.Invoke("list");
         ListOfAllRecordName list;
         if (!Prefs.HasKey(ALL_RECORDER_KEY))
         {
@@ -34,13 +38,16 @@ public partial class RecorderManager
             else list = RecoverFromFolder(dir, text);
         }
         allRecordClips = list;
+        _listTaken = true;
 
+        LoadFaultForTests?.Invoke("clips");
         // Only the headers are read: the sound of a beat is decoded when it is played (the library).
         var entries = list.allRecordClipInfo.ToArray();
         BeatHeader[] headers = [];
         yield return ClipLoad.Run(() => ReadHeaders(dir, entries), h => headers = h);
 
         var missing = new List<string>();
+        int unusable = 0;
         var damaged = new List<string>();
         var cut = new List<string>();
         for (int i = 0; i < entries.Length; i++)
@@ -49,6 +56,13 @@ public partial class RecorderManager
             var header = headers[i];
             if (!header.Readable)
             {
+                if (header.Unusable)
+                {
+                    Log.Error("Error downloading audio: the name \"" + entry.name.Replace("\0", "\\0", StringComparison.Ordinal) + "\" is not a file of the recordings folder");
+                    entry.problem = MissingProblem;
+                    unusable++;
+                    continue;
+                }
                 Log.Error("Error downloading audio: " + Path.Combine(dir, entry.name + ".wav") + ": " + header.Error);
                 entry.problem = header.Missing ? MissingProblem : DamagedProblem;
                 (header.Missing ? missing : damaged).Add(entry.name);
@@ -61,6 +75,10 @@ public partial class RecorderManager
             }
             entry.timer = header.Seconds;
         }
+        // Such a name is not shown: it may hold characters that cannot be printed.
+        if (unusable > 0) FileNotices.Post(unusable == 1
+            ? "A beat in your list has a name that no file can have, so it cannot be played. It stays in My Beats."
+            : $"{unusable} beats in your list have names that no file can have, so they cannot be played. They stay in My Beats.");
         if (missing.Count > 0) FileNotices.Post(missing.Count == 1
             ? $"Your beat \"{missing[0]}\" could not be found, so it cannot be played. It stays in My Beats."
             : $"{missing.Count} of your beats could not be found, so they cannot be played. They stay in My Beats.");
@@ -82,13 +100,13 @@ public partial class RecorderManager
             {
                 var path = RecordingNames.PathFor(dir, entries[i].name);
                 headers[i] = path is null
-                    ? BeatHeader.Failed("the name is not a file of the recordings folder", missing: true)
+                    ? BeatHeader.Failed("the name is not a file of the recordings folder", missing: true) with { Unusable = true }
                     : BeatFile.ReadHeader(path);
             }
             catch (Exception ex) when (ex is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
             {
                 // A name no file system takes (a hand-edited list): that row is marked, the others still list.
-                headers[i] = BeatHeader.Failed("the name cannot be a file's name", missing: true);
+                headers[i] = BeatHeader.Failed("the name cannot be a file's name", missing: true) with { Unusable = true };
             }
         }
         return headers;
@@ -108,6 +126,11 @@ public partial class RecorderManager
         {
             foreach (var part in Directory.GetFiles(dir, "*" + PartSuffix))
             {
+                if (OwnedByARunningCopy(part))
+                {
+                    Log.Info($"{part} is being written by a running copy of the game; it is left alone");
+                    continue;
+                }
                 File.Delete(part);
                 Log.Warning($"The unfinished save {part} was left by a run that stopped while saving; it was removed");
                 removed++;
@@ -119,6 +142,12 @@ public partial class RecorderManager
         }
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
     }
+
+    /// <summary>
+    /// A save holds its part file locked until it is renamed into place (the lock goes with the process
+    /// that held it, however it ended): a lock that cannot be had is a save under way.
+    /// </summary>
+    internal static bool OwnedByARunningCopy(string part) => DurableFiles.IsLockedByAnother(part);
 
     /// <summary>
     /// Recordings in the folder, oldest first (ties by name): every plain "*.wav" file. A link, pipe or
@@ -174,8 +203,21 @@ public partial class RecorderManager
         {
             Directory.CreateDirectory(dir);
             aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json");
-            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
-            File.WriteAllText(aside, damaged);
+            var stem = Path.ChangeExtension(aside, null);
+            // CreateNew: a file that appeared under the name meanwhile is never written over.
+            for (int n = 1; ; n++)
+            {
+                try
+                {
+                    using var f = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
+                    f.Write(System.Text.Encoding.UTF8.GetBytes(damaged));
+                    break;
+                }
+                catch (IOException) when (File.Exists(aside) && n < 100)
+                {
+                    aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+                }
+            }
             Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
             foreach (var name in FolderRecordings(dir)) list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = 0 });
         }
