@@ -68,20 +68,47 @@ public sealed class LevelBuilder
         Resolve();
     }
 
+    /// <summary>Height of the in-level bar on the 1080-high canvas; the level's view starts below it.</summary>
+    public const float HudHeight = 150f;
+
+    /// <summary>The part of the screen the level camera draws into: all of it but the bar at the top.</summary>
+    public static Rect ViewRect => new(0, 0, 1, 1 - HudHeight / 1080f);
+
     private void Camera()
     {
         var go = _b.Object("Level Camera", _root.Transform);
         go.Tag = PuffCrate.Engine.Camera.MainCameraTag;
-        var mid = (_level.spawn[0] + _level.door[0]) / 2;
-        go.Transform.Position = new Vector3(mid, MathF.Max(_level.spawn[1], _level.door[1]) / 2 + 3f, -14f);
-        go.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
+        go.Transform.Position = new Vector3(_level.spawn[0], _level.spawn[1] + 1.4f, -13f);
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = false;
         cam.FieldOfView = 40f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         cam.BackgroundColor = _palette.SkyBottom;
         cam.Depth = 1;
+        // The bar never lies over the level: the camera draws below it, over a strip of its own.
+        cam.Rect = ViewRect;
         go.AddComponent<LevelCamera>();
+
+        var strip = _b.UiObject("HudStrip", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        strip.GetComponent<Canvas>()!.SortingOrder = 4;
+        var band = _b.UiObject("Band", strip.Transform, typeof(Image));
+        var rt = band.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, HudHeight);
+        var img = band.GetComponent<Image>()!;
+        img.Color = Color.Lerp(_palette.SkyTop, new Color(0.12f, 0.06f, 0.2f, 1), 0.45f);
+        img.RaycastTarget = false;
+        var lip = _b.UiObject("Lip", band.Transform, typeof(Image));
+        var lrt = lip.RectTransform!;
+        lrt.AnchorMin = new Vector2(0, 0);
+        lrt.AnchorMax = new Vector2(1, 0);
+        lrt.Pivot = new Vector2(0.5f, 0);
+        lrt.SizeDelta = new Vector2(0, 10);
+        var limg = lip.GetComponent<Image>()!;
+        limg.Color = _palette.Accent;
+        limg.RaycastTarget = false;
     }
 
     private void Spawn()
@@ -153,9 +180,9 @@ public sealed class LevelBuilder
     private static readonly EventListEntry FlyToCounter = new("CoinCanvas/CoinAnimating", nameof(CoinAnimating), nameof(CoinAnimating.Init), 1);
 
     /// <summary>
-    /// The counter sits under the in-level bar, right of the timer. The flying coins' fixed target
-    /// (491.86, 782.20) is an anchored position under "CoinAnimating", which stands a little below the
-    /// centre at half scale, so coins start within 125 units of the middle and land on the counter's icon.
+    /// The counter sits in the in-level bar, right of the timer. The flying coins' fixed target
+    /// (491.86, 782.20) is an anchored position under "CoinAnimating", which stands near the centre at
+    /// the scale that puts that target on the counter's icon, so coins start around the middle of the view.
     /// </summary>
     private void CoinCounter()
     {
@@ -178,11 +205,10 @@ public sealed class LevelBuilder
             img.RaycastTarget = false;
         }, rect: true);
 
-        var target = FlyOrigin + CoinAnimating.Target * FlyScale;
         var box = _b.UiObject("CoinCounter", canvas.Transform, typeof(Image));
         var brt = box.RectTransform!;
         brt.SizeDelta = new Vector2(220, 80);
-        brt.AnchoredPosition = target + new Vector2(110 - IconSize / 2 - 8, 0);
+        brt.AnchoredPosition = CounterAt;
         var bg = box.GetComponent<Image>()!;
         bg.Sprite = ContentAssets.Current?.Art.Skin.Button(ArtLook.Cute);
         bg.Type = ImageType.Sliced;
@@ -216,9 +242,11 @@ public sealed class LevelBuilder
         if (counter.total == 0) box.SetActive(false);
     }
 
-    public static readonly Vector2 FlyOrigin = new(0, -40);
-    public const float FlyScale = 0.5f;
     private const float IconSize = 64f;
+    /// <summary>The counter's centre: in the bar, between the timer and the Retry button.</summary>
+    public static readonly Vector2 CounterAt = new(330, 540 - HudHeight / 2);
+    public const float FlyScale = 0.6f;
+    public static Vector2 FlyOrigin => CounterAt + new Vector2(-110 + IconSize / 2 + 8, 0) - CoinAnimating.Target * FlyScale;
 
     private void Start(LevelStart s)
     {
@@ -350,6 +378,7 @@ public sealed class LevelBuilder
                 h._scaleY = size.Y;
                 h._scaleZ = Depth;
                 h.widthHole = o.hole ?? 1f;
+                h.depth = o.depth ?? 0f;
                 h.positionHole = o.to is { Length: >= 1 } t ? t[0] : at.X;
                 h._cubeLeft = Piece("Left", go.Transform, color ?? _palette.Ground);
                 h._cubeCenter = Piece("Center", go.Transform, color ?? _palette.Platform);
@@ -366,6 +395,47 @@ public sealed class LevelBuilder
                 var suit = go.AddComponent<ActiveSuitChild>();
                 suit._delay = o.delay ?? 0.4f;
                 suit._defaultActive = false;
+                break;
+            }
+            case "dropper":
+            {
+                // Lets a thorn ball fall every `delay` seconds from one spot once started (Spawner.Init in an event list).
+                var go = _b.Object(name, _root.Transform);
+                go.Transform.Position = at;
+                var box = go.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(0.01f, 0.01f, 0.01f);
+                Visual("Nozzle", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.5f, 1.2f), _palette.Wall);
+                Visual("Lip", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.2f, 0.8f), LevelPalette.Hazard);
+                var sp = go.AddComponent<Spawner>();
+                sp._frequoece = o.delay ?? 1.2f;
+                float floor = o.to is { Length: >= 1 } f ? f[0] : -3f;
+                float speed = o.speed ?? 7f;
+                sp._spawnObjects = new[] { Resources.BuildTemplate(name + "_Drop", root =>
+                {
+                    var ball = new GameObject("Ball");
+                    ball.Transform.SetParent(root.Transform, false);
+                    ball.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+                    var r = ball.AddComponent<MeshRenderer>();
+                    r.Primitive = PrimitiveType.Sphere;
+                    r.SharedMaterial = MaterialFor(LevelPalette.Hazard);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        var thorn = new GameObject("Thorn");
+                        thorn.Transform.SetParent(root.Transform, false);
+                        thorn.Transform.LocalEulerAngles = new Vector3(0, 0, 45 + 90 * i);
+                        thorn.Transform.LocalScale = new Vector3(0.18f, 0.8f, 0.18f);
+                        var tr = thorn.AddComponent<MeshRenderer>();
+                        tr.SharedMaterial = MaterialFor(Color.Lerp(LevelPalette.Hazard, Color.Black, 0.35f));
+                    }
+                    var v = root.AddComponent<BoxCollider>();
+                    v.IsTrigger = true;
+                    v.Size = new Vector3(0.5f, 0.5f, Depth);
+                    root.AddComponent<DeathZone>();
+                    var fall = root.AddComponent<Faller>();
+                    fall.speed = speed;
+                    fall.floorY = floor;
+                }) };
                 break;
             }
             default:

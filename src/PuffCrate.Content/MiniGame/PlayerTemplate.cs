@@ -9,6 +9,9 @@ public static class PlayerTemplate
     /// <summary>Slim enough that the controller's 0.2-long wall ray from the centre reaches a wall it touches.</summary>
     public const float Radius = 0.18f;
     public const float Height = 1.4f;
+    public const float MoveSpeed = 6f;
+    public const float JumpHeight = 3.2f;
+    public const float Gravity = -30f;
 
     public static GameObject Build()
     {
@@ -36,6 +39,10 @@ public static class PlayerTemplate
             var animator = root.AddComponent<Animator>();
             animator.Controller = PlayerAnimations.Build();
             var c = root.AddComponent<TwoAndHalfController>();
+            // A jump rises about 2.3 bodies and is over in 0.92 s, short enough to steer.
+            c.moveSpeed = MoveSpeed;
+            c.jumpForce = JumpHeight;
+            c.gravity = Gravity;
             c.animator = animator;
             c.modelPlayer = anchor.Transform;
             c.defaulModel = model;
