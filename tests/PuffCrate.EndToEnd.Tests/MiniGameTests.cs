@@ -249,6 +249,32 @@ public sealed class MiniGameTests
         Assert.True(l3 > l1, $"chapter 3's winning runs take {l3} frames, chapter 1's {l1}");
     }
 
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.6)]
+    [InlineData(1.1)]
+    public void Menu_pressed_during_the_win_sequence_leads_to_the_menu_and_not_to_the_next_level(double after)
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var gm = Open(app, 2);
+        gm._levelMax = 1;
+        var rt = app.Runtime;
+        foreach (var step in LevelScene.Read(2).replay)
+        {
+            Hold(rt, step[1], step[2] > 0.5f);
+            int n = (int)MathF.Round(step[0] / Dt);
+            for (int i = 0; i < n && gm._levelSelect != 2; i++) rt.Step(Dt);
+            if (gm._levelSelect == 2) break;
+        }
+        Hold(rt, 0, false);
+        Assert.Equal(2, gm._levelSelect);
+        var (code, failure) = app.Run(FormattableString.Invariant($"wait {after}\ntap _exitButton\nwaitfor Chapter_0 5\nwait 2"));
+        Assert.True(code == 0, failure + ": " + string.Join(" | ", Log.Captured.TakeLast(30).Select(e => e.Message)));
+        Assert.Null(gm.levelData);
+        Assert.Null(SceneManager.GetSceneByName(LevelScene.SceneNameOf(3)));
+        Assert.True(UIManager.Instance!.GetPage<MenuUI>()!.isOpen);
+    }
+
     [Fact]
     public void The_menu_opens_a_chapter_and_the_home_button_leaves_the_mini_game()
     {

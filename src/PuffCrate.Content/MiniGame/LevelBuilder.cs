@@ -60,6 +60,8 @@ public sealed class LevelBuilder
         sun.AddComponent<Light>().Intensity = 0.75f;
 
         MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
+        // No banner over a level, as on the stages' boards.
+        _b.Object(Services.ServiceObjects.BannerSwitchName, _root.Transform).AddComponent<Game.Services.ShowAndHideBanner>().showBanner = false;
         Spawn();
         foreach (var o in _level.objects) Add(o);
         Door();

@@ -37,6 +37,8 @@ public sealed class MenuUI : PanelUI
     public override void Open()
     {
         base.Open();
+        // The menu may carry the banner; a level hides it (its own switch), so it comes back here.
+        Services.AdsController.Instance?._ShowBannerAds(true);
         displayMoneyUI?.SetText((CurrencyManager.Instance?.Coins ?? 0).ToString(CultureInfo.InvariantCulture));
         var gm = GameManager.Instance;
         int select = gm?.levelSelect ?? 0, max = gm?.levelMax ?? 0;
