@@ -276,6 +276,36 @@ public sealed class MiniGameTests
     }
 
     [Fact]
+    public void A_game_pad_plays_the_first_level_and_steers_the_menu_to_a_chapter()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var gm = GameManager.Instance!;
+        Frames(rt, 1.5f);
+        // The stick to the first chapter, A to start it.
+        rt.VirtualInput.Horizontal = 1;
+        Frames(rt, 0.1f);
+        rt.VirtualInput.Horizontal = 0;
+        Frames(rt, 0.1f);
+        rt.VirtualInput.GamepadJump = true;
+        Frames(rt, 0.1f);
+        rt.VirtualInput.GamepadJump = false;
+        for (int i = 0; i < 300 && !(GameManager.gameStart && GameManager.player != null); i++) rt.Step(Dt);
+        Assert.True(GameManager.gameStart, "the pad did not start the first chapter");
+        Assert.Equal(0, gm._levelSelect);
+        foreach (var step in LevelScene.Read(1).replay)
+        {
+            rt.VirtualInput.Horizontal = step[1];
+            rt.VirtualInput.GamepadJump = step[2] > 0.5f;
+            Frames(rt, step[0]);
+        }
+        rt.VirtualInput.Horizontal = 0;
+        rt.VirtualInput.GamepadJump = false;
+        for (int i = 0; i < 100 && gm._levelSelect != 1; i++) rt.Step(Dt);
+        Assert.Equal(1, gm._levelSelect);
+    }
+
+    [Fact]
     public void The_menu_opens_a_chapter_and_the_home_button_leaves_the_mini_game()
     {
         using var app = new HeadlessApp(MiniGameScene.SceneName);
