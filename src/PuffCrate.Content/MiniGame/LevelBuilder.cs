@@ -278,7 +278,11 @@ public sealed class LevelBuilder
                 var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
                 if (o.kind == "cube") go.AddComponent<CubeSimple>();
                 if (o.hidden == true) go.SetActive(false);
-                if (o.kind == "block" && o.hidden != true) Skirt(go, at, size, color ?? _palette.Ground);
+                if (o.kind == "block" && o.hidden != true)
+                {
+                    Skirt(go, at, size, color ?? _palette.Ground);
+                    Cap(name, at, size, color ?? _palette.Ground);
+                }
                 break;
             }
             case "platform":
@@ -458,6 +462,24 @@ public sealed class LevelBuilder
         Visual(block.Name + "_Earth", _root.Transform, PrimitiveType.Cube,
             new Vector3(at.X, bottom - SkirtDepth / 2, at.Z), new Vector3(size.X, SkirtDepth, size.Z),
             Color.Lerp(color, new Color(0.1f, 0.05f, 0.15f, 1), 0.3f));
+    }
+
+    /// <summary>
+    /// A soft rounded lip of lighter turf over the top of a block, with a few tufts along it, so ground
+    /// reads as ground and its edges as edges. Looks only: the block's own box is what the puff stands on.
+    /// </summary>
+    private void Cap(string name, Vector3 at, Vector3 size, Color color)
+    {
+        float top = at.Y + size.Y / 2;
+        var turf = Color.Lerp(color, Color.White, 0.25f);
+        Visual(name + "_Turf", _root.Transform, PrimitiveType.Capsule, new Vector3(at.X, top - 0.05f, 0), new Vector3(0.3f, size.X / 2 + 0.1f, Depth + 0.15f), turf)
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        int tufts = Math.Max(1, (int)(size.X / 1.7f));
+        for (int i = 0; i < tufts; i++)
+        {
+            float x = at.X - size.X / 2 + (i + 0.5f) * size.X / tufts + ((i * 37) % 5 - 2) * 0.12f;
+            Visual(name + "_Tuft", _root.Transform, PrimitiveType.Sphere, new Vector3(x, top + 0.06f, -Depth / 2 - 0.02f), new Vector3(0.34f, 0.2f, 0.2f), Color.Lerp(turf, Color.White, 0.15f));
+        }
     }
 
     private const float FloorLine = -1.5f;
