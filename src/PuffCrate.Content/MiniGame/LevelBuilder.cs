@@ -130,9 +130,17 @@ public sealed class LevelBuilder
         Visual("FrameL", go.Transform, PrimitiveType.Cube, new Vector3(-0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
         Visual("FrameR", go.Transform, PrimitiveType.Cube, new Vector3(0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
         Visual("FrameTop", go.Transform, PrimitiveType.Cube, new Vector3(0, 2.3f, 0.2f), new Vector3(1.4f, 0.2f, 0.4f), _palette.Wall);
+        Visual("Roof", go.Transform, PrimitiveType.Sphere, new Vector3(0, 2.45f, 0.2f), new Vector3(1.7f, 0.7f, 0.5f), _palette.Accent);
+        Visual("Star", go.Transform, PrimitiveType.Sphere, new Vector3(0, 2.6f, -0.08f), new Vector3(0.32f, 0.32f, 0.08f), LevelPalette.Coin);
+        Visual("Mat", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.03f, -0.2f), new Vector3(1.3f, 0.06f, 0.6f), Color.Lerp(_palette.Accent, Color.White, 0.35f));
         var hinge = _b.Object("Hinge", go.Transform);
         hinge.Transform.LocalPosition = new Vector3(-0.5f, 0, 0.2f);
         Visual("Leaf", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 1.1f, 0), new Vector3(1f, 2.2f, 0.12f), LevelPalette.Door);
+        // Panels, a round window and a gold knob, so the goal reads as a little house door.
+        var panel = Color.Lerp(LevelPalette.Door, new Color(0.45f, 0.2f, 0.1f, 1), 0.3f);
+        Visual("PanelLow", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 0.5f, -0.07f), new Vector3(0.66f, 0.6f, 0.04f), panel);
+        Visual("Window", hinge.Transform, PrimitiveType.Sphere, new Vector3(0.5f, 1.55f, -0.07f), new Vector3(0.42f, 0.42f, 0.05f), Color.FromHex("#FFF3B0"));
+        Visual("WindowBar", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 1.55f, -0.1f), new Vector3(0.04f, 0.42f, 0.03f), panel);
         Visual("Knob", hinge.Transform, PrimitiveType.Sphere, new Vector3(0.85f, 1.05f, -0.1f), new Vector3(0.12f, 0.12f, 0.12f), LevelPalette.Coin);
         var anim = hinge.AddComponent<LegacyAnimation>();
         anim.PlayAutomatically = false;
@@ -293,6 +301,11 @@ public sealed class LevelBuilder
                 v.IsTrigger = true;
                 v.Center = new Vector3(0, 0.5f - 0.09f / size.Y, 0);
                 v.Size = new Vector3(1, 0.22f / size.Y, 1);
+                // Planks on a raft: a lighter deck edge and dark seams (children, so they ride along).
+                var deck = Visual("Deck", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.45f, -0.02f), new Vector3(1.02f, 0.2f, 1.02f), Color.Lerp(color ?? _palette.Platform, Color.White, 0.3f));
+                int planks = Math.Max(2, (int)size.X);
+                for (int i = 1; i < planks; i++)
+                    Visual("Seam", go.Transform, PrimitiveType.Cube, new Vector3(-0.5f + i / (float)planks, 0, -0.5f), new Vector3(0.02f, 0.9f, 0.02f), Color.Lerp(color ?? _palette.Platform, Color.Black, 0.4f));
                 var p = go.AddComponent<Platform>();
                 if (o.axis is { Length: >= 2 } ax) p.movementAxis = new Vector3(ax[0], ax[1], 0);
                 if (o.distance is { } d) p.movementDistance = d;
@@ -302,7 +315,12 @@ public sealed class LevelBuilder
             case "pad":
             {
                 var go = Trigger(name, at, new Vector3(size.X, 0.5f, Depth), "BoucePad", new Vector3(0, 0.25f, 0));
-                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, 1.2f), color ?? LevelPalette.Pad);
+                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.08f, 0), new Vector3(size.X, 0.16f, 1.2f), Color.Lerp(color ?? LevelPalette.Pad, Color.Black, 0.3f));
+                // A round, striped cushion on its base: the pad looks springy before it is touched.
+                var cushion = Visual("Cushion", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.24f, 0), new Vector3(0.28f, size.X / 2, 1.1f), color ?? LevelPalette.Pad);
+                cushion.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+                for (int i = -1; i <= 1; i++)
+                    Visual("Stripe", go.Transform, PrimitiveType.Cube, new Vector3(i * size.X / 4, 0.25f, -0.5f), new Vector3(0.08f, 0.26f, 0.14f), Color.White);
                 var pad = go.AddComponent<BouncePad>();
                 if (o.force is { } f) pad.bounceForce = f;
                 break;
@@ -327,7 +345,10 @@ public sealed class LevelBuilder
                     float x = -size.X / 2 + (i + 0.5f) * size.X / teeth;
                     var tooth = Visual("Tooth", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f, 0), new Vector3(0.33f, 0.33f, 1.2f), color ?? LevelPalette.Hazard);
                     tooth.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+                    var tip = Visual("Tip", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f + 0.14f, -0.05f), new Vector3(0.1f, 0.1f, 1.22f), Color.Lerp(color ?? LevelPalette.Hazard, Color.White, 0.6f));
+                    tip.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
                 }
+                Visual("Base", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(size.X + 0.1f, 0.12f, 1.3f), Color.Lerp(color ?? LevelPalette.Hazard, Color.Black, 0.45f));
                 go.AddComponent<DeathZone>();
                 go.AddComponent<Spike>();
                 break;
@@ -342,8 +363,18 @@ public sealed class LevelBuilder
             case "coin":
             {
                 var go = Trigger(name, at, new Vector3(0.6f, 0.6f, Depth), "Untagged", new Vector3(0, 0.5f, 0));
-                Visual("Face", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 0.225f, 0.12f), LevelPalette.Coin);
-                go.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
+                // A gold disc with a raised rim, an inset face and a star, spinning on its upright axis.
+                var spin = _b.Object("Spin", go.Transform);
+                spin.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+                Visual("Rim", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.52f, 0.52f, 0.12f), Color.Lerp(LevelPalette.Coin, new Color(0.8f, 0.45f, 0.05f, 1), 0.35f));
+                Visual("Face", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.15f), LevelPalette.Coin);
+                foreach (var a in new[] { 0f, 72f, 144f, 216f, 288f })
+                {
+                    var ray = Visual("Star", spin.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.06f, 0.2f, 0.17f), Color.Lerp(LevelPalette.Coin, Color.White, 0.55f));
+                    ray.Transform.LocalEulerAngles = new Vector3(0, 0, a);
+                    ray.Transform.LocalPosition = new Vector3(-MathF.Sin(a * MathF.PI / 180) * 0.06f, MathF.Cos(a * MathF.PI / 180) * 0.06f, 0);
+                }
+                spin.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
                 var coin = go.AddComponent<Coin>();
                 coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events, FlyToCounter);
                 break;

@@ -16,11 +16,11 @@ public sealed class LevelCamera : Behaviour
     /// <summary>The follow distance: the camera's Z while following.</summary>
     public float followDistance = 13f;
     /// <summary>Half the size of the box around the view's focus inside which the player moves freely.</summary>
-    public Vector2 deadZone = new(1.2f, 1.0f);
+    public Vector2 deadZone = new(1.2f, 1.8f);
     /// <summary>How far ahead of the player, in the direction of travel, the view looks.</summary>
     public float lookAhead = 2.2f;
     /// <summary>The focus sits this far above the player's feet, so more of what lies ahead above shows.</summary>
-    public float focusHeight = 1.4f;
+    public float focusHeight = 1.0f;
     public float smoothTime = 0.22f;
     public float introHold = 1.1f;
     public float introBlend = 0.9f;
