@@ -306,6 +306,35 @@ public sealed class MiniGameTests
     }
 
     [Fact]
+    public void Coins_taken_count_into_the_reward_and_the_balance_buys_a_puff_to_play_as()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var coins = CurrencyManager.Instance!;
+        int before = coins.Coins;
+        PlayRecorded(app, 1);
+        int taken = ObjectPath.Find("Level")!.GetComponentsInChildren<Coin>(true).Count(c => !c.GameObject.ActiveSelf);
+        Assert.True(taken >= 2, $"the recorded run of level 1 takes {taken} coins");
+        Assert.InRange(coins.Coins - before, 20 + Coin.DefaultValue * taken, 29 + Coin.DefaultValue * taken);
+
+        // Back at the menu: a puff that costs more than the balance stays locked; one within it is bought and played.
+        coins.Coins = PuffRoster.Prices[1] + 3;
+        var (code, failure) = app.Run("wait 0.3\ntap _exitButton\nwaitfor Chapter_0 10\nwait 1\ntap Puff_4\nwait 0.2\ntap Puff_1\nwait 0.2");
+        Assert.True(code == 0, failure);
+        Assert.False(PuffRoster.Owns(4));
+        Assert.True(PuffRoster.Owns(1));
+        Assert.Equal(1, PuffRoster.Chosen);
+        Assert.Equal(3, coins.Coins);
+        Assert.Equal(1, EngineRuntime.Current.Settings.GetInt(PuffRoster.ChosenKey, 0));
+        Assert.False(EngineRuntime.Current.Settings.IsDirty);
+        Assert.Contains("Playing", ObjectPath.Find("Puff_1/Caption")!.GetComponent<Text>()!.Value);
+
+        // The next level's puff wears the bought puff's colour.
+        Open(app, 1);
+        var body = GameManager.player!.GameObject.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body");
+        Assert.Equal(PlayerTemplate.Looks[1].Body, body.SharedMaterial!.Color);
+    }
+
+    [Fact]
     public void The_menu_opens_a_chapter_and_the_home_button_leaves_the_mini_game()
     {
         using var app = new HeadlessApp(MiniGameScene.SceneName);
