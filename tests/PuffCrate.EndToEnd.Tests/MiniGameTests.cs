@@ -114,6 +114,13 @@ public sealed class MiniGameTests
         void Check()
         {
             frames++;
+            if (frames == 2)
+            {
+                // The level opens on a view that holds the goal, its roof and star not pressed against an edge.
+                var doorAt = ScreenBounds(cam, GameManager.door!.GameObject);
+                Assert.True(doorAt is { } d0 && Inside(d0, cam.PixelRect) && cam.PixelRect.YMax - d0.YMax > 0.04f * cam.PixelRect.Height,
+                    $"level {number}: the door {doorAt} is not framed in the view {cam.PixelRect} at the start");
+            }
             var p = GameManager.player!;
             if (frames % 12 == 0) trace.Add(FormattableString.Invariant($"t{frames * Dt:0.00}:({p.Transform.Position.X:0.0},{p.Transform.Position.Y:0.0})"));
             if (!p.GameObject.ActiveInHierarchy) return;
@@ -332,6 +339,63 @@ public sealed class MiniGameTests
         Open(app, 1);
         var body = GameManager.player!.GameObject.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body");
         Assert.Equal(PlayerTemplate.Looks[1].Body, body.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void A_jump_rises_two_to_three_puffs_and_is_over_in_under_a_second()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        Open(app, 1);
+        Frames(rt, 2.5f);
+        var p = GameManager.player!;
+        var model = p.GameObject.Transform.Find("Model")!.GameObject;
+        float Top() => model.GetComponentsInChildren<MeshRenderer>().Max(r => Vector3.Transform(new Vector3(0, 0.5f, 0), r.Transform.LocalToWorldMatrix).Y);
+        float height = Top() - p.Transform.Position.Y;
+        float ground = p.Transform.Position.Y, peak = ground;
+        Hold(rt, 0, true);
+        Frames(rt, 0.06f);
+        Hold(rt, 0, false);
+        int air = 3;
+        while (air < 200 && p.Transform.Position.Y > ground + 1e-3f)
+        {
+            rt.Step(Dt);
+            air++;
+            peak = MathF.Max(peak, p.Transform.Position.Y);
+        }
+        Assert.InRange((peak - ground) / height, 2f, 3f);
+        Assert.InRange(air * Dt, 0.6f, 0.99f);
+    }
+
+    [Fact]
+    public void Level_8s_plate_raises_the_sunken_floor_and_the_droppers_let_thorn_balls_fall()
+    {
+        using (var app = new HeadlessApp(MiniGameScene.SceneName))
+        {
+            var rt = app.Runtime;
+            Open(app, 8);
+            var slab = ObjectPath.Find("Level/Slab")!.GetComponent<CubeWithHole>()!;
+            Assert.True(slab.depth >= 5, $"the floor starts {slab.depth} deep");
+            Hold(rt, 1, false);
+            Frames(rt, 0.5f);
+            Hold(rt, 0, false);
+            Frames(rt, 5f);
+            Assert.Equal(0f, slab.depth, 3);
+            var centre = slab._cubeCenter!;
+            Assert.Equal(slab.Transform.Position.Y, centre.Position.Y + centre.LocalScale.Y / 2, 3);
+        }
+        foreach (var n in new[] { 13, 15 })
+        {
+            using var app = new HeadlessApp(MiniGameScene.SceneName);
+            Open(app, n);
+            int most = 0;
+            for (int i = 0; i < 150; i++)
+            {
+                app.Runtime.Step(Dt);
+                most = Math.Max(most, ObjectPath.Find("Level")!.GetComponentsInChildren<Faller>().Length);
+            }
+            Assert.True(most > 0, $"level {n}'s droppers let nothing fall");
+        }
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public static class PlayerTemplate
     public const float MoveSpeed = 6f;
     public const float JumpHeight = 3.2f;
     public const float Gravity = -30f;
+    private const float ModelScale = 1.15f;
 
     /// <summary>How each puff of the roster looks; the index is the roster's.</summary>
     public sealed record Look(Color Body, Color Belly, Color Trim, string Accessory);
@@ -74,12 +75,13 @@ public static class PlayerTemplate
     private static readonly Color Ink = Color.FromHex("#2B1B3A");
 
     /// <summary>
-    /// A round puff about 1.1 units tall, seen from the side by the camera with its face towards +X (the
+    /// A round puff about 1.15 units tall (a jump rises 2.8 of them), seen from the side by the camera with its face towards +X (the
     /// way it runs). Eyes, cheeks and feet come in near and far pairs, so the face reads after a turn too.
     /// Every part sits on or in the body: nothing floats.
     /// </summary>
     private static void Model(GameObject root, Look look)
     {
+        root.Transform.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
         Part(root, "Body", PrimitiveType.Sphere, new Vector3(0, 0.48f, 0), new Vector3(0.8f, 0.84f, 0.74f), look.Body);
         Part(root, "Tuft", PrimitiveType.Sphere, new Vector3(-0.04f, 0.9f, 0), new Vector3(0.3f, 0.2f, 0.28f), look.Body);
         Part(root, "Belly", PrimitiveType.Sphere, new Vector3(0.12f, 0.38f, 0), new Vector3(0.56f, 0.52f, 0.62f), look.Belly);
