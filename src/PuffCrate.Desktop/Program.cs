@@ -38,7 +38,7 @@ public static class Program
     /// asked to quit, and the usual quit saves the settings and handles a take. A second signal while
     /// that runs ends the process at once.
     /// </summary>
-    private static IDisposable QuitOnSignals(AppHost host)
+    private static Handles QuitOnSignals(AppHost host)
     {
         var handles = new List<IDisposable>();
         foreach (var (signal, name) in new[] { (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGINT, "SIGINT") })
