@@ -189,6 +189,22 @@ public sealed class MiniGameTests
         return (gm._levelSelect == number, GameManager.killed - before);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_a_touch_screen_the_on_screen_keys_never_cover_the_character_or_a_coin_in_the_winning_run(int number)
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        InputsManager.TouchScreen = true;
+        try
+        {
+            PlayRecorded(app, number);
+        }
+        finally
+        {
+            InputsManager.TouchScreen = false;
+        }
+    }
+
     public static IEnumerable<object[]> LaterLevels() => Levels().Where(l => (int)l[0] > 1);
 
     [Theory]

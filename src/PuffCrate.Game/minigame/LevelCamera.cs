@@ -28,6 +28,8 @@ public sealed class LevelCamera : Behaviour
     public float maxOverviewDistance = 34f;
     /// <summary>Room kept between the player's body and the view's edges, in units on the level plane.</summary>
     public float edgeMargin = 0.6f;
+    /// <summary>Share of the screen's height, from the bottom, that the on-screen keys take while they show.</summary>
+    public float keysBand = 0.25f;
     /// <summary>The player's body around its feet: half width and height.</summary>
     public Vector2 playerSize = new(0.45f, 1.6f);
 
@@ -45,6 +47,7 @@ public sealed class LevelCamera : Behaviour
     protected override void Start()
     {
         _cam = GetComponent<Camera>();
+        if (_cam != null) _rect = _cam.Rect;
         Transform.Rotation = Quaternion.Identity;
         Begin();
     }
@@ -53,6 +56,7 @@ public sealed class LevelCamera : Behaviour
     private void Begin()
     {
         if (_started || _cam == null || GameManager.player == null) return;
+        FitAboveKeys();
         var p = GameManager.player.Transform.Position;
         _follow = new Vector3(p.X + lookAhead * 0.5f, p.Y + focusHeight, -followDistance);
         _ahead = lookAhead * 0.5f;
@@ -66,6 +70,7 @@ public sealed class LevelCamera : Behaviour
         if (!_started || _cam == null) return;
         var player = GameManager.player;
         if (player == null || !player.GameObject.ActiveInHierarchy) return;
+        FitAboveKeys();
         var p = player.Transform.Position;
         float dt = Time.DeltaTime;
         _introTime += dt;
@@ -95,6 +100,17 @@ public sealed class LevelCamera : Behaviour
         Transform.Position = Clamp(pose, p);
     }
 
+    private Rect _rect;
+
+    // On a touch screen the keys stand along the bottom: the level is drawn above them, as it is below the bar.
+    private void FitAboveKeys()
+    {
+        if (_cam == null) return;
+        bool keys = InputsManager.TouchScreen || GameManager.player?.InputsManager?.keyLayer is { ActiveInHierarchy: true };
+        var want = keys ? Rect.MinMax(_rect.X, MathF.Max(_rect.Y, keysBand), _rect.XMax, _rect.YMax) : _rect;
+        if (_cam.Rect != want) _cam.Rect = want;
+    }
+
     /// <summary>Half the view's width and height on the level plane for a camera at Z = <paramref name="z"/>.</summary>
     public Vector2 HalfView(float z)
     {
@@ -109,8 +125,9 @@ public sealed class LevelCamera : Behaviour
         var d = GameManager.door != null ? GameManager.door.Transform.Position : p;
         float minX = MathF.Min(p.X, d.X) - 2.5f, maxX = MathF.Max(p.X, d.X) + 2.5f;
         float minY = MathF.Min(p.Y, d.Y) - 1.5f, maxY = MathF.Max(p.Y, d.Y) + 3.5f;
+        float tall = maxY - minY;
         var unit = HalfView(-1f);
-        float z = -MathF.Max(MathF.Max((maxX - minX) / 2 / unit.X, (maxY - minY) / 2 / unit.Y), followDistance);
+        float z = -MathF.Max(MathF.Max((maxX - minX) / 2 / unit.X, tall / 2 / unit.Y), followDistance);
         z = MathF.Max(z, -maxOverviewDistance);
         // A level too long for the farthest overview shows the door's end; the clamp then pulls the player in.
         float cx = (minX + maxX) / 2, cy = (minY + maxY) / 2;
