@@ -283,13 +283,16 @@ public sealed class LevelBuilder
             case "wall":
             case "cube":
             {
-                var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
+                var grass = color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground);
+                bool ground = o.kind == "block" && o.hidden != true;
+                // Ground is earth under a layer of turf; walls and moving cubes keep one colour.
+                var go = Solid(name, at, size, ground ? Earth(grass) : grass, o.kind == "wall" ? "Wall" : "Ground");
                 if (o.kind == "cube") go.AddComponent<CubeSimple>();
                 if (o.hidden == true) go.SetActive(false);
-                if (o.kind == "block" && o.hidden != true)
+                if (ground)
                 {
-                    Skirt(go, at, size, color ?? _palette.Ground);
-                    Cap(name, at, size, color ?? _palette.Ground);
+                    Skirt(go, at, size, Earth(grass));
+                    Cap(name, at, size, grass);
                 }
                 break;
             }
@@ -499,9 +502,23 @@ public sealed class LevelBuilder
     /// A soft rounded lip of lighter turf over the top of a block, with a few tufts along it, so ground
     /// reads as ground and its edges as edges. Looks only: the block's own box is what the puff stands on.
     /// </summary>
+    private static Color Earth(Color grass) => Color.Lerp(grass, Color.FromHex("#6B4A3A"), 0.6f);
+
     private void Cap(string name, Vector3 at, Vector3 size, Color color)
     {
         float top = at.Y + size.Y / 2;
+        float layer = MathF.Min(0.45f, size.Y * 0.4f);
+        Visual(name + "_Grass", _root.Transform, PrimitiveType.Cube, new Vector3(at.X, top - layer / 2, 0), new Vector3(size.X + 0.12f, layer, Depth + 0.12f), color);
+        // Pebbles pressed into the earth's face, placed by a fixed pattern so a level always looks the same.
+        var stone = Color.Lerp(Earth(color), Color.White, 0.18f);
+        int pebbles = (int)(size.X * MathF.Min(size.Y, 3f) / 2.2f);
+        for (int i = 0; i < pebbles; i++)
+        {
+            float fx = ((i * 0.618f) % 1f) * 0.9f + 0.05f, fy = ((i * 0.382f + 0.3f) % 1f) * 0.8f + 0.1f;
+            float depthY = layer + fy * (MathF.Min(size.Y, 3f) - layer - 0.2f);
+            Visual(name + "_Pebble", _root.Transform, PrimitiveType.Sphere, new Vector3(at.X - size.X / 2 + fx * size.X, top - depthY, -Depth / 2 - 0.03f),
+                new Vector3(0.22f + (i % 3) * 0.06f, 0.14f + (i % 2) * 0.04f, 0.08f), stone);
+        }
         var turf = Color.Lerp(color, Color.White, 0.25f);
         Visual(name + "_Turf", _root.Transform, PrimitiveType.Capsule, new Vector3(at.X, top - 0.05f, 0), new Vector3(0.3f, size.X / 2 + 0.1f, Depth + 0.15f), turf)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
