@@ -121,13 +121,15 @@ public sealed class AddressableLoadScene : Behaviour
     private System.Collections.IEnumerator LoadRoutine(object index)
     {
         Open();
+        // What the scene needs made (its sounds) starts with the bar; the bar waits for it.
+        var prep = ScenePreparation.Begin(index);
         float t = 0f;
         SetProgress(0f);
-        while (t < LoadSeconds)
+        while (t < LoadSeconds || prep is { IsDone: false })
         {
             yield return null;
             t += Time.DeltaTime;
-            SetProgress(t / LoadSeconds);
+            SetProgress(MathF.Min(t / LoadSeconds, prep?.Progress ?? 1f));
         }
         AudioListener.Volume = 1f;
         if (index is int n) SceneManager.LoadScene(n);
@@ -137,6 +139,7 @@ public sealed class AddressableLoadScene : Behaviour
         var listeners = OnLoadScene;
         OnLoadScene = null;
         listeners?.Invoke();
+        prep?.Dispose();
     }
 
     public void Open()

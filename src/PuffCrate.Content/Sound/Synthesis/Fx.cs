@@ -10,23 +10,41 @@ internal static class Fx
     public static void Reverb(float[] l, float[] r, float mix, float size = 0.7f, float damp = 0.4f, float width = 1f)
     {
         float feedback = 0.7f + 0.28f * size;
-        var wetL = ReverbChannel(l, r, 0, feedback, damp);
-        var wetR = ReverbChannel(l, r, 23, feedback, damp);
+        int n = l.Length;
+        // Both channels hear the same mono send.
+        var input = Scratch.Floats(n);
+        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.015f;
         float w1 = mix * (width / 2 + 0.5f), w2 = mix * ((1 - width) / 2);
-        for (int i = 0; i < l.Length; i++)
+        if (w2 == 0f)
         {
-            float a = wetL[i], b = wetR[i];
-            l[i] += a * w1 + b * w2;
-            r[i] += b * w1 + a * w2;
+            // Full width: each wet channel feeds only its own side, so one buffer serves both in turn.
+            var wet = ReverbChannel(input, 0, feedback, damp);
+            for (int i = 0; i < n; i++) l[i] += wet[i] * w1 + 0f;
+            Scratch.Return(wet);
+            wet = ReverbChannel(input, 23, feedback, damp);
+            for (int i = 0; i < n; i++) r[i] += wet[i] * w1 + 0f;
+            Scratch.Return(wet);
         }
+        else
+        {
+            var wetL = ReverbChannel(input, 0, feedback, damp);
+            var wetR = ReverbChannel(input, 23, feedback, damp);
+            for (int i = 0; i < n; i++)
+            {
+                float a = wetL[i], b = wetR[i];
+                l[i] += a * w1 + b * w2;
+                r[i] += b * w1 + a * w2;
+            }
+            Scratch.Return(wetL);
+            Scratch.Return(wetR);
+        }
+        Scratch.Return(input);
     }
 
-    private static float[] ReverbChannel(float[] l, float[] r, int spread, float feedback, float damp)
+    private static float[] ReverbChannel(float[] input, int spread, float feedback, float damp)
     {
-        int n = l.Length;
-        var input = new float[n];
-        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.015f;
-        var output = new float[n];
+        int n = input.Length;
+        var output = Scratch.Floats(n);
         foreach (int tuning in CombTunings)
         {
             int len = (int)((tuning + spread) * 48000L / 44100);
@@ -86,8 +104,8 @@ internal static class Fx
     public static void Chorus(float[] l, float[] r, float mix, float rate = 0.8f, float depthMs = 2.5f, float delayMs = 12f)
     {
         int n = l.Length;
-        var srcL = (float[])l.Clone();
-        var srcR = (float[])r.Clone();
+        var srcL = Scratch.Copy(l);
+        var srcR = Scratch.Copy(r);
         float sr = SoundGrid.SampleRate;
         for (int i = 0; i < n; i++)
         {
@@ -97,6 +115,8 @@ internal static class Fx
             l[i] += Tap(srcR, i - dA) * mix;
             r[i] += Tap(srcL, i - dB) * mix;
         }
+        Scratch.Return(srcL);
+        Scratch.Return(srcR);
     }
 
     private static float Tap(float[] buf, float pos)

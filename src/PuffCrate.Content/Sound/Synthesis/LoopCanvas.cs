@@ -13,8 +13,8 @@ internal sealed class LoopCanvas
         Rng = rng;
         Variation = variation;
         LoopLength = frames;
-        L = new float[frames + TailFrames];
-        R = new float[frames + TailFrames];
+        L = Scratch.Floats(frames + TailFrames);
+        R = Scratch.Floats(frames + TailFrames);
     }
 
     public float[] L { get; }

@@ -73,8 +73,9 @@ internal static partial class SetComposer
         if (c.Dark)
         {
             // A reversed snare swelling into the last backbeat of the loop.
-            var sw = Inst.Snare(r, 150f, 0.3f, 2500f);
-            Array.Resize(ref sw, 24000);
+            var full = Inst.Snare(r, 150f, 0.3f, 2500f);
+            var sw = Scratch.Floats(24000);
+            full.AsSpan(0, Math.Min(full.Length, sw.Length)).CopyTo(sw);
             Fx.Reverse(sw);
             bus.Add(sw, 7 - 0.5, 0.5f, 0.2f);
         }

@@ -29,7 +29,7 @@ internal static partial class SetComposer
             {
                 // Reversed swell of the next chord, rising into the bar line.
                 int[] next = Harmony.Chord(true, pb + 1);
-                var sw = new float[SoundGrid.BeatFrames * 2];
+                var sw = Scratch.Floats(SoundGrid.BeatFrames * 2);
                 foreach (int m in next)
                 {
                     var n = Inst.PadNote(r, Harmony.Hz(m + 12), 0.1f, new Adsr(0.005f, 0.9f, 0f, 0.1f), 2, 30f, 3000f, 0f);

@@ -4,37 +4,37 @@ namespace PuffCrate.Content.Sound.Synthesis;
 internal static partial class SetComposer
 {
     // Written in the cute key (A minor / C major); the dark loops recolour them note by note.
-    private static readonly (int, int, int)[] WhistleA =
+    internal static readonly (int, int, int)[] WhistleA =
     [
         (0, 3, 76), (3, 1, 79), (4, 4, 81), (8, 2, 79), (10, 2, 76), (12, 3, 72),
         (16, 3, 72), (19, 1, 74), (20, 4, 76), (24, 2, 77), (26, 2, 76), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] WhistleB =
+    internal static readonly (int, int, int)[] WhistleB =
     [
         (0, 3, 79), (3, 1, 76), (4, 4, 79), (8, 2, 84), (10, 2, 83), (12, 3, 79),
         (16, 2, 79), (18, 2, 81), (20, 4, 83), (24, 2, 86), (26, 2, 83), (28, 3, 79),
     ];
 
-    private static readonly (int, int, int)[] HookA =
+    internal static readonly (int, int, int)[] HookA =
     [
         (0, 1, 81), (2, 1, 81), (3, 1, 84), (6, 2, 81), (8, 1, 79), (10, 1, 76), (12, 4, 76),
         (16, 1, 77), (18, 1, 77), (19, 1, 81), (22, 2, 77), (24, 1, 76), (26, 1, 72), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] HookB =
+    internal static readonly (int, int, int)[] HookB =
     [
         (0, 1, 79), (2, 1, 79), (3, 1, 84), (6, 2, 79), (8, 1, 76), (10, 1, 72), (12, 4, 76),
         (16, 1, 74), (18, 1, 74), (19, 1, 79), (22, 2, 74), (24, 1, 71), (26, 1, 74), (28, 3, 79),
     ];
 
-    private static readonly (int, int, int)[] LaA =
+    internal static readonly (int, int, int)[] LaA =
     [
         (8, 2, 72), (10, 2, 71), (12, 4, 69),
         (16, 2, 69), (18, 2, 72), (20, 4, 77), (24, 2, 76), (26, 2, 74), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] LaB =
+    internal static readonly (int, int, int)[] LaB =
     [
         (8, 2, 76), (10, 2, 74), (12, 4, 72),
         (16, 2, 71), (18, 2, 74), (20, 4, 79), (24, 2, 74), (26, 2, 71), (28, 3, 67),

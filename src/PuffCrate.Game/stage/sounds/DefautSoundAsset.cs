@@ -26,6 +26,35 @@ public sealed class DefautSoundAsset : EngineObject
         TableBuilds = 0;
     });
 
+    private Dictionary<SoundNameType, SoundName>? _ownTable;
+
+    /// <summary>Looks a set up in a mode's own asset (its table built on its first lookup), or in the shared one when none is given.</summary>
+    public static void GetAudio(DefautSoundAsset? asset, SoundNameType soundName, bool dark, out AudioClip? audioClip1, out AudioClip? audioClip2)
+    {
+        if (asset is null)
+        {
+            GetAudio(soundName, dark, out audioClip1, out audioClip2);
+            return;
+        }
+        if (asset._ownTable is null)
+        {
+            var table = new Dictionary<SoundNameType, SoundName>();
+            foreach (var entry in asset.soundNames)
+                if (!table.TryAdd(entry.soundName, entry))
+                    Log.Error($"The sound set {entry.soundName} is listed twice in \"{asset.Name}\"; the first entry is used");
+            asset._ownTable = table;
+        }
+        if (!asset._ownTable.TryGetValue(soundName, out var set))
+        {
+            Log.Error($"The sound set {soundName} is not in \"{asset.Name}\"; the performer stays silent");
+            audioClip1 = null;
+            audioClip2 = null;
+            return;
+        }
+        audioClip1 = dark ? set.soundDark1 : set.soundCut1;
+        audioClip2 = dark ? set.soundDark2 : set.soundCut2;
+    }
+
     public static void GetAudio(SoundNameType soundName, bool dark, out AudioClip? audioClip1, out AudioClip? audioClip2)
     {
         if (keyValueSoundNameType is null)
