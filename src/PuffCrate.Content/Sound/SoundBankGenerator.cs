@@ -100,9 +100,17 @@ public static class SoundBankGenerator
             return (fx.L, fx.R, fx.LoopLength);
         }
         var canvas = new LoopCanvas(recipe.Variant == SoundVariant.Dark, recipe.Half, rng, recipe.Variation);
-        if (recipe.World == Mods.Original) SetComposer.Render(recipe.Set, canvas);
-        else SetComposer.RenderWorld(recipe.World, recipe.Set, canvas);
-        FinishLoop(canvas);
+        if (recipe.World == Mods.Original)
+        {
+            SetComposer.Render(recipe.Set, canvas);
+            FinishLoop(canvas);
+        }
+        else
+        {
+            SetComposer.RenderWorld(recipe.World, recipe.Set, canvas);
+            // More passes: a world's heavily limited drums take a few more to settle on the level.
+            FinishLoop(canvas, Synthesis.Worlds.WorldPalettes.Of(recipe.World).PeakCeiling, passes: 14);
+        }
         return (canvas.L, canvas.R, SoundGrid.LoopFrames);
     }
 
@@ -162,14 +170,14 @@ public static class SoundBankGenerator
     }
 
     /// <summary>Cuts to exactly one loop, fades both ends, normalises loudness and limits peaks (in the canvas's first frames).</summary>
-    internal static void FinishLoop(LoopCanvas c)
+    internal static void FinishLoop(LoopCanvas c, float ceiling = LoopPeakCeiling, int passes = 6)
     {
         int n = SoundGrid.LoopFrames;
         RemoveDc(c.L.AsSpan(0, n));
         RemoveDc(c.R.AsSpan(0, n));
         FadeEnds(c.L.AsSpan(0, n));
         FadeEnds(c.R.AsSpan(0, n));
-        Normalise(c.L, c.R, n, TargetLufs, LoopPeakCeiling);
+        Normalise(c.L, c.R, n, TargetLufs, ceiling, passes);
     }
 
     private static void FinishEffect(LoopCanvas c)
@@ -188,10 +196,10 @@ public static class SoundBankGenerator
     }
 
     /// <summary>Scales to the target loudness; a loop that would then peak over the ceiling is limited and measured again.</summary>
-    internal static void Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling)
+    internal static void Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling, int passes = 6)
     {
         // Limiting lowers the loudness a little, so scale and limit again until both hold.
-        for (int pass = 0; pass < 6; pass++)
+        for (int pass = 0; pass < passes; pass++)
         {
             double lufs = LoudnessMeter.Integrated(l, r, n, SoundGrid.SampleRate);
             if (double.IsNegativeInfinity(lufs)) return;

@@ -88,7 +88,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     /// 30 ms before it, within 20 dB of the loudest window (long enough that the waveform of a
     /// low kick is not taken for a hit). Each is dated by the first 5 ms hop of its rise.
     /// </summary>
-    private static List<double> Onsets(PcmBuffer b)
+    internal static List<double> Onsets(PcmBuffer b)
     {
         const int hop = 240, window = 5;
         int hops = b.Frames / hop;

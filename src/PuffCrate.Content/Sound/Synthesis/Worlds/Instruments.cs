@@ -13,7 +13,7 @@ internal static class I
     public static Patch Tom(float hz, float decay = 0.25f, float drop = 1.4f) => new()
     {
         Wave = Wave.Sine, FixedHz = hz, PitchFrom = drop, PitchTime = 0.05f, Attack = 0.001f, Decay = decay, Sustain = 0,
-        Hold = decay * 4, Release = 0.02f, Noise = 0.15f, NoiseCentre = 1500, NoiseDecay = 0.01f, Drive = 0.4f,
+        Hold = decay * 4, Release = 0.02f, Noise = 0.5f, NoiseCentre = 1800, NoiseDecay = 0.006f, Drive = 0.4f,
     };
 
     public static Patch Snare(float tone = 190f, float noiseDecay = 0.09f, float centre = 5000f, float body = 0.7f) => new()

@@ -73,7 +73,8 @@ internal sealed record Patch
     /// <summary>The same instrument in the horror colour: detuned, darker, a little rougher.</summary>
     public Patch Darker(float cents = 16f) => this with
     {
-        Detune = Detune + cents,
+        // A drum keeps one clean skin: a detuned twin could cancel its hit.
+        Detune = FixedHz > 0 ? Detune : Detune + cents,
         Cutoff = Cutoff * 0.55f,
         VibDepth = VibDepth + 0.12f,
         Drive = Drive + 0.6f,

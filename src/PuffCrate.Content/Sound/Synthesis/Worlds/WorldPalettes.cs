@@ -49,10 +49,10 @@ internal static class WorldPalettes
     {
         Reverb = 0.28f, RoomSize = 0.85f, Damp = 0.3f, Echo = 0.28f, EchoSteps = 3, EchoTone = 5000f, Pump = 0.55f, Chorus = 0.25f,
         Parts = P(
-            (S.Black, new Part(Kick(130, 42, 0.35f, 0.2f, 1.2f), Tom(110, 0.3f))),
+            (S.Black, new Part(Kick(130, 42, 0.28f, 0.35f, 1.2f), Tom(110, 0.3f) with { Noise = 0.4f })),
             (S.Grey, new Part(Snare(200, 0.16f, 3500, 0.6f), Clap(1500, 0.2f), Snare(240, 0.05f, 6000, 0.5f))),
             (S.Siver, new Part(Noise(9500, 0.03f, 0.9f), Noise(8000, 0.2f, 0.8f), Noise(11000, 0.015f))),
-            (S.Brown, new Part(Tom(90, 0.3f, 2f), Tom(170, 0.25f, 1.8f), Wood(1700, 0.02f))),
+            (S.Brown, new Part(Tom(90, 0.14f, 2f), Tom(170, 0.12f, 1.8f), Wood(1700, 0.02f))),
             (S.Tan, new Part(new Patch { Wave = Wave.Square, FixedHz = 560, Mix2 = 0.8f, Wave2 = Wave.Square, Ratio2 = 1.48f, Cutoff = 900, Q = 2, BandPass = true, Decay = 0.08f, Sustain = 0, Hold = 0.3f, Gain = 1.2f },
                 Tom(240, 0.18f, 1.6f), Tom(160, 0.2f, 1.6f))),
             (S.Purple, new Part(new Patch { Wave = Wave.Sine, Mix2 = 0.25f, Wave2 = Wave.Pulse25, Ratio2 = 1f, Attack = 0.005f, Sustain = 0.9f, Release = 0.05f, Drive = 0.8f })),
@@ -77,10 +77,10 @@ internal static class WorldPalettes
         Reverb = 0.3f, RoomSize = 0.8f, Damp = 0.55f, Echo = 0.12f, EchoSteps = 4, EchoTone = 2500f, LowPass = 5200f, HighPass = 110f, WobbleMs = 2.5f,
         Dark = p => p.Darker(12f) with { Cutoff = p.Cutoff * 0.8f },
         Parts = P(
-            (S.Black, new Part(Kick(80, 48, 0.3f, 0.05f, 0.2f), Tom(65, 0.5f, 1.2f))),
+            (S.Black, new Part(Kick(80, 48, 0.22f, 0.3f, 0.2f), Tom(65, 0.35f, 1.2f) with { Noise = 0.5f })),
             (S.Grey, new Part(Noise(3200, 0.12f, 0.7f, 0.9f), Noise(2500, 0.25f, 0.6f, 0.8f), Noise(4000, 0.05f, 0.7f, 0.6f))),
             (S.Siver, new Part(Metal(420, 0.5f, 1f, 2.36f, 3.9f, 5.4f, 6.7f) with { Gain = 0.5f }, Metal(380, 0.9f, 1f, 2.1f, 3.6f, 5.2f) with { Gain = 0.5f }, Noise(7000, 0.02f, 1f, 0.5f))),
-            (S.Brown, new Part(Tom(110, 0.2f, 1.2f), Wood(2100, 0.015f), Wood(3000, 0.01f))),
+            (S.Brown, new Part(Tom(110, 0.06f, 1.2f), Wood(2100, 0.015f), Wood(3000, 0.01f))),
             (S.Tan, new Part(Wood(900, 0.06f), Wood(620, 0.08f), Wood(480, 0.09f))),
             (S.Purple, new Part(Pluck(0.25f, 1.2f))),
             (S.Red, new Part(Pluck(0.3f, 0.9f))),
@@ -106,7 +106,7 @@ internal static class WorldPalettes
             (S.Black, new Part(Kick(95, 50, 0.25f, 0f, 0.2f), Tom(75, 0.3f, 1.3f))),
             (S.Grey, new Part(Noise(6000, 0.2f, 0.5f, 0.8f), Noise(4500, 0.3f, 0.5f, 0.7f), Noise(7000, 0.08f, 0.6f, 0.5f))),
             (S.Siver, new Part(Noise(8500, 0.05f, 0.8f, 0.7f), Noise(7500, 0.25f, 0.7f, 0.6f), Noise(9500, 0.03f, 0.8f, 0.5f))),
-            (S.Brown, new Part(Tom(150, 0.3f, 1.2f), Tom(200, 0.25f, 1.2f), Wood(2500, 0.02f))),
+            (S.Brown, new Part(Tom(150, 0.14f, 1.2f), Tom(200, 0.12f, 1.2f), Wood(2500, 0.02f))),
             (S.Tan, new Part(Chime() with { FixedHz = 1760 }, Kalimba() with { FixedHz = 660 }, Kalimba() with { FixedHz = 440 })),
             (S.Purple, new Part(new Patch { Wave = Wave.Sine, Attack = 0.04f, Sustain = 0.9f, Release = 0.2f })),
             (S.Red, new Part(Pluck(0.55f, 1.2f))),
@@ -133,7 +133,7 @@ internal static class WorldPalettes
             (S.Grey, new Part(Clap(1400, 0.1f), Clap(1100, 0.14f), Clap(1800, 0.05f))),
             (S.Siver, new Part(Noise(7500, 0.05f, 1.2f, 0.8f) with { Mix2 = 0 }, Metal(5200, 0.15f, 1f, 1.4f, 2.1f) with { Gain = 0.4f }, Noise(8000, 0.025f, 1f, 0.6f))),
             (S.Brown, new Part(Bubble(180, 0.06f), Noise(2400, 0.03f, 2f), Bubble(700, 0.04f))),
-            (S.Tan, new Part(Xylophone() with { FixedHz = 880 }, Wood(1300, 0.04f), Wood(900, 0.05f))),
+            (S.Tan, new Part(Xylophone() with { FixedHz = 880, Decay = 0.1f }, Wood(1300, 0.04f), Wood(900, 0.05f))),
             (S.Purple, new Part(new Patch { Wave = Wave.Square, Cutoff = 500, Q = 0.8f, Mix2 = 0.7f, Wave2 = Wave.Sine, Ratio2 = 1f, Sustain = 0.8f, Release = 0.04f })),
             (S.Red, new Part(Pluck(0.5f, 0.35f))),
             (S.Bramble, new Part(new Patch { Wave = Wave.Sine, PitchFrom = 1.6f, PitchTime = 0.05f, Attack = 0.003f, Decay = 0.15f, Sustain = 0.6f, Release = 0.05f, Drive = 0.8f })),
@@ -183,7 +183,7 @@ internal static class WorldPalettes
         Parts = P(
             (S.Black, new Part(Kick(150, 48, 0.2f, 0.5f, 3f), Metal(160, 0.15f, 1f, 1.6f, 2.3f))),
             (S.Grey, new Part(Metal(620, 0.12f, 1f, 1.7f, 2.5f, 3.9f) with { Noise = 0.8f, NoiseCentre = 4000, NoiseDecay = 0.05f }, Clap(2000, 0.1f), Metal(900, 0.05f, 1f, 1.7f))),
-            (S.Siver, new Part(Noise(9000, 0.04f, 3f, 0.7f) with { TremRate = 220f, TremDepth = 0.8f }, Noise(8000, 0.3f, 2f, 0.6f) with { TremRate = 90f, TremDepth = 0.9f }, Noise(10000, 0.02f, 3f, 0.5f))),
+            (S.Siver, new Part(Noise(9000, 0.04f, 3f, 0.7f) with { TremRate = 220f, TremDepth = 0.45f }, Noise(8000, 0.3f, 2f, 0.6f) with { TremRate = 90f, TremDepth = 0.45f }, Noise(10000, 0.02f, 3f, 0.5f))),
             (S.Brown, new Part(Bubble(220, 0.05f) with { Noise = 0.6f, NoiseCentre = 1200, NoiseDecay = 0.01f }, Noise(4000, 0.03f, 2f), Bubble(600, 0.03f))),
             (S.Tan, new Part(Glass() with { FixedHz = 2100, Transpose = 0 }, Glass() with { FixedHz = 1500, Transpose = 0 }, Glass() with { FixedHz = 1180, Transpose = 0 })),
             (S.Purple, new Part(Flute(0.25f) with { Mix2 = 0, Attack = 0.02f })),
@@ -259,9 +259,9 @@ internal static class WorldPalettes
     {
         Reverb = 0.4f, RoomSize = 0.9f, Damp = 0.12f, Echo = 0.25f, EchoSteps = 3, EchoTone = 9000f, Chorus = 0.2f,
         Parts = P(
-            (S.Black, new Part(Kick(110, 50, 0.22f, 0.1f, 0.4f) with { Noise = 0.6f, NoiseCentre = 2200, NoiseQ = 0.8f, NoiseDecay = 0.04f }, Tom(90, 0.25f, 1.3f))),
+            (S.Black, new Part(Kick(110, 50, 0.2f, 0.1f, 0.4f) with { Noise = 0.6f, NoiseCentre = 2200, NoiseQ = 0.8f, NoiseDecay = 0.02f }, Tom(90, 0.25f, 1.3f) with { Noise = 0.4f })),
             (S.Grey, new Part(Metal(2900, 0.06f, 1f, 2.3f, 3.7f) with { Noise = 1.2f, NoiseCentre = 7000, NoiseDecay = 0.08f, Gain = 0.7f }, Clap(2400, 0.1f), Noise(8000, 0.04f, 1f, 0.5f))),
-            (S.Siver, new Part(Metal(4200, 0.08f, 1f, 1.37f, 1.84f, 2.5f) with { Gain = 0.45f, TremRate = 40f, TremDepth = 0.5f }, Metal(3800, 0.25f, 1f, 1.37f, 1.84f, 2.5f) with { Gain = 0.45f, TremRate = 35f, TremDepth = 0.6f })),
+            (S.Siver, new Part(Metal(4200, 0.08f, 1f, 1.37f, 1.84f, 2.5f) with { Gain = 0.45f, Noise = 0.8f, TremRate = 40f, TremDepth = 0.3f }, Metal(3800, 0.2f, 1f, 1.37f, 1.84f, 2.5f) with { Gain = 0.45f, Noise = 0.9f, NoiseDecay = 0.01f })),
             (S.Brown, new Part(Tom(140, 0.15f, 1.2f) with { Noise = 0.7f, NoiseCentre = 2500, NoiseDecay = 0.03f }, Wood(3400, 0.015f), Wood(4600, 0.01f))),
             (S.Tan, new Part(Glass() with { FixedHz = 2600, Transpose = 0, Decay = 0.3f }, Glass() with { FixedHz = 1950, Transpose = 0, Decay = 0.3f }, Glass() with { FixedHz = 1460, Transpose = 0, Decay = 0.3f })),
             (S.Purple, new Part(new Patch { Wave = Wave.Sine, Mix2 = 0.15f, Wave2 = Wave.Triangle, Ratio2 = 2f, Attack = 0.01f, Sustain = 0.9f, Release = 0.1f })),
@@ -287,9 +287,9 @@ internal static class WorldPalettes
         Parts = P(
             (S.Black, new Part(Kick(120, 45, 0.22f, 0.3f, 1.5f) with { Noise = 0.5f, NoiseCentre = 5000, NoiseDecay = 0.06f }, Metal(110, 0.2f, 1f, 1.5f, 2.2f))),
             (S.Grey, new Part(Metal(900, 0.25f, 1f, 2.4f, 3.9f, 5.6f, 7.1f), Metal(1300, 0.3f, 1f, 2.7f, 4.4f), Metal(1600, 0.08f, 1f, 2.4f))),
-            (S.Siver, new Part(Wood(4200, 0.008f), Noise(6000, 0.12f, 2f, 0.6f) with { TremRate = 160f, TremDepth = 0.9f }, Wood(5200, 0.006f))),
+            (S.Siver, new Part(Wood(4200, 0.008f), Noise(6000, 0.12f, 2f, 0.6f) with { TremRate = 160f, TremDepth = 0.45f }, Wood(5200, 0.006f))),
             (S.Brown, new Part(Metal(150, 0.1f, 1f, 1.7f, 2.9f) with { Noise = 0.6f, NoiseCentre = 800 }, Metal(320, 0.08f, 1f, 1.9f, 3.1f), Wood(2800, 0.01f))),
-            (S.Tan, new Part(Noise(5000, 0.08f, 2f, 0.6f) with { TremRate = 120f, TremDepth = 1f }, new Patch { Wave = Wave.Sine, FixedHz = 300, PitchFrom = 2f, PitchTime = 0.02f, VibDepth = 1.5f, VibRate = 14f, Decay = 0.15f, Sustain = 0, Hold = 0.4f }, Wood(1800, 0.02f))),
+            (S.Tan, new Part(Noise(5000, 0.08f, 2f, 0.6f) with { TremRate = 120f, TremDepth = 0.45f }, new Patch { Wave = Wave.Sine, FixedHz = 300, PitchFrom = 2f, PitchTime = 0.02f, VibDepth = 1.5f, VibRate = 14f, Decay = 0.15f, Sustain = 0, Hold = 0.4f }, Wood(1800, 0.02f))),
             (S.Purple, new Part(new Patch { Wave = Wave.Square, Cutoff = 350, Q = 0.9f, Mix2 = 0.6f, Wave2 = Wave.Sine, Ratio2 = 1f, Sustain = 0.85f, Release = 0.05f, TremRate = 8f, TremDepth = 0.2f })),
             (S.Red, new Part(Brass(800) with { Sustain = 0.4f, Decay = 0.12f, VibDepth = 0 })),
             (S.Bramble, new Part(Bass(Wave.Pulse25, 600, 2f, 1f) with { TremRate = 16f, TremDepth = 0.5f })),
@@ -313,7 +313,7 @@ internal static class WorldPalettes
         Parts = P(
             (S.Black, new Part(Kick(100, 52, 0.22f, 0.05f, 0.3f), Tom(120, 0.2f, 1.3f))),
             (S.Grey, new Part(Wood(1700, 0.03f) with { Noise = 0.6f, NoiseCentre = 3500, NoiseDecay = 0.02f }, Clap(1300, 0.1f), Wood(1900, 0.015f))),
-            (S.Siver, new Part(Noise(5500, 0.06f, 1.5f, 0.8f) with { TremRate = 70f, TremDepth = 0.7f }, Noise(5000, 0.2f, 1.2f, 0.7f) with { TremRate = 50f, TremDepth = 0.8f }, Noise(6500, 0.03f, 1.5f, 0.5f))),
+            (S.Siver, new Part(Noise(5500, 0.06f, 1.5f, 0.8f) with { TremRate = 70f, TremDepth = 0.4f }, Noise(5000, 0.2f, 1.2f, 0.7f) with { TremRate = 50f, TremDepth = 0.45f }, Noise(6500, 0.03f, 1.5f, 0.5f))),
             (S.Brown, new Part(Tom(330, 0.12f, 1.15f) with { Noise = 0.3f, NoiseCentre = 2500 }, Tom(440, 0.1f, 1.1f) with { Noise = 0.3f, NoiseCentre = 3000 }, Wood(2400, 0.015f))),
             (S.Tan, new Part(Wood(2500, 0.04f), Tom(260, 0.22f, 1.2f) with { Noise = 0.4f, NoiseCentre = 2000 }, Tom(180, 0.25f, 1.2f) with { Noise = 0.3f, NoiseCentre = 1600 })),
             (S.Purple, new Part(new Patch { Wave = Wave.Sine, Mix2 = 0.1f, Wave2 = Wave.Triangle, Ratio2 = 2f, Attack = 0.01f, Sustain = 0.85f, Release = 0.06f })),
@@ -335,7 +335,7 @@ internal static class WorldPalettes
 
     private static WorldSound Epoch5() => new()
     {
-        Reverb = 0.08f, RoomSize = 0.4f, Damp = 0.5f, Echo = 0.18f, EchoSteps = 3, EchoTone = 6000f, CrushHold = 2, CrushBits = 7,
+        Reverb = 0.08f, RoomSize = 0.4f, Damp = 0.5f, Echo = 0.18f, EchoSteps = 3, EchoTone = 6000f, CrushHold = 2, CrushBits = 7, PeakCeiling = 0.2f,
         Dark = p => p with { Detune = p.Detune + 25f, Transpose = p.Transpose, Gain = p.Gain, VibDepth = p.VibDepth + 0.2f, Cutoff = p.Cutoff * 0.7f },
         Parts = P(
             (S.Black, new Part(new Patch { Wave = Wave.Triangle, FixedHz = 50, PitchFrom = 4f, PitchTime = 0.02f, Decay = 0.12f, Sustain = 0, Hold = 0.3f, Release = 0.02f, Gain = 1.1f }, new Patch { Wave = Wave.Triangle, FixedHz = 90, PitchFrom = 3f, PitchTime = 0.03f, Decay = 0.1f, Sustain = 0, Hold = 0.25f })),

@@ -36,6 +36,9 @@ internal sealed class WorldSound
     /// <summary>Ducks bass and harmony on every beat, as if the kick pushed them (synthwave).</summary>
     public float Pump { get; init; }
 
+    /// <summary>Each loop's peak ceiling: lower for a world whose loops all hit hard on the same beats.</summary>
+    public float PeakCeiling { get; init; } = SoundBankGenerator.LoopPeakCeiling;
+
     public Func<Patch, Patch> Dark { get; init; } = p => p.Darker();
 
     public Part Part(SoundSetName set) => Parts.TryGetValue(set, out var p) ? p : throw new KeyNotFoundException($"this world has no instrument for {set}");
@@ -45,15 +48,18 @@ internal sealed class WorldSound
         var role = SoundSetRoles.Of(set);
         float[] l = c.L, r = c.R;
         if (Pump > 0 && role is SoundRole.Bass or SoundRole.Harmony) Fx2.Pump(l, r, Pump);
-        if (WobbleMs > 0) Fx2.Wobble(l, r, 0.6f, WobbleMs);
+        if (WobbleMs > 0 && role != SoundRole.Beats) Fx2.Wobble(l, r, 0.6f, WobbleMs);
         if (CrushBits > 0) { Fx.Crush(l, CrushHold, CrushBits); Fx.Crush(r, CrushHold, CrushBits); }
         bool echoes = set is SoundSetName.Green or SoundSetName.Yellow or SoundSetName.Orange or SoundSetName.Gold
             or SoundSetName.Glowby or SoundSetName.Gigglet or SoundSetName.JoyDroid or SoundSetName.Pink;
         if (echoes && Echo > 0) Fx.PingPong(l, r, SoundGrid.StepFrames * EchoSteps, 0.35f, Echo * (c.Dark ? 1.3f : 1f), EchoTone);
         if (Chorus > 0 && role is SoundRole.Harmony or SoundRole.Voices or SoundRole.Melody) Fx.Chorus(l, r, Chorus, 0.6f, 2.5f, 12f);
-        float share = role switch { SoundRole.Bass => 0.15f, SoundRole.Beats => 0.55f, _ => 1f };
-        float mix = (Reverb + (c.Dark ? 0.15f : 0f)) * share;
-        if (mix > 0.005f) Fx.Reverb(l, r, mix, c.Dark ? MathF.Min(0.98f, RoomSize + 0.15f) : RoomSize, Damp);
+        // Drums get a small room: a big one's swell after a hit reads as a second, late hit.
+        bool beats = role == SoundRole.Beats;
+        float share = role switch { SoundRole.Bass => 0.15f, SoundRole.Beats => 0.18f, _ => 1f };
+        float mix = (Reverb + (c.Dark && !beats ? 0.15f : 0f)) * share;
+        float size = beats ? MathF.Min(RoomSize, 0.6f) : c.Dark ? MathF.Min(0.98f, RoomSize + 0.15f) : RoomSize;
+        if (mix > 0.005f) Fx.Reverb(l, r, mix, size, Damp);
         float low = LowPass > 0 ? LowPass * (c.Dark ? 0.7f : 1f) : c.Dark ? 9000f : 0f;
         if (low > 0) { Fx.LowPass(l, low); Fx.LowPass(r, low); }
         if (HighPass > 0 && role != SoundRole.Bass) { Fx.HighPass(l, HighPass); Fx.HighPass(r, HighPass); }

@@ -39,6 +39,8 @@ internal static class WorldVoice
 
         // Oscillators: the main one, a detuned twin and the second waveform.
         double ph1 = rng.Next(), ph2 = rng.Next(), ph3 = rng.Next();
+        // A drum starts its skin at rest, so every hit has the same clean front.
+        if (p.FixedHz > 0) ph1 = ph2 = ph3 = 0;
         double detune = p.Detune != 0 ? Math.Pow(2, p.Detune / 1200.0) : 1.0;
         var partials = p.Wave == Wave.Modal ? Partials(p, f0, detune) : null;
         float[]? line = null;
