@@ -143,6 +143,8 @@ public sealed class ContentAssets : IDisposable
             if (--w.Users > 0) return;
             if (_worlds.TryGetValue(world, out var current) && ReferenceEquals(current, w)) _worlds.Remove(world);
         }
+        // A template the stage registry still points at must not keep the world's clips.
+        lock (w) w.Asset?.Forget();
         // A load that is still running is let go once it ends.
         w.Job.Task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Release(); }, TaskScheduler.Default);
     }

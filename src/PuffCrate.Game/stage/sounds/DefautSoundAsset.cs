@@ -28,6 +28,13 @@ public sealed class DefautSoundAsset : EngineObject
 
     private Dictionary<SoundNameType, SoundName>? _ownTable;
 
+    /// <summary>Empties a mode's asset when its stage closes: whatever still points at it keeps no sounds alive.</summary>
+    public void Forget()
+    {
+        soundNames = Array.Empty<SoundName>();
+        _ownTable = null;
+    }
+
     /// <summary>Looks a set up in a mode's own asset (its table built on its first lookup), or in the shared one when none is given.</summary>
     public static void GetAudio(DefautSoundAsset? asset, SoundNameType soundName, bool dark, out AudioClip? audioClip1, out AudioClip? audioClip2)
     {
