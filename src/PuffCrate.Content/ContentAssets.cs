@@ -153,6 +153,14 @@ public sealed class ContentAssets : IDisposable
     public void Dispose()
     {
         _cancel.Cancel();
+        // The app is closing: nothing it made keeps floats in memory for whatever runs after (the next test).
+        if (SoundJob.IsCompleted && SoundJob.Task.IsCompletedSuccessfully) SoundJob.Result.Release();
+        lock (_worlds)
+        {
+            foreach (var w in _worlds.Values)
+                if (w.Job.IsCompleted && w.Job.Task.IsCompletedSuccessfully) w.Job.Result.Release();
+            _worlds.Clear();
+        }
         if (ReferenceEquals(Current, this)) Current = null;
     }
 

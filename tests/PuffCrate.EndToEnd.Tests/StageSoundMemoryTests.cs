@@ -14,6 +14,7 @@ public sealed class StageSoundMemoryTests
     [Fact]
     public void A_closed_stage_lets_go_of_its_sounds_and_a_sent_away_performer_of_its_loops()
     {
+        int before = AudioClip.LoadedStreamedCount;
         using var app = new HeadlessApp("Stage_Jubblo", consentAnswered: true);
         var assets = ContentAssets.Current!;
         // Nothing of the stage's world before the stage, and the effects only for the rest.
@@ -53,7 +54,7 @@ public sealed class StageSoundMemoryTests
             Assert.Equal(0, closed.ResidentBytes);
         }
         if (clip.Target is AudioClip stale) Assert.False(stale.IsLoaded);
-        Assert.Equal(EffectsLoaded(assets), AudioClip.LoadedStreamedCount);
+        Assert.Equal(before + EffectsLoaded(assets), AudioClip.LoadedStreamedCount);
     }
 
     // Weak references, so this test holds nothing of the stage itself.
