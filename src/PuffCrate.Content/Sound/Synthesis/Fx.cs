@@ -77,6 +77,62 @@ internal static class Fx
         return output;
     }
 
+    private static readonly int[] RoomCombs = [1116, 1277, 1422, 1557];
+    private static readonly int[] RoomAllpasses = [556, 341];
+
+    /// <summary>A lighter room of the same kind (half the lines): what the worlds' many loops can afford.</summary>
+    public static void Room(float[] l, float[] r, float mix, float size = 0.7f, float damp = 0.4f)
+    {
+        float feedback = 0.7f + 0.28f * size;
+        int n = l.Length;
+        var input = Scratch.Floats(n);
+        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.03f;
+        var wet = Scratch.Floats(n);
+        for (int side = 0; side < 2; side++)
+        {
+            if (side == 1) Array.Clear(wet);
+            Lines(input, wet, side * 23, feedback, damp, RoomCombs, RoomAllpasses);
+            var into = side == 0 ? l : r;
+            for (int i = 0; i < n; i++) into[i] += wet[i] * mix;
+        }
+        Scratch.Return(wet);
+        Scratch.Return(input);
+    }
+
+    private static void Lines(float[] input, float[] output, int spread, float feedback, float damp, int[] combs, int[] allpasses)
+    {
+        int n = input.Length;
+        foreach (int tuning in combs)
+        {
+            int len = (int)((tuning + spread) * 48000L / 44100);
+            var buf = new float[len];
+            int idx = 0;
+            float store = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float o = buf[idx];
+                store = o * (1 - damp) + store * damp;
+                buf[idx] = input[i] + store * feedback;
+                if (++idx == len) idx = 0;
+                output[i] += o;
+            }
+        }
+        foreach (int tuning in allpasses)
+        {
+            int len = (int)((tuning + spread) * 48000L / 44100);
+            var buf = new float[len];
+            int idx = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float b = buf[idx];
+                float o = -output[i] + b;
+                buf[idx] = output[i] + b * 0.5f;
+                if (++idx == len) idx = 0;
+                output[i] = o;
+            }
+        }
+    }
+
     /// <summary>Ping-pong delay, mixed in place; the time is in frames (usually a beat fraction).</summary>
     public static void PingPong(float[] l, float[] r, int delay, float feedback, float mix, float tone = 4000f)
     {

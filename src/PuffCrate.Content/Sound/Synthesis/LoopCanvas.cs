@@ -6,15 +6,15 @@ internal sealed class LoopCanvas
     /// <summary>Extra render room past the loop end so effects can ring before the tail is cut.</summary>
     public const int TailFrames = SoundGrid.SampleRate;
 
-    public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames)
+    public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames, int tail = TailFrames)
     {
         Dark = dark;
         Half = half;
         Rng = rng;
         Variation = variation;
         LoopLength = frames;
-        L = Scratch.Floats(frames + TailFrames);
-        R = Scratch.Floats(frames + TailFrames);
+        L = Scratch.Floats(frames + tail);
+        R = Scratch.Floats(frames + tail);
     }
 
     public float[] L { get; }

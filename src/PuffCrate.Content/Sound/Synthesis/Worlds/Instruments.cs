@@ -53,9 +53,10 @@ internal static class I
     };
 
     // Struck, pitched things.
+    // Struck and held for the note, then damped: a chord rings until the next one, not over it.
     public static Patch Mallet(float decay, float[] ratios, float[] amps, float[] decays, float click = 0.15f, int transpose = 0) => new()
     {
-        Wave = Wave.Modal, Ratios = ratios, Amps = amps, Decays = decays, Decay = decay, Hold = decay * 4, Release = 0.08f,
+        Wave = Wave.Modal, Ratios = ratios, Amps = amps, Decays = decays, Decay = decay, Hold = -1, Release = 0.3f,
         Noise = click, NoiseCentre = 3000, NoiseDecay = 0.003f, Transpose = transpose, Attack = 0.001f,
     };
 
@@ -75,7 +76,7 @@ internal static class I
 
     public static Patch Pluck(float bright = 0.6f, float decay = 0.8f, int transpose = 0) => new()
     {
-        Wave = Wave.Pluck, Bright = bright, Decay = decay, Hold = -1, Release = 0.08f, Transpose = transpose, Attack = 0.001f,
+        Wave = Wave.Pluck, Bright = bright, Decay = decay, Hold = -1, Release = 0.2f, Transpose = transpose, Attack = 0.001f,
     };
 
     // Held things: synths, pipes, reeds, brass, voices.

@@ -59,7 +59,9 @@ internal sealed class WorldSound
         float share = role switch { SoundRole.Bass => 0.15f, SoundRole.Beats => 0.18f, _ => 1f };
         float mix = (Reverb + (c.Dark && !beats ? 0.15f : 0f)) * share;
         float size = beats ? MathF.Min(RoomSize, 0.6f) : c.Dark ? MathF.Min(0.98f, RoomSize + 0.15f) : RoomSize;
-        if (mix > 0.005f) Fx.Reverb(l, r, mix, size, Damp);
+        // Drums keep the dense room: the light one's first echo would stand out as a second hit.
+        if (mix > 0.005f && beats) Fx.Reverb(l, r, mix, size, Damp);
+        else if (mix > 0.005f) Fx.Room(l, r, mix, size, Damp);
         float low = LowPass > 0 ? LowPass * (c.Dark ? 0.7f : 1f) : c.Dark ? 9000f : 0f;
         if (low > 0) { Fx.LowPass(l, low); Fx.LowPass(r, low); }
         if (HighPass > 0 && role != SoundRole.Bass) { Fx.HighPass(l, HighPass); Fx.HighPass(r, HighPass); }

@@ -113,14 +113,16 @@ internal static class WorldVoice
                     break;
                 case Wave.Pluck:
                 {
+                    // Read lineLen behind the write head; both heads wrap without a division.
                     int size = line!.Length;
-                    int r0 = (w - lineLen + size * 4) % size;
-                    int r1 = (r0 - 1 + size) % size;
+                    int r0 = w - lineLen;
+                    if (r0 < 0) r0 += size;
+                    int r1 = r0 == 0 ? size - 1 : r0 - 1;
                     float y = (float)(line[r0] * (1 - frac) + line[r1] * frac);
                     float next = loss * (p.Bright * y + (1 - p.Bright) * 0.5f * (y + prev));
                     prev = y;
                     line[w] = next;
-                    w = (w + 1) % size;
+                    if (++w == size) w = 0;
                     x = y;
                     break;
                 }
