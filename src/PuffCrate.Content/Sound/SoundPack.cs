@@ -20,6 +20,9 @@ public sealed class SoundPack
     private readonly object _gate = new();
     private bool _released;
 
+    /// <param name="name">The pack.</param>
+    /// <param name="seed">The seed its sounds were made from.</param>
+    /// <param name="keys">Every sound of the pack.</param>
     /// <param name="fetch">Reads a sound's 16 bits back (from the cache, or made anew when its file is not whole).</param>
     /// <param name="resident">Sounds held in memory instead (a cache that cannot be written, or a pack made for export).</param>
     public SoundPack(SoundPackName name, int seed, IEnumerable<SoundKey> keys, Func<SoundKey, Pcm16> fetch, Dictionary<SoundKey, Pcm16>? resident = null)

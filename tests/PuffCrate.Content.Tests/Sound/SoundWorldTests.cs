@@ -50,7 +50,7 @@ public class SoundWorldTests(ITestOutputHelper output)
                 if (SoundSetRoles.Of(Set(key)) == SoundRole.Beats)
                 {
                     var off = SoundBankContentTests.Onsets(loop).Where(t => Math.Abs(t - Math.Round(t / 0.125) * 0.125) > 0.025).ToArray();
-                    Assert.True(off.Length == 0, $"{key}: onsets off the sixteenth grid at {string.Join(", ", off.Select(t => t.ToString("F3")))} s");
+                    Assert.True(off.Length == 0, $"{key}: onsets off the sixteenth grid at {string.Join(", ", off.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))} s");
                 }
             }
 
@@ -81,7 +81,7 @@ public class SoundWorldTests(ITestOutputHelper output)
     private static SoundSetName Set(SoundKey key)
     {
         foreach (var set in Enum.GetValues<SoundSetName>())
-            if (key.Name.Contains($"_{set}_") || key.Name.StartsWith($"{set}_")) return set;
+            if (key.Name.Contains($"_{set}_", StringComparison.Ordinal) || key.Name.StartsWith($"{set}_", StringComparison.Ordinal)) return set;
         // Kit loops play on a set's instrument; the kit's name does not say which, so check them as beats only by the board.
         var pad = SoundBoards.All.SelectMany(b => b.Pads).First(p => p.Sound1 == key || p.Sound2 == key);
         return pad.Set;

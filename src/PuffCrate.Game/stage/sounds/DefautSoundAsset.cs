@@ -4,7 +4,7 @@ namespace PuffCrate.Game.Stage;
 
 /// <summary>
 /// The shared sound-set asset, a named resource. Its lookup table is built once per run on the first
-/// <see cref="GetAudio"/> and only read afterwards.
+/// <see cref="GetAudio(SoundNameType, bool, out AudioClip?, out AudioClip?)"/> and only read afterwards.
 /// </summary>
 public sealed class DefautSoundAsset : EngineObject
 {
