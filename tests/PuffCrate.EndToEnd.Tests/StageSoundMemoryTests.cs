@@ -57,6 +57,22 @@ public sealed class StageSoundMemoryTests
         Assert.Equal(before + EffectsLoaded(assets), AudioClip.LoadedStreamedCount);
     }
 
+    [Fact]
+    public void The_menu_holds_only_the_effects_and_a_board_plays_its_own_world()
+    {
+        using var app = new HeadlessApp(consentAnswered: true);
+        var assets = ContentAssets.Current!;
+        Assert.Empty(assets.HeldWorlds);
+        Assert.Equal(SoundPackName.Effects, assets.SoundJob.Pack);
+
+        AddressableLoadScene.StaticMod("Soundboard_Bubblegum");
+        Assert.Null(app.Run("waitfor Pad_1 5\nwait 1.5\ntap Pad_1\ntap Pad_16\nwait 4").failure);
+        Assert.Equal([Mods.Bimblets], assets.HeldWorlds);
+        var starts = AudioSystem.Current.Mixer.VoiceStarts();
+        Assert.Contains(starts, v => v.ClipName == "Bimblets_Black_Cute_1");
+        Assert.Contains(starts, v => v.ClipName == "Kit_Bubblegum_BubbleBeat_1");
+    }
+
     // Weak references, so this test holds nothing of the stage itself.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (WeakReference Pack, WeakReference Clip) Watch(HeadlessApp app)
