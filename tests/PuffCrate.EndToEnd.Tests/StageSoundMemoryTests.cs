@@ -1,3 +1,4 @@
+// What a stage keeps of its sounds while it is open, and after it closed.
 using System.Runtime.CompilerServices;
 using PuffCrate.Content;
 using PuffCrate.Content.Sound;

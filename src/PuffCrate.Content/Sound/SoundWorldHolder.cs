@@ -39,6 +39,15 @@ public sealed class SoundWorldHolder : Behaviour
         return lease;
     }
 
+    /// <summary>Starts making a world's sounds without waiting, held by the scene being built (the boot screen of a start on a stage).</summary>
+    public static ContentAssets.WorldLease Prepare(GameObject on, ContentAssets assets, Mods world)
+    {
+        var holder = on.AddComponent<SoundWorldHolder>();
+        holder.world = world;
+        holder.lease = assets.PrepareWorld(world);
+        return holder.lease;
+    }
+
     /// <summary>The scene's performer templates take their loops from the world's own sets.</summary>
     public static void DressPerformers(ContentAssets.WorldLease? lease, IEnumerable<GameObject> templates)
     {
@@ -52,7 +61,7 @@ public sealed class SoundWorldHolder : Behaviour
     protected override void Update()
     {
         _sinceTrim += Time.UnscaledDeltaTime;
-        if (_sinceTrim < TrimSeconds || lease is null) return;
+        if (_sinceTrim < TrimSeconds || lease is null || !lease.Job.IsCompleted) return;
         _sinceTrim = 0;
         // A performer sent away, or the colour that the switch left behind: its loops' floats go after a while.
         lease.Pack.TrimIdle();

@@ -214,8 +214,3 @@ public sealed class AudioClip : EngineObject
         };
 }
 
-/// <summary>Where a streamed clip's float samples come from: interleaved, at the output rate, the clip's length.</summary>
-public interface IClipSamples
-{
-    float[] Load();
-}

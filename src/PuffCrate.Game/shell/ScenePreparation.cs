@@ -3,15 +3,6 @@ using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Shell;
 
-/// <summary>Something being made ready for a scene; disposed once the scene has opened (it then holds what it needs itself).</summary>
-public interface IScenePreparation : IDisposable
-{
-    /// <summary>0..1, for the loading bar.</summary>
-    float Progress { get; }
-
-    bool IsDone { get; }
-}
-
 /// <summary>Where the loader asks what a scene needs made ready: set by the content, keyed by the scene's name or number.</summary>
 public static class ScenePreparation
 {

@@ -1,3 +1,4 @@
+// The loader and what a scene needs made before it opens.
 using PuffCrate.Content.Scenes;
 using PuffCrate.Engine;
 using PuffCrate.Game.Shell;

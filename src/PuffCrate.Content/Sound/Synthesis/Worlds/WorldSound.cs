@@ -1,21 +1,6 @@
 // A mode's world of sound: which instrument plays each set, and the room they all play in.
 namespace PuffCrate.Content.Sound.Synthesis.Worlds;
 
-/// <summary>A set's instruments: the main one ('x', 'B'), the second ('o', 'c', 'K', 'h', 'z') and the small one ('g', 't', 'k', 'l').</summary>
-internal sealed record Part(Patch Main, Patch? Alt = null, Patch? Small = null, Patch? DarkMain = null, Patch? DarkAlt = null)
-{
-    public Patch For(char hit, bool dark, WorldSound world)
-    {
-        bool alt = hit is 'o' or 'c' or 'K' or 'h' or 'z' && Alt is not null;
-        bool small = hit is 'g' or 't' or 'k' or 'l';
-        var p = small ? Small ?? Alt ?? Main : alt ? Alt! : Main;
-        if (!dark) return p;
-        if (!small && !alt && DarkMain is not null) return DarkMain;
-        if (alt && DarkAlt is not null) return DarkAlt;
-        return world.Dark(p);
-    }
-}
-
 internal sealed class WorldSound
 {
     public required IReadOnlyDictionary<SoundSetName, Part> Parts { get; init; }
@@ -65,49 +50,5 @@ internal sealed class WorldSound
         float low = LowPass > 0 ? LowPass * (c.Dark ? 0.7f : 1f) : c.Dark ? 9000f : 0f;
         if (low > 0) { Fx.LowPass(l, low); Fx.LowPass(r, low); }
         if (HighPass > 0 && role != SoundRole.Bass) { Fx.HighPass(l, HighPass); Fx.HighPass(r, HighPass); }
-    }
-}
-
-/// <summary>Room effects only the worlds use.</summary>
-internal static class Fx2
-{
-    /// <summary>A gain dip at every beat that recovers over a dotted sixteenth.</summary>
-    public static void Pump(float[] l, float[] r, float depth)
-    {
-        for (int i = 0; i < l.Length; i++)
-        {
-            float since = (i % SoundGrid.BeatFrames) / (float)SoundGrid.SampleRate;
-            float g = 1 - depth * MathF.Exp(-since / 0.09f);
-            l[i] *= g;
-            r[i] *= g;
-        }
-    }
-
-    /// <summary>Tape wow: the sound read from a slowly swaying delay, a little out of true like an old recording.</summary>
-    public static void Wobble(float[] l, float[] r, float rateHz, float depthMs)
-    {
-        var srcL = Scratch.Copy(l);
-        var srcR = Scratch.Copy(r);
-        float sr = SoundGrid.SampleRate;
-        float baseDelay = depthMs * 1.5f * sr / 1000f;
-        for (int i = 0; i < l.Length; i++)
-        {
-            float d = baseDelay + depthMs * sr / 1000f * MathF.Sin(2 * MathF.PI * rateHz * i / sr);
-            float pos = i - d;
-            l[i] = Tap(srcL, pos);
-            r[i] = Tap(srcR, pos);
-        }
-        Scratch.Return(srcL);
-        Scratch.Return(srcR);
-    }
-
-    private static float Tap(float[] buf, float pos)
-    {
-        if (pos < 0) return 0;
-        int i = (int)pos;
-        float f = pos - i;
-        float a = buf[i];
-        float b = i + 1 < buf.Length ? buf[i + 1] : 0;
-        return a + (b - a) * f;
     }
 }
