@@ -41,6 +41,13 @@ internal sealed class LoopCanvas
     /// <summary>Adds a mono sound at a beat position with constant-power panning (-1 left .. 1 right).</summary>
     public void Add(float[] mono, double beat, float gain, float pan = 0f) => AddAt(mono, Frame(beat), gain, pan);
 
+    /// <summary>Adds a sound that nothing uses afterwards, and gives its buffer back for the rest of the render.</summary>
+    public void AddOnce(float[] mono, double beat, float gain, float pan = 0f)
+    {
+        AddAt(mono, Frame(beat), gain, pan);
+        Scratch.Return(mono);
+    }
+
     public void AddAt(float[] mono, int at, float gain, float pan = 0f)
     {
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;

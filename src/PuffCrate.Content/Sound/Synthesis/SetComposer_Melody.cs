@@ -49,12 +49,12 @@ internal static partial class SetComposer
         var line = c.Dark
             ? Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.09f, vibDepth: 0.6f, cutoff: 2500f, breath: 0.12f)
             : Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.025f, vibDepth: 0.3f, cutoff: 6000f, breath: 0.06f);
-        bus.Add(line, 0, 0.6f);
+        bus.AddOnce(line, 0, 0.6f);
         if (c.Dark)
         {
             // A second, detuned ghost whistle a few cents flat.
             var ghost = Inst.Line(r, notes.Select(n => n with { Midi = n.Midi - 0.15 }).ToList(), 8, LeadShape.Sine, glide: 0.12f, vibDepth: 0.8f, cutoff: 2000f, breath: 0.15f);
-            bus.Add(ghost, 0, 0.3f, 0.5f);
+            bus.AddOnce(ghost, 0, 0.3f, 0.5f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.3f, 0.25f);
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.22f, c.Dark ? 0.9f : 0.6f, 0.4f);
@@ -83,7 +83,7 @@ internal static partial class SetComposer
                 n = Inst.Bell(Harmony.Hz(midi - 12), 1.8f, 1.41f, 3.5f, 28f); // detuned, clangy
             else
                 n = Inst.Bell(Harmony.Hz(midi), 1.1f, 3.5f, 2.2f);
-            bus.Add(n, beat, 0.55f, (tone - 7.5f) * 0.2f);
+            bus.AddOnce(n, beat, 0.55f, (tone - 7.5f) * 0.2f);
         }
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.25f, c.Dark ? 0.9f : 0.7f, 0.3f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
@@ -111,7 +111,7 @@ internal static partial class SetComposer
             ? Inst.Line(r, notes, 8, LeadShape.Square, glide: 0.015f, vibDepth: 0.15f, cutoff: 1800f)
             : Inst.Line(r, notes, 8, LeadShape.Saw, glide: 0.01f, vibDepth: 0.1f, cutoff: 3500f);
         if (c.Dark) Fx.Saturate(line, 3f);
-        bus.Add(line, 0, 0.5f);
+        bus.AddOnce(line, 0, 0.5f);
         Fx.Chorus(bus.L, bus.R, 0.3f, 1.1f, 1.5f, 9f);
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 2, 0.3f, 0.2f, 2500f);
         Fx.Reverb(bus.L, bus.R, 0.15f, 0.5f, 0.4f);
@@ -135,20 +135,20 @@ internal static partial class SetComposer
         {
             // Whispers: the same words, unvoiced, doubled at two distances.
             var w = Inst.Sing(r, syl, 8, whisper: true, attack: 0.05f, release: 0.2f);
-            bus.Add(w, 0, 0.5f, -0.4f);
+            bus.AddOnce(w, 0, 0.5f, -0.4f);
             var w2 = Inst.Sing(r, syl.Select(s => s with { Beat = s.Beat + 0.25 }).ToList(), 8.5, whisper: true, attack: 0.05f, release: 0.2f, formantShift: 0.85f);
-            bus.Add(w2, 0, 0.3f, 0.5f);
+            bus.AddOnce(w2, 0, 0.3f, 0.5f);
         }
         else
         {
             var voice = c.Dark
                 ? Inst.Sing(r, syl, 8, breath: 0.2f, vibDepth: 0.5f, vibRate: 4f, glide: 0.06f, attack: 0.06f, release: 0.15f)
                 : Inst.Sing(r, syl, 8, breath: 0.06f, vibDepth: 0.3f, vibRate: 5.5f, glide: 0.02f);
-            bus.Add(voice, 0, 0.55f);
+            bus.AddOnce(voice, 0, 0.55f);
             if (c.Dark)
             {
                 var under = Inst.Sing(r, syl.Select(s => s with { Midi = s.Midi - 12 }).ToList(), 8, whisper: true, attack: 0.1f, release: 0.2f);
-                bus.Add(under, 0, 0.35f, 0.3f);
+                bus.AddOnce(under, 0, 0.35f, 0.3f);
             }
         }
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.25f, c.Dark ? 0.9f : 0.65f, 0.45f);
