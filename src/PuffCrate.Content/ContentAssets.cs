@@ -106,7 +106,16 @@ public sealed class ContentAssets : IDisposable
     public WorldLease AcquireWorld(Mods world)
     {
         var lease = PrepareWorld(world);
-        _ = lease.Pack;
+        try
+        {
+            _ = lease.Pack;
+        }
+        catch
+        {
+            // A load that failed is not kept: the next visit tries again.
+            lease.Dispose();
+            throw;
+        }
         return lease;
     }
 

@@ -32,7 +32,18 @@ public sealed class SoundWorldHolder : Behaviour
     public static ContentAssets.WorldLease? Attach(SceneBuilder b, Mods world)
     {
         if (ContentAssets.Current is not { } assets) return null;
-        var lease = assets.AcquireWorld(world);
+        ContentAssets.WorldLease lease;
+        try
+        {
+            lease = assets.AcquireWorld(world);
+        }
+        catch (Exception e) when (world != Mods.Original && e is not OperationCanceledException)
+        {
+            // Never a silent stage: the Original's sets stand in for a world that could not be made.
+            Log.Error($"The sounds of {world} could not be made ({e.Message}); the stage plays the Original's");
+            lease = assets.AcquireWorld(Mods.Original);
+            world = Mods.Original;
+        }
         var holder = b.Object(ObjectName).AddComponent<SoundWorldHolder>();
         holder.world = world;
         holder.lease = lease;
