@@ -24,7 +24,6 @@ public static class SoundBankGenerator
     internal const float EffectPeak = 0.7f;
     private const int FadeInFrames = 96;   // 2 ms
     private const int FadeOutFrames = 384; // 8 ms
-    private const int WorldTail = 2400;    // 50 ms
 
     private static readonly Lazy<Dictionary<string, Recipe>> Recipes = new(BuildRecipes);
     private static readonly Lazy<IReadOnlyList<SoundKey>> AllKeysLazy = new(() => Recipes.Value.Keys.Select(k => new SoundKey(k)).ToArray());
@@ -100,9 +99,7 @@ public static class SoundBankGenerator
             FinishEffect(fx);
             return (fx.L, fx.R, fx.LoopLength);
         }
-        // A world's loop is cut at its end anyway: no room is rendered past it.
-        var canvas = new LoopCanvas(recipe.Variant == SoundVariant.Dark, recipe.Half, rng, recipe.Variation,
-            tail: recipe.World == Mods.Original ? LoopCanvas.TailFrames : WorldTail);
+        var canvas = new LoopCanvas(recipe.Variant == SoundVariant.Dark, recipe.Half, rng, recipe.Variation);
         if (recipe.World == Mods.Original)
         {
             SetComposer.Render(recipe.Set, canvas);

@@ -3,8 +3,11 @@ namespace PuffCrate.Content.Sound.Synthesis;
 
 internal sealed class LoopCanvas
 {
-    /// <summary>Extra render room past the loop end so effects can ring before the tail is cut.</summary>
-    public const int TailFrames = SoundGrid.SampleRate;
+    /// <summary>
+    /// Render room past the loop end: none. Every effect only looks back in time and the loop is cut at its
+    /// end, so nothing rendered past it would ever be heard.
+    /// </summary>
+    public const int TailFrames = 0;
 
     public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames, int tail = TailFrames)
     {
