@@ -16,10 +16,10 @@ public sealed class LongPlayTests : GameTest
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(11);
-        var starts = new Dictionary<(int, long), VoiceStart>();
+        var starts = new Dictionary<long, VoiceStart>();
         void Collect()
         {
-            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[(v.SourceId, v.StartSample)] = v;
+            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[v.Number] = v;
         }
 
         var switchSamples = new List<long>();

@@ -92,9 +92,16 @@ public class BeatManager : Behaviour
         onCute.RemoveAllListeners();
     }
 
+    /// <summary>The clock plays a loop state, so its boundaries come by themselves.</summary>
+    public bool IsLooping => animator is not null && (animator.IsInState("Loop") || animator.IsInState("Loop_Horror"));
+
+    /// <summary>
+    /// Starts the loop from its beginning. A clock that already loops is left alone: restarting it would
+    /// move its boundaries off the loops that the playing performers keep by themselves.
+    /// </summary>
     public void StartLoop()
     {
-        if (GetActive2().Count == 0) return;
+        if (GetActive2().Count == 0 || IsLooping) return;
         animator?.Play(Horrormode ? "Loop_Horror" : "Loop", -1, 0f);
         onStart.Invoke();
     }

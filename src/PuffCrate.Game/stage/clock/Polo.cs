@@ -180,7 +180,10 @@ public class Polo : Behaviour
         CurrentCharacter = null;
         _UnMute();
         if (worldPosition is not null && worldPosition.IsSomePoloFocused()) worldPosition.ResetFocusedButton(false);
-        if (ImTheFirstOne() && GameObject.ActiveInHierarchy)
+        // Whenever the clock is not looping (an empty stage, or one whose performers are all still walking
+        // off after a removal, a switch or a clearing), this performer must start it: it would wait for a
+        // boundary that never comes otherwise. A clock already looping brings the boundary by itself.
+        if (!(beatManager?.IsLooping ?? false) && GameObject.ActiveInHierarchy)
         {
             worldPosition?.UpdateMutedCharacters();
             StartCoroutine(delayStart());
