@@ -134,19 +134,23 @@ public static partial class StageSceneBuilder
         if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
         if (sprites.Kind == AnimationKind.VectorClip) return VectorClipPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
-        var figure = root.AddComponent<SpriteRenderer>();
-        figure.Sprite = sprites.Figure;
-        var muted = Templates.Child(root, "Muted").AddComponent<SpriteRenderer>();
-        muted.Sprite = sprites.Muted;
-        muted.Enabled = false;
         var performer = root.AddComponent<Character>();
-        performer.mainSprite = figure;
-        performer.muteSprite = muted;
         var sound = root.AddComponent<UseDefautSound>();
         sound.soundName = (SoundNameType)(int)colour;
         sound.isDark = look == ArtLook.Horror;
-        root.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
-        root.AddComponent<AnimatorEventCharacter>();
+        // The drawing is a child with its own animator and the event relay. On the performer's own object
+        // the clips' sound events would reach both the performer's PlaySound_1 and the relay's: two voices
+        // for every loop, 6 dB louder than any other kind of performer.
+        var drawing = Templates.Child(root, "Figure");
+        var figure = drawing.AddComponent<SpriteRenderer>();
+        figure.Sprite = sprites.Figure;
+        var muted = Templates.Child(drawing, "Muted").AddComponent<SpriteRenderer>();
+        muted.Sprite = sprites.Muted;
+        muted.Enabled = false;
+        performer.mainSprite = figure;
+        performer.muteSprite = muted;
+        drawing.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
+        drawing.AddComponent<AnimatorEventCharacter>();
         return root;
     }
 
