@@ -151,6 +151,43 @@ public sealed class GlimmoidSpecialTests : GameTest
     }
 }
 
+public sealed class GlimmoidSpecialIconTests : GameTest
+{
+    /// <summary>
+    /// Real drags with the tray: Black, then Blue. When Black turns the stage, its twin marks Black's icon
+    /// as in use (so no second twin can be dragged in), and Blue's icon, whose performer was sent away by
+    /// the switch, is free again.
+    /// </summary>
+    [Fact]
+    public void The_evil_twin_marks_blacks_own_icon_in_use()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var black = TestStage.Icon(CharacterColour.Black);
+        var blue = TestStage.Icon(CharacterColour.Blue);
+        TestStage.Drag(Runtime, black.GameObject, stage.Slots[1].GameObject);
+        TestStage.Drag(Runtime, blue.GameObject, stage.Slots[4].GameObject);
+        Assert.True(stage.Slots[1].ImOccupied && stage.Slots[4].ImOccupied);
+        Run(StageModes.GlimmoidHorrorDelay + 0.5);
+        Assert.True(BeatManager.Horrormode);
+        Assert.Equal("Black(Clone)", stage.Slots[1].TempPerformer!.Name);
+
+        Assert.False(black.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Same(black.Disaled_Icon, black.Picture()!.Sprite);
+        Assert.True(blue.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Same(blue.Enabled_Icon, blue.Picture()!.Sprite);
+
+        // A second Black dragged onto an empty slot does not come: its icon takes no press.
+        Run(1);
+        TestStage.Drag(Runtime, black.GameObject, stage.Slots[5].GameObject);
+        Assert.False(stage.Slots[5].ImOccupied);
+        Assert.Single(stage.Slots, s => s.TempPerformer != null && s.TempPerformer.Name == "Black(Clone)");
+        // Blue comes back in horror as a player expects.
+        TestStage.Drag(Runtime, blue.GameObject, stage.Slots[5].GameObject);
+        Assert.True(stage.Slots[5].ImOccupied);
+    }
+}
+
 public sealed class GlimmoidPreviewTests : GameTest
 {
     [Fact]
