@@ -78,6 +78,17 @@ public static class StageModes
                 clock.nimboMod = m;
                 break;
             }
+            default:
+            {
+                // The modes without a behaviour of their own still have a painted horror backdrop: it
+                // shows with the stage's switch, the cute one with the way back.
+                if (setup.AlwaysHorror) break;
+                var sw = bg.Node.AddComponent<PoloSwfSwitch>();
+                sw.beatManager = clock;
+                sw.cute = bg.Picture.GameObject;
+                sw.horror = SecondPicture(b, bg, horrorNow: false);
+                break;
+            }
         }
     }
 
