@@ -30,4 +30,65 @@ public sealed class WindowTests
         for (int i = 0; i < px.Length; i += 4 * 97) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
     }
+
+    public static TheoryData<string> Stages()
+    {
+        var d = new TheoryData<string>();
+        foreach (var m in Enum.GetValues<PuffCrate.Game.Common.Mods>()) d.Add(PuffCrate.Content.Scenes.ModeStages.SceneName(m));
+        return d;
+    }
+
+    /// <summary>Mean brightness (0..1) of a screenshot, every 7th pixel.</summary>
+    private static double Brightness(string png)
+    {
+        using var bmp = SkiaSharp.SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not a picture");
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < bmp.Height; y += 7)
+        {
+            for (int x = 0; x < bmp.Width; x += 7)
+            {
+                var c = bmp.GetPixel(x, y);
+                sum += (0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue) / 255.0;
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
+    /// <summary>
+    /// In the real window every stage darkens when it turns to horror (H), as a player sees it, and is
+    /// bright again when it turns back; Epoch3, horror only, is dark from the start.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Stages))]
+    public void Every_stage_darkens_in_horror_on_screen(string scene)
+    {
+        Skip.If(!RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-window").FullName;
+        string cute = Path.Combine(dir, "cute.png"), horror = Path.Combine(dir, "horror.png"), back = Path.Combine(dir, "back.png");
+        var options = new CommandLine { DataDir = dir, CacheDir = HeadlessApp.SharedCache, Width = 640, Height = 360, Scene = scene };
+        bool onlyHorror = scene == "Stage_Epoch3";
+        // Nimbo's scare covers the stage for seven seconds; the others' black flash for 1.2 s.
+        string settle = scene == "Stage_Nimbo" ? "7.6" : "1.8";
+        string script = onlyHorror
+            ? $"waitfor consentPanel 5\ntap agreeButton\nwait 1\nshot {horror}\nquit"
+            : $"waitfor consentPanel 5\ntap agreeButton\nwait 1\nshot {cute}\nkey H\nwait {settle}\nshot {horror}\nkey H\nwait 1.8\nshot {back}\nquit";
+        using var window = new RaylibWindow(options.Width, options.Height, hidden: false);
+        using (var host = AppHost.Boot(options, window))
+        {
+            Assert.True(host.LoadStartScene());
+            var driver = AutomationDriver.FromText(script, Screenshots.Save);
+            Assert.Equal(0, host.RunLoop(window, driver));
+        }
+        double dark = Brightness(horror);
+        if (onlyHorror)
+        {
+            Assert.True(dark < 0.3, $"{scene} is horror only but its frame is {dark:F3} bright");
+            return;
+        }
+        double bright = Brightness(cute), again = Brightness(back);
+        Assert.True(dark < bright * 0.8, $"{scene}: cute {bright:F3}, horror {dark:F3}: the horror look does not darken the stage");
+        Assert.True(again > dark * 1.2, $"{scene}: back to cute the frame stays dark ({again:F3})");
+    }
 }
