@@ -19,7 +19,7 @@ public static class StageModes
 {
     public static readonly Color BimbletsCute = new(194 / 255f, 254 / 255f, 239 / 255f, 1f);
 
-    public static void Attach(SceneBuilder b, StageSetup setup, BeatManager clock, StageBackdrop bg, GameObject canvas)
+    public static void Attach(SceneBuilder b, StageSetup setup, ArtLibrary art, BeatManager clock, StageBackdrop bg, GameObject canvas)
     {
         var go = clock.GameObject;
         switch (setup.Mode)
@@ -70,7 +70,15 @@ public static class StageModes
                 go.AddComponent<AudioSource>().PlayOnAwake = false;
                 var panel = b.UiObject("HorrorTransitionPanel", canvas.Transform);
                 panel.RectTransform!.Stretch();
-                panel.AddComponent<Image>().Color = new Color(0.12f, 0f, 0.02f, 1f);
+                var back = panel.AddComponent<Image>();
+                back.Color = new Color(0.12f, 0f, 0.02f, 1f);
+                // The scare must not take the stage's taps: the player may place or switch back at once.
+                back.RaycastTarget = false;
+                var scare = b.UiObject("ScarePicture", panel.Transform);
+                scare.RectTransform!.Stretch();
+                var face = scare.AddComponent<Image>();
+                face.Sprite = art.Stage(StageStyle.Nimbo).Get(EffectPainter.ScareName);
+                face.RaycastTarget = false;
                 panel.SetActive(false);
                 m.HorrorTranistionPanel = panel;
                 m.jumpscare = Effect(EffectSound.Jumpscare);

@@ -95,7 +95,7 @@ public static partial class StageSceneBuilder
         clock.uiManager = ui;
         clock.mods = setup.Mode;
         foreach (var sw in decorationSwitches) sw.beatManager = clock;
-        StageModes.Attach(b, setup, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
+        StageModes.Attach(b, setup, art, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();

@@ -163,6 +163,13 @@ public class BeatManager : Behaviour
             }
             AudioListener.Volume = 0f;
         }
+        else
+        {
+            // Nimbo's scare is its own transition and must be heard: a cute switch just before it may
+            // still hold the output silent behind its panel.
+            BlackPanel?.SetActive(false);
+            AudioListener.Volume = 1f;
+        }
         StartCoroutine(h_switch());
         foreach (var p in Polos) p.Play(horror ? "Idle_Horror" : "Idle", -1, 0f);
         foreach (var p in GetActive()) p.DismissMe();
