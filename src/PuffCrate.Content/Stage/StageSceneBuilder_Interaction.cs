@@ -25,6 +25,8 @@ public static partial class StageSceneBuilder
         tray._horrror = setup.Roster.Select(c => (Sprite?)art.Character(c, setup.Style, ArtLook.Horror).IconEnabled).ToArray();
         tray._horrrorDisables = setup.Roster.Select(c => (Sprite?)art.Character(c, setup.Style, ArtLook.Horror).IconDisabled).ToArray();
 
+        var clear = BuildClearButton(b, art, stage, canvas, look);
+
         // The tray follows the clock's look change; raised after the clock has emptied the slots.
         var clock = stage.Clock;
         var trayBack = tray.GetComponent<Image>()!;
@@ -34,6 +36,7 @@ public static partial class StageSceneBuilder
         {
             tray.Switch(true);
             trayBack.Sprite = horrorTray;
+            ClearButtonLook(clear, art, ArtLook.Horror);
             toHorror.SetActive(false);
             toCute.SetActive(true);
         });
@@ -41,6 +44,7 @@ public static partial class StageSceneBuilder
         {
             tray.Switch(false);
             trayBack.Sprite = cuteTray;
+            ClearButtonLook(clear, art, ArtLook.Cute);
             toHorror.SetActive(true);
             toCute.SetActive(false);
         });
@@ -135,6 +139,34 @@ public static partial class StageSceneBuilder
         var toHorror = SwitchButton(b, art, canvas, "HorrorSwitch", ArtLook.Horror, clock.Switch_to_Horror);
         var toCute = SwitchButton(b, art, canvas, "CuteMode_Button", ArtLook.Cute, clock.Back_to_Cute);
         return (toHorror, toCute);
+    }
+
+    public const string ClearStageName = "ClearStage";
+
+    /// <summary>
+    /// The control that clears the stage at once (the clock's <see cref="BeatManager.Refresh"/>): every
+    /// performer leaves and every icon is free again. Beside the switch, top left.
+    /// </summary>
+    private static GameObject BuildClearButton(SceneBuilder b, ArtLibrary art, StageObjects stage, Transform canvas, ArtLook look)
+    {
+        var button = TemplateObjects.UiKit.IconButton(canvas.GameObject, ClearStageName, SkinIcon.Delete, TemplateObjects.UiKit.Plum, art);
+        var rt = button.GameObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(210, -40);
+        rt.SizeDelta = new Vector2(150, 150);
+        button.Transition = ButtonTransition.Scale;
+        button.onClick.AddPersistentListener(stage.Clock, nameof(BeatManager.Refresh));
+        ClearButtonLook(button.GameObject, art, look);
+        return button.GameObject;
+    }
+
+    private static void ClearButtonLook(GameObject clear, ArtLibrary art, ArtLook look)
+    {
+        clear.GetComponent<Image>()!.Sprite = art.Skin.Button(look);
+        clear.GetComponent<Image>()!.Color = look == ArtLook.Horror ? Color.White : TemplateObjects.UiKit.Plum;
+        var glyph = clear.Transform.Find("Icon")?.GetComponent<Image>();
+        if (glyph is not null) glyph.Sprite = art.Skin.Icon(SkinIcon.Delete, look);
     }
 
     private static GameObject SwitchButton(SceneBuilder b, ArtLibrary art, Transform canvas, string name, ArtLook face, Action onClick)
