@@ -14,6 +14,9 @@ public static partial class StageSceneBuilder
 {
     public const float ViewHeight = 10f;
 
+    /// <summary>The solo star: its width and its height above a slot's feet (over a performer's head), world units.</summary>
+    public const float SoloMarkSize = 0.9f, SoloMarkHeight = 3.75f;
+
     public static StageObjects Build(SceneBuilder b, StageSetup setup, ArtLibrary art)
     {
         var look = setup.AlwaysHorror ? ArtLook.Horror : ArtLook.Cute;
@@ -66,7 +69,20 @@ public static partial class StageSceneBuilder
             var col = slotGo.AddComponent<BoxCollider2D>();
             col.Size = new Vector2(2f, 3.2f);
             col.Offset = new Vector2(0, 1.6f);
+            // A star over the slot's performer while it is the solo, so a player sees it at a glance.
+            var mark = b.Object("SoloMark", holder.Transform);
+            mark.Transform.LocalPosition = new Vector3(0, SoloMarkHeight, 0);
+            var markRenderer = mark.AddComponent<SpriteRenderer>();
+            var cuteStar = art.Skin.Icon(SkinIcon.Solo, ArtLook.Cute);
+            markRenderer.Sprite = cuteStar;
+            markRenderer.SortingOrder = 60;
+            float starSize = MathF.Max(cuteStar.WorldSize.X, 0.01f);
+            mark.Transform.LocalScale = new Vector3(SoloMarkSize / starSize, SoloMarkSize / starSize, 1);
+            mark.SetActive(false);
             var polo = slotGo.AddComponent<Polo>();
+            polo.soloMark = markRenderer;
+            polo.soloMarkCute = cuteStar;
+            polo.soloMarkHorror = art.Skin.Icon(SkinIcon.Solo, ArtLook.Horror);
             polo.MyOrder = 10 + i;
             polo.horrorMode = setup.AlwaysHorror;
             slots.Add(polo);

@@ -243,6 +243,20 @@ public static partial class StageSceneBuilder
                 oimg.RaycastTarget = false;
                 outline.SetActive(false);
 
+                // Behind the solo button: a plate that frames it while its slot is the solo (the yellow
+                // tint alone is lost on the yellow badge).
+                var soloOn = Templates.Child(setGo, "SoloOn", rect: true);
+                var sort = soloOn.RectTransform!;
+                sort.AnchorMin = sort.AnchorMax = new Vector2(0.5f, 0.5f);
+                sort.SizeDelta = new Vector2(ControlButton + 30, ControlButton + 30);
+                sort.AnchoredPosition = new Vector2(-1.5f * (ControlButton + ControlGap) + (ControlButton + ControlGap), 0);
+                var soloImg = soloOn.AddComponent<Image>();
+                soloImg.Sprite = art.Skin.Panel(ArtLook.Cute);
+                soloImg.Type = ImageType.Sliced;
+                soloImg.RaycastTarget = false;
+                soloOn.SetActive(false);
+                set.SoloOn = soloImg;
+
                 set.b_Mute = ControlButtonOf(setGo, art, "b_Mute", SkinIcon.Mute, 0, out set.Mute);
                 set.b_OnlyMute = ControlButtonOf(setGo, art, "b_OnlyMute", SkinIcon.Solo, 1, out set.OnlyMe);
                 set.b_Remove = ControlButtonOf(setGo, art, "b_Remove", SkinIcon.Delete, 2, out _);
