@@ -46,7 +46,8 @@ public static partial class StageSceneBuilder
         var decorationSwitches = new List<PoloSwfSwitch>();
         bool vectorSlots = CharacterStyle.For(setup.Style).Kind == AnimationKind.VectorClip;
         // A horror-only stage never raises its horror event, so its slots wear the horror pictures in every state.
-        var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state));
+        var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state),
+            HoverBlips(new[] { 0f, 3f, 7f }), HoverBlips(new[] { -5f, -6f, -10f }), HoverBlipSource());
         for (int i = 0; i < setup.SlotCount; i++)
         {
             float x = setup.SlotCount == 1 ? 0 : -setup.RowHalfWidth + 2 * setup.RowHalfWidth * i / (setup.SlotCount - 1);
@@ -168,6 +169,40 @@ public static partial class StageSceneBuilder
         drawing.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
         drawing.AddComponent<AnimatorEventCharacter>();
         return root;
+    }
+
+    /// <summary>
+    /// The blips of an icon dragged over an empty slot: the button click at a few pitches (semitones; low
+    /// ones for the horror look), from the generated bank when the game's assets are loaded (none in tests).
+    /// </summary>
+    private static AudioClip[] HoverBlips(float[] semitones)
+    {
+        if (ContentAssets.Current is not { } assets) return Array.Empty<AudioClip>();
+        var pcm = assets.Sounds.Effect(Sound.EffectSound.ButtonClick);
+        return semitones.Select(st =>
+        {
+            double ratio = Math.Pow(2, st / 12.0);
+            int ch = pcm.Channels, inFrames = pcm.Samples.Length / ch, outFrames = Math.Max(1, (int)(inFrames / ratio));
+            var data = new float[outFrames * ch];
+            for (int f = 0; f < outFrames; f++)
+            {
+                double at = f * ratio;
+                int i = Math.Min((int)at, inFrames - 1), j = Math.Min(i + 1, inFrames - 1);
+                float t = (float)(at - i);
+                for (int c = 0; c < ch; c++) data[f * ch + c] = pcm.Samples[i * ch + c] * (1 - t) + pcm.Samples[j * ch + c] * t;
+            }
+            return AudioClip.Create($"HoverBlip_{st}", data, ch, pcm.SampleRate);
+        }).ToArray();
+    }
+
+    // A soft source for the blips: they sit under the music.
+    private static AudioSource HoverBlipSource()
+    {
+        var go = Templates.Create("HoverBlip");
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Volume = 0.4f;
+        return source;
     }
 
     private static string HorrorPose(string state) => state switch

@@ -52,6 +52,8 @@ public static partial class StageSceneBuilder
         // A horror-only stage has no way back to cute to offer.
         toCute.SetActive(look == ArtLook.Horror && !setup.AlwaysHorror);
 
+        WireTrayHints(tray, stage);
+
         int slots = setup.SlotCount;
         Resources.Register(UiManager.CanvasFollowName, () => CanvasFollow(art, slots));
     }
@@ -139,6 +141,46 @@ public static partial class StageSceneBuilder
         var toHorror = SwitchButton(b, art, canvas, "HorrorSwitch", ArtLook.Horror, clock.Switch_to_Horror);
         var toCute = SwitchButton(b, art, canvas, "CuteMode_Button", ArtLook.Cute, clock.Back_to_Cute);
         return (toHorror, toCute);
+    }
+
+    /// <summary>Seconds an empty cute stage waits before its tray's icons wiggle to invite a drag.</summary>
+    public const float EmptyStageHintSeconds = 6f;
+
+    /// <summary>
+    /// The tray's two hints. An empty stage invites: when it has stood empty for a while (at the start,
+    /// after the last performer left, a clearing or a switch back to cute) the icons wiggle until one is
+    /// dragged or a performer is placed (never in horror). A full stage darkens the icons: there is no
+    /// place left for one.
+    /// </summary>
+    private static void WireTrayHints(SwitchButtonHorror tray, StageObjects stage)
+    {
+        var clock = stage.Clock;
+        var hint = tray.GameObject.AddComponent<StarEventTrueFalse>();
+        hint.timer = EmptyStageHintSeconds;
+        hint.isTrue = true;
+        hint.vantorEventTrue.AddListener(() =>
+        {
+            if (!tray.buttonShakeActive) tray.SetButtonShakeActive(true);
+        });
+        var atStart = tray.GameObject.AddComponent<StarEventAfterTime>();
+        atStart._onStart = true;
+        atStart.vantorEvent.AddPersistentListener(hint, nameof(StarEventTrueFalse.StartEvent));
+        clock.onStop.AddListener(hint.StartEvent);
+        clock.onRefresh.AddListener(hint.StartEvent);
+        clock.onCute.AddListener(hint.StartEvent);
+        clock.onHorror.AddListener(() => tray.SetButtonShakeActive(false));
+        foreach (var slot in stage.Slots)
+        {
+            slot.onOccupiedChanged.AddListener(_ =>
+            {
+                bool empty = stage.Slots.All(s => !s.ImOccupied);
+                hint.isTrue = empty;
+                if (!empty) tray.SetButtonShakeActive(false);
+                tray.SetDarkLayersActive(stage.Slots.All(s => s.ImOccupied));
+            });
+        }
+        foreach (var icon in tray.GetComponentsInChildren<DargDropUI>(includeInactive: true))
+            icon.onBeginDrag.AddListener(() => tray.SetButtonShakeActive(false));
     }
 
     public const string ClearStageName = "ClearStage";

@@ -96,7 +96,12 @@ public sealed class ModeStageTests : GameTest
                 Assert.Equal(look == ArtLook.Horror, slot.horrorMode);
                 // Epoch3's vector slots wear horror frames on their one (cute) set, as its horror event never comes.
                 if (slot.isSwfPolo && !stage.Clock.alwaysHorrorMode) Assert.True((look == ArtLook.Horror ? slot.swfWrapperHorror : slot.swfWrapperCute)!.GameObject.ActiveInHierarchy, $"{mode}: {slot.Name} shows the wrong decorations");
-                else if (!slot.isSwfPolo) Assert.True(slot.animator!.IsInState(look == ArtLook.Horror ? "Idle_Horror" : "Idle"), $"{mode}: {slot.Name} plays {slot.animator.GetCurrentAnimatorStateInfo(0).Name}");
+                else if (!slot.isSwfPolo)
+                {
+                    // Idle, or one of the look's idle fidgets.
+                    var idle = look == ArtLook.Horror ? StageAnimations.HorrorIdleFidgets.Append("Idle_Horror") : StageAnimations.IdleFidgets.Append("Idle");
+                    Assert.True(idle.Any(n => slot.animator!.IsInState(n)), $"{mode}: {slot.Name} plays {slot.animator!.GetCurrentAnimatorStateInfo(0).Name}");
+                }
             }
         }
         if (mode == Mods.Epoch3)
