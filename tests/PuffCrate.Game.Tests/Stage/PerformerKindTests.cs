@@ -9,8 +9,13 @@ namespace PuffCrate.Game.Tests.Stage;
 /// <summary>The three kinds of performer sound alike: one voice per loop start, one loudness.</summary>
 public sealed class PerformerKindTests : GameTest
 {
-    /// <summary>A stage of each kind: animated (Original, Nimbo, Quorble, Dapplet, CogWorks), flip-book, vector clip.</summary>
-    public static TheoryData<Mods> Kinds => new() { Mods.Original, Mods.Nimbo, Mods.Quorble, Mods.Dapplet, Mods.CogWorks, Mods.FrostPop, Mods.Glimmoid, Mods.Jubblo, Mods.Snorklet };
+    /// <summary>Every stage: animated (Original, Nimbo, Quorble, Dapplet, CogWorks), flip-book and vector-clip ones.</summary>
+    public static TheoryData<Mods> Kinds()
+    {
+        var d = new TheoryData<Mods>();
+        foreach (var m in Enum.GetValues<Mods>()) d.Add(m);
+        return d;
+    }
 
     private TestStage LoadStage(Mods mode) => TestStage.Load(Runtime, ModeStages.Setup(mode), StageCapture.AudibleSounds());
 
@@ -21,8 +26,9 @@ public sealed class PerformerKindTests : GameTest
     {
         var stage = LoadStage(mode);
         Step(2);
-        stage.Place(1, CharacterColour.Red);
-        stage.Place(4, CharacterColour.Tan);
+        bool horror = BeatManager.Horrormode;
+        stage.Place(1, CharacterColour.Red, horror);
+        stage.Place(4, CharacterColour.Tan, horror);
         var seen = new Dictionary<long, VoiceStart>();
         while (Runtime.Time.GameTime < 20)
         {

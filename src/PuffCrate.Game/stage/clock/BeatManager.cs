@@ -168,7 +168,8 @@ public class BeatManager : Behaviour
             // Nimbo's scare is its own transition and must be heard: a cute switch just before it may
             // still hold the output silent behind its panel.
             BlackPanel?.SetActive(false);
-            AudioListener.Volume = 1f;
+            // The settings panel keeps the stage silent while it is open.
+            if (uiManager?.SettingsPanel is not { ActiveInHierarchy: true }) AudioListener.Volume = 1f;
         }
         StartCoroutine(h_switch());
         foreach (var p in Polos) p.Play(horror ? "Idle_Horror" : "Idle", -1, 0f);
