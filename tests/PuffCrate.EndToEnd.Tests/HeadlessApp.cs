@@ -9,6 +9,8 @@ public sealed class HeadlessApp : IDisposable
     private readonly AppHost _host;
     private readonly bool _ownsDataDir;
 
+    /// <param name="scene">The scene to start at instead of the main menu.</param>
+    /// <param name="dataDir">The data folder; a fresh temporary one (removed on dispose) by default.</param>
     /// <param name="consentAnswered">Store an answer to the consent dialog first, so that it does not cover the screen.</param>
     /// <param name="configUrl">The remote configuration address; empty by default so that tests stay off the internet.</param>
     /// <param name="cacheDir">The cache of generated assets; <see cref="SharedCache"/> by default.</param>

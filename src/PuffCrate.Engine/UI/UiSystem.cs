@@ -33,7 +33,7 @@ public sealed partial class UiSystem : EngineSystem
         _raycastVisitor = HitGraphic;
     }
 
-    public override int Order => 200;
+    public override int Order => SystemOrder.Ui;
 
     /// <summary>The font texts use when they name none; the host sets the rasterised one.</summary>
     public IFontProvider Font { get; set; } = new FixedAdvanceFont();

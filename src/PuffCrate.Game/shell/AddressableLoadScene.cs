@@ -22,26 +22,18 @@ public sealed class AddressableLoadScene : Behaviour
     public const int HolderScene = 3;
     public const int SoundboardPickerScene = 4;
 
-    public static AddressableLoadScene? instant;
+    // Process-wide loader state, kept in ShellState.
+    public static AddressableLoadScene? instant { get => ShellState.Current.loader; set => ShellState.Current.loader = value; }
 
     /// <summary>A load is under way; requests are refused while set.</summary>
-    public static bool updata;
+    public static bool updata { get => ShellState.Current.updata; set => ShellState.Current.updata = value; }
 
     /// <summary>After-load listeners, called in the order added after the next switch, then cleared.</summary>
-    public static Action? OnLoadScene;
+    public static Action? OnLoadScene { get => ShellState.Current.OnLoadScene; set => ShellState.Current.OnLoadScene = value; }
 
     /// <summary>The mode list's and the soundboard picker's live screens, set by those screens.</summary>
-    public static Func<GameObject?>? ModeListScreen;
-    public static Func<GameObject?>? SoundboardPickerScreen;
-
-    static AddressableLoadScene() => EngineRuntime.OnReset(() =>
-    {
-        instant = null;
-        updata = false;
-        OnLoadScene = null;
-        ModeListScreen = null;
-        SoundboardPickerScreen = null;
-    });
+    public static Func<GameObject?>? ModeListScreen { get => ShellState.Current.ModeListScreen; set => ShellState.Current.ModeListScreen = value; }
+    public static Func<GameObject?>? SoundboardPickerScreen { get => ShellState.Current.SoundboardPickerScreen; set => ShellState.Current.SoundboardPickerScreen = value; }
 
     public GameObject? root;
     public CanvasGroup? groupCanvas;

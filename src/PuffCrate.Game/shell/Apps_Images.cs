@@ -10,16 +10,10 @@ namespace PuffCrate.Game.Shell;
 public sealed class Apps_Images : Behaviour
 {
     /// <summary>The live more-games panel, shown and hidden by the main menu.</summary>
-    public static GameObject? MoreGamesPanel;
+    public static GameObject? MoreGamesPanel { get => ShellState.Current.MoreGamesPanel; set => ShellState.Current.MoreGamesPanel = value; }
 
     /// <summary>The live featured-game element, shown by the settings panel.</summary>
-    public static GameObject? FeaturedGame;
-
-    static Apps_Images() => EngineRuntime.OnReset(() =>
-    {
-        MoreGamesPanel = null;
-        FeaturedGame = null;
-    });
+    public static GameObject? FeaturedGame { get => ShellState.Current.FeaturedGame; set => ShellState.Current.FeaturedGame = value; }
 
     public GameObject? moreGamesPanel;
     public GameObject? featuredGame;

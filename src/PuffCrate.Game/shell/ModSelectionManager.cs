@@ -12,9 +12,7 @@ namespace PuffCrate.Game.Shell;
 /// </summary>
 public class ModSelectionManager : Behaviour
 {
-    public static ModSelectionManager? Instant;
-
-    static ModSelectionManager() => EngineRuntime.OnReset(() => Instant = null);
+    public static ModSelectionManager? Instant { get => ShellState.Current.modeList; set => ShellState.Current.modeList = value; }
 
     public AudioSource? ClickSFX;
     public ModeSelectAsset? modeSelectAsset;
@@ -25,7 +23,7 @@ public class ModSelectionManager : Behaviour
     protected override void Awake()
     {
         KOVA.Init();
-        if (!PersistentScreen.Claim(ref Instant, this)) return;
+        if (!PersistentScreen.Claim(ref ShellState.Current.modeList, this)) return;
         AddressableLoadScene.ModeListScreen = () => Instant?.GameObject;
     }
 

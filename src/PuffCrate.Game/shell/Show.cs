@@ -15,23 +15,15 @@ public sealed partial class Show : Behaviour
     public const float RetrySeconds = 10f;
 
     /// <summary>The record in force; replaced as a whole. Read it when needed, keep no copy.</summary>
-    public static DataServer dataServer = new();
+    public static DataServer dataServer { get => ShellState.Current.dataServer; set => ShellState.Current.dataServer = value; }
 
-    public static Show? instance;
+    public static Show? instance { get => ShellState.Current.fetcher; set => ShellState.Current.fetcher = value; }
 
     /// <summary>The settings panel of the open scene; its MoreGamesBtn is the more-games button.</summary>
-    public static GameSettings? GameSettings;
+    public static GameSettings? GameSettings { get => ShellState.Current.GameSettings; set => ShellState.Current.GameSettings = value; }
 
     /// <summary>The address fetched; a setting of the host (empty: nothing is fetched).</summary>
-    public static string configUrl = DefaultConfigUrl;
-
-    static Show() => EngineRuntime.OnReset(() =>
-    {
-        dataServer = new DataServer();
-        instance = null;
-        GameSettings = null;
-        configUrl = DefaultConfigUrl;
-    });
+    public static string configUrl { get => ShellState.Current.configUrl; set => ShellState.Current.configUrl = value; }
 
     public Apps_Images? Apps_Images;
 

@@ -11,9 +11,7 @@ public sealed class WifiCheck : Behaviour
     public const float OfflinePollSeconds = 0.1f;
 
     /// <summary>A watcher already runs.</summary>
-    public static bool onlyOn;
-
-    static WifiCheck() => EngineRuntime.OnReset(() => onlyOn = false);
+    public static bool onlyOn { get => ShellState.Current.wifiWatcherOn; set => ShellState.Current.wifiWatcherOn = value; }
 
     public GameObject? WifiCanvas;
 
