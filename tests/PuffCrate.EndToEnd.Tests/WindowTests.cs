@@ -31,13 +31,6 @@ public sealed class WindowTests
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
     }
 
-    public static TheoryData<string> Stages()
-    {
-        var d = new TheoryData<string>();
-        foreach (var m in Enum.GetValues<PuffCrate.Game.Common.Mods>()) d.Add(PuffCrate.Content.Scenes.ModeStages.SceneName(m));
-        return d;
-    }
-
     /// <summary>Mean brightness (0..1) of a screenshot, every 7th pixel.</summary>
     private static double Brightness(string png)
     {
@@ -58,37 +51,49 @@ public sealed class WindowTests
 
     /// <summary>
     /// In the real window every stage darkens when it turns to horror (H), as a player sees it, and is
-    /// bright again when it turns back; Epoch3, horror only, is dark from the start.
+    /// bright again when it turns back; Epoch3, horror only, is dark from the start. One window visits
+    /// all thirteen stages.
     /// </summary>
-    [SkippableTheory]
-    [MemberData(nameof(Stages))]
-    public void Every_stage_darkens_in_horror_on_screen(string scene)
+    [SkippableFact]
+    public void Every_stage_darkens_in_horror_on_screen()
     {
         Skip.If(!RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
         var dir = Directory.CreateTempSubdirectory("puffcrate-window").FullName;
-        string cute = Path.Combine(dir, "cute.png"), horror = Path.Combine(dir, "horror.png"), back = Path.Combine(dir, "back.png");
-        var options = new CommandLine { DataDir = dir, CacheDir = HeadlessApp.SharedCache, Width = 640, Height = 360, Scene = scene };
-        bool onlyHorror = scene == "Stage_Epoch3";
-        // Nimbo's scare covers the stage for seven seconds; the others' black flash for 1.2 s.
-        string settle = scene == "Stage_Nimbo" ? "7.6" : "1.8";
-        string script = onlyHorror
-            ? $"waitfor consentPanel 5\ntap agreeButton\nwait 1\nshot {horror}\nquit"
-            : $"waitfor consentPanel 5\ntap agreeButton\nwait 1\nshot {cute}\nkey H\nwait {settle}\nshot {horror}\nkey H\nwait 1.8\nshot {back}\nquit";
+        var scenes = Enum.GetValues<PuffCrate.Game.Common.Mods>().Select(PuffCrate.Content.Scenes.ModeStages.SceneName).ToList();
+        var options = new CommandLine { DataDir = dir, CacheDir = HeadlessApp.SharedCache, Width = 640, Height = 360, Scene = scenes[0] };
+        var faults = new List<string>();
         using var window = new RaylibWindow(options.Width, options.Height, hidden: false);
         using (var host = AppHost.Boot(options, window))
         {
             Assert.True(host.LoadStartScene());
-            var driver = AutomationDriver.FromText(script, Screenshots.Save);
-            Assert.Equal(0, host.RunLoop(window, driver));
+            bool first = true;
+            foreach (var scene in scenes)
+            {
+                if (!first) SceneManager.LoadScene(scene);
+                string cute = Path.Combine(dir, scene + "_cute.png"), horror = Path.Combine(dir, scene + "_horror.png"), back = Path.Combine(dir, scene + "_back.png");
+                bool onlyHorror = scene == "Stage_Epoch3";
+                // Nimbo's scare covers the stage for seven seconds; the others' black flash for 1.2 s.
+                string settle = scene == "Stage_Nimbo" ? "7.6" : "1.8";
+                string start = first ? "waitfor consentPanel 5\ntap agreeButton\nwait 1\n" : "wait 1.5\n";
+                string script = start + (onlyHorror
+                    ? $"shot {horror}\n"
+                    : $"shot {cute}\nkey H\nwait {settle}\nshot {horror}\nkey H\nwait 1.8\nshot {back}\n");
+                first = false;
+                var driver = AutomationDriver.FromText(script, Screenshots.Save);
+                Assert.Equal(0, host.RunLoop(window, driver));
+                Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+
+                double dark = Brightness(horror);
+                if (onlyHorror)
+                {
+                    if (dark >= 0.3) faults.Add($"{scene} is horror only but its frame is {dark:F3} bright");
+                    continue;
+                }
+                double bright = Brightness(cute), again = Brightness(back);
+                if (dark >= bright * 0.8) faults.Add($"{scene}: cute {bright:F3}, horror {dark:F3}: the horror look does not darken the stage");
+                if (again <= dark * 1.2) faults.Add($"{scene}: back to cute the frame stays dark ({again:F3})");
+            }
         }
-        double dark = Brightness(horror);
-        if (onlyHorror)
-        {
-            Assert.True(dark < 0.3, $"{scene} is horror only but its frame is {dark:F3} bright");
-            return;
-        }
-        double bright = Brightness(cute), again = Brightness(back);
-        Assert.True(dark < bright * 0.8, $"{scene}: cute {bright:F3}, horror {dark:F3}: the horror look does not darken the stage");
-        Assert.True(again > dark * 1.2, $"{scene}: back to cute the frame stays dark ({again:F3})");
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 }
