@@ -109,6 +109,8 @@ public sealed class SlotAndPerformerTests : GameTest
                 _stage.Slots[1].MuteMe();
                 _stage.Slots[0].DismissMe();
                 _stage.Slots[1].DismissMe();
+                // Into a slot that was muted and whose performer is still walking off.
+                target = 1;
                 break;
             case "place into the slot whose performer is still leaving":
                 _stage.Slots[0].DismissMe();
