@@ -162,6 +162,27 @@ public sealed partial class UiSystem : EngineSystem
         _raycastInto!.Add(new RaycastResult(g.GameObject, g, c, c.EffectiveSortingOrder, _raycastIndex, p));
     }
 
+    /// <summary>
+    /// Every drawn graphic under <paramref name="screenPoint"/>, raycast target or not, topmost first, with
+    /// the opacity it is drawn at (its colour's alpha times the canvas groups'): what a player sees there.
+    /// </summary>
+    public void DrawnAt(Vector2 screenPoint, List<(Graphic graphic, float opacity)> results)
+    {
+        results.Clear();
+        UpdateLayout();
+        var canvases = DrawOrder().ToList();
+        foreach (var c in canvases)
+        {
+            Walk(c, (Graphic g, in UiWalkState st) =>
+            {
+                if (g.Maskable && st.Clip is { } clip && !clip.Contains(screenPoint)) return;
+                if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, screenPoint)) return;
+                results.Add((g, st.Alpha * g.Color.A));
+            });
+        }
+        results.Reverse();
+    }
+
     /// <summary>The topmost raycast-target graphic's object under the point, or null.</summary>
     public GameObject? RaycastTop(Vector2 screenPoint)
     {

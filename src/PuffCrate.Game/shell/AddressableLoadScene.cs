@@ -53,26 +53,28 @@ public sealed class AddressableLoadScene : Behaviour
 
     public static void StaticMod(int nameScene) => _SelectScene(nameScene);
 
+    // The persistent screen the load under way shows over the holder scene (none: it loads a scene).
+    private static GameObject? s_showAfterLoad { get => ShellState.Current.showAfterLoad; set => ShellState.Current.showAfterLoad = value; }
+
     private static void LoadPersistent(int scene, GameObject? existing)
     {
+        // A refused request must leave nothing behind: the screen is only promised once the load is taken.
         if (existing != null)
         {
-            var screen = existing;
-            OnLoadScene += () => { if (screen != null) screen.SetActive(true); };
-            _SelectScene(HolderScene);
+            if (_SelectScene(HolderScene)) s_showAfterLoad = existing;
             return;
         }
         _SelectScene(scene);
     }
 
-    private static void _SelectScene(object index)
+    private static bool _SelectScene(object index)
     {
-        if (updata) return;
+        if (updata) return false;
         string key = index is int n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : (string)index;
         if (!SceneManager.Exists(key))
         {
             Log.Warning($"There is no scene {key} to load");
-            return;
+            return false;
         }
         updata = true;
         if (instant == null)
@@ -87,7 +89,9 @@ public sealed class AddressableLoadScene : Behaviour
             }
             if (!go.ActiveSelf) go.SetActive(true);
         }
+        s_showAfterLoad = null;
         instant!.StartCoroutine(instant.LoadRoutine(index));
+        return true;
     }
 
     protected override void Awake()
@@ -122,13 +126,29 @@ public sealed class AddressableLoadScene : Behaviour
             SetProgress(t / LoadSeconds);
         }
         AudioListener.Volume = 1f;
+        // The screens there before the switch; one that the new scene creates is not among them.
+        var before = PersistentScreens().Where(s => s != null).ToList();
         if (index is int n) SceneManager.LoadScene(n);
         else SceneManager.LoadScene((string)index);
         CLose();
         updata = false;
+        var show = s_showAfterLoad;
+        s_showAfterLoad = null;
         var listeners = OnLoadScene;
         OnLoadScene = null;
         listeners?.Invoke();
+        // One screen at a time: whatever the listeners did, the persistent screens other than the one this
+        // load shows are left behind (a refused request from another screen may have asked for its own).
+        foreach (var other in before)
+            if (other != null && !ReferenceEquals(other, show) && other.ActiveSelf) other.SetActive(false);
+        if (show != null) show.SetActive(true);
+    }
+
+    private static IEnumerable<GameObject?> PersistentScreens()
+    {
+        yield return ModeListScreen?.Invoke();
+        yield return MyBeatsManager.Instant?.GameObject;
+        yield return SoundboardPickerScreen?.Invoke();
     }
 
     public void Open()

@@ -39,7 +39,7 @@ public sealed class Apps_Images : Behaviour
 
     public void LetsGo(Show.DataServer data)
     {
-        if (!data.Show_Featured) return;
+        if (!data.HasPromotion) return;
         SetText(app2_name, data.app2_name);
         app2_default_id = data.app2_id ?? "";
         SetText(app3_name, data.app3_name);
@@ -48,9 +48,10 @@ public sealed class Apps_Images : Behaviour
         app1_default_id = data.app1_id ?? "";
         SetText(featured_app_name, data.app1_name);
         SetText(featured_comment, data.Featured_comment);
-        StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
-        StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
-        StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
+        // An app without a picture address keeps its placeholder; there is nothing to ask for.
+        if (!string.IsNullOrEmpty(data.app1_image_link)) StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
+        if (!string.IsNullOrEmpty(data.app2_image_link)) StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
+        if (!string.IsNullOrEmpty(data.app3_image_link)) StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
     }
 
     public IEnumerator<object?> DownloadImage1(string? MediaUrl, Image? appImag, bool updateFeaturedSprite)
@@ -68,7 +69,7 @@ public sealed class Apps_Images : Behaviour
         var sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         if (appImag != null) appImag.Sprite = sprite;
         if (updateFeaturedSprite && featured_app != null) featured_app.Sprite = sprite;
-        if (Show.GameSettings != null && featuredGame != null) featuredGame.SetActive(true);
+        if (Show.GameSettings != null && Show.GameSettings.IsOpen && Show.dataServer.HasPromotion && featuredGame != null) featuredGame.SetActive(true);
     }
 
     public void ClickApp1() => Open(app1_default_id);

@@ -18,6 +18,11 @@ public sealed class ShellState
     public Action? OnLoadScene;
     public Func<GameObject?>? ModeListScreen;
     public Func<GameObject?>? SoundboardPickerScreen;
+    public GameObject? showAfterLoad;
+
+    // Popups that are up and hold the keys; the theme's listeners.
+    public int openPopups;
+    public Action? ThemeChanged;
 
     // The persistent mode list.
     public ModSelectionManager? modeList;
@@ -30,6 +35,7 @@ public sealed class ShellState
     public GameObject? MoreGamesPanel;
     public GameObject? FeaturedGame;
     public bool wifiWatcherOn;
+    public Action? ConfigChanged;
 
     // Sharing.
     public string StorePageAddress = ShareApp.DefaultStorePageAddress;
