@@ -70,10 +70,9 @@ public static class StageModes
                 go.AddComponent<AudioSource>().PlayOnAwake = false;
                 var panel = b.UiObject("HorrorTransitionPanel", canvas.Transform);
                 panel.RectTransform!.Stretch();
-                var back = panel.AddComponent<Image>();
-                back.Color = new Color(0.12f, 0f, 0.02f, 1f);
-                // The scare must not take the stage's taps: the player may place or switch back at once.
-                back.RaycastTarget = false;
+                // While the scare is up it holds the stage's taps; the tray and the switch, drawn above it,
+                // stay in reach (the way back to cute ends the scare at once).
+                panel.AddComponent<Image>().Color = new Color(0.12f, 0f, 0.02f, 1f);
                 var scare = b.UiObject("ScarePicture", panel.Transform);
                 scare.RectTransform!.Stretch();
                 var face = scare.AddComponent<Image>();
