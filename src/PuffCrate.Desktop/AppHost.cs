@@ -13,6 +13,7 @@ public sealed class AppHost : IDisposable
 {
     private FileLogSink? _fileLog;
     private DataFolderLock? _folderLock;
+    private volatile string? _quitSignal;
 
     private AppHost(CommandLine options, EngineRuntime runtime)
     {
@@ -121,6 +122,15 @@ public sealed class AppHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks the frame loop to end after the frame it is in, as a closed window does (settings saved, a
+    /// take handled as on quit). Safe from any thread: a signal handler calls it.
+    /// </summary>
+    public void RequestQuit(string why) => _quitSignal = why;
+
+    /// <summary>Whether <see cref="RequestQuit"/> has been called.</summary>
+    public bool QuitAsked => _quitSignal is not null;
+
     /// <summary>Runs until the window closes, the game quits, the script ends or --seconds pass. Returns the exit code.</summary>
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
@@ -138,6 +148,11 @@ public sealed class AppHost : IDisposable
                 window.SetTargetFrameRate(rt.Time.TargetFrameRate > 0 ? rt.Time.TargetFrameRate : 60);
             }
             if (rt.QuitRequested) break;
+            if (_quitSignal is { } why)
+            {
+                Log.Info($"Quitting on {why}");
+                break;
+            }
             if (driver is not null && !driver.BeforeFrame()) break;
             if (Options.Seconds is { } limit && rt.Time.UnscaledTime >= limit - 1e-9) break;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Desktop;
@@ -33,6 +34,41 @@ public static class Program
         finally
         {
             ConsoleLog.Detach();
+        }
+    }
+
+    /// <summary>
+    /// A logout, a service manager or Ctrl+C end the game as a closed window does: the frame loop is
+    /// asked to quit, and the usual quit saves the settings and handles a take. A second signal while
+    /// that runs ends the process at once.
+    /// </summary>
+    private static Handles QuitOnSignals(AppHost host)
+    {
+        var handles = new List<IDisposable>();
+        foreach (var (signal, name) in new[] { (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGINT, "SIGINT") })
+        {
+            try
+            {
+                handles.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    if (host.QuitAsked) return;
+                    c.Cancel = true;
+                    host.RequestQuit(name);
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // The platform has no such signal; its window's close button still ends the game cleanly.
+            }
+        }
+        return new Handles(handles);
+    }
+
+    private sealed class Handles(List<IDisposable> all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var h in all) h.Dispose();
         }
     }
 
@@ -90,6 +126,7 @@ public static class Program
         try
         {
             using var host = AppHost.Boot(options, window, folderLock);
+            using var signals = QuitOnSignals(host);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
             if (!host.LoadStartScene()) return 2;
             int code = host.RunLoop(window, driver);
