@@ -181,18 +181,19 @@ public static partial class StageSceneBuilder
     private static AudioClip[] HoverBlips(float[] semitones)
     {
         if (ContentAssets.Current is not { } assets) return Array.Empty<AudioClip>();
-        var pcm = assets.Sounds.Effect(Sound.EffectSound.ButtonClick);
+        var pcm = assets.Sounds[Sound.SoundKey.Effect(Sound.EffectSound.ButtonClick)];
+        var samples = pcm.ToFloats();
         return semitones.Select(st =>
         {
             double ratio = Math.Pow(2, st / 12.0);
-            int ch = pcm.Channels, inFrames = pcm.Samples.Length / ch, outFrames = Math.Max(1, (int)(inFrames / ratio));
+            int ch = pcm.Channels, inFrames = samples.Length / ch, outFrames = Math.Max(1, (int)(inFrames / ratio));
             var data = new float[outFrames * ch];
             for (int f = 0; f < outFrames; f++)
             {
                 double at = f * ratio;
                 int i = Math.Min((int)at, inFrames - 1), j = Math.Min(i + 1, inFrames - 1);
                 float t = (float)(at - i);
-                for (int c = 0; c < ch; c++) data[f * ch + c] = pcm.Samples[i * ch + c] * (1 - t) + pcm.Samples[j * ch + c] * t;
+                for (int c = 0; c < ch; c++) data[f * ch + c] = samples[i * ch + c] * (1 - t) + samples[j * ch + c] * t;
             }
             return AudioClip.Create($"HoverBlip_{st}", data, ch, pcm.SampleRate);
         }).ToArray();

@@ -63,3 +63,29 @@ public sealed class ClearStageTests : GameTest
         Assert.All(placed, p => Assert.True(p == null));
     }
 }
+
+/// <summary>A stage that closes leaves nothing of itself in the process-wide stage registry.</summary>
+public sealed class ClosedStageRegistryTests : GameTest
+{
+    [Fact]
+    public void Closing_a_stage_empties_the_registry_so_its_objects_can_go()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Original));
+        Step(2);
+        Runtime.VirtualInput.TapKey(Key.Alpha1);
+        Step();
+        Run(2);
+        Assert.Same(stage.Clock, Polo.beatManager);
+        Assert.NotEmpty(Polo.polos);
+        Assert.NotNull(Polo.worldPosition);
+
+        Load("Elsewhere", _ => { });
+        Step();
+
+        Assert.Null(Polo.beatManager);
+        Assert.Empty(Polo.polos);
+        Assert.Null(Polo.worldPosition);
+        Assert.Null(Polo.CurrentCharacter);
+        Assert.Equal(0, BeatManager.ActiveCount);
+    }
+}

@@ -86,6 +86,19 @@ public class BeatManager : Behaviour
         onCute.RemoveAllListeners();
     }
 
+    // A closed stage lets go of the registry it filled, so its slots and performers (and the sounds they
+    // hold) are not kept alive until the next stage opens.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Polo.beatManager, this)) return;
+        Polo.beatManager = null;
+        Polo.polos = Array.Empty<Polo>();
+        Polo.CurrentCharacter = null;
+        Polo.worldPosition = null;
+        Polo.dragDropUI = null;
+        ActiveCount = 0;
+    }
+
     /// <summary>The clock plays a loop state, so its boundaries come by themselves.</summary>
     public bool IsLooping => animator is not null && (animator.IsInState("Loop") || animator.IsInState("Loop_Horror"));
 
