@@ -61,6 +61,25 @@ public sealed class RecorderManagerTests : GameTest
         _ = p;
     }
 
+    [Fact]
+    public void Clearing_the_stage_mid_take_keeps_the_record_button_and_the_take()
+    {
+        Open();
+        StartRecording();
+        Run(3, 0.1f);
+        _stage.Clock.Refresh();
+        Step();
+        Assert.Equal(0, BeatManager.ActiveCount);
+        Assert.Equal(1f, RecGroup.Alpha);
+        Assert.True(RecGroup.BlocksRaycasts);
+        Assert.True(_rig.Kova.recOutput);
+        Run(22, 0.1f);
+        Rm.Record();
+        Assert.True(Rm.DoneRecording_Popup!.ActiveSelf);
+        Step();
+        Assert.Equal(0f, RecGroup.Alpha);
+    }
+
     /// <summary>The longest run of exact zeros in a 16-bit stereo WAV's samples, in frames.</summary>
     private static int LongestSilence(string path)
     {
