@@ -20,7 +20,7 @@ internal static class JubbloMode
             D(CharacterColour.Blue, 0x4A8AFF, 0xFFD83A, Silhouette.Jelly, Accessory.JesterHat),
             D(CharacterColour.Brown, 0xC07A4A, 0xFF5A5A, Silhouette.Bean, Accessory.StrawHat),
             D(CharacterColour.JoyDroid, 0x5AE8C8, 0xFF4F7B, Silhouette.Squircle, Accessory.Antennae, Trait.JellyDrips),
-            D(CharacterColour.Gold, 0xFFC83A, 0xFF3D6E, Silhouette.Bell, Accessory.Crown, Trait.Ruff),
+            D(CharacterColour.Gold, 0xFFC83A, 0xFF3D6E, Silhouette.Hexagon, Accessory.Crown, Trait.Ruff),
             D(CharacterColour.Green, 0x5AE05A, 0xFF5AB0, Silhouette.Gumdrop, Accessory.PartyHat, Trait.JellyDrips),
             D(CharacterColour.Grey, 0xA0A8C0, 0xFF3A3A, Silhouette.Capsule, Accessory.Goggles),
             D(CharacterColour.Lime, 0xC0F03A, 0xFF4FA0, Silhouette.Drop, Accessory.Propeller, Trait.JellyDrips),
