@@ -1,4 +1,4 @@
-// The twenty accessories, placed on the head or body of the silhouette they belong to.
+// The accessories, placed on the head or body of the silhouette they belong to.
 using PuffCrate.Engine.Skia;
 using SkiaSharp;
 

@@ -1,4 +1,4 @@
-// Body silhouettes of the twenty designs, as smooth closed curves in figure pixels.
+// Body silhouettes of every roster's designs, as smooth closed curves in figure pixels.
 using PuffCrate.Engine.Skia;
 using SkiaSharp;
 
