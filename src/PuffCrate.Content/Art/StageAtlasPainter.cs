@@ -18,7 +18,10 @@ public sealed class StageAtlasPainter : IPicturePainter
     public StageStyle Stage { get; }
     public CharacterStyle Style { get; }
     public string Name => ArtNames.StageAtlas(Stage);
-    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}";
+    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}-g{ArtVersion.PageGroups}";
+
+    /// <summary>The page group of a look: a stage loads the pages of the look it shows.</summary>
+    public static string GroupOf(ArtLook look) => look.ToString();
 
     /// <summary>The Bimblets stage's tinted square (white, tinted by its sprite display).</summary>
     public const string SquareName = "Square";
@@ -54,7 +57,8 @@ public sealed class StageAtlasPainter : IPicturePainter
         foreach (var design in CharacterDesign.Designs)
             foreach (var look in Looks)
                 AddCharacter(list, design, look);
-        return list;
+        // Each look on pages of its own: the cute stage never loads the horror pictures, and back.
+        return list.Select(spec => spec with { Group = GroupOf(spec.Name.Contains("_" + ArtLook.Horror, StringComparison.Ordinal) ? ArtLook.Horror : ArtLook.Cute) }).ToList();
     }
 
     public static readonly ArtLook[] Looks = { ArtLook.Cute, ArtLook.Horror };

@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+
+namespace PuffCrate.Engine;
+
+/// <summary>
+/// RGBA8 pixels outside the managed heap (a picture read back from the disk cache on its way to the GPU).
+/// Freed on <see cref="Dispose"/>, so a page's 16 MB go back to the system as soon as it is uploaded.
+/// </summary>
+public sealed unsafe class NativePixels : IDisposable
+{
+    private void* _data;
+
+    public NativePixels(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"pixels must have a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        Length = checked(width * height * 4);
+        _data = NativeMemory.Alloc((nuint)Length);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public int Length { get; }
+
+    public IntPtr Data => _data is null ? throw new ObjectDisposedException(nameof(NativePixels)) : (IntPtr)_data;
+
+    public Span<byte> Span => _data is null ? throw new ObjectDisposedException(nameof(NativePixels)) : new Span<byte>(_data, Length);
+
+    public void Dispose()
+    {
+        if (_data is null) return;
+        NativeMemory.Free(_data);
+        _data = null;
+        GC.SuppressFinalize(this);
+    }
+
+    ~NativePixels()
+    {
+        if (_data is not null) NativeMemory.Free(_data);
+    }
+}
+
+/// <summary>Where a texture's pixels can be read again after they were let go (an atlas page in the cache).</summary>
+public interface ITexturePixelSource
+{
+    /// <summary>The pixels, top row first, ready to upload; null when they cannot be read (logged by the source).</summary>
+    NativePixels? Read();
+}
+
+/// <summary>The owner of a texture's uploaded copy: a graphics device that can let it go.</summary>
+public interface ITextureOwner
+{
+    void Unload(Texture2D texture);
+}
+
+/// <summary>Gives fully transparent pixels the colour of their visible neighbours.</summary>
+public static class PixelBleed
+{
+    /// <summary>
+    /// In place: each fully transparent pixel takes the average colour of its visible 3x3 neighbours, so that
+    /// filtering at a picture's edge blends towards its own colour instead of towards black. Alpha is unchanged.
+    /// Only pixels that are fully transparent change and only visible ones are read, so the result is the same
+    /// as working on a copy. Returns false when nothing was transparent.
+    /// </summary>
+    public static bool IntoTransparent(Span<byte> px, int w, int h)
+    {
+        bool any = false;
+        for (int y = 0; y < h; y++)
+        {
+            int rowStart = y * w * 4;
+            for (int x = 0; x < w; x++)
+            {
+                int i = rowStart + x * 4;
+                if (px[i + 3] != 0) continue;
+                any = true;
+                int r = 0, g = 0, b = 0, n = 0;
+                int y0 = Math.Max(0, y - 1), y1 = Math.Min(h - 1, y + 1), x0 = Math.Max(0, x - 1), x1 = Math.Min(w - 1, x + 1);
+                for (int yy = y0; yy <= y1; yy++)
+                {
+                    for (int xx = x0; xx <= x1; xx++)
+                    {
+                        int j = (yy * w + xx) * 4;
+                        if (px[j + 3] == 0) continue;
+                        r += px[j]; g += px[j + 1]; b += px[j + 2]; n++;
+                    }
+                }
+                if (n == 0) continue;
+                px[i] = (byte)(r / n);
+                px[i + 1] = (byte)(g / n);
+                px[i + 2] = (byte)(b / n);
+            }
+        }
+        return any;
+    }
+}
