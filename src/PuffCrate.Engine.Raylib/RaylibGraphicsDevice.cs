@@ -239,10 +239,6 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         finally
         {
             Raylib.UnloadImage(img);
-            // The copy is for one screenshot; a window's worth of pixels is not kept between them.
-            Raylib.UnloadRenderTexture(_target);
-            _hasTarget = false;
-            _kept = false;
         }
     }
 

@@ -57,9 +57,13 @@ public static class AtlasLoader
             try
             {
                 WriteCache(painter, folder, specs, places, pages, pageGroups, parallel);
-                // From now on the cache can give the pixels again: they leave memory once uploaded.
+                // From now on the cache gives the pixels: the painted ones leave the managed heap now, and a page
+                // is read back when it is first drawn, like a warm start's (most pages of a stage are never drawn).
                 for (int i = 0; i < pages.Length; i++)
+                {
                     pages[i].Source = new CachedPage(painter, Path.Combine(folder, PageFile(i)), i, pages[i].Width, pages[i].Height, options);
+                    pages[i].Evict();
+                }
             }
             catch (IOException e)
             {
@@ -203,10 +207,22 @@ public static class AtlasLoader
         return true;
     }
 
+    // The IEND chunk every whole PNG file ends with.
+    private static readonly byte[] PngEnd = { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 };
+
     private static bool HeaderFits(string path, int width, int height)
     {
         try
         {
+            // A file cut short loses its end chunk: checked here without decoding the page.
+            using (var f = File.OpenRead(path))
+            {
+                if (f.Length < PngEnd.Length) return false;
+                f.Seek(-PngEnd.Length, SeekOrigin.End);
+                Span<byte> tail = stackalloc byte[PngEnd.Length];
+                f.ReadExactly(tail);
+                if (!tail.SequenceEqual(PngEnd)) return false;
+            }
             using var codec = SkiaSharp.SKCodec.Create(path);
             return codec is not null && codec.Info.Width == width && codec.Info.Height == height;
         }

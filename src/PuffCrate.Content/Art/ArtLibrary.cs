@@ -87,18 +87,22 @@ public sealed class ArtLibrary
     public void Prefetch(StageStyle stage, ArtLook look) => Stage(stage).Prefetch(StageAtlasPainter.GroupOf(look));
 
     /// <summary>
-    /// Lets go of the pages of a stage's look that have not been drawn for <paramref name="idleFrames"/> frames
-    /// (the look the stage has just left). The number of pages let go.
+    /// Lets go of the pages of a stage's atlas that have not been drawn for <paramref name="idleFrames"/> frames and
+    /// whose group <paramref name="which"/> picks (the look the stage has just left, a performer sent away). The
+    /// number of pages let go; pages still drawn stay whatever the group.
     /// </summary>
-    public int ReleaseLook(StageStyle stage, ArtLook look, int idleFrames)
+    public int ReleaseIdle(StageStyle stage, Func<string, bool> which, int idleFrames)
     {
-        var atlas = Stage(stage);
-        string group = StageAtlasPainter.GroupOf(look);
+        PaintedAtlas? atlas;
+        lock (_gate)
+        {
+            if (!_stages.TryGetValue(stage, out atlas)) return 0;
+        }
         int now = PuffCrate.Engine.Time.FrameCount, freed = 0;
         for (int i = 0; i < atlas.Pages.Count; i++)
         {
             var page = atlas.Pages[i];
-            if (atlas.PageGroups[i] == group && now - page.LastDrawnFrame >= idleFrames && page.Evict()) freed++;
+            if (which(atlas.PageGroups[i]) && now - page.LastDrawnFrame >= idleFrames && page.Evict()) freed++;
         }
         return freed;
     }
@@ -134,13 +138,18 @@ public sealed class ArtLibrary
     /// <summary>
     /// Follows the runtime's scene changes: when a scene closes the stage and menu pages are let go; when one has
     /// opened, the pages of every picture shown (active images and sprites in all scenes, kept-alive ones too)
-    /// are read ahead on workers. Only with pixels: headless runs have no pages to hold.
+    /// are read ahead on workers and the memory the old screen let go is handed back (<see cref="MemoryTidy"/>).
+    /// Only with pixels: headless runs have no pages to hold.
     /// </summary>
     public void Attach()
     {
         if (!WithPixels) return;
         SceneManager.SceneUnloaded += _ => ReleaseScreens();
-        SceneManager.SceneLoaded += (_, _) => PrefetchShown();
+        SceneManager.SceneLoaded += (_, mode) =>
+        {
+            PrefetchShown();
+            if (mode == LoadSceneMode.Single) MemoryTidy.AfterScreenChange();
+        };
         AtlasLoader.PageDamaged += _ => PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
     }
 

@@ -9,6 +9,6 @@ public static class ArtVersion
     public const string Skin = "3";
     public const string Cards = "1";
     public const string Decorations = "1";
-    /// <summary>How pictures are grouped on pages (the looks apart).</summary>
-    public const string PageGroups = "1";
+    /// <summary>How pictures are grouped on pages (the looks and each character's frames apart).</summary>
+    public const string PageGroups = "2";
 }

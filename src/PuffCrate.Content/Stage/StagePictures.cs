@@ -7,14 +7,18 @@ namespace PuffCrate.Content.Stage;
 
 /// <summary>
 /// On a stage's object: when the stage opens, and whenever the cute/horror switch changes the look, the pages
-/// of the look now shown are read ahead on workers (so its first frame does not wait for the disk), and once
-/// the switch is over the pages of the other look, no longer drawn, are let go. The whole atlas is let go
-/// when the stage closes (<see cref="ArtLibrary.Attach"/>).
+/// of what the look always shows (background, tray, decorations) are read ahead on workers, so its first frame
+/// does not wait for the disk; once the switch is over the pages of the other look, no longer drawn, are let
+/// go, and a performer's frames go some seconds after it left the stage. The whole atlas is let go when the
+/// stage closes (<see cref="ArtLibrary.Attach"/>).
 /// </summary>
 public sealed class StagePictures : Behaviour
 {
     /// <summary>Frames a left look's page must have gone undrawn before it is let go (the switch's panel is 1.2 s).</summary>
     public const int IdleFrames = 90;
+
+    /// <summary>Frames a performer's page must have gone undrawn before it is let go: longer than both its loops.</summary>
+    public const int PerformerIdleFrames = 900;
 
     public ArtLibrary? art;
     public StageStyle style;
@@ -24,6 +28,7 @@ public sealed class StagePictures : Behaviour
 
     private bool _horror;
     private int _releaseAt = -1;
+    private int _sweepAt = PerformerIdleFrames;
 
     protected override void Awake()
     {
@@ -43,7 +48,13 @@ public sealed class StagePictures : Behaviour
         else if (_releaseAt >= 0 && Time.FrameCount >= _releaseAt)
         {
             _releaseAt = -1;
-            art.ReleaseLook(style, Look(!_horror), IdleFrames);
+            var left = Look(!_horror);
+            art.ReleaseIdle(style, g => StageAtlasPainter.IsOfLook(g, left), IdleFrames);
+        }
+        if (Time.FrameCount >= _sweepAt)
+        {
+            _sweepAt = Time.FrameCount + PerformerIdleFrames / 3;
+            art.ReleaseIdle(style, g => g.Contains('/'), PerformerIdleFrames);
         }
     }
 

@@ -94,3 +94,31 @@ public static class PixelBleed
         return any;
     }
 }
+
+/// <summary>Gives memory that a closed screen let go back to the system.</summary>
+public static class MemoryTidy
+{
+    /// <summary>
+    /// A full, compacting collection (the large arrays of a closed screen are only reclaimed by one), then, on
+    /// Linux, hands the C heap's free pages back: freed picture pixels and GPU copies of a software driver
+    /// come from it, and glibc keeps large freed blocks for reuse otherwise. Meant for a change of screen,
+    /// behind the loading screen; a few milliseconds.
+    /// </summary>
+    public static void AfterScreenChange()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to hand back this way.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+}
