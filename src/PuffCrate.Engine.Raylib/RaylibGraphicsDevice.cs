@@ -57,6 +57,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     /// <summary>Textures on the GPU now (tests and the memory benchmark).</summary>
     public int UploadedCount => _uploaded.Count;
 
+    /// <summary>Bytes of the textures on the GPU now, mipmaps counted (a third more).</summary>
+    public long UploadedBytes => _uploaded.Sum(u => (long)u.Texture.Width * u.Texture.Height * 4 * (u.Mipmapped ? 4 : 3) / 3);
+
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
     public int Height => Math.Max(1, Raylib.GetScreenHeight());
 

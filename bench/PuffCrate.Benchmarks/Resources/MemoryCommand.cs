@@ -46,7 +46,11 @@ public static class MemoryCommand
         }
         var dataDir = Directory.CreateTempSubdirectory("puffcrate-memory").FullName;
         Console.WriteLine($"memory walk, msaa {(msaa ? "on" : "off")}, cache in {cacheDir}");
-        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"heap MB",9} {"GPU textures",13} {"frame ms",9} {"draw ms",8}");
+        Console.WriteLine("frame: the game's own main-thread CPU time per frame (update, animation, draw calls), median;");
+        Console.WriteLine("draw: wall time of the end of frame (the software driver finishing the picture, the swap), median; unpaced");
+        Console.WriteLine("open: the longest frame while the screen opened (its building and first drawing, pictures read from the cache)");
+        Console.WriteLine("pictures: textures on the GPU (which a software driver keeps in resident memory), count and MB");
+        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8}");
         using var window = new RaylibWindow(1600, 900, msaa: msaa);
         try
         {
@@ -112,10 +116,15 @@ public static class MemoryCommand
 
         private EngineRuntime Rt => _host.Runtime;
 
+        private double _longest;
+        private double _opened = double.NaN;
+
         public void Frame()
         {
             if (_window.ShouldClose) throw new OperationCanceledException("the window was closed");
+            long start = Stopwatch.GetTimestamp();
             Rt.Step(_window.FrameSeconds > 0 ? _window.FrameSeconds : 1f / 60f);
+            _longest = Math.Max(_longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         public void Until(Func<bool> done, double seconds)
@@ -144,9 +153,12 @@ public static class MemoryCommand
         {
             Settle(0.7);
             request();
+            _longest = 0;
             Settle(0.2);
             Until(() => !AddressableLoadScene.updata && ObjectPath.Find(waitFor) is not null, 60);
-            Settle(1.5);
+            Settle(0.5);
+            _opened = _longest;
+            Settle(1.0);
         }
 
         public void Script(string text)
@@ -167,14 +179,12 @@ public static class MemoryCommand
                 _window.SetTargetFrameRate(0);
                 var own = new List<double>();
                 var drawn = new List<double>();
-                var clock = new Stopwatch();
                 for (int i = 0; i < _frames; i++)
                 {
                     _timing.Reset();
-                    clock.Restart();
+                    double cpu = ThreadCpuMs();
                     Frame();
-                    clock.Stop();
-                    own.Add(clock.Elapsed.TotalMilliseconds - _timing.EndFrameMs);
+                    own.Add(ThreadCpuMs() - cpu - _timing.EndFrameCpuMs);
                     drawn.Add(_timing.EndFrameMs);
                 }
                 _window.SetTargetFrameRate(60);
@@ -185,7 +195,10 @@ public static class MemoryCommand
             double rss = ResidentMb();
             double heap = GC.GetTotalMemory(false) / 1048576.0;
             int textures = _timing.Inner is RaylibGraphicsDevice rl ? rl.UploadedCount : -1;
-            Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,13} {frame,9} {draw,8}");
+            double textureMb = _timing.Inner is RaylibGraphicsDevice rl2 ? rl2.UploadedBytes / 1048576.0 : double.NaN;
+            string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
+            _opened = double.NaN;
+            Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
             _ = gc;
         }
 
@@ -207,6 +220,22 @@ public static class MemoryCommand
         return double.NaN;
     }
 
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread, ms: time blocked waiting for the driver's threads is not in it.</summary>
+    public static double ThreadCpuMs()
+    {
+        const int threadCpuTime = 3;
+        return ClockGetTime(threadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
     /// <summary>Passes everything to the window's device and times its end of frame (the swap, where the driver draws).</summary>
     private sealed class TimingDevice : IGraphicsDevice
     {
@@ -216,7 +245,9 @@ public static class MemoryCommand
 
         public IGraphicsDevice Inner { get; }
         public double EndFrameMs { get; private set; }
-        public void Reset() => EndFrameMs = 0;
+        public double EndFrameCpuMs { get; private set; }
+
+        public void Reset() => EndFrameMs = EndFrameCpuMs = 0;
 
         public int Width => Inner.Width;
         public int Height => Inner.Height;
@@ -227,9 +258,11 @@ public static class MemoryCommand
 
         public void EndFrame()
         {
+            double cpu = ThreadCpuMs();
             _clock.Restart();
             Inner.EndFrame();
             EndFrameMs += _clock.Elapsed.TotalMilliseconds;
+            EndFrameCpuMs += ThreadCpuMs() - cpu;
         }
 
         public byte[] ReadPixels(out int width, out int height) => Inner.ReadPixels(out width, out height);

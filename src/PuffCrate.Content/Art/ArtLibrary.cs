@@ -21,6 +21,7 @@ public sealed class ArtLibrary
     private PaintedAtlas? _common;
     private PaintedAtlas? _menu;
     private Skin? _skin;
+    private int _freedSinceTidy;
 
     public ArtLibrary(string? cacheDirectory, bool withPixels = true)
     {
@@ -144,11 +145,14 @@ public sealed class ArtLibrary
     public void Attach()
     {
         if (!WithPixels) return;
-        SceneManager.SceneUnloaded += _ => ReleaseScreens();
+        // Tidied only when a screen's pictures went: not at start, where there is nothing to hand back yet.
+        SceneManager.SceneUnloaded += _ => _freedSinceTidy += ReleaseScreens();
         SceneManager.SceneLoaded += (_, mode) =>
         {
             PrefetchShown();
-            if (mode == LoadSceneMode.Single) MemoryTidy.AfterScreenChange();
+            if (mode != LoadSceneMode.Single || _freedSinceTidy == 0) return;
+            _freedSinceTidy = 0;
+            MemoryTidy.AfterScreenChange();
         };
         AtlasLoader.PageDamaged += _ => PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
     }

@@ -64,10 +64,10 @@ public sealed class BootScreen : Behaviour
         float painting = steps.Count == 0 ? 1f : (float)_stepsDone / steps.Count;
         float sounds = soundJob is null ? 1f : (float)soundJob.Progress;
         float goal = 0.5f * painting + 0.5f * sounds;
-        // Ease toward the goal so the bar glides instead of jumping by whole steps, but never dawdles:
-        // a warm start fills it within a third of a second.
+        // Ease toward the goal so the bar glides instead of jumping by whole steps; once everything is
+        // ready the start screen comes at once (a warm start does not wait for the bar to fill).
         float dt = Time.UnscaledDeltaTime;
-        _shown = Math.Min(goal, _shown + Math.Max(3f * dt, (goal - _shown) * Math.Min(1f, 10f * dt)));
+        _shown = paintingDone && soundsDone ? goal : Math.Min(goal, _shown + Math.Max(3f * dt, (goal - _shown) * Math.Min(1f, 10f * dt)));
         if (progressFill is not null) progressFill.FillAmount = _shown;
         if (statusText is not null)
             statusText.Value = !paintingDone ? _stepLabel + "…" : !soundsDone ? "Tuning the sounds…" : "Ready!";

@@ -99,15 +99,14 @@ public static class PixelBleed
 public static class MemoryTidy
 {
     /// <summary>
-    /// A full, compacting collection (the large arrays of a closed screen are only reclaimed by one), then, on
-    /// Linux, hands the C heap's free pages back: freed picture pixels and GPU copies of a software driver
-    /// come from it, and glibc keeps large freed blocks for reuse otherwise. Meant for a change of screen,
-    /// behind the loading screen; a few milliseconds.
+    /// A full collection (the large arrays of a closed screen are only reclaimed by one; the large-object heap
+    /// is not compacted, which would copy the sounds' arrays), then, on Linux, hands the C heap's free pages
+    /// back: freed picture pixels and GPU copies of a software driver come from it, and glibc keeps large freed
+    /// blocks for reuse otherwise. Meant for a change of screen, behind the loading screen; a few milliseconds.
     /// </summary>
     public static void AfterScreenChange()
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         if (!OperatingSystem.IsLinux()) return;
         try
         {
