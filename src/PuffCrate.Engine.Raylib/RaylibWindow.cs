@@ -18,11 +18,11 @@ public sealed class RaylibWindow : IHostWindow
     private bool _fullScreen;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws when no display can be had.</summary>
-    /// <param name="msaa">
-    /// 4× multisampling. The painted pictures bring their own smooth edges; it is the mini-game's boxes and
-    /// any rotated solid quad whose edges need it. Off saves the resolve of every frame.
-    /// </param>
+    /// <summary>
+    /// Opens the window; throws when no display can be had. <c>msaa</c> asks for 4× multisampling: the painted
+    /// pictures bring their own smooth edges, it is the mini-game's boxes and any rotated solid quad whose edges
+    /// need it; off saves the resolve of every frame.
+    /// </summary>
     public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false, bool msaa = true)
     {
         if (s_open) throw new InvalidOperationException("A Raylib window is open already");

@@ -301,7 +301,7 @@ public static class AtlasLoader
 
     private static bool IsConsistent(AtlasIndex index)
     {
-        if (index.Pages.Count == 0 || index.Pages.Any(p => p.Width <= 0 || p.Height <= 0 || string.IsNullOrEmpty(p.File))) return false;
+        if (index.Pages.Count == 0 || index.Pages.Any(p => p.Width <= 0 || p.Height <= 0 || p.Width > PictureRenderer.MaxDecodedSide || p.Height > PictureRenderer.MaxDecodedSide || string.IsNullOrEmpty(p.File))) return false;
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in index.Sprites)
         {

@@ -32,7 +32,7 @@ public sealed class LevelFile
 
 /// <summary>
 /// One object of a level. <see cref="kind"/>: block, wall, platform, pad, teleport, spike, deathzone,
-/// coin, rotator, cube, trigger, hole, suit.
+/// coin, rotator, cube, trigger, hole, suit, dropper.
 /// </summary>
 public sealed class LevelObject
 {
@@ -51,6 +51,8 @@ public sealed class LevelObject
     public float? delay { get; set; }
     public int? count { get; set; }
     public float? hole { get; set; }
+    /// <summary>A hole's starting depth (a sunken floor that an event raises).</summary>
+    public float? depth { get; set; }
     public List<LevelEvent>? events { get; set; }
 }
 

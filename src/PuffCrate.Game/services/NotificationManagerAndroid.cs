@@ -18,9 +18,7 @@ public sealed class NotificationManagerAndroid : Behaviour
     public const string LargeIcon = "icon_1";
     public const int ReminderCount = 14;
 
-    public static NotificationManagerAndroid? instance;
-
-    static NotificationManagerAndroid() => EngineRuntime.OnReset(() => instance = null);
+    public static NotificationManagerAndroid? instance { get => ServicesState.Current.notifications; set => ServicesState.Current.notifications = value; }
 
     public string[] titles =
     {
@@ -94,6 +92,8 @@ public sealed class NotificationManagerAndroid : Behaviour
             SendNotificationAsap(t);
         }
         Prefs.SetInt(IsFirstTimeKey, 1);
+        // Saved at once: a first run that ends without a clean quit must not schedule the reminders twice.
+        Prefs.Save();
     }
 
     /// <summary>Today 08:00 before 08:00, today 20:00 from 08:00 to before 20:00, else tomorrow 08:00.</summary>
