@@ -94,7 +94,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     {
         uint id = TextureId(texture);
         if (id == 0) return;
-        if (texture?.DeviceHandle is Uploaded { CanMipmap: true, Mipmapped: false } up && DrawnBelow(texture, v0, v1, v3)) AddMipmaps(up);
+        if (texture?.DeviceHandle is Uploaded { CanMipmap: true, Mipmapped: false } up && DrawnBelow(texture, v0, v1, v3)) AddMipmaps(up, texture);
         // rlBegin gives a new draw call the default texture when the mode changes: set ours after it.
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(id);
@@ -301,7 +301,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
                 _unreadable.Add(texture);
                 return null;
             }
-            up = Send(texture, up, (byte*)read.Data);
+            up = Send(texture, up, (byte*)read.Data, read.Levels);
         }
         texture.DeviceHandle = up;
         texture.DeviceVersion = texture.ContentVersion;
@@ -310,8 +310,15 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         return up;
     }
 
-    private unsafe Uploaded Send(EngineTexture texture, Uploaded? up, byte* data)
+    private unsafe Uploaded Send(EngineTexture texture, Uploaded? up, byte* data, int levels = 1)
     {
+        if (up is not null && levels > 1)
+        {
+            // A chain of levels goes up as a new texture.
+            Raylib.UnloadTexture(up.Texture);
+            _uploaded.Remove(up);
+            up = null;
+        }
         if (up is null)
         {
             var img = new RlImage
@@ -319,11 +326,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
                 Data = data,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            up = new Uploaded { Texture = Raylib.LoadTextureFromImage(img) };
+            up = new Uploaded { Texture = Raylib.LoadTextureFromImage(img), Mipmapped = levels > 1 };
             _uploaded.Add(up);
+            if (up.Mipmapped) Raylib.SetTextureFilter(up.Texture, TextureFilter.Trilinear);
         }
         else
         {
@@ -351,8 +359,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         return texelsAcross > across * limit && texelsDown > down * limit;
     }
 
-    private void AddMipmaps(Uploaded up)
+    private void AddMipmaps(Uploaded up, EngineTexture texture)
     {
+        // The next reading of a texture that can be read again brings its levels, made on a worker.
+        texture.WantsMipmaps = true;
         Rlgl.DrawRenderBatchActive();
         Raylib.GenTextureMipmaps(ref up.Texture);
         Raylib.SetTextureFilter(up.Texture, TextureFilter.Trilinear);

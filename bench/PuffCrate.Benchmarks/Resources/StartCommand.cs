@@ -7,24 +7,26 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class StartCommand
 {
-    public const string Usage = "usage: start [--runs N]";
+    public const string Usage = "usage: start [--runs N] [--game PATH/PuffCrate.dll]";
 
     /// <summary>Exit code 0 after the runs, 1 when a start failed, 2 on bad options.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
         int runs = 5;
+        string dir = AppContext.BaseDirectory;
+        // Another build of the game may be timed beside the same peer (an older one, to compare).
+        string game = Path.Combine(dir, "PuffCrate.dll"), bare = Path.Combine(dir, "PuffCrate.BareWindow.dll");
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
             if (args[i] == "--runs" && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out runs) && runs > 0) i++;
+            else if (args[i] == "--game" && next is not null && File.Exists(next)) { game = Path.GetFullPath(next); i++; }
             else
             {
                 Console.Error.WriteLine($"start: cannot use '{args[i]}'; {Usage}");
                 return 2;
             }
         }
-        string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "PuffCrate.dll"), bare = Path.Combine(dir, "PuffCrate.BareWindow.dll");
         var work = Directory.CreateTempSubdirectory("puffcrate-start").FullName;
         try
         {

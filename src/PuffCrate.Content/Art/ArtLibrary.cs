@@ -34,7 +34,7 @@ public sealed class ArtLibrary
     {
         get
         {
-            lock (_gate) return _common ??= Told(AtlasLoader.Load(new CommonAtlasPainter(), _options));
+            lock (_gate) return _common ??= SmallOnScreen(Told(AtlasLoader.Load(new CommonAtlasPainter(), _options)), _ => true);
         }
     }
 
@@ -55,9 +55,18 @@ public sealed class ArtLibrary
         lock (_gate)
         {
             if (!_stages.TryGetValue(stage, out var atlas))
-                _stages[stage] = atlas = Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options));
+                _stages[stage] = atlas = SmallOnScreen(Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options)), g => !g.Contains('/'));
             return atlas;
         }
+    }
+
+    // Pages drawn well below their size (the skin's icons, a stage's tray icons) come with mipmaps made on the
+    // worker that reads them; a character's frames are drawn near their size and need none.
+    private static PaintedAtlas SmallOnScreen(PaintedAtlas atlas, Func<string, bool> group)
+    {
+        for (int i = 0; i < atlas.Pages.Count; i++)
+            if (group(atlas.PageGroups[i])) atlas.Pages[i].WantsMipmaps = true;
+        return atlas;
     }
 
     public const string DamagedNotice = "Some of the game's saved pictures were damaged, so they were drawn again. Nothing of yours was touched.";

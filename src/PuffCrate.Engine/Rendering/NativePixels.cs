@@ -10,22 +10,71 @@ public sealed unsafe class NativePixels : IDisposable
 {
     private void* _data;
 
-    public NativePixels(int width, int height)
+    public NativePixels(int width, int height, int levels = 1)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"pixels must have a positive size, not {width}x{height}");
         Width = width;
         Height = height;
+        Levels = Math.Clamp(levels, 1, LevelCount(width, height));
         Length = checked(width * height * 4);
-        _data = NativeMemory.Alloc((nuint)Length);
+        long total = 0;
+        for (int l = 0, w = width, h = height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
+        TotalLength = checked((int)total);
+        _data = NativeMemory.Alloc((nuint)TotalLength);
     }
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Bytes of the full-size picture (the first level).</summary>
     public int Length { get; }
+
+    /// <summary>Mipmap levels held one after another, the full size first, each half the last (at least 1x1).</summary>
+    public int Levels { get; }
+
+    /// <summary>Bytes of all the levels.</summary>
+    public int TotalLength { get; }
 
     public IntPtr Data => _data is null ? throw new ObjectDisposedException(nameof(NativePixels)) : (IntPtr)_data;
 
+    /// <summary>The full-size picture (the first level).</summary>
     public Span<byte> Span => _data is null ? throw new ObjectDisposedException(nameof(NativePixels)) : new Span<byte>(_data, Length);
+
+    /// <summary>Levels down to 1x1 for a picture of that size.</summary>
+    public static int LevelCount(int width, int height) => 1 + (int)Math.Floor(Math.Log2(Math.Max(width, height)));
+
+    /// <summary>
+    /// A copy with every mipmap level below the picture, each the 2x2 average of the one above: what a driver's
+    /// mipmap generation makes, made here on a worker instead of on the main thread (a software driver takes
+    /// over 100 ms for a page).
+    /// </summary>
+    public NativePixels WithMipmaps()
+    {
+        var chain = new NativePixels(Width, Height, LevelCount(Width, Height));
+        var all = new Span<byte>((void*)chain.Data, chain.TotalLength);
+        Span.CopyTo(all);
+        int offset = 0, w = Width, h = Height;
+        for (int l = 1; l < chain.Levels; l++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var src = all.Slice(offset, w * h * 4);
+            var dst = all.Slice(offset + w * h * 4, nw * nh * 4);
+            for (int y = 0; y < nh; y++)
+            {
+                int y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1);
+                    int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4, o = (y * nw + x) * 4;
+                    for (int ch = 0; ch < 4; ch++) dst[o + ch] = (byte)((src[a + ch] + src[b + ch] + src[c + ch] + src[d + ch] + 2) >> 2);
+                }
+            }
+            offset += w * h * 4;
+            w = nw;
+            h = nh;
+        }
+        return chain;
+    }
 
     public void Dispose()
     {

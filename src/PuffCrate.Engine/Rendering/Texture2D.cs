@@ -54,6 +54,13 @@ public sealed class Texture2D : EngineObject
     /// <summary>The device holding the uploaded copy, so that <see cref="Evict"/> can let it go.</summary>
     public ITextureOwner? Owner { get; set; }
 
+    /// <summary>
+    /// Drawn small (interface icons): its pixels come from the source with their mipmap levels, made on the
+    /// worker that reads them, so the device does not make them on the main thread. A device sets it on a
+    /// texture it had to give mipmaps, so that the next reading brings them.
+    /// </summary>
+    public bool WantsMipmaps { get; set; }
+
     /// <summary>The game frame (<see cref="Time.FrameCount"/>) in which a device last drew it; -1 never.</summary>
     public int LastDrawnFrame { get; set; } = -1;
 
@@ -82,7 +89,8 @@ public sealed class Texture2D : EngineObject
     public void Prefetch()
     {
         if (Source is not { } source || Pixels is not null || IsUploaded) return;
-        lock (_gate) _prefetch ??= Task.Run(() => ReadForUpload(source));
+        bool mipmaps = WantsMipmaps;
+        lock (_gate) _prefetch ??= Task.Run(() => ReadForUpload(source, mipmaps));
     }
 
     /// <summary>
@@ -99,15 +107,18 @@ public sealed class Texture2D : EngineObject
             _prefetch = null;
         }
         if (pending is not null) return pending.GetAwaiter().GetResult();
-        return Source is { } source ? ReadForUpload(source) : null;
+        return Source is { } source ? ReadForUpload(source, WantsMipmaps) : null;
     }
 
-    // Transparent pixels take their neighbours' colour here, off the main thread when read ahead (see PixelBleed).
-    private static NativePixels? ReadForUpload(ITexturePixelSource source)
+    // Transparent pixels take their neighbours' colour here (see PixelBleed), and the mipmaps are made from
+    // them: off the main thread when read ahead.
+    private static NativePixels? ReadForUpload(ITexturePixelSource source, bool mipmaps)
     {
         var px = source.Read();
-        if (px is not null) PixelBleed.IntoTransparent(px.Span, px.Width, px.Height);
-        return px;
+        if (px is null) return null;
+        PixelBleed.IntoTransparent(px.Span, px.Width, px.Height);
+        if (!mipmaps) return px;
+        using (px) return px.WithMipmaps();
     }
 
     /// <summary>The device calls this after an upload: pixels that the source can give again leave the managed heap.</summary>
