@@ -98,12 +98,33 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         // rlBegin gives a new draw call the default texture when the mode changes: set ours after it.
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(id);
-        Vertex2(v0);
-        Vertex2(v1);
-        Vertex2(v2);
-        Vertex2(v3);
+        // rlgl stamps its current colour on each vertex: a quad of one colour (nearly all) sets it once,
+        // a quarter of the calls into the native library a quad costs.
+        if (v0.Color == v1.Color && v0.Color == v2.Color && v0.Color == v3.Color)
+        {
+            SetColor(v0.Color);
+            Corner(v0);
+            Corner(v1);
+            Corner(v2);
+            Corner(v3);
+        }
+        else
+        {
+            Vertex2(v0);
+            Vertex2(v1);
+            Vertex2(v2);
+            Vertex2(v3);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void SetColor(EngineColor c) => Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+
+    private static void Corner(in QuadVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     public void SetScissor(EngineRect? pixels)
