@@ -117,12 +117,26 @@ public sealed class ArtLibrary
         return freed;
     }
 
-    /// <summary>Lets go of every page of the stage and menu atlases (a screen closed); what the next screen draws comes back.</summary>
+    /// <summary>
+    /// Lets go of every page of the stage and menu atlases and of the common atlas but its cute skin (a screen
+    /// closed); what the next screen draws comes back.
+    /// </summary>
     public int ReleaseScreens()
     {
         PaintedAtlas[] atlases;
-        lock (_gate) atlases = _stages.Values.Append(_menu).OfType<PaintedAtlas>().ToArray();
-        return atlases.Sum(a => a.Evict());
+        PaintedAtlas? common;
+        lock (_gate)
+        {
+            atlases = _stages.Values.Append(_menu).OfType<PaintedAtlas>().ToArray();
+            common = _common;
+        }
+        int freed = atlases.Sum(a => a.Evict());
+        if (common is not null)
+        {
+            for (int i = 0; i < common.Pages.Count; i++)
+                if (common.PageGroups[i].Length > 0 && common.Pages[i].Evict()) freed++;
+        }
+        return freed;
     }
 
     /// <summary>Pages of the stage and menu atlases that take memory now (pixels or GPU copies); the common atlas is not counted.</summary>
