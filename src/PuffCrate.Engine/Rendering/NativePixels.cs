@@ -20,8 +20,49 @@ public sealed unsafe class NativePixels : IDisposable
         long total = 0;
         for (int l = 0, w = width, h = height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 4;
         TotalLength = checked((int)total);
-        _data = NativeMemory.Alloc((nuint)TotalLength);
+        _data = Allocate((nuint)TotalLength, out _mapped);
     }
+
+    private readonly bool _mapped;
+
+    // On Linux the pixels get pages of their own from the kernel, given back the moment they are freed: the C
+    // heap would keep a freed page's 16 MB for reuse in the arena of whichever worker thread read it.
+    private static void* Allocate(nuint bytes, out bool mapped)
+    {
+        mapped = false;
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                const int protReadWrite = 0x1 | 0x2, mapPrivateAnonymous = 0x02 | 0x20;
+                var p = Mmap(IntPtr.Zero, bytes, protReadWrite, mapPrivateAnonymous, -1, IntPtr.Zero);
+                if (p != new IntPtr(-1))
+                {
+                    mapped = true;
+                    return (void*)p;
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No C library to ask: the C heap does.
+            }
+        }
+        return NativeMemory.Alloc(bytes);
+    }
+
+    private void Free()
+    {
+        if (_data is null) return;
+        if (_mapped) _ = Munmap((IntPtr)_data, (nuint)TotalLength);
+        else NativeMemory.Free(_data);
+        _data = null;
+    }
+
+    [DllImport("libc", EntryPoint = "mmap")]
+    private static extern IntPtr Mmap(IntPtr address, nuint length, int protection, int flags, int fd, IntPtr offset);
+
+    [DllImport("libc", EntryPoint = "munmap")]
+    private static extern int Munmap(IntPtr address, nuint length);
 
     public int Width { get; }
     public int Height { get; }
@@ -78,16 +119,11 @@ public sealed unsafe class NativePixels : IDisposable
 
     public void Dispose()
     {
-        if (_data is null) return;
-        NativeMemory.Free(_data);
-        _data = null;
+        Free();
         GC.SuppressFinalize(this);
     }
 
-    ~NativePixels()
-    {
-        if (_data is not null) NativeMemory.Free(_data);
-    }
+    ~NativePixels() => Free();
 }
 
 /// <summary>Where a texture's pixels can be read again after they were let go (an atlas page in the cache).</summary>
