@@ -576,10 +576,10 @@ public sealed class LevelBuilder
         return go;
     }
 
-    private static IEnumerable<EventListEntry> Entries(List<LevelEvent>? events) =>
+    private static IEnumerable<EventListEntry> Entries(List<LevelFileEvent>? events) =>
         (events ?? new()).Select(e => new EventListEntry(e.target, e.component, e.method, e.arg is { ValueKind: not System.Text.Json.JsonValueKind.Null } a ? a : null));
 
-    private EventList Events(string owner, List<LevelEvent>? events, params EventListEntry[] extra)
+    private EventList Events(string owner, List<LevelFileEvent>? events, params EventListEntry[] extra)
     {
         var list = new EventList(Entries(events).Concat(extra));
         _lists.Add((owner, list));

@@ -53,11 +53,11 @@ public sealed class LevelObject
     public float? hole { get; set; }
     /// <summary>A hole's starting depth (a sunken floor that an event raises).</summary>
     public float? depth { get; set; }
-    public List<LevelEvent>? events { get; set; }
+    public List<LevelFileEvent>? events { get; set; }
 }
 
 /// <summary>One operation of an event list: the target object's name (or path), its component, a method and one constant argument.</summary>
-public sealed class LevelEvent
+public sealed class LevelFileEvent
 {
     public string target { get; set; } = "";
     public string component { get; set; } = "";
@@ -72,6 +72,6 @@ public sealed class LevelStart
     public bool overrideJumpHeight { get; set; }
     public float jumpHeight { get; set; }
     public bool overrideJump { get; set; }
-    public List<LevelEvent>? events { get; set; }
-    public List<LevelEvent>? onJump { get; set; }
+    public List<LevelFileEvent>? events { get; set; }
+    public List<LevelFileEvent>? onJump { get; set; }
 }

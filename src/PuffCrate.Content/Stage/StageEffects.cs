@@ -245,8 +245,6 @@ public static class StageEffects
 
     private static AudioClip? Effect(EffectSound effect)
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(effect);
-        return AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(effect);
     }
 }

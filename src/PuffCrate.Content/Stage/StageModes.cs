@@ -167,8 +167,6 @@ public static class StageModes
     /// <summary>An effect from the generated bank when the game's assets are loaded (none in tests).</summary>
     private static AudioClip? Effect(EffectSound effect)
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(effect);
-        return AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(effect);
     }
 }

@@ -3,6 +3,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using PuffCrate.Game.Stage.Modes;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content.Stage;
 
@@ -106,6 +107,8 @@ public static partial class StageSceneBuilder
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
+        // The mode's own world of sound, held while the stage is open.
+        Sound.SoundWorldHolder.DressPerformers(Sound.SoundWorldHolder.Attach(b, setup.Mode), cute.Concat(horror));
         StageModes.DressTemplates(setup, setup.Roster, cute, horror);
         StageEffects.DressTemplates(setup, art, cute, horror, row.Transform);
         var keys = clockGo.AddComponent<StageKeyboard>();

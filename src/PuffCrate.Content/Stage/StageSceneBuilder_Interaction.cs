@@ -3,6 +3,7 @@ using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content.Stage;
 
@@ -243,8 +244,6 @@ public static partial class StageSceneBuilder
     /// <summary>The drag sound from the generated bank, when the game's assets are loaded (not in tests).</summary>
     private static AudioClip? DragSound()
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(EffectSound.DragStart);
-        return AudioClip.Create("DragStart", pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(EffectSound.DragStart);
     }
 }
