@@ -22,6 +22,16 @@ public static class AtlasLoader
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
+    /// <summary>
+    /// The atlas from a current, readable cache, or null (nothing painted, nothing written): lets a start
+    /// tell whether it has to paint before it shows anything.
+    /// </summary>
+    public static PaintedAtlas? LoadCached(IPicturePainter painter, AtlasOptions options)
+    {
+        if (options.CacheDirectory is null || !options.WithPixels) return null;
+        return TryReadCache(painter, Path.Combine(options.CacheDirectory, painter.Name), true, out var cached, out _) ? cached : null;
+    }
+
     public static PaintedAtlas Load(IPicturePainter painter, AtlasOptions? options = null)
     {
         options ??= new AtlasOptions();

@@ -40,6 +40,23 @@ public sealed class ArtLibrary
 
     public Skin Skin => _skin ??= new Skin(Common);
 
+    /// <summary>
+    /// True when the menu's pictures (the skin and the menu's own atlas) are in the cache, current: they are
+    /// then taken from it now, and a start can open the menu without a loading screen. False paints nothing.
+    /// </summary>
+    public bool TryMenuFromCache()
+    {
+        if (!WithPixels) return false;
+        lock (_gate)
+        {
+            var common = _common ?? AtlasLoader.LoadCached(new CommonAtlasPainter(), _options);
+            if (common is null) return false;
+            _common = SmallOnScreen(common, _ => true);
+            _menu ??= AtlasLoader.LoadCached(new MenuAtlasPainter(), _options);
+            return _menu is not null;
+        }
+    }
+
     /// <summary>The main menu's background picture (its own atlas, so the menu holds no stage).</summary>
     public Sprite MenuBackground
     {
