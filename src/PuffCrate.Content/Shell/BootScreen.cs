@@ -17,6 +17,7 @@ public sealed class BootScreen : Behaviour
     private volatile int _stepsDone;
     private volatile string _stepLabel = "";
     private float _shown;
+    private int _updates;
 
     /// <summary>The scene to open when loading is done.</summary>
     public string target = "0";
@@ -72,7 +73,9 @@ public sealed class BootScreen : Behaviour
         if (statusText is not null)
             statusText.Value = !paintingDone ? _stepLabel + "…" : !soundsDone ? "Tuning the sounds…" : "Ready!";
 
-        if (!Done && paintingDone && soundsDone && _shown >= goal - 1e-4f)
+        // At least one frame of this screen is shown first, so whoever waits behind it (a script) sees it.
+        _updates++;
+        if (!Done && _updates >= 2 && paintingDone && soundsDone && _shown >= goal - 1e-4f)
         {
             Done = true;
             // The host names the start scene by name or number, as on its command line.
