@@ -505,7 +505,7 @@ public sealed partial class AudioMixer
     private void RecordStart(Voice v, long startSample)
     {
         long i = _startCount;
-        _starts[i % VoiceStartCapacity] = new VoiceStart(v.Slot.SourceId, v.Clip.Name, startSample, v.Position, v.OneShot);
+        _starts[i % VoiceStartCapacity] = new VoiceStart(v.Slot.SourceId, v.Clip.Name, startSample, v.Position, v.OneShot, i);
         Volatile.Write(ref _startCount, i + 1);
     }
 
