@@ -14,6 +14,7 @@ public static class GameContent
     public static void Register(EngineRuntime runtime, ContentAssets assets)
     {
         ContentAssets.Current = assets;
+        assets.Art.Attach();
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
         // A stage's or board's world of sound is made ready behind the loading bar.

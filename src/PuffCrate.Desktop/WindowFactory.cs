@@ -15,7 +15,7 @@ public static class WindowFactory
         }
         try
         {
-            return new RaylibWindow(o.Width, o.Height);
+            return new RaylibWindow(o.Width, o.Height, msaa: o.Msaa);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
