@@ -21,6 +21,9 @@ public sealed class AppHost : IDisposable
 
     public CommandLine Options { get; }
 
+    /// <summary>The log file of this run (or where it would be when it could not be opened).</summary>
+    public string LogPath => Runtime.Folders.LogFile;
+
     /// <summary>The generated pictures and sounds of this run.</summary>
     public ContentAssets Assets { get; private set; } = null!;
     public EngineRuntime Runtime { get; }
@@ -31,7 +34,8 @@ public sealed class AppHost : IDisposable
         var rt = EngineRuntime.Reset();
         var host = new AppHost(options, rt);
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
-        rt.Folders = options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.FromXdg();
+        ConsoleLog.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
+        rt.Folders = options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);

@@ -81,6 +81,8 @@ public static class Program
         {
             using var host = AppHost.Boot(options, window);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
+            // The one line a start prints; the rest of the story is in the file.
+            if (ConsoleLog.MinimumLevel > LogLevel.Info) Console.Out.WriteLine($"PuffCrate: the log is in {host.LogPath}");
             if (!host.LoadStartScene()) return 2;
             int code = host.RunLoop(window, driver);
             Log.Info(code == 0 ? "Bye" : $"Exiting with code {code}");

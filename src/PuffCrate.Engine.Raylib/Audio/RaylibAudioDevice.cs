@@ -31,7 +31,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_open) return;
         if (Volatile.Read(ref s_mixer) is not null) throw new AudioDeviceException("another raylib audio device is already open");
-        // Raylib's own warning would make a second line; our fallback says it once.
+        // Raylib's own warning and libasound's lines would say it again; our fallback says it once.
+        AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

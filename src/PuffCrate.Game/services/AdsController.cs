@@ -41,7 +41,7 @@ public sealed class AdsController : Behaviour
 
     public void _ShowBannerAds(bool show)
     {
-        Log.Info("+++++++++ show banner ads +++++++++");
+        Log.Debug("+++++++++ show banner ads +++++++++");
         Log.Info(show ? "True" : "False");
         adsMediation?.ShowBanner(show);
     }
