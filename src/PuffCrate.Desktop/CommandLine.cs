@@ -18,6 +18,7 @@ public sealed record CommandLine
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportArt { get; init; }
+    public string? ExportIcon { get; init; }
     public string? ConfigUrl { get; init; }
     public string? CaptureAudio { get; init; }
     public int? Seed { get; init; }
@@ -46,6 +47,7 @@ public sealed record CommandLine
           --seed N               seed the engine's random numbers
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
+          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --verbose              log debug lines too
@@ -81,6 +83,7 @@ public sealed record CommandLine
                 "--script" => o with { Script = Value() },
                 "--export-sounds" => o with { ExportSounds = Value() },
                 "--export-art" => o with { ExportArt = Value() },
+                "--export-icon" => o with { ExportIcon = Value() },
                 "--config-url" => o with { ConfigUrl = Value() },
                 "--capture-audio" => o with { CaptureAudio = Value() },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },

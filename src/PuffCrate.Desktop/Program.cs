@@ -56,6 +56,7 @@ public static class Program
 
         if (options.ExportSounds is { } soundDir) return Exports.Sounds(soundDir);
         if (options.ExportArt is { } artDir) return Exports.Art(artDir);
+        if (options.ExportIcon is { } iconDir) return Exports.Icon(iconDir);
 
         AutomationDriver? driver = null;
         if (options.Script is { } scriptPath)

@@ -73,6 +73,18 @@ public sealed class RaylibWindow : IHostWindow
         Raylib.SetTargetFPS(Math.Max(0, fps));
     }
 
+    /// <summary>The window's icon from straight RGBA pixels, <paramref name="size"/> pixels square.</summary>
+    public unsafe void SetIcon(byte[] rgba, int size)
+    {
+        if (rgba.Length < size * size * 4) throw new ArgumentException("fewer pixels than the size says", nameof(rgba));
+        fixed (byte* p = rgba)
+        {
+            // raylib copies the pixels into GLFW's icon at once.
+            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
     public void ToggleFullScreen()
     {
