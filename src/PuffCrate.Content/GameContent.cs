@@ -16,6 +16,7 @@ public static class GameContent
         ContentAssets.Current = assets;
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
+        KeyNavigation.Register();
         Services.ServiceTemplates.Register(runtime.Resources);
         var catalog = runtime.Catalog;
         catalog.Register(new MainMenuScene());

@@ -1,0 +1,22 @@
+// The game's part of keyboard and pad navigation: which of its controls Escape presses, and when the
+// arrows belong to the mini-game's runner instead of the focus.
+using PuffCrate.Engine;
+
+namespace PuffCrate.Content;
+
+public static class KeyNavigation
+{
+    private static int s_done;
+
+    public static void Register()
+    {
+        EventSystem.ArrowsTakenByGame = static () => Game.MiniGame.GameManager.player is { IsAlive: true } p && p.IsActiveAndEnabled;
+        if (Interlocked.Exchange(ref s_done, 1) == 1) return;
+        // Cancelling a question keeps what the player made: stay recording, keep the beat.
+        EventSystem.BackControls.Add((static n => n is "StayButton" or "KeepButton", 0));
+        // Leaving a screen: the mode list's and picker's way to the main menu, the mini-game's ways out.
+        EventSystem.BackControls.Add((static n => n is "MainMenu" or "_homeButton" or "_exitButton", 2));
+        // On a stage with nothing open, Escape opens the settings panel, where the ways out are.
+        EventSystem.BackControls.Add((static n => n == "OpenSettings_Panel", 3));
+    }
+}
