@@ -40,6 +40,7 @@ public sealed class AppHost : IDisposable
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
         TellAboutFiles(rt, foldersOk);
+        Game.Common.PlayerVolume.ApplyStored();
         ServicesConfig.Current = ServicesConfig.Load(
             Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
@@ -108,6 +109,8 @@ public sealed class AppHost : IDisposable
         var rt = Runtime;
         if (driver is not null) driver.HoldWhile ??= () => Content.Shell.BootScreen.IsLoading;
         using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
+        var memory = window is Engine.RaylibBackend.RaylibWindow rw ? new WindowMemory(new RaylibPlacement(rw)) : null;
+        memory?.Restore(Options.SizeGiven);
         var clock = Stopwatch.StartNew();
         double last = 0;
         const float fixedFrame = 1f / 60f;
@@ -144,7 +147,9 @@ public sealed class AppHost : IDisposable
             rt.Step(dt);
             capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
+            memory?.Track();
         }
+        memory?.Store();
         return driver?.ExitCode ?? 0;
     }
 

@@ -12,6 +12,9 @@ public sealed record CommandLine
     public bool Fast { get; init; }
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
+
+    /// <summary>True when --size was given (it then wins over the size the window was left at).</summary>
+    public bool SizeGiven { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public string? CacheDir { get; init; }
@@ -99,7 +102,7 @@ public sealed record CommandLine
     {
         var parts = v.ToLowerInvariant().Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         throw new ArgumentException($"--size takes WIDTHxHEIGHT of at least 320x240, like 1600x900, not '{v}'");
     }
 }

@@ -30,7 +30,7 @@ public static partial class StageSceneBuilder
         Place(open.GameObject, 1f, 1f, 150, 150, -320, -120);
         open.onClick.AddPersistentListener(ui, nameof(UiManager.OpenSettings_Panel));
 
-        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 760);
+        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 960);
         ui.SettingsPanel = panel;
         var boxImage = box.GetComponent<Image>()!;
         ui.SettingsBg = boxImage;
@@ -70,10 +70,11 @@ public static partial class StageSceneBuilder
         (ui.NoneBtn, ui.RedBtn, ui.YellowBtn, ui.GreenBtn, ui.BlueBtn, ui.PurpleBtn) = (faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
         ui.Disabled_AccentColorSwitcher = Cover(accentRow, "Disabled_AccentColorSwitcher", -150);
         ui.colorSwitchPanels = new[] { themeRow, accentRow };
+        AddVolumeRow(box, art, rows, titles, -140);
 
         // More games: shown by the remote configuration; its settings link wakes with the panel's first opening.
         var moreGames = Button(box, "MoreGamesBtn", "More games", Plum, art, 44);
-        Place(moreGames.GameObject, 0.5f, 0.5f, 400, 110, 0, -130);
+        Place(moreGames.GameObject, 0.5f, 0.5f, 400, 110, 0, -250);
         moreGames.onClick.AddListener(() =>
         {
             Haptics.Selection();

@@ -211,13 +211,16 @@ public sealed partial class EventSystem
         if (_pointerAction is not null)
         {
             if (!_pointerAction.MoveNext()) _pointerAction = null;
+            // The pointer goes back to the mouse: that jump is no move of the player's.
+            _mouseKnown = false;
             return;
         }
         // Moving the mouse hands the screen back to the pointer: the frame hides, the focus stays.
         var mouse = input.MousePosition;
         if (_mouseKnown && !v.DrivesPointer && Vector2.DistanceSquared(mouse, _lastMouse) > 4f) FocusVisible = false;
         _lastMouse = mouse;
-        _mouseKnown = true;
+        // While a script drives the pointer its jumps are not the mouse's either.
+        _mouseKnown = !v.DrivesPointer;
 
         // A typed name keeps its keys (Enter is done, Escape leaves the field).
         if (InputField.AnyFocused()) return;
