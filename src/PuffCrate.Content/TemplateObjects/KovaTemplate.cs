@@ -96,5 +96,6 @@ public static class KovaTemplate
         sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 44);
         Place(sp.closeButton.GameObject, 0.5f, 0f, 340, 120, 370, 100);
         rm.sharePopup = sp;
+        ShareOpusTemplate.AddTo(shBox, sp, art);
     });
 }
