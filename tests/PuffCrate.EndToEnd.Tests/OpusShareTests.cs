@@ -6,7 +6,7 @@ namespace PuffCrate.EndToEnd.Tests;
 
 /// <summary>The share popup's small file: a take as Opus in Ogg, checked by outside tools as a player's software would read it.</summary>
 [Collection("App")]
-public sealed class OpusShareTests
+public sealed class OpusShareTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [SkippableFact]
     public void A_take_shared_as_a_small_file_is_a_tenth_of_the_wav_and_plays_elsewhere()
@@ -42,6 +42,7 @@ public sealed class OpusShareTests
         Assert.Equal(Path.Combine(app.Runtime.Folders.PersistentData, "op.opus"), opus);
         Assert.Equal(opus, app.Runtime.Platform.Clipboard);
         double ratio = new FileInfo(wav).Length / (double)new FileInfo(opus).Length;
+        output.WriteLine($"WAV {new FileInfo(wav).Length} bytes, Opus {new FileInfo(opus).Length} bytes: 1/{ratio:0.0}");
         Assert.InRange(ratio, 7, 20);
 
         var probe = Tool("ffprobe", "-v", "error", "-show_entries", "stream=codec_name,channels,sample_rate:format=format_name,duration", "-of", "default=nw=1", opus);
