@@ -127,6 +127,24 @@ public sealed class DesktopCitizenTests
         Assert.Equal(expected, PlayerVolume.Stored, 3);
     }
 
+    /// <summary>The icon theme's sizes are painted at their own size (not scaled copies), opaque in the middle, clear in the corner.</summary>
+    [Fact]
+    public void The_icon_is_painted_at_every_theme_size()
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-icon").FullName;
+        Assert.Equal(0, Exports.Icon(dir));
+        foreach (int size in new[] { 48, 64, 128, 256, 512 })
+        {
+            var px = PuffCrate.Engine.Skia.PictureRenderer.DecodePng(Path.Combine(dir, "hicolor", $"{size}x{size}", "apps", "puffcrate.png"), out int w, out int h);
+            Assert.NotNull(px);
+            Assert.Equal((size, size), (w, h));
+            Assert.Equal(255, px![(size / 2 * size + size / 2) * 4 + 3]);
+            Assert.Equal(0, px[3]);
+        }
+        Assert.True(File.Exists(Path.Combine(dir, "puffcrate.png")));
+        Directory.Delete(dir, true);
+    }
+
     private static float Rms(ReadOnlySpan<float> s)
     {
         double sum = 0;
