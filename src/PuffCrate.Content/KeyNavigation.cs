@@ -16,6 +16,19 @@ public static class KeyNavigation
         EventSystem.BackControls.Add((static n => n is "StayButton" or "KeepButton", 0));
         // Leaving a screen: the mode list's and picker's way to the main menu, the mini-game's ways out.
         EventSystem.BackControls.Add((static n => n is "MainMenu" or "_homeButton" or "_exitButton", 2));
+        // A board's pad popup has no close button (a tap elsewhere puts it away): Escape does.
+        EventSystem.BackHandlers.Add(static () =>
+        {
+            foreach (var m in GameObject.FindObjectsOfType<Game.Soundboard.PopupManager>())
+            {
+                if (m.Popup is { } p && p.ActiveInHierarchy && p.Transform.LocalScale.X > 0.01f)
+                {
+                    m.HidePopup();
+                    return true;
+                }
+            }
+            return false;
+        });
         // On a stage with nothing open, Escape opens the settings panel, where the ways out are.
         EventSystem.BackControls.Add((static n => n == "OpenSettings_Panel", 3));
     }

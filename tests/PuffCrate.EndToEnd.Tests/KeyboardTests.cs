@@ -119,6 +119,23 @@ public sealed class KeyboardTests
         Assert.Equal(1, Prefs.GetInt("UserOptedOut", -1));
     }
 
+    /// <summary>A board's pad popup, which has no close button, goes away with Escape before the board is left.</summary>
+    [Fact]
+    public void Escape_puts_a_pads_popup_away_before_leaving_the_board()
+    {
+        using var app = new HeadlessApp("Soundboard_Sunshine", consentAnswered: true);
+        var (code, failure) = app.Run("wait 1\nfocus Pad_1\nkey Enter\nwait 1\nkey Enter\nwait 1\nexpect Mute_Unmute_Current active");
+        Assert.True(code == 0, failure);
+        var popup = PuffCrate.Engine.ObjectPath.Find("Popup")!;
+        Assert.True(popup.Transform.LocalScale.X > 0.5f);
+        (code, failure) = app.Run("key Escape\nwait 1");
+        Assert.True(code == 0, failure);
+        Assert.True(popup.Transform.LocalScale.X < 0.05f, $"the popup is still at scale {popup.Transform.LocalScale.X}");
+        Assert.Equal("Soundboard_Sunshine", SceneManager.GetActiveScene().Name);
+        (code, failure) = app.Run("key Escape\nwait 2\nwaitfor SoundboardPicker 5");
+        Assert.True(code == 0, failure);
+    }
+
     /// <summary>What a popup covers cannot take the focus: Tab goes round the popup's own buttons only.</summary>
     [Fact]
     public void Tab_stays_inside_the_popup_on_top()

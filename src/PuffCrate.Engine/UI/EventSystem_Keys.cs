@@ -30,6 +30,12 @@ public sealed partial class EventSystem
         (n => n.StartsWith("Back", StringComparison.OrdinalIgnoreCase), 1),
     ];
 
+    /// <summary>
+    /// Asked first when Escape is pressed, for what has no close control of its own (a popup that a tap
+    /// elsewhere puts away); the first that returns true has taken the key.
+    /// </summary>
+    public static readonly List<Func<bool>> BackHandlers = new();
+
     /// <summary>While this says true, the arrows belong to the game (a level being played), not to the focus.</summary>
     public static Func<bool>? ArrowsTakenByGame { get; set; }
 
@@ -244,6 +250,7 @@ public sealed partial class EventSystem
         if (back)
         {
             if (Carried is not null) Carried = null;
+            else if (RunBackHandlers()) { }
             else if (BackTarget(list) is { } b) StartTap(b);
             return;
         }
@@ -303,6 +310,22 @@ public sealed partial class EventSystem
                 StartTap(current.GameObject);
             }
         }
+    }
+
+    private static bool RunBackHandlers()
+    {
+        foreach (var h in BackHandlers.ToArray())
+        {
+            try
+            {
+                if (h()) return true;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "in a back handler");
+            }
+        }
+        return false;
     }
 
     private int Step(IReadOnlyList<Focusable> list, int at, int step)
