@@ -30,10 +30,14 @@ public sealed class DesktopPlatform : IPlatform
         }
     }
 
+    /// <summary>Set: the network is reported as this instead of asking the system (checks of the offline screens).</summary>
+    public bool? ForcedNetworkReachable { get; set; }
+
     public bool IsNetworkReachable
     {
         get
         {
+            if (ForcedNetworkReachable is { } forced) return forced;
             try { return NetworkInterface.GetIsNetworkAvailable(); }
             catch (NetworkInformationException) { return false; }
         }

@@ -13,8 +13,8 @@ public sealed class AtlasPacker
 
     public AtlasPacker(int pageSize = DefaultPageSize, int padding = DefaultPadding)
     {
-        if (pageSize <= 0) throw new ArgumentOutOfRangeException(nameof(pageSize));
-        if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pageSize);
+        ArgumentOutOfRangeException.ThrowIfNegative(padding);
         PageSize = pageSize;
         Padding = padding;
     }
@@ -34,7 +34,7 @@ public sealed class AtlasPacker
         {
             var (w, h) = sizes[i];
             if (w <= 0 || h <= 0 || w + Padding > usable || h + Padding > usable)
-                throw new ArgumentException($"picture '{names?[i] ?? i.ToString()}' of {w}x{h} does not fit a {PageSize} px atlas page with {Padding} px padding");
+                throw new ArgumentException($"picture '{names?[i] ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)}' of {w}x{h} does not fit a {PageSize} px atlas page with {Padding} px padding");
         }
 
         // Tallest first gives the skyline flat runs; ties keep input order so packing is deterministic.
@@ -54,7 +54,7 @@ public sealed class AtlasPacker
             {
                 pages.Add(new List<Segment> { new(Padding, Padding, usable) });
                 if (!TryPlace(pages[^1], rw, rh, out result[i], pages.Count - 1, w, h))
-                    throw new InvalidOperationException($"picture '{names?[i] ?? i.ToString()}' did not fit an empty page");
+                    throw new InvalidOperationException($"picture '{names?[i] ?? i.ToString(System.Globalization.CultureInfo.InvariantCulture)}' did not fit an empty page");
             }
         }
         PageCount = pages.Count;

@@ -145,7 +145,8 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.Equal("{\"allRecordClipInfo\":[{\"name\":", File.ReadAllText(aside));
         Logged(LogLevel.Error, "could not be read");
 
-        RunOk(app, "tap MyBeats\nwaitfor Beat_night 5");
+        // The notice is a small dialog: it is closed before the menu can be used again.
+        RunOk(app, "tap ReminderClose\ntap MyBeats\nwaitfor Beat_night 5");
         Assert.Equal("00min 02s", MyBeatsManager.Instant!.beatsElements.Single().recordingTime!.Value);
     }
 
@@ -173,7 +174,7 @@ public sealed class DamagedFilesTests : IDisposable
         RunOk(app, "tap ReminderClose\nwait 0.2");
         Assert.Equal("Your beat \"broken\" is damaged and cannot be played. Its file was left as it is.", Shown());
 
-        RunOk(app, "tap ReminderClose\ntap MyBeats\nwaitfor Beat_cut 5");
+        RunOk(app, "tap ReminderClose\nwait 0.2\ntap ReminderClose\ntap MyBeats\nwaitfor Beat_cut 5");
         Assert.Equal(["file missing", "file damaged", "00min 02s"], MyBeatsManager.Instant!.beatsElements.Select(r => r.recordingTime!.Value));
         Assert.Equal(cut, File.ReadAllBytes(Path.Combine(Folders.PersistentData, "cut.wav")));
         Assert.Equal(broken, File.ReadAllBytes(Path.Combine(Folders.PersistentData, "broken.wav")));

@@ -9,16 +9,21 @@ public sealed class HeadlessApp : IDisposable
     private readonly AppHost _host;
     private readonly bool _ownsDataDir;
 
+    /// <param name="scene">The scene to start at instead of the main menu.</param>
+    /// <param name="dataDir">The data folder; a fresh temporary one (removed on dispose) by default.</param>
     /// <param name="consentAnswered">Store an answer to the consent dialog first, so that it does not cover the screen.</param>
     /// <param name="configUrl">The remote configuration address; empty by default so that tests stay off the internet.</param>
     /// <param name="cacheDir">The cache of generated assets; <see cref="SharedCache"/> by default.</param>
-    public HeadlessApp(string? scene = null, string? dataDir = null, bool consentAnswered = false, string configUrl = "", string? cacheDir = null)
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    public HeadlessApp(string? scene = null, string? dataDir = null, bool consentAnswered = false, string configUrl = "", string? cacheDir = null,
+        int width = 1600, int height = 900)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("puffcrate-e2e").FullName;
         Log.Capture = true;
         Log.ClearCaptured();
-        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = cacheDir ?? SharedCache, Scene = scene, ConfigUrl = configUrl });
+        _host = AppHost.Boot(new CommandLine { Headless = true, Fast = true, DataDir = DataDir, CacheDir = cacheDir ?? SharedCache, Scene = scene, ConfigUrl = configUrl, Width = width, Height = height });
         if (consentAnswered && !Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
         if (!_host.LoadStartScene()) throw new InvalidOperationException($"scene {scene} did not load");
     }

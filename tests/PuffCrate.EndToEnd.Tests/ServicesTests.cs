@@ -24,9 +24,9 @@ public sealed class ServicesTests : IDisposable
                 wait 0.3
                 expect AdBanner active
                 # The question covers the menu: a press on a button under it does nothing.
-                tap OpenMoreGames
-                wait 0.5
-                expect MoreGamesPanel inactive
+                tap MyBeats
+                wait 1
+                expect PlaceholderLabel active
                 tap disagreeButton
                 wait 0.2
                 expect consentPanel inactive

@@ -49,5 +49,6 @@ public abstract class RuntimeTest : IDisposable
     {
         Log.Capture = false;
         EngineRuntime.Reset();
+        GC.SuppressFinalize(this);
     }
 }

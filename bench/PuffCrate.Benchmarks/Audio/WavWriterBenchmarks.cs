@@ -6,7 +6,7 @@ using PuffCrate.Engine;
 namespace PuffCrate.Benchmarks.Audio;
 
 [MemoryDiagnoser]
-public class WavWriterBenchmarks
+public class WavWriterBenchmarks : IDisposable
 {
     private float[] _samples = null!;
     private MemoryStream _file = null!;
@@ -20,7 +20,13 @@ public class WavWriterBenchmarks
         _file = new MemoryStream(WavWriter.HeaderSize + _samples.Length * 4);
     }
 
-    private Stream Rewound()
+    public void Dispose()
+    {
+        _file?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private MemoryStream Rewound()
     {
         _file.Position = 0;
         return _file;

@@ -19,14 +19,7 @@ public sealed class FrostPopStageScene : SceneDefinition
     public override string Name => SceneName;
     public override int BuildIndex => Index;
 
-    public static StageSetup Setup => new()
-    {
-        SceneName = SceneName,
-        BuildIndex = Index,
-        Mode = Mods.FrostPop,
-        Style = StageStyle.FrostPop,
-        CameraBackground = new Color(0.78f, 0.9f, 0.98f, 1f),
-    };
+    public static StageSetup Setup => ModeStages.Setup(Mods.FrostPop);
 
     public override void Build(SceneBuilder builder) => StageSceneBuilder.Build(builder, Setup, _art());
 }

@@ -24,12 +24,15 @@ public sealed class MainMenuScene : SceneDefinition
         var root = b.UiObject("Menu", null, typeof(Canvas), typeof(CanvasScaler), typeof(AudioSource));
         var menu = root.AddComponent<MainMenuManager>();
         menu.ClickFX = root.GetComponent<AudioSource>();
+        GameObject? background = null;
         if (art is not null)
         {
             var bg = Panel(root, "Background", art.Background(StageStyle.Original, ArtLook.Cute), new Color(1f, 1f, 1f, 0.45f));
             bg.Type = ImageType.Simple;
             bg.RectTransform.Stretch();
+            background = bg.GameObject;
         }
+        var theme = Shell.ThemeLayers.Add(b, root, background);
 
         var area = Ui("Panels", root);
         area.RectTransform!.Stretch();
@@ -47,17 +50,19 @@ public sealed class MainMenuScene : SceneDefinition
         play.onClick.AddPersistentListener(menu, nameof(MainMenuManager.PlayBtn));
 
         var myBeats = Button(first, "MyBeats", "My Beats", Plum, art, 48);
-        Place(myBeats.GameObject, 0.5f, 0.2f, 340, 120, -380);
+        // My Beats, share and rate us in a centred row; More games, shown only with apps to promote, below it.
+        Place(myBeats.GameObject, 0.5f, 0.2f, 340, 120, -230);
         myBeats.onClick.AddPersistentListener(menu, nameof(MainMenuManager.MyBeats));
         var more = Button(first, "OpenMoreGames", "More Games", Mint, art, 48);
-        Place(more.GameObject, 0.5f, 0.2f, 340, 120, 0);
+        Place(more.GameObject, 0.5f, 0.07f, 340, 110, 0);
         more.onClick.AddPersistentListener(menu, nameof(MainMenuManager.OpenMoreGames));
+        menu.MoreGamesButton = more.GameObject;
         var share = IconButton(first, "ShareApp", SkinIcon.Share, Plum, art);
-        Place(share.GameObject, 0.5f, 0.2f, 120, 120, 300);
+        Place(share.GameObject, 0.5f, 0.2f, 120, 120, 40);
         var shareApp = share.GameObject.AddComponent<ShareApp>();
         share.onClick.AddPersistentListener(shareApp, nameof(ShareApp.Share_App));
         var rate = Button(first, "RateUs", "Rate Us", Pink, art, 48);
-        Place(rate.GameObject, 0.5f, 0.2f, 260, 120, 530);
+        Place(rate.GameObject, 0.5f, 0.2f, 260, 120, 270);
         rate.onClick.AddPersistentListener(menu, nameof(MainMenuManager.RateUs));
 
         // ---- Second panel: the ways into the music (placed off to the right on the first frame). ----
@@ -65,6 +70,7 @@ public sealed class MainMenuScene : SceneDefinition
         second.RectTransform!.Stretch();
         menu.mainMenu2 = second.RectTransform;
         var pick = Label(second, "Title", "<b>What do you want to play?</b>", 90, Ink);
+        theme.titles = new[] { title, pick };
         Place(pick.GameObject, 0.5f, 0.78f, 1500, 160);
         var stages = Button(second, "Glimmo", "Stages", Pink, art, 72);
         Place(stages.GameObject, 0.5f, 0.48f, 560, 260, -330);

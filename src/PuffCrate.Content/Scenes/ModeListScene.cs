@@ -59,6 +59,7 @@ public sealed class ModeListScene : SceneDefinition
         bg.RectTransform.Stretch();
         var title = Label(root, "Title", "<b>Pick a stage</b>", 100, Ink);
         Place(title.GameObject, 0.5f, 1f, 1000, 150, 0, -230);
+        Shell.ThemeLayers.Add(b, root, bg.GameObject, title);
 
         var home = IconButton(root, "MainMenu", SkinIcon.Home, Plum, art);
         Place(home.GameObject, 0f, 1f, 150, 150, 120, -110);
@@ -103,6 +104,17 @@ public sealed class ModeListScene : SceneDefinition
         var soonText = Label(soon.GameObject, "Text", "<b>More coming soon!</b>", 54, Plum);
         soonText.RectTransform.Stretch();
         list.moreComingSoon = soon.GameObject;
+
+        // The credits a card's "i" opens: one panel for all cards, filled with the card's mode.
+        var (credits, box) = Popup(root, "CreditsPanel", "Credits", null, art, 1300, 700);
+        var text = Label(box, "CreditsText", "", 40, Ink);
+        Place(text.GameObject, 0.5f, 0.5f, 1180, 430, 0, -40);
+        text.Alignment = TextAnchor.MiddleCenter;
+        list.creditsPanel = credits;
+        list.creditsText = text;
+        var close = IconButton(box, "CloseCredits", SkinIcon.Close, Plum, art);
+        Place(close.GameObject, 1f, 1f, 110, 110, -60, -60);
+        close.onClick.AddPersistentListener(list, nameof(ModSelectionManager.CloseCredits));
     }
 
     /// <summary>The card every entry is cloned from; kept inactive outside the row.</summary>

@@ -35,6 +35,7 @@ public sealed class MyBeatsScene : SceneDefinition
         bg.RectTransform.Stretch();
         // Below the ad strip at the top edge.
         var title = Label(root, "Title", "<b>My Beats</b>", 96, Ink);
+        Shell.ThemeLayers.Add(b, root, bg.GameObject, title);
         Place(title.GameObject, 0.5f, 1f, 1000, 130, 0, -168);
 
         var backs = new List<GameObject>();

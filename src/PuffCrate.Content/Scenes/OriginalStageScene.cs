@@ -17,14 +17,7 @@ public sealed class OriginalStageScene : SceneDefinition
     public override string Name => SceneName;
     public override int BuildIndex => 5;
 
-    public static StageSetup Setup => new()
-    {
-        SceneName = SceneName,
-        BuildIndex = 5,
-        Mode = Mods.Original,
-        Style = StageStyle.Original,
-        CameraBackground = new Color(0.62f, 0.85f, 0.98f, 1f),
-    };
+    public static StageSetup Setup => ModeStages.Setup(Mods.Original);
 
     public override void Build(SceneBuilder builder) => StageSceneBuilder.Build(builder, Setup, _art());
 }

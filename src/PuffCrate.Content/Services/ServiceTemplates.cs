@@ -123,18 +123,21 @@ public static class ServiceTemplates
         var canvas = Canvas(root, "NoticeCanvas", NoticeSortingOrder);
         var notice = canvas.AddComponent<ReminderNotice>();
 
-        var panel = UiChild(canvas, "ReminderNotice");
+        // A small dialog over a dimmed screen: wherever it lay on top of a screen it would hide some of that
+        // screen's controls, so while it is up it is the one thing to tap (it closes itself after a while).
+        var backdrop = UiChild(canvas, "ReminderNotice");
+        backdrop.RectTransform!.Stretch();
+        backdrop.AddComponent<Image>().Color = new Color(0.1f, 0.05f, 0.15f, 0.45f);
+        backdrop.SetActive(false);
+
+        var panel = UiChild(backdrop, "Card");
         var prt = panel.RectTransform!;
-        // At the top, just under the ad strip: at the bottom it would hide a stage's tray of sounds.
-        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 1);
-        prt.Pivot = new Vector2(0.5f, 1);
-        prt.AnchoredPosition = new Vector2(0, -(BannerStripSize.Y + 14));
+        prt.AnchorMin = prt.AnchorMax = new Vector2(0.5f, 0.5f);
+        prt.Pivot = new Vector2(0.5f, 0.5f);
+        prt.AnchoredPosition = Vector2.Zero;
         // Room for two or three lines: the file notices say what happened and where the old file went.
         prt.SizeDelta = new Vector2(1120, 230);
         Picture(panel, Skin?.Panel(ArtLook.Cute), Paper);
-        // Touches pass through the notice to the screen below; only its close button takes them.
-        panel.GetComponent<Image>()!.RaycastTarget = false;
-        panel.SetActive(false);
 
         var icon = UiChild(panel, "Icon");
         var irt = icon.RectTransform!;
@@ -169,7 +172,7 @@ public static class ServiceTemplates
         var closeButton = close.AddComponent<Button>();
         closeButton.Transition = ButtonTransition.Scale;
 
-        notice.panel = panel;
+        notice.panel = backdrop;
         notice.title = title;
         notice.message = message;
         notice.closeButton = closeButton;

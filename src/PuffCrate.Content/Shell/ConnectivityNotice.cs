@@ -1,6 +1,5 @@
-// The no-internet notice: a slim banner at the top of the screen, just under the ad strip, drawn above
-// the game's interface (below the service popups) and letting every touch through, so the app stays
-// usable offline.
+// The no-internet notice: a slim banner at the bottom edge, under the more-games card (the one screen that
+// needs the network), drawn above it and letting every touch through.
 using PuffCrate.Engine;
 using PuffCrate.Game.Shell;
 
@@ -25,9 +24,9 @@ public static class ConnectivityNotice
 
         var banner = b.UiObject("Notice", canvasGo.Transform, typeof(Image));
         var rt = banner.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-        rt.Pivot = new Vector2(0.5f, 1f);
-        rt.AnchoredPosition = new Vector2(0, -(Services.ServiceTemplates.BannerStripSize.Y + 14));
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(0, 20);
         rt.SizeDelta = new Vector2(640, 78);
         var image = banner.GetComponent<Image>()!;
         if (ContentAssets.Current is { } assets)

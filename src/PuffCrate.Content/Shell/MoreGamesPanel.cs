@@ -32,6 +32,7 @@ public static class MoreGamesPanel
         var panel = b.UiObject(PanelName, root.Transform, typeof(Image));
         panel.RectTransform!.Stretch();
         panel.GetComponent<Image>()!.Color = new Color(0.1f, 0.05f, 0.15f, 0.55f);
+        panel.AddComponent<ModalPopup>();
 
         var card = b.UiObject("Card", panel.Transform, typeof(Image));
         var crt = card.RectTransform!;

@@ -33,7 +33,7 @@ public static class SoundBankExporter
         {
             sb.Append("\nboard ").Append(board.Index).Append(' ').Append(board.Name).Append(" (").Append(board.LoopState).Append(")\n");
             foreach (var pad in board.Pads)
-                sb.Append("  ").Append(pad.Index.ToString("00")).Append(' ').Append(pad.Name).Append(": ")
+                sb.Append("  ").Append(pad.Index.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(pad.Name).Append(": ")
                   .Append(pad.Sound1.FileName).Append(' ').Append(pad.Sound2.FileName).Append('\n');
         }
         return sb.ToString();

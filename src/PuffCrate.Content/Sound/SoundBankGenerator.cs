@@ -144,7 +144,7 @@ public static class SoundBankGenerator
     private static Recipe Find(SoundKey key) =>
         Recipes.Value.TryGetValue(key.Name, out var r) ? r : throw new KeyNotFoundException($"the sound bank has no sound '{key.Name}'");
 
-    private static IReadOnlyList<SoundKey> BuildKeys() => BuildRecipes().Keys.Select(k => new SoundKey(k)).ToArray();
+    private static SoundKey[] BuildKeys() => BuildRecipes().Keys.Select(k => new SoundKey(k)).ToArray();
 
     private static Dictionary<string, Recipe> BuildRecipes()
     {

@@ -54,6 +54,7 @@ public sealed class SoundboardPickerScene : SceneDefinition
         bg.RectTransform.Stretch();
         bg.RectTransform.OffsetMin = new Vector2(-240, 0);
         bg.RectTransform.OffsetMax = new Vector2(240, 0);
+        Shell.ThemeLayers.Add(b, canvas, bg.GameObject);
 
         // Below the ad strip at the top edge.
         var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 80, Color.White, TextAnchor.MiddleCenter);
@@ -64,7 +65,16 @@ public sealed class SoundboardPickerScene : SceneDefinition
         CornerButton(b, canvas, art, "MainMenu", SkinIcon.Home, "Menu", 0f, 130, picker.MainMenu);
         CornerButton(b, canvas, art, "MyBeats", SkinIcon.Play, "My Beats", 1f, -130, picker.MyBeats);
 
-        var window = Img(b, "Window", canvas, null, new Color(0, 0, 0, 0));
+        // The window and its arrows shrink together on windows narrower than 16:9, so the arrows stay on screen.
+        var middle = b.UiObject("Middle", canvas.Transform);
+        middle.RectTransform!.Stretch();
+        var fit = canvas.AddComponent<PadGridFit>();
+        fit.canvas = canvas.RectTransform;
+        fit.targets.Add(middle.RectTransform!);
+        fit.width = WindowWidth + 2 * (110 + 65 + 20);
+        fit.sideMargin = 0;
+
+        var window = Img(b, "Window", middle, null, new Color(0, 0, 0, 0));
         Centre(window.GameObject, 0, -84, WindowWidth, WindowHeight);
         window.RaycastTarget = false;
         window.GameObject.AddComponent<RectMask>();
@@ -87,8 +97,8 @@ public sealed class SoundboardPickerScene : SceneDefinition
             pages[p] = rt;
         }
 
-        var left = Arrow(b, canvas, art, "left", SkinIcon.ArrowLeft, -(WindowWidth / 2 + 110));
-        var right = Arrow(b, canvas, art, "right", SkinIcon.ArrowRight, WindowWidth / 2 + 110);
+        var left = Arrow(b, middle, art, "left", SkinIcon.ArrowLeft, -(WindowWidth / 2 + 110));
+        var right = Arrow(b, middle, art, "right", SkinIcon.ArrowRight, WindowWidth / 2 + 110);
         var scroll = window.GameObject.AddComponent<ScrollGridLayout>();
         scroll.layouts = pages;
         scroll.left = left;

@@ -36,6 +36,7 @@ public static partial class SoundboardSceneBuilder
         var shade = Img(b, "Shade", canvasGo, null, board.IsHorror ? new Color(0, 0, 0, 0.35f) : new Color(1, 1, 1, 0.12f));
         shade.RectTransform.Stretch();
         shade.RaycastTarget = false;
+        Shell.ThemeLayers.Add(b, canvasGo, shade.GameObject);
 
         var controllerGo = b.Object("SoundboardManager");
         controllerGo.AddComponent<Animator>().Controller = SoundboardAnimations.Clock();
@@ -137,6 +138,8 @@ public static partial class SoundboardSceneBuilder
         Centre(popup, 0, 0, 520, 170);
         popup.Transform.LocalScale = new Vector3(0, 0, 1);
         popup.AddComponent<Animator>().Controller = SoundboardAnimations.Popup();
+        // While shown it lies over the pads next to the one it was opened for; they wait until it closes.
+        popup.AddComponent<Game.Shell.ModalPopup>().holdsKeys = false;
 
         GameObject Arrow(string name, float y)
         {

@@ -9,5 +9,5 @@ namespace PuffCrate.Content.Soundboards;
 public static partial class SoundboardSceneBuilder
 {
     static partial void AddRecording(SceneBuilder b, SoundBoardDefinition board, ArtLibrary art, BoardObjects objects) =>
-        StageSceneBuilder.AddRecordButton(b, objects.Canvas, art, SoundboardScene.FirstBuildIndex + board.Index);
+        StageSceneBuilder.AddRecordButton(b, objects.Canvas, art, SoundboardScene.FirstBuildIndex + board.Index, sideBanner: true);
 }

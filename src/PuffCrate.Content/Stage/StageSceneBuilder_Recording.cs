@@ -13,7 +13,15 @@ public static partial class StageSceneBuilder
         AddRecordButton(b, stage.Canvas, art, setup.BuildIndex);
 
     /// <summary>The record button, banner and level marker on a scene's canvas (stages and soundboards).</summary>
-    public static ButtorRecorder AddRecordButton(SceneBuilder b, GameObject canvas, ArtLibrary art, int buildIndex)
+    /// <param name="b">The scene being built.</param>
+    /// <param name="canvas">The scene's canvas.</param>
+    /// <param name="art">The pictures.</param>
+    /// <param name="buildIndex">The scene's number, which recordings made there carry.</param>
+    /// <param name="sideBanner">
+    /// A narrow banner in the right-hand margin under the button instead of a wide one at the top centre
+    /// (a board's pads reach the top edge, where the wide banner would lie over the first row).
+    /// </param>
+    public static ButtorRecorder AddRecordButton(SceneBuilder b, GameObject canvas, ArtLibrary art, int buildIndex, bool sideBanner = false)
     {
         var recorder = Ui("ButtorRecorder", canvas).AddComponent<ButtorRecorder>();
         recorder.RectTransform().Stretch();
@@ -27,16 +35,34 @@ public static partial class StageSceneBuilder
         recorder.recAnimator = animator;
 
         var banner = Panel(recorder.GameObject, "RecordingBanner", art.Skin.Panel(ArtLook.Cute), new Color(1f, 1f, 1f, 0.85f));
-        Place(banner.GameObject, 0.5f, 1f, 720, 150, 0, -105);
+        // The banner only tells; touches pass through it to whatever lies under.
+        banner.RaycastTarget = false;
         var dot = Panel(banner.GameObject, "Dot", null, new Color(0.9f, 0.15f, 0.2f, 1f));
         dot.Sprite = art.Skin.Icon(SkinIcon.Record, ArtLook.Cute);
         dot.PreserveAspect = true;
-        Place(dot.GameObject, 0f, 0.5f, 70, 70, 70, 22);
         var time = Label(banner.GameObject, "RecordingTime", "", 52, Ink, TextAnchor.MiddleLeft);
-        Place(time.GameObject, 0f, 0.5f, 560, 70, 400, 22);
-        recorder.recordingTime = time;
         var track = Panel(banner.GameObject, "ProgressBack", null, new Color(Ink.R, Ink.G, Ink.B, 0.15f));
-        Place(track.GameObject, 0.5f, 0f, 640, 22, 0, 34);
+        if (sideBanner)
+        {
+            Place(banner.GameObject, 1f, 1f, 200, 220, -115, -345);
+            Place(dot.GameObject, 0.5f, 1f, 44, 44, 0, -36);
+            // Two lines: the time taken, then the limit.
+            time.FontSize = 30;
+            time.Alignment = TextAnchor.MiddleCenter;
+            Place(time.GameObject, 0.5f, 0.5f, 120, 84, 0, -2);
+            Place(track.GameObject, 0.5f, 0f, 160, 18, 0, 28);
+        }
+        else
+        {
+            Place(banner.GameObject, 0.5f, 1f, 720, 150, 0, -105);
+            Place(dot.GameObject, 0f, 0.5f, 70, 70, 70, 22);
+            Place(time.GameObject, 0f, 0.5f, 560, 70, 400, 22);
+            Place(track.GameObject, 0.5f, 0f, 640, 22, 0, 34);
+        }
+        recorder.recordingTime = time;
+        dot.RaycastTarget = false;
+        time.RaycastTarget = false;
+        track.RaycastTarget = false;
         recorder.progressMinImage = Filled(track.GameObject, "ProgressMinImage", new Color(1f, 0.75f, 0.3f, 1f));
         recorder.progressImage = Filled(track.GameObject, "ProgressImage", new Color(0.9f, 0.15f, 0.2f, 1f));
         banner.GameObject.SetActive(false);
@@ -50,6 +76,7 @@ public static partial class StageSceneBuilder
     {
         var img = Panel(parent, name, null, color);
         img.RectTransform.Stretch();
+        img.RaycastTarget = false;
         img.Type = ImageType.Filled;
         img.FillMethod = FillMethod.Horizontal;
         img.FillAmount = 0f;

@@ -25,12 +25,18 @@ public static partial class StageSceneBuilder
         tint.RaycastTarget = false;
         tint.Transform.SetAsFirstSibling();
         ui.AccentElemets = new[] { tint };
+        // The dark theme's shade over the stage, under the tint and every control.
+        var shade = Panel(canvas, "DarkShade", null, new Color(0, 0, 0, 0));
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = false;
+        shade.Transform.SetAsFirstSibling();
+        ui.DarkShade = shade;
 
         var open = IconButton(canvas, "OpenSettings_Panel", SkinIcon.Settings, Plum, art);
         Place(open.GameObject, 1f, 1f, 150, 150, -320, -120);
         open.onClick.AddPersistentListener(ui, nameof(UiManager.OpenSettings_Panel));
 
-        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 960);
+        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 1000);
         ui.SettingsPanel = panel;
         var boxImage = box.GetComponent<Image>()!;
         ui.SettingsBg = boxImage;
@@ -38,7 +44,7 @@ public static partial class StageSceneBuilder
         var rows = new List<Image>();
 
         // Theme row: two faces of one toggle; "On" shows while the dark theme is on.
-        var themeRow = Row(box, "ThemeRow", 140, rows);
+        var themeRow = Row(box, "ThemeRow", 250, rows);
         titles.Add(RowLabel(themeRow, "Dark mode"));
         var on = Button(themeRow, "DarkMode_On", "On", Ink, art, 48);
         Place(on.GameObject, 1f, 0.5f, 220, 110, -150);
@@ -51,7 +57,7 @@ public static partial class StageSceneBuilder
         ui.Disabled_DarkModeSwitcher = Cover(themeRow, "Disabled_DarkModeSwitcher", -150);
 
         // Accent row: one button whose faces cycle none, red, yellow, green, blue, purple.
-        var accentRow = Row(box, "AccentRow", 0, rows);
+        var accentRow = Row(box, "AccentRow", 115, rows);
         titles.Add(RowLabel(accentRow, "Accent colour"));
         var accent = Ui("Accent", accentRow);
         Place(accent, 1f, 0.5f, 110, 110, -150);
@@ -70,18 +76,24 @@ public static partial class StageSceneBuilder
         (ui.NoneBtn, ui.RedBtn, ui.YellowBtn, ui.GreenBtn, ui.BlueBtn, ui.PurpleBtn) = (faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
         ui.Disabled_AccentColorSwitcher = Cover(accentRow, "Disabled_AccentColorSwitcher", -150);
         ui.colorSwitchPanels = new[] { themeRow, accentRow };
-        AddVolumeRow(box, art, rows, titles, -140);
+        AddPrivacyRow(box, art, rows, titles, -20);
+        AddVolumeRow(box, art, rows, titles, -155);
 
-        // More games: shown by the remote configuration; its settings link wakes with the panel's first opening.
+        // More games: shown while the remote configuration has apps to promote.
         var moreGames = Button(box, "MoreGamesBtn", "More games", Plum, art, 44);
-        Place(moreGames.GameObject, 0.5f, 0.5f, 400, 110, 0, -250);
+        Place(moreGames.GameObject, 0.5f, 0.5f, 360, 110, 300, -270);
+        // Beside it, the place of the featured-game card while the panel is open.
+        var featuredSlot = Ui("FeaturedSlot", box);
+        Place(featuredSlot, 0.5f, 0.5f, 500, 140, -220, -270);
         moreGames.onClick.AddListener(() =>
         {
             Haptics.Selection();
             if (Apps_Images.MoreGamesPanel != null) Apps_Images.MoreGamesPanel.SetActive(true);
         });
         moreGames.GameObject.SetActive(false);
-        box.AddComponent<GameSettings>().MoreGamesBtn = moreGames.GameObject;
+        var gameSettings = box.AddComponent<GameSettings>();
+        gameSettings.MoreGamesBtn = moreGames.GameObject;
+        gameSettings.FeaturedSlot = featuredSlot.RectTransform;
 
         var home = Button(box, "MainMenu", "Main menu", Pink, art, 44);
         Place(home.GameObject, 0.5f, 0f, 340, 120, -190, 100);

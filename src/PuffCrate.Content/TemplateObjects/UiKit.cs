@@ -86,6 +86,7 @@ public static class UiKit
     {
         var dim = Panel(parent, name, null, Dim);
         dim.RectTransform.Stretch();
+        dim.GameObject.AddComponent<PuffCrate.Game.Shell.ModalPopup>();
         var box = Panel(dim.GameObject, "Box", art?.Skin.Popup(ArtLook.Cute), Paper);
         Place(box.GameObject, 0.5f, 0.5f, w, h);
         var t = Label(box.GameObject, "Title", "<b>" + title + "</b>", 68, Ink);

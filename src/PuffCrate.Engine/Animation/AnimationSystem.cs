@@ -7,6 +7,8 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     private readonly List<IAnimated> _players = new();
     private IAnimated[] _snapshot = Array.Empty<IAnimated>();
     private bool _dirty;

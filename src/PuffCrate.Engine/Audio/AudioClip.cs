@@ -109,7 +109,7 @@ public sealed class AudioClip : EngineObject
         return new AudioClip(name, data, decoded.Channels) { IsCutShort = decoded.CutShort };
     }
 
-    /// <summary>Like <see cref="Load(string)"/> but reports a failure as a readable message instead of throwing.</summary>
+    /// <summary>Like <see cref="Load(string, bool)"/> but reports a failure as a readable message instead of throwing.</summary>
     public static bool TryLoad(string path, out AudioClip? clip, out string? error, bool acceptCutShort = false)
     {
         try

@@ -12,9 +12,21 @@ public sealed class AudioSystem : EngineSystem
     private IAudioDevice? _device;
 
     /// <summary>Before everything else in the frame: sound for the time that just passed is rendered first.</summary>
-    public override int Order => -1000;
+    public override int Order => SystemOrder.Audio;
 
-    public static AudioSystem Current => EngineRuntime.Current.System<AudioSystem>();
+    /// <summary>The runtime's audio system; the first use opens the device (the clock starts then).</summary>
+    public static AudioSystem Current
+    {
+        get
+        {
+            var system = EngineRuntime.Current.System<AudioSystem>();
+            system._used = true;
+            return system;
+        }
+    }
+
+    // Created with every runtime, but a runtime that never plays a sound opens no device and renders nothing.
+    private bool _used;
 
     public AudioMixer Mixer { get; } = new();
 
@@ -98,6 +110,7 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void OnFrameStart()
     {
+        if (!_used && _device is null) return;
         CheckAnchor();
         Mixer.FlushCommands();
         Device.OnFrame(Runtime.Time.UnscaledDeltaTime);

@@ -190,7 +190,8 @@ public sealed class AutomationDriver
             }
             case "key":
             {
-                AutomationScript.TryParseKey(a[0], out var key);
+                // The script was checked when it was read: the key name parses.
+                _ = AutomationScript.TryParseKey(a[0], out var key);
                 V.TapKey(key);
                 yield return true;
                 yield return true;
@@ -200,14 +201,16 @@ public sealed class AutomationDriver
             }
             case "hold":
             {
-                AutomationScript.TryParseKey(a[0], out var key);
+                // The script was checked when it was read: the key name parses.
+                _ = AutomationScript.TryParseKey(a[0], out var key);
                 V.HoldKey(key);
                 yield return true;
                 break;
             }
             case "release":
             {
-                AutomationScript.TryParseKey(a[0], out var key);
+                // The script was checked when it was read: the key name parses.
+                _ = AutomationScript.TryParseKey(a[0], out var key);
                 V.ReleaseKey(key);
                 yield return true;
                 break;

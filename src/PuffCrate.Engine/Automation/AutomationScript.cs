@@ -54,7 +54,7 @@ public static class AutomationScript
         return list;
     }
 
-    private static IEnumerable<(int, string)> NumericArgs(string verb) => verb switch
+    private static (int, string)[] NumericArgs(string verb) => verb switch
     {
         "wait" => new[] { (0, "the time") },
         "waitfor" => new[] { (1, "the time-out") },

@@ -35,7 +35,28 @@ public sealed partial class EngineRuntime
     {
         Coroutines = new CoroutineScheduler(this);
         Scenes = new SceneSet(this);
+        foreach (var create in BuiltInSystems) Add(create());
     }
+
+    /// <summary>
+    /// The engine's systems, created with every runtime in this order. Within each hook of
+    /// <see cref="Step"/> they run by <see cref="SystemOrder"/>; equal orders keep this order.
+    /// Game systems (services) join on first use through <see cref="System{T}"/>.
+    /// </summary>
+    internal static readonly Func<EngineSystem>[] BuiltInSystems =
+    {
+        () => new AudioSystem(),      // OnFrameStart: the mixer's commands and the device
+        () => new AnimationSystem(),  // OnAnimate
+        () => new TweenSystem(),      // OnAfterCoroutines
+        () => new Physics3DSystem(),  // OnFixedStep: triggers
+        () => new RenderSystem(),     // OnRender: world cameras
+        () => new EventSystem(),      // OnInput: UI pointer and drag events
+        () => new Physics2DSystem(),  // OnInput: 2D collider presses
+        () => new UiSystem(),         // OnLateUpdate: layout; OnRender: canvases
+    };
+
+    /// <summary>The systems in the order they run within a hook (for the frame-order test and diagnostics).</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systems;
 
     public static EngineRuntime Current => s_current ??= new EngineRuntime();
 
@@ -56,6 +77,7 @@ public sealed partial class EngineRuntime
             }
         }
         s_current = new EngineRuntime();
+        foreach (var reset in s_engineState) reset();
         Action[] hooks;
         lock (s_resetHooks) hooks = s_resetHooks.ToArray();
         foreach (var h in hooks) h();
@@ -63,7 +85,17 @@ public sealed partial class EngineRuntime
         return s_current;
     }
 
-    /// <summary>Registers process-wide state that <see cref="Reset"/> must clear (stage registries, flags).</summary>
+    // The engine's own process-wide state, reset before the game's. Everything else of the engine lives
+    // on the runtime, or is a cache of facts that hold for every runtime (type attributes, reflection).
+    private static readonly Action[] s_engineState =
+    {
+        Timeline.Reset,
+    };
+
+    /// <summary>
+    /// Registers process-wide state that <see cref="Reset"/> must clear. The game registers one hook
+    /// (its <c>GameState</c> list of state holders); the mini-game's generic singletons register theirs.
+    /// </summary>
     public static void OnReset(Action hook)
     {
         lock (s_resetHooks) s_resetHooks.Add(hook);
@@ -115,11 +147,17 @@ public sealed partial class EngineRuntime
     public T System<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var sys = new T { Runtime = this };
-        _systemsByType[typeof(T)] = sys;
+        var sys = new T();
+        Add(sys);
+        return sys;
+    }
+
+    private void Add(EngineSystem sys)
+    {
+        sys.Runtime = this;
+        _systemsByType[sys.GetType()] = sys;
         int i = _systems.FindLastIndex(x => x.Order <= sys.Order);
         _systems.Insert(i + 1, sys);
-        return sys;
     }
 
     /// <summary>The system of type T if it exists.</summary>

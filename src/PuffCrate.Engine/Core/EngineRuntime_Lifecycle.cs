@@ -5,7 +5,7 @@ public sealed partial class EngineRuntime
 {
     private static bool IsLive(GameObject go) => go.Scene is { IsLive: true };
 
-    /// <summary>Awake then OnEnable for every behaviour under <paramref name="root"/> that is active, in hierarchy order sorted by execution order.</summary>
+    /// <summary>Awake then OnEnable for every behaviour under <paramref name="roots"/> that is active, in hierarchy order sorted by execution order.</summary>
     internal void Wake(IEnumerable<GameObject> roots)
     {
         var list = new List<Behaviour>();

@@ -22,7 +22,7 @@ public sealed class Physics2DSystem : EngineSystem
 
     public Physics2DSystem() => ScreenLocator.Register(s_locator);
 
-    public override int Order => 160;
+    public override int Order => SystemOrder.Physics2D;
 
     /// <summary>
     /// Screen pixels (origin bottom-left) to a world point. Without one, the main camera's conversion,

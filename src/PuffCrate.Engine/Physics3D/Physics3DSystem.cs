@@ -20,7 +20,7 @@ public sealed class Physics3DSystem : EngineSystem
     private HashSet<(Collider, Collider)> _next = new();
     private readonly List<(Collider Mover, Collider Volume)> _enter = new(), _stay = new(), _exit = new();
 
-    public override int Order => 100;
+    public override int Order => SystemOrder.Physics3D;
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 

@@ -12,9 +12,9 @@ namespace PuffCrate.Engine;
 /// </remarks>
 public sealed partial class RenderSystem : EngineSystem
 {
-    public const int WorldOrder = 100;
-    public const int UiOrder = 200;
-    public const int DebugOrder = 300;
+    public const int WorldOrder = SystemOrder.WorldRender;
+    public const int UiOrder = SystemOrder.Ui;
+    public const int DebugOrder = SystemOrder.DebugOverlay;
 
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _sortedCameras = new();

@@ -11,7 +11,7 @@ public static class Timeline
 {
     private static double? s_eventTime;
 
-    static Timeline() => EngineRuntime.OnReset(() => s_eventTime = null);
+    internal static void Reset() => s_eventTime = null;
 
     /// <summary>The game time of the event being dispatched, or null outside events.</summary>
     public static double? EventGameTime => s_eventTime;

@@ -7,6 +7,8 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Tweens;
+
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private bool _updating;

@@ -30,7 +30,7 @@ public sealed partial class EventSystem : EngineSystem
     public EventSystem() => ScreenLocator.Register(s_locator);
 
     /// <summary>Runs before the 2D colliders' press messages (order 160), which ask it whether the pointer is over UI.</summary>
-    public override int Order => 150;
+    public override int Order => SystemOrder.Events;
 
     /// <summary>The event system of the current runtime.</summary>
     public static EventSystem Current => EngineRuntime.Current.System<EventSystem>();

@@ -33,7 +33,7 @@ public sealed partial class UiSystem : EngineSystem
         _raycastVisitor = HitGraphic;
     }
 
-    public override int Order => 200;
+    public override int Order => SystemOrder.Ui;
 
     /// <summary>The font texts use when they name none; the host sets the rasterised one.</summary>
     public IFontProvider Font { get; set; } = new FixedAdvanceFont();
@@ -192,6 +192,27 @@ public sealed partial class UiSystem : EngineSystem
         if (!g.IsRaycastLocationValid(p)) return;
         var c = _raycastCanvas!;
         _raycastInto!.Add(new RaycastResult(g.GameObject, g, c, c.EffectiveSortingOrder, _raycastIndex, p));
+    }
+
+    /// <summary>
+    /// Every drawn graphic under <paramref name="screenPoint"/>, raycast target or not, topmost first, with
+    /// the opacity it is drawn at (its colour's alpha times the canvas groups'): what a player sees there.
+    /// </summary>
+    public void DrawnAt(Vector2 screenPoint, List<(Graphic graphic, float opacity)> results)
+    {
+        results.Clear();
+        UpdateLayout();
+        var canvases = DrawOrder().ToList();
+        foreach (var c in canvases)
+        {
+            Walk(c, (Graphic g, in UiWalkState st) =>
+            {
+                if (g.Maskable && st.Clip is { } clip && !clip.Contains(screenPoint)) return;
+                if (!RectTransformUtility.RectangleContainsScreenPoint(g.RectTransform, screenPoint)) return;
+                results.Add((g, st.Alpha * g.Color.A));
+            });
+        }
+        results.Reverse();
     }
 
     /// <summary>The topmost raycast-target graphic's object under the point, or null.</summary>

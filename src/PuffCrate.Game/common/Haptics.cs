@@ -18,7 +18,7 @@ public static class Haptics
 
     private static readonly List<Pattern> s_history = new();
 
-    static Haptics() => EngineRuntime.OnReset(() => s_history.Clear());
+    internal static void Reset() => s_history.Clear();
 
     public static void Selection() => Play(Pattern.Selection);
     public static void MediumImpact() => Play(Pattern.MediumImpact);

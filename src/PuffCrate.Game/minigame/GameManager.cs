@@ -23,26 +23,14 @@ public sealed class GameManager : Singleton<GameManager>
     public Action? OnReset;
     public Action? OnWin, OnLose, OnStart;
 
-    public static bool _gameStarted = true;
-    public static TwoAndHalfController? player;
-    public static EndDoor? door;
-    public static bool gameQuit;
-    public static double playTime;
-    public static Action<double>? OnPlayTime;
-    public static int killed;
-
-    static GameManager() => EngineRuntime.OnReset(ResetStatics);
-
-    private static void ResetStatics()
-    {
-        _gameStarted = true;
-        player = null;
-        door = null;
-        gameQuit = false;
-        playTime = 0;
-        OnPlayTime = null;
-        killed = 0;
-    }
+    // Process-wide state of the attempt, kept in MiniGameState.
+    public static bool _gameStarted { get => MiniGameState.Current._gameStarted; set => MiniGameState.Current._gameStarted = value; }
+    public static TwoAndHalfController? player { get => MiniGameState.Current.player; set => MiniGameState.Current.player = value; }
+    public static EndDoor? door { get => MiniGameState.Current.door; set => MiniGameState.Current.door = value; }
+    public static bool gameQuit { get => MiniGameState.Current.gameQuit; set => MiniGameState.Current.gameQuit = value; }
+    public static double playTime { get => MiniGameState.Current.playTime; set => MiniGameState.Current.playTime = value; }
+    public static Action<double>? OnPlayTime { get => MiniGameState.Current.OnPlayTime; set => MiniGameState.Current.OnPlayTime = value; }
+    public static int killed { get => MiniGameState.Current.killed; set => MiniGameState.Current.killed = value; }
 
     public static bool gameStart => _gameStarted;
 

@@ -19,7 +19,7 @@ public sealed class InputsManager : Behaviour
     public bool JUMP => up != null && up.Down || Input.GetKey(Key.Space);
 
     /// <summary>Whether the on-screen keys are shown; a touch screen shows them, also once its first touch comes.</summary>
-    public static bool TouchScreen { get; set; }
+    public static bool TouchScreen { get => MiniGameState.Current.TouchScreen; set => MiniGameState.Current.TouchScreen = value; }
 
     /// <summary>The layer of on-screen keys that a player made from a template looks up by name.</summary>
     public const string TouchKeysName = "TouchKeys";

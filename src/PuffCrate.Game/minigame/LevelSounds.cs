@@ -13,15 +13,13 @@ public sealed class LevelSounds : Behaviour
 {
     public const float RepeatGap = 0.05f;
 
-    private static readonly List<LevelSounds> Live = new();
+    private static List<LevelSounds> Live => MiniGameState.Current.liveSounds;
 
     public AudioSource? _source;
     public AudioClip?[] _clips = new AudioClip?[Enum.GetValues<LevelSound>().Length];
     public bool _fallback;
 
     private readonly double[] _lastPlayed = Enumerable.Repeat(double.NegativeInfinity, Enum.GetValues<LevelSound>().Length).ToArray();
-
-    static LevelSounds() => EngineRuntime.OnReset(Live.Clear);
 
     /// <summary>The source in charge: the first enabled one that is no fallback, else a fallback, else null.</summary>
     public static LevelSounds? Current

@@ -12,14 +12,9 @@ public sealed class KOVA : Behaviour
 {
     public const string TemplateName = "Kova";
 
-    public static KOVA? Instance;
-    public static Action<bool>? OnStartRecourd;
-
-    static KOVA() => EngineRuntime.OnReset(() =>
-    {
-        Instance = null;
-        OnStartRecourd = null;
-    });
+    // Process-wide recorder state, kept in RecordingState.
+    public static KOVA? Instance { get => RecordingState.Current.recorder; set => RecordingState.Current.recorder = value; }
+    public static Action<bool>? OnStartRecourd { get => RecordingState.Current.OnStartRecourd; set => RecordingState.Current.OnStartRecourd = value; }
 
     public int headerSize = WavWriter16.HeaderSize;
     public bool audioListenerActive;

@@ -22,16 +22,10 @@ public sealed class MyBeatsManager : Behaviour
         public Vector2 scale = Vector2.One;
     }
 
-    public static MyBeatsManager? Instant;
+    public static MyBeatsManager? Instant { get => RecordingState.Current.library; set => RecordingState.Current.library = value; }
 
     /// <summary>Which back button shows: 0 main menu, 1 mode list, 2 soundboard picker.</summary>
-    public static int backToSceneIndex;
-
-    static MyBeatsManager() => EngineRuntime.OnReset(() =>
-    {
-        Instant = null;
-        backToSceneIndex = 0;
-    });
+    public static int backToSceneIndex { get => RecordingState.Current.backToSceneIndex; set => RecordingState.Current.backToSceneIndex = value; }
 
     public Transform? myBeatsParent;
     public GameObject? noBeatsObj;
@@ -56,7 +50,7 @@ public sealed class MyBeatsManager : Behaviour
     {
         AudioListener.Volume = 1f;
         KOVA.Init();
-        if (!PersistentScreen.Claim(ref Instant, this))
+        if (!PersistentScreen.Claim(ref RecordingState.Current.library, this))
         {
             _duplicate = true;
             return;

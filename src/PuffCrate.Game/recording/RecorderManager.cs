@@ -17,9 +17,7 @@ public partial class RecorderManager : Behaviour
     public const string ShareTitle = "Select sharing app";
 
     /// <summary>Number of the stage scene that is open (set by its <c>LevelEvent</c>).</summary>
-    public static int currentModeIndex;
-
-    static RecorderManager() => EngineRuntime.OnReset(() => currentModeIndex = 0);
+    public static int currentModeIndex { get => RecordingState.Current.currentModeIndex; set => RecordingState.Current.currentModeIndex = value; }
 
     // Handed over by the scene's ButtorRecorder.
     public Animator? Rec_Button;

@@ -9,9 +9,7 @@ namespace PuffCrate.Game.Services;
 /// </summary>
 public sealed class AdsController : Behaviour
 {
-    public static AdsController? Instance { get; private set; }
-
-    static AdsController() => EngineRuntime.OnReset(() => Instance = null);
+    public static AdsController? Instance { get => ServicesState.Current.ads; private set => ServicesState.Current.ads = value; }
 
     public ConsentManager? consentManager;
 

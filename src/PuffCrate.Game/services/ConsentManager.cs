@@ -63,6 +63,24 @@ public sealed class ConsentManager : Behaviour
         Log.Debug($"Opted Out {(optedOut ? "True" : "False")}");
     }
 
+    /// <summary>
+    /// The player changes the answer later (the settings panel): stored, flushed and applied at once, through
+    /// the live consent component when there is one.
+    /// </summary>
+    public static void Change(bool optedOut)
+    {
+        var live = GameObject.FindObjectsOfType<ConsentManager>(true).FirstOrDefault();
+        if (live != null)
+        {
+            live.SetUserOptedOut(optedOut);
+            return;
+        }
+        Prefs.SetInt(UserOptedOutKey, optedOut ? 1 : 0);
+        Prefs.Save();
+        LocalAdMediation.Current.SetConsent(!optedOut);
+        Log.Info($"Opted Out {(optedOut ? "True" : "False")}");
+    }
+
     public void ApplyUserConsent() => Service.SetConsent(Prefs.GetInt(UserOptedOutKey, 0) != 1);
 
     protected override void OnDisable()

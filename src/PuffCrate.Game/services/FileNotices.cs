@@ -14,9 +14,9 @@ public static class FileNotices
     public const string Heading = "About your files";
 
     private static readonly object s_lock = new();
-    private static readonly List<string> s_waiting = new();
 
-    static FileNotices() => EngineRuntime.OnReset(Clear);
+    // Kept in ServicesState, so a reset empties it with the rest of the services.
+    private static List<string> s_waiting => ServicesState.Current.fileNotices;
 
     /// <summary>Queues <paramref name="text"/> unless the same text is already waiting.</summary>
     public static void Post(string text)

@@ -13,9 +13,7 @@ public sealed class MyAnalytics : Behaviour
 {
     // A plain reference, not the engine's "destroyed" test: the registered instance keeps reporting
     // after the scene that made it has closed.
-    public static MyAnalytics? myAnalytics;
-
-    static MyAnalytics() => EngineRuntime.OnReset(() => myAnalytics = null);
+    public static MyAnalytics? myAnalytics { get => ServicesState.Current.myAnalytics; set => ServicesState.Current.myAnalytics = value; }
 
     [NonSerialized] public float _timerStart;
     [NonSerialized] public string _levelstared = "";

@@ -18,9 +18,7 @@ public sealed class NotificationManagerAndroid : Behaviour
     public const string LargeIcon = "icon_1";
     public const int ReminderCount = 14;
 
-    public static NotificationManagerAndroid? instance;
-
-    static NotificationManagerAndroid() => EngineRuntime.OnReset(() => instance = null);
+    public static NotificationManagerAndroid? instance { get => ServicesState.Current.notifications; set => ServicesState.Current.notifications = value; }
 
     public string[] titles =
     {

@@ -24,9 +24,7 @@ public sealed record ServicesConfig
     public string StorePageUrl { get; init; } = "";
 
     /// <summary>The configuration of this run (empty until the host loads it).</summary>
-    public static ServicesConfig Current { get; set; } = new();
-
-    static ServicesConfig() => EngineRuntime.OnReset(() => Current = new ServicesConfig());
+    public static ServicesConfig Current { get => ServicesState.Current.config; set => ServicesState.Current.config = value; }
 
     public static ServicesConfig Load(params string[] paths)
     {

@@ -22,26 +22,18 @@ public sealed class AddressableLoadScene : Behaviour
     public const int HolderScene = 3;
     public const int SoundboardPickerScene = 4;
 
-    public static AddressableLoadScene? instant;
+    // Process-wide loader state, kept in ShellState.
+    public static AddressableLoadScene? instant { get => ShellState.Current.loader; set => ShellState.Current.loader = value; }
 
     /// <summary>A load is under way; requests are refused while set.</summary>
-    public static bool updata;
+    public static bool updata { get => ShellState.Current.updata; set => ShellState.Current.updata = value; }
 
     /// <summary>After-load listeners, called in the order added after the next switch, then cleared.</summary>
-    public static Action? OnLoadScene;
+    public static Action? OnLoadScene { get => ShellState.Current.OnLoadScene; set => ShellState.Current.OnLoadScene = value; }
 
     /// <summary>The mode list's and the soundboard picker's live screens, set by those screens.</summary>
-    public static Func<GameObject?>? ModeListScreen;
-    public static Func<GameObject?>? SoundboardPickerScreen;
-
-    static AddressableLoadScene() => EngineRuntime.OnReset(() =>
-    {
-        instant = null;
-        updata = false;
-        OnLoadScene = null;
-        ModeListScreen = null;
-        SoundboardPickerScreen = null;
-    });
+    public static Func<GameObject?>? ModeListScreen { get => ShellState.Current.ModeListScreen; set => ShellState.Current.ModeListScreen = value; }
+    public static Func<GameObject?>? SoundboardPickerScreen { get => ShellState.Current.SoundboardPickerScreen; set => ShellState.Current.SoundboardPickerScreen = value; }
 
     public GameObject? root;
     public CanvasGroup? groupCanvas;
@@ -61,26 +53,28 @@ public sealed class AddressableLoadScene : Behaviour
 
     public static void StaticMod(int nameScene) => _SelectScene(nameScene);
 
+    // The persistent screen the load under way shows over the holder scene (none: it loads a scene).
+    private static GameObject? s_showAfterLoad { get => ShellState.Current.showAfterLoad; set => ShellState.Current.showAfterLoad = value; }
+
     private static void LoadPersistent(int scene, GameObject? existing)
     {
+        // A refused request must leave nothing behind: the screen is only promised once the load is taken.
         if (existing != null)
         {
-            var screen = existing;
-            OnLoadScene += () => { if (screen != null) screen.SetActive(true); };
-            _SelectScene(HolderScene);
+            if (_SelectScene(HolderScene)) s_showAfterLoad = existing;
             return;
         }
         _SelectScene(scene);
     }
 
-    private static void _SelectScene(object index)
+    private static bool _SelectScene(object index)
     {
-        if (updata) return;
+        if (updata) return false;
         string key = index is int n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : (string)index;
         if (!SceneManager.Exists(key))
         {
             Log.Warning($"There is no scene {key} to load");
-            return;
+            return false;
         }
         updata = true;
         if (instant == null)
@@ -95,7 +89,9 @@ public sealed class AddressableLoadScene : Behaviour
             }
             if (!go.ActiveSelf) go.SetActive(true);
         }
+        s_showAfterLoad = null;
         instant!.StartCoroutine(instant.LoadRoutine(index));
+        return true;
     }
 
     protected override void Awake()
@@ -130,13 +126,29 @@ public sealed class AddressableLoadScene : Behaviour
             SetProgress(t / LoadSeconds);
         }
         AudioListener.Volume = 1f;
+        // The screens there before the switch; one that the new scene creates is not among them.
+        var before = PersistentScreens().Where(s => s != null).ToList();
         if (index is int n) SceneManager.LoadScene(n);
         else SceneManager.LoadScene((string)index);
         CLose();
         updata = false;
+        var show = s_showAfterLoad;
+        s_showAfterLoad = null;
         var listeners = OnLoadScene;
         OnLoadScene = null;
         listeners?.Invoke();
+        // One screen at a time: whatever the listeners did, the persistent screens other than the one this
+        // load shows are left behind (a refused request from another screen may have asked for its own).
+        foreach (var other in before)
+            if (other != null && !ReferenceEquals(other, show) && other.ActiveSelf) other.SetActive(false);
+        if (show != null) show.SetActive(true);
+    }
+
+    private static IEnumerable<GameObject?> PersistentScreens()
+    {
+        yield return ModeListScreen?.Invoke();
+        yield return MyBeatsManager.Instant?.GameObject;
+        yield return SoundboardPickerScreen?.Invoke();
     }
 
     public void Open()

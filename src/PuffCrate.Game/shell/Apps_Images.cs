@@ -10,16 +10,10 @@ namespace PuffCrate.Game.Shell;
 public sealed class Apps_Images : Behaviour
 {
     /// <summary>The live more-games panel, shown and hidden by the main menu.</summary>
-    public static GameObject? MoreGamesPanel;
+    public static GameObject? MoreGamesPanel { get => ShellState.Current.MoreGamesPanel; set => ShellState.Current.MoreGamesPanel = value; }
 
     /// <summary>The live featured-game element, shown by the settings panel.</summary>
-    public static GameObject? FeaturedGame;
-
-    static Apps_Images() => EngineRuntime.OnReset(() =>
-    {
-        MoreGamesPanel = null;
-        FeaturedGame = null;
-    });
+    public static GameObject? FeaturedGame { get => ShellState.Current.FeaturedGame; set => ShellState.Current.FeaturedGame = value; }
 
     public GameObject? moreGamesPanel;
     public GameObject? featuredGame;
@@ -45,7 +39,7 @@ public sealed class Apps_Images : Behaviour
 
     public void LetsGo(Show.DataServer data)
     {
-        if (!data.Show_Featured) return;
+        if (!data.HasPromotion) return;
         SetText(app2_name, data.app2_name);
         app2_default_id = data.app2_id ?? "";
         SetText(app3_name, data.app3_name);
@@ -54,9 +48,10 @@ public sealed class Apps_Images : Behaviour
         app1_default_id = data.app1_id ?? "";
         SetText(featured_app_name, data.app1_name);
         SetText(featured_comment, data.Featured_comment);
-        StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
-        StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
-        StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
+        // An app without a picture address keeps its placeholder; there is nothing to ask for.
+        if (!string.IsNullOrEmpty(data.app1_image_link)) StartCoroutine(DownloadImage1(data.app1_image_link, app1, true));
+        if (!string.IsNullOrEmpty(data.app2_image_link)) StartCoroutine(DownloadImage1(data.app2_image_link, app2, false));
+        if (!string.IsNullOrEmpty(data.app3_image_link)) StartCoroutine(DownloadImage1(data.app3_image_link, app3, false));
     }
 
     public IEnumerator<object?> DownloadImage1(string? MediaUrl, Image? appImag, bool updateFeaturedSprite)
@@ -74,7 +69,7 @@ public sealed class Apps_Images : Behaviour
         var sprite = new Sprite(texture.Name, texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         if (appImag != null) appImag.Sprite = sprite;
         if (updateFeaturedSprite && featured_app != null) featured_app.Sprite = sprite;
-        if (Show.GameSettings != null && featuredGame != null) featuredGame.SetActive(true);
+        if (Show.GameSettings != null && Show.GameSettings.IsOpen && Show.dataServer.HasPromotion && featuredGame != null) featuredGame.SetActive(true);
     }
 
     public void ClickApp1() => Open(app1_default_id);

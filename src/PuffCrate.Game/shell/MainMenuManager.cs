@@ -24,7 +24,24 @@ public class MainMenuManager : Behaviour
     public RectTransform? mainMenu2;
     public AudioSource? ClickFX;
 
+    /// <summary>The more-games button: shown only while the remote configuration has apps to promote.</summary>
+    public GameObject? MoreGamesButton;
+
     protected override void Awake() => KOVA.Init();
+
+    protected override void OnEnable()
+    {
+        Show.ConfigChanged += ShowPromotion;
+        ShowPromotion();
+    }
+
+    protected override void OnDisable() => Show.ConfigChanged -= ShowPromotion;
+
+    private void ShowPromotion()
+    {
+        bool promote = Show.dataServer.HasPromotion;
+        if (MoreGamesButton != null && MoreGamesButton.ActiveSelf != promote) MoreGamesButton.SetActive(promote);
+    }
 
     protected override void Start()
     {

@@ -12,9 +12,7 @@ namespace PuffCrate.Game.Shell;
 /// </summary>
 public class ModSelectionManager : Behaviour
 {
-    public static ModSelectionManager? Instant;
-
-    static ModSelectionManager() => EngineRuntime.OnReset(() => Instant = null);
+    public static ModSelectionManager? Instant { get => ShellState.Current.modeList; set => ShellState.Current.modeList = value; }
 
     public AudioSource? ClickSFX;
     public ModeSelectAsset? modeSelectAsset;
@@ -22,10 +20,14 @@ public class ModSelectionManager : Behaviour
     public Transform? parentMode;
     public GameObject? moreComingSoon;
 
+    /// <summary>The credits panel a card's credits button opens, and its text.</summary>
+    public GameObject? creditsPanel;
+    public Text? creditsText;
+
     protected override void Awake()
     {
         KOVA.Init();
-        if (!PersistentScreen.Claim(ref Instant, this)) return;
+        if (!PersistentScreen.Claim(ref ShellState.Current.modeList, this)) return;
         AddressableLoadScene.ModeListScreen = () => Instant?.GameObject;
     }
 
@@ -57,6 +59,25 @@ public class ModSelectionManager : Behaviour
         AudioListener.Volume = 1f;
         HideAfterLoad();
         AddressableLoadScene.StaticMod(index);
+    }
+
+    /// <summary>Who made the music and the pictures of a mode; all of it is made by the game itself.</summary>
+    public static string CreditsOf(string modeName) =>
+        $"<b>{modeName}</b>\n" +
+        "Music and sounds: made by the game itself, note by note, with the Virtual PuffCrate team's synthesiser.\n" +
+        "Pictures and characters: painted by the game itself from the Virtual PuffCrate team's drawings.\n" +
+        "Font: Quicksand, (c) 2011 The Quicksand Project Authors, under the SIL Open Font License 1.1.";
+
+    public void ShowCredits(string modeName)
+    {
+        if (creditsText is not null) creditsText.Value = CreditsOf(modeName);
+        if (creditsPanel is not null) creditsPanel.SetActive(true);
+    }
+
+    public void CloseCredits()
+    {
+        Haptics.Selection();
+        if (creditsPanel is not null) creditsPanel.SetActive(false);
     }
 
     public void SoundBoard()

@@ -43,5 +43,6 @@ public class ModeSelect : Behaviour
     {
         Haptics.Selection();
         animatorCreadit?.Play("Show", -1, 0f);
+        if (ModSelectionManager.Instant != null) ModSelectionManager.Instant.ShowCredits(modName?.Value ?? sceneMode);
     }
 }

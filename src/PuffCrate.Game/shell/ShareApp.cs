@@ -11,10 +11,8 @@ public sealed class ShareApp : Behaviour
     public const string Invitation = "Hey, Check out this game,";
 
     /// <summary>The store's page address; the package identifier is appended to it.</summary>
-    public static string StorePageAddress = DefaultStorePageAddress;
+    public static string StorePageAddress { get => ShellState.Current.StorePageAddress; set => ShellState.Current.StorePageAddress = value; }
     public const string DefaultStorePageAddress = "https://apps.puffcrate.example/store/";
-
-    static ShareApp() => EngineRuntime.OnReset(() => StorePageAddress = DefaultStorePageAddress);
 
     public SharePopup? sharePopup;
 

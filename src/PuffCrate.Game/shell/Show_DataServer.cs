@@ -36,6 +36,11 @@ public sealed partial class Show
         public string? app3_id;
         public string? Featured_comment;
 
+        /// <summary>There is something to promote: the switch is on and at least one app has a name.</summary>
+        [JsonIgnore]
+        public bool HasPromotion => Show_Featured &&
+            (!string.IsNullOrWhiteSpace(app1_name) || !string.IsNullOrWhiteSpace(app2_name) || !string.IsNullOrWhiteSpace(app3_name));
+
         /// <summary>A fresh record from a JSON object; null (with the reason) when the text is not one.</summary>
         public static DataServer? FromJson(string text, out string? error)
         {

@@ -17,8 +17,8 @@ namespace PuffCrate.Game.Stage;
 public class UiManager : Behaviour
 {
     public const string CanvasFollowName = "Canvas_Follow";
-    public const string DarkModeKey = "DarkMode";
-    public const string AccentKey = "Accent";
+    public const string DarkModeKey = UiTheme.DarkModeKey;
+    public const string AccentKey = UiTheme.AccentKey;
 
     /// <summary>The stage's forced colours.</summary>
     public sealed class UIColors
@@ -63,6 +63,9 @@ public class UiManager : Behaviour
     public GameObject? Disabled_AccentColorSwitcher;
     public GameObject? canvasFollow;
 
+    /// <summary>The stage's shade under its controls: dark on the dark theme (and in the horror look), clear otherwise.</summary>
+    public Image? DarkShade;
+
     private bool IsEpoch3 => beatManager is not null && beatManager.mods == Mods.Epoch3;
 
     protected override void Awake()
@@ -105,6 +108,8 @@ public class UiManager : Behaviour
             SetShown(DarkMode_On, false);
             SetSettingsAndElementColors(Color.White, greyBlack, Color.White);
         }
+        // The horror look is dark by itself; the shade is the player's theme.
+        if (DarkShade != null) DarkShade.Color = d == 1 && !BeatManager.Horrormode ? UiTheme.StageDarkShade : new Color(0f, 0f, 0f, 0f);
         if (IsEpoch3)
         {
             SetSettingsAndElementColors(Epoch3Background, Color.White, greyBlack);
@@ -139,6 +144,7 @@ public class UiManager : Behaviour
         Prefs.SetInt(DarkModeKey, 0);
         Prefs.Save();
         DarkMode(0);
+        UiTheme.RaiseChanged();
     }
 
     public void ClickDarkMode_Off(bool save)
@@ -150,6 +156,7 @@ public class UiManager : Behaviour
             Prefs.Save();
         }
         DarkMode(1);
+        if (save) UiTheme.RaiseChanged();
     }
 
     // ---- Settings panel ----
@@ -186,6 +193,7 @@ public class UiManager : Behaviour
             SetShown(CuteMode_Text, true);
             SetShown(Disabled_DarkModeSwitcher, true);
             SetShown(Disabled_AccentColorSwitcher, true);
+            SetCoveredControls(false);
             if (DarkMode_On != null && DarkMode_On.ActiveSelf) DarkMode_On.SetActive(false);
             if (Camera.Main is { } cam) cam.BackgroundColor = Color.Black;
             DisableAccent();
@@ -196,6 +204,7 @@ public class UiManager : Behaviour
         SetShown(SettingsPanel, false);
         SetShown(Disabled_DarkModeSwitcher, false);
         SetShown(Disabled_AccentColorSwitcher, false);
+        SetCoveredControls(true);
         DarkMode(Prefs.GetInt(DarkModeKey));
         if (BlackImage != null) BlackImage.Sprite = BlackSpriteDefault;
         if (Camera.Main is { } c) c.BackgroundColor = _colorCameraDefault;
@@ -208,7 +217,8 @@ public class UiManager : Behaviour
     {
         if (IsEpoch3)
         {
-            None();
+            // Epoch3 shows no accent, but the player's choice stays stored for the other screens.
+            SetAccent(0, 0f, 0f, 0f, PurpleBtn, NoneBtn, store: false);
             return;
         }
         if (uiColors.forceColors)
@@ -235,15 +245,20 @@ public class UiManager : Behaviour
     public void Blue() => SetAccent(4, 0f, 1f, 1f, GreenBtn, BlueBtn);
     public void Purple() => SetAccent(5, 1f, 0f, 1f, BlueBtn, PurpleBtn);
 
-    private void SetAccent(int stored, float r, float g, float b, GameObject? hide, GameObject? show)
+    private void SetAccent(int stored, float r, float g, float b, GameObject? hide, GameObject? show, bool store = true)
     {
-        opacity = Prefs.GetInt(DarkModeKey) == 1 ? 5 : 85;
+        opacity = UiTheme.AccentOpacity(Prefs.GetInt(DarkModeKey) == 1);
         float alpha = stored == 0 ? 0f : opacity / 255f;
         var colour = new Color(r, g, b, alpha);
         foreach (var image in AccentElemets)
             if (image != null) image.Color = colour;
-        Prefs.SetInt(AccentKey, stored);
-        Prefs.Save();
+        if (store && Prefs.GetInt(AccentKey, -1) != stored)
+        {
+            Prefs.SetInt(AccentKey, stored);
+            Prefs.Save();
+            UiTheme.RaiseChanged();
+        }
+
         if (hide != null && hide.ActiveSelf) hide.SetActive(false);
         if (show != null && !show.ActiveSelf) show.SetActive(true);
     }
@@ -285,6 +300,17 @@ public class UiManager : Behaviour
         Haptics.Selection();
         if (exitToModSelect) AddressableLoadScene.LoadSelectModeScene();
         else AddressableLoadScene.LoadMainMenuScene();
+    }
+
+    // The theme and accent controls under their horror-look covers take no touch while covered.
+    private void SetCoveredControls(bool interactable)
+    {
+        foreach (var cover in new[] { Disabled_DarkModeSwitcher, Disabled_AccentColorSwitcher })
+        {
+            if (cover?.Transform.Parent is not { } row) continue;
+            foreach (var button in row.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
+                button.Interactable = interactable;
+        }
     }
 
     private void HideColorSwitchPanels()

@@ -1,19 +1,21 @@
 // The connectivity watcher: one per run, kept across scenes. Shows the no-internet notice while the
-// platform reports no network; polls every second while online and every 0.1 s while offline.
+// platform reports no network and a screen that needs it is up (the more-games panel, whose pictures
+// come from the internet); polls every second while online and every 0.1 s while offline.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Shell;
 
-/// <summary>Shows <see cref="WifiCanvas"/> while the network is unreachable.</summary>
+/// <summary>Shows <see cref="WifiCanvas"/> while the network is unreachable and something on screen needs it.</summary>
 public sealed class WifiCheck : Behaviour
 {
     public const float OnlinePollSeconds = 1f;
     public const float OfflinePollSeconds = 0.1f;
 
     /// <summary>A watcher already runs.</summary>
-    public static bool onlyOn;
+    public static bool onlyOn { get => ShellState.Current.wifiWatcherOn; set => ShellState.Current.wifiWatcherOn = value; }
 
-    static WifiCheck() => EngineRuntime.OnReset(() => onlyOn = false);
+    /// <summary>Something on screen needs the network now: only then is being offline worth a notice.</summary>
+    public static bool NetworkNeeded => Apps_Images.MoreGamesPanel != null && Apps_Images.MoreGamesPanel.ActiveInHierarchy;
 
     public GameObject? WifiCanvas;
 
@@ -34,6 +36,11 @@ public sealed class WifiCheck : Behaviour
         StartCoroutine(Watch());
     }
 
+    private void ShowNotice(bool shown)
+    {
+        if (WifiCanvas != null && WifiCanvas.ActiveSelf != shown) WifiCanvas.SetActive(shown);
+    }
+
     private IEnumerator<object?> Watch()
     {
         while (true)
@@ -42,10 +49,11 @@ public sealed class WifiCheck : Behaviour
             {
                 if (internet)
                 {
-                    Log.Warning("Error. Check internet connection!");
+                    // Playing offline is normal for this game: worth a line, not a warning.
+                    Log.Info("Error. Check internet connection!");
                     internet = false;
-                    if (WifiCanvas != null) WifiCanvas.SetActive(true);
                 }
+                ShowNotice(NetworkNeeded);
                 yield return new WaitForSeconds(OfflinePollSeconds);
             }
             else
@@ -54,8 +62,8 @@ public sealed class WifiCheck : Behaviour
                 {
                     internet = true;
                     Log.Info("Internet Available!");
-                    if (WifiCanvas != null) WifiCanvas.SetActive(false);
                 }
+                ShowNotice(false);
                 yield return new WaitForSeconds(OnlinePollSeconds);
             }
         }

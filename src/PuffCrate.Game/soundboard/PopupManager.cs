@@ -12,9 +12,7 @@ public class PopupManager : Behaviour
 {
     public const float ArrowY = 107.93f;
 
-    public static MusicSlot? current_MusicSlot;
-
-    static PopupManager() => EngineRuntime.OnReset(() => current_MusicSlot = null);
+    public static MusicSlot? current_MusicSlot { get => BoardState.Current.current_MusicSlot; set => BoardState.Current.current_MusicSlot = value; }
 
     public SoundboardManager? soundboardManager;
     public GameObject? Popup;

@@ -20,14 +20,9 @@ public class SoundboardManager : Behaviour
 
     public const float WaveStep = 0.05f;
 
-    public static SoundboardManager? instance;
-    public static Action<int>? OnUpdateCounList;
-
-    static SoundboardManager() => EngineRuntime.OnReset(() =>
-    {
-        instance = null;
-        OnUpdateCounList = null;
-    });
+    // Process-wide board state, kept in BoardState.
+    public static SoundboardManager? instance { get => BoardState.Current.board; set => BoardState.Current.board = value; }
+    public static Action<int>? OnUpdateCounList { get => BoardState.Current.OnUpdateCounList; set => BoardState.Current.OnUpdateCounList = value; }
 
     public LoopName loopName;
     public List<Animator> AllButtons = new();

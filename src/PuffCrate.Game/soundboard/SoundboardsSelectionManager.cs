@@ -15,16 +15,14 @@ public class SoundboardsSelectionManager : Behaviour
     /// <summary>The library's return target that offers the way back to the picker.</summary>
     public const int BackToPicker = 2;
 
-    public static SoundboardsSelectionManager? Instant;
-
-    static SoundboardsSelectionManager() => EngineRuntime.OnReset(() => Instant = null);
+    public static SoundboardsSelectionManager? Instant { get => BoardState.Current.picker; set => BoardState.Current.picker = value; }
 
     public AudioSource? ClickFX;
 
     protected override void Awake()
     {
         KOVA.Init();
-        if (!PersistentScreen.Claim(ref Instant, this)) return;
+        if (!PersistentScreen.Claim(ref BoardState.Current.picker, this)) return;
         AddressableLoadScene.SoundboardPickerScreen = () => Instant?.GameObject;
     }
 

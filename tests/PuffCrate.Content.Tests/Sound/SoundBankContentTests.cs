@@ -80,7 +80,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
         const double step = 0.125;
         var deviation = onsets.Select(t => Math.Abs(t - Math.Round(t / step) * step)).ToArray();
         var off = onsets.Where((_, i) => deviation[i] > 0.025).ToArray();
-        Assert.True(off.Length == 0, $"onsets off the grid at {string.Join(", ", off.Select(t => t.ToString("F3")))} s");
+        Assert.True(off.Length == 0, $"onsets off the grid at {string.Join(", ", off.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))} s");
     }
 
     /// <summary>

@@ -142,7 +142,7 @@ public sealed class AnimatorTests : EngineTest
         Step(3);
         a.SetTrigger("hurt");
         Step();
-        Assert.Equal(entries, journal.Count(j => j.StartsWith("hurt.enter")));
+        Assert.Equal(entries, journal.Count(j => j.StartsWith("hurt.enter", StringComparison.Ordinal)));
         // A restart begins at 0 and plays that frame: 1/60 s; otherwise five frames have played.
         Assert.Equal(toSelf ? 1f / 60f : 5f / 60f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
     }

@@ -57,7 +57,7 @@ public sealed class AutomationTests : EngineTest
     [InlineData("tap Watcher", "has no place on the screen")]
     public void Failed_expectations_end_the_script_with_exit_code_1_naming_the_object(string line, string message)
     {
-        new GameObject("Watcher");
+        _ = new GameObject("Watcher");
         new GameObject("Sleeper").SetActive(false);
         var d = AutomationDriver.FromText(line + "\nquit");
         Assert.Equal(1, d.RunToEnd());
@@ -105,7 +105,7 @@ public sealed class AutomationTests : EngineTest
         // The watched object only appears once the hold is over, as a start scene would.
         while (d.BeforeFrame())
         {
-            if (rt.Time.UnscaledTime >= holdSeconds && GameObject.Find("Watcher") is null) new GameObject("Watcher");
+            if (rt.Time.UnscaledTime >= holdSeconds && GameObject.Find("Watcher") is null) _ = new GameObject("Watcher");
             rt.Step(1f / 60f);
         }
         Assert.Equal(code, d.ExitCode);

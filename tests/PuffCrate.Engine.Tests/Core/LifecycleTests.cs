@@ -29,7 +29,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(new[] { "early.Awake", "early.OnEnable", "a.Awake", "a.OnEnable", "child.Awake", "child.OnEnable" }, Probe.Journal);
         Probe.Journal.Clear();
         Step();
-        var starts = Probe.Journal.Where(j => j.EndsWith(".Start")).ToList();
+        var starts = Probe.Journal.Where(j => j.EndsWith(".Start", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "early.Start", "a.Start", "child.Start" }, starts);
         Assert.True(Probe.Journal.IndexOf("child.Start") < Probe.Journal.IndexOf("early.Update"));
     }
@@ -67,8 +67,8 @@ public sealed class LifecycleTests : EngineTest
         // In each frame the marker comes after all three LateUpdates.
         var frames = Split(Probe.Journal, "EOF");
         Assert.Equal(3, frames.Count);
-        foreach (var f in frames) Assert.Equal("p2.LateUpdate", f.Last(x => x.EndsWith("LateUpdate")));
-        foreach (var f in frames) Assert.Equal(3, f.Count(x => x.EndsWith("LateUpdate")));
+        foreach (var f in frames) Assert.Equal("p2.LateUpdate", f.Last(x => x.EndsWith("LateUpdate", StringComparison.Ordinal)));
+        foreach (var f in frames) Assert.Equal(3, f.Count(x => x.EndsWith("LateUpdate", StringComparison.Ordinal)));
 
         static System.Collections.IEnumerator Loop()
         {
@@ -113,7 +113,7 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(new[] { "c.OnDisable" }, Probe.Journal);
         parent.SetActive(true);
         Step();
-        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate" }, Probe.Journal.Where(j => !j.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "c.OnDisable", "c.OnEnable", "c.Update", "c.LateUpdate" }, Probe.Journal.Where(j => !j.EndsWith("FixedUpdate", StringComparison.Ordinal)));
 
         static System.Collections.IEnumerator Forever()
         {

@@ -133,4 +133,51 @@ public sealed class ScrollAndLayoutTests : UiTest
     {
         public void Poll(InputState state) => state.ScrollDelta = new Vector2(0, y);
     }
+
+    // A 300 x 200 group, padding left 10, right 20, top 5, bottom 15, spacing 5, children of 40x30, 60x50
+    // and 20x10: each child's top-left corner (from the group's top-left, y down) and size.
+    public static readonly TheoryData<bool, bool, TextAnchor, float[]> LineCases = new()
+    {
+        { true, true, TextAnchor.UpperLeft, new float[] { 10, 5, 40, 180, 55, 5, 60, 180, 120, 5, 20, 180 } },
+        { true, false, TextAnchor.MiddleCenter, new float[] { 80, 80, 40, 30, 125, 70, 60, 50, 190, 90, 20, 10 } },
+        { false, true, TextAnchor.UpperLeft, new float[] { 10, 5, 270, 30, 10, 40, 270, 50, 10, 95, 270, 10 } },
+        { false, false, TextAnchor.LowerRight, new float[] { 240, 85, 40, 30, 220, 120, 60, 50, 260, 175, 20, 10 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineCases))]
+    public void Row_and_column_groups_place_children_along_their_axis_and_align_them_across(bool row, bool control, TextAnchor alignment, float[] expected)
+    {
+        Window(1080, 1080);
+        var canvas = MakeCanvas();
+        var group = Box("Group", canvas.Transform, Vector2.Zero, new Vector2(300, 200), image: false);
+        LinearLayoutGroup g;
+        if (row)
+        {
+            var h = group.AddComponent<HorizontalLayoutGroup>();
+            h.ChildControlHeight = control;
+            g = h;
+        }
+        else
+        {
+            var v = group.AddComponent<VerticalLayoutGroup>();
+            v.ChildControlWidth = control;
+            g = v;
+        }
+        g.Padding = new RectOffset { Left = 10, Right = 20, Top = 5, Bottom = 15 };
+        g.Spacing = 5;
+        g.ChildAlignment = alignment;
+        var sizes = new[] { new Vector2(40, 30), new Vector2(60, 50), new Vector2(20, 10) };
+        for (int i = 0; i < sizes.Length; i++) Box("Child" + i, group.Transform, Vector2.Zero, sizes[i]);
+        Step();
+
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var child = (RectTransform)group.Transform.GetChild(i);
+            float x = expected[4 * i], y = expected[4 * i + 1], w = expected[4 * i + 2], h = expected[4 * i + 3];
+            Assert.Equal(new Vector2(w, h), child.SizeDelta);
+            // Anchored at the group's top-left corner; the position is the child's pivot.
+            Assert.Equal(new Vector2(x + w * child.Pivot.X, -y - h * (1 - child.Pivot.Y)), child.AnchoredPosition);
+        }
+    }
 }

@@ -64,7 +64,7 @@ public static class EventJournal
 
     public static void Clear() => Entries.Clear();
 
-    public static List<string> Of(string name) => Entries.Where(e => e.StartsWith(name + ":")).Select(e => e[(name.Length + 1)..]).ToList();
+    public static List<string> Of(string name) => Entries.Where(e => e.StartsWith(name + ":", StringComparison.Ordinal)).Select(e => e[(name.Length + 1)..]).ToList();
 }
 
 /// <summary>Handles every pointer and drag event and writes it to the journal, with positions for drags.</summary>

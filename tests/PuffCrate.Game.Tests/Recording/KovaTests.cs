@@ -54,7 +54,7 @@ public sealed class KovaTests : GameTest
         bool wrote = ops.Contains('x') && ops[0] == 's';
         Assert.Equal(wrote, File.Exists(Path.Combine(rig.Dir, "ab.wav")));
         // Told true once per real start and false once per clear or stop.
-        int ends = ops.Count(c => c is 'c' or 'x') > 0 && ops[0] == 's' ? 1 : 0;
+        int ends = ops.Any(c => c is 'c' or 'x') && ops[0] == 's' ? 1 : 0;
         Assert.Equal(ops[0] == 's' ? 1 : 0, starts.Count(b => b));
         Assert.Equal(ends, starts.Count(b => !b));
     }

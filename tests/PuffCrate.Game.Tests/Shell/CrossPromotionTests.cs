@@ -63,12 +63,14 @@ public sealed class CrossPromotionTests : GameTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void GameSettings_publishes_itself_and_shows_the_featured_parts_only_when_featured(bool featured)
+    [InlineData(true, "Puff Jump", true)]
+    [InlineData(false, "Puff Jump", false)]
+    [InlineData(true, null, false)]
+    [InlineData(true, "  ", false)]
+    public void GameSettings_publishes_itself_and_shows_the_featured_parts_only_with_something_to_promote(bool featured, string? name, bool shown)
     {
         var apps = BuildPanel();
-        Show.dataServer = new Show.DataServer { Show_Featured = featured };
+        Show.dataServer = new Show.DataServer { Show_Featured = featured, app2_name = name };
         var go = new GameObject("Settings");
         var button = new GameObject("MoreGamesBtn");
         button.SetActive(false);
@@ -77,8 +79,14 @@ public sealed class CrossPromotionTests : GameTest
         Step();
 
         Assert.Same(settings, Show.GameSettings);
-        Assert.Equal(featured, button.ActiveSelf);
-        Assert.Equal(featured, apps.featuredGame!.ActiveSelf);
+        Assert.Equal(shown, button.ActiveSelf);
+        Assert.Equal(shown, apps.featuredGame!.ActiveSelf);
+
+        // Closing the settings panel takes the card away with it; opening it brings it back.
+        go.SetActive(false);
+        Assert.False(apps.featuredGame.ActiveSelf);
+        go.SetActive(true);
+        Assert.Equal(shown, apps.featuredGame.ActiveSelf);
 
         EngineObject.Destroy(go);
         Step();

@@ -42,6 +42,9 @@ public sealed class HttpsTestServer : IDisposable
 
     public ConcurrentDictionary<string, int> Hits { get; } = new();
 
+    /// <summary>Path to the address it answers with a 302 redirect to.</summary>
+    public ConcurrentDictionary<string, string> Redirects { get; } = new();
+
     public string Url(string path) => BaseUrl + path;
 
     public int HitsOf(string path) => Hits.TryGetValue(path, out int n) ? n : 0;
@@ -58,6 +61,12 @@ public sealed class HttpsTestServer : IDisposable
         {
             try { await Task.Delay(TimeSpan.FromSeconds(30), ctx.RequestAborted); }
             catch (OperationCanceledException) { }
+            return;
+        }
+        if (Redirects.TryGetValue(path, out var to))
+        {
+            ctx.Response.StatusCode = 302;
+            ctx.Response.Headers.Location = to;
             return;
         }
         if (!Routes.TryGetValue(path, out var r))

@@ -59,6 +59,36 @@ public sealed class LoaderTests : GameTest
     }
 
     [Fact]
+    public void Two_persistent_screens_asked_for_within_the_wait_show_only_the_first()
+    {
+        // The menu's Stages then Soundboards inside its 0.6 s wait: both screens exist from earlier visits.
+        Open();
+        var modeList = new GameObject("ModeListScreen");
+        var picker = new GameObject("PickerScreen");
+        GameObject.DontDestroyOnLoad(modeList);
+        GameObject.DontDestroyOnLoad(picker);
+        modeList.SetActive(false);
+        picker.SetActive(false);
+        AddressableLoadScene.ModeListScreen = () => modeList;
+        AddressableLoadScene.SoundboardPickerScreen = () => picker;
+
+        AddressableLoadScene.LoadSelectModeScene();
+        Step(1, Eighth);
+        AddressableLoadScene.LoadSelectSoundBoard();
+        Step(4, Eighth);
+        Assert.Equal("Holder", Active);
+        Assert.True(modeList.ActiveSelf);
+        Assert.False(picker.ActiveSelf);
+
+        // The refused request left nothing for the next load either.
+        AddressableLoadScene.LoadMainMenuScene();
+        Step(5, Eighth);
+        Assert.Equal("MainMenu", Active);
+        Assert.False(modeList.ActiveSelf);
+        Assert.False(picker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_request_during_a_load_is_ignored_but_its_listener_runs_with_the_first()
     {
         Open();

@@ -101,6 +101,61 @@ public sealed class ShowTests : GameTest, IClassFixture<HttpsTestServer>
     }
 
     [Fact]
+    public void Failures_are_retried_with_growing_waits_and_logged_once()
+    {
+        _server.Routes.TryRemove("/gone.json", out _);
+        var show = StartShow(_server.Url("/gone.json"));
+        StepUntil(() => show.Failures == 1);
+        // Waits of 10, 20 and 40 s: the fourth request goes out 70 s after the first failure, not before.
+        foreach (var (after, requests) in new[] { (9.5, 1), (1.0, 2), (19.0, 2), (1.5, 3), (38.5, 3), (2.0, 4) })
+        {
+            Run(after);
+            StepUntil(() => show.Failures == show.RequestCount);
+            Assert.Equal(requests, show.RequestCount);
+        }
+        Assert.Single(Log.Captured, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(new[] { 10f, 20f, 40f, 80f, 600f }, new[] { 1, 2, 3, 4, 20 }.Select(Show.RetryWait));
+    }
+
+    [Fact]
+    public void A_certificate_the_system_does_not_trust_is_refused()
+    {
+        // A second loopback server with its own self-signed certificate, which is not pinned.
+        using var stranger = new HttpsTestServer();
+        stranger.Serve("/show.json", """{"miniGame":true}""");
+        var show = StartShow(stranger.Url("/show.json"));
+        StepUntil(() => show.Failures == 1);
+
+        Assert.False(Show.dataServer.miniGame);
+        Assert.False(show.Finished);
+        Assert.True(Logged("Error .. "));
+    }
+
+    [Fact]
+    public void A_redirect_from_https_to_plain_http_is_not_followed()
+    {
+        _server.Serve("/plain.json", """{"miniGame":true}""");
+        _server.Redirects["/moved.json"] = _server.Url("/plain.json").Replace("https://", "http://", StringComparison.Ordinal);
+        int before = _server.HitsOf("/plain.json");
+        var show = StartShow(_server.Url("/moved.json"));
+        StepUntil(() => show.Failures == 1);
+
+        Assert.False(Show.dataServer.miniGame);
+        Assert.Equal(before, _server.HitsOf("/plain.json"));
+        Assert.True(Logged("Error .. HTTP/1.1 302"));
+    }
+
+    [Fact]
+    public void A_redirect_that_stays_on_https_is_followed()
+    {
+        _server.Serve("/target.json", """{"showOrigin":true}""");
+        _server.Redirects["/hop.json"] = _server.Url("/target.json");
+        var show = StartShow(_server.Url("/hop.json"));
+        StepUntil(() => show.Finished);
+        Assert.True(Show.dataServer.showOrigin);
+    }
+
+    [Fact]
     public void A_server_that_never_answers_times_out_and_is_retried()
     {
         WebFetch.Timeout = TimeSpan.FromSeconds(0.4);
@@ -194,7 +249,7 @@ public sealed class ShowTests : GameTest, IClassFixture<HttpsTestServer>
         _server.Serve("/big.png", new byte[WebFetch.MaxPictureBytes + 1]);
         _server.Serve("/small.png", Png(8, 8, 0, 255, 0));
         _server.Serve("/limits.json", $$"""
-            {"Show_Featured":true,"app1_image_link":"{{_server.Url("/big.png")}}",
+            {"Show_Featured":true,"app1_name":"Alpha","app1_image_link":"{{_server.Url("/big.png")}}",
              "app2_image_link":"{{_server.Url("/small.png").Replace("https:", "http:")}}",
              "app3_image_link":"{{_server.Url("/small.png")}}"}
             """);

@@ -82,7 +82,7 @@ public sealed class UiManagerTests : GameTest
 
     [Theory]
     [InlineData(0, 85)]
-    [InlineData(1, 5)]
+    [InlineData(1, 60)]
     public void A_stored_blue_accent_tints_at_the_themes_opacity(int dark, int alpha)
     {
         Prefs.SetInt("DarkMode", dark);
@@ -124,12 +124,13 @@ public sealed class UiManagerTests : GameTest
     }
 
     [Fact]
-    public void An_Epoch3_stage_clears_the_stored_accent_and_hides_the_colour_switches()
+    public void An_Epoch3_stage_shows_no_accent_keeps_the_stored_one_and_hides_the_colour_switches()
     {
         Prefs.SetInt("Accent", 3);
         var r = Make(Mods.Epoch3);
 
-        Assert.Equal(0, Prefs.GetInt("Accent", -1));
+        Assert.Equal(3, Prefs.GetInt("Accent", -1));
+        Assert.Equal(0f, r.Accent.Color.A);
         Assert.Equal(new Color(13 / 255f, 13 / 255f, 13 / 255f, 1f).R, r.Element.Color.R, 4);
         Assert.Equal(Color.White, r.Title.Color);
         Assert.False(r.SwitchPanel.ActiveSelf);

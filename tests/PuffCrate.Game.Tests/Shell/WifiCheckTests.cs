@@ -8,8 +8,17 @@ public sealed class WifiCheckTests : GameTest
 {
     private HeadlessPlatform Platform => (HeadlessPlatform)Runtime.Platform;
 
+    // The more-games panel, the one screen that needs the network; open unless a test closes it.
+    private GameObject _panel = null!;
+
     private WifiCheck Build()
     {
+        if (Apps_Images.MoreGamesPanel == null)
+        {
+            _panel = new GameObject("MoreGamesPanel");
+            GameObject.DontDestroyOnLoad(_panel);
+            Apps_Images.MoreGamesPanel = _panel;
+        }
         WifiCheck? watcher = null;
         Runtime.Catalog.Register("WifiTest", 21, b => watcher = ConnectivityNotice.Build(b));
         SceneManager.LoadSceneNow("WifiTest");
@@ -59,6 +68,26 @@ public sealed class WifiCheckTests : GameTest
 
         Assert.True(w.WifiCanvas!.ActiveSelf);
         Assert.All(w.WifiCanvas.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.RaycastTarget));
+    }
+
+    [Fact]
+    public void Offline_the_notice_shows_only_while_a_screen_that_needs_the_network_is_up()
+    {
+        var w = Build();
+        _panel.SetActive(false);
+        Platform.IsNetworkReachable = false;
+        Run(1.5);
+        Assert.False(w.internet);
+        Assert.False(w.WifiCanvas!.ActiveSelf);
+
+        _panel.SetActive(true);
+        Run(0.1 + Frame);
+        Assert.True(w.WifiCanvas.ActiveSelf);
+        _panel.SetActive(false);
+        Run(0.1 + Frame);
+        Assert.False(w.WifiCanvas.ActiveSelf);
+        Assert.Equal(1, Count("Error. Check internet connection!"));
+        Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

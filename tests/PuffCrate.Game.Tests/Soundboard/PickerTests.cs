@@ -82,7 +82,7 @@ public sealed class PickerTests : GameTest
         Assert.Equal(2, grid.layouts.Length);
         Assert.Equal("left", grid.left!.Name);
         Assert.Equal("right", grid.right!.Name);
-        var cards = Picker.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.Name).Where(n => n.StartsWith("Board_")).ToList();
+        var cards = Picker.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.Name).Where(n => n.StartsWith("Board_", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "Board_Soundboard_Sunshine", "Board_Soundboard_Bubblegum", "Board_Soundboard_Nightmare", "Board_Soundboard_Crypt" }, cards);
         Assert.True(grid.layouts[0].GameObject.ActiveSelf);
         Assert.False(grid.layouts[1].GameObject.ActiveSelf);

@@ -8,7 +8,7 @@ namespace PuffCrate.Game.Tests.Stage;
 public sealed class SwfWrapperTests : GameTest
 {
     private static List<VoiceStart> Starts(string prefix) =>
-        AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.StartsWith(prefix)).OrderBy(v => v.StartSample).ToList();
+        AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
 
     /// <summary>
     /// A lone vector-clip performer: its halves start one loop apart to the sample, alternating its two

@@ -14,17 +14,10 @@ namespace PuffCrate.Game.Stage;
 [ExecutionOrder(-100)]
 public class BeatManager : Behaviour
 {
-    // Process-wide stage state.
-    public static bool Horrormode;
-    public static int ActiveCount;
-    public static Action<int>? OnUpdateCounList;
-
-    static BeatManager() => EngineRuntime.OnReset(() =>
-    {
-        Horrormode = false;
-        ActiveCount = 0;
-        OnUpdateCounList = null;
-    });
+    // Process-wide stage state, kept in StageState.
+    public static bool Horrormode { get => StageState.Current.Horrormode; set => StageState.Current.Horrormode = value; }
+    public static int ActiveCount { get => StageState.Current.ActiveCount; set => StageState.Current.ActiveCount = value; }
+    public static Action<int>? OnUpdateCounList { get => StageState.Current.OnUpdateCounList; set => StageState.Current.OnUpdateCounList = value; }
 
     public bool alwaysHorrorMode;
     public Animator? animator;

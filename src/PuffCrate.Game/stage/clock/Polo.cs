@@ -10,21 +10,12 @@ namespace PuffCrate.Game.Stage;
 /// </summary>
 public class Polo : Behaviour
 {
-    // Process-wide stage registry.
-    public static Polo[] polos = Array.Empty<Polo>();
-    public static DargDropUI? dragDropUI;
-    public static GameObject? CurrentCharacter;
-    public static BeatManager? beatManager;
-    public static WorldPosition? worldPosition;
-
-    static Polo() => EngineRuntime.OnReset(() =>
-    {
-        polos = Array.Empty<Polo>();
-        dragDropUI = null;
-        CurrentCharacter = null;
-        beatManager = null;
-        worldPosition = null;
-    });
+    // Process-wide stage registry, kept in StageState.
+    public static Polo[] polos { get => StageState.Current.polos; set => StageState.Current.polos = value; }
+    public static DargDropUI? dragDropUI { get => StageState.Current.dragDropUI; set => StageState.Current.dragDropUI = value; }
+    public static GameObject? CurrentCharacter { get => StageState.Current.CurrentCharacter; set => StageState.Current.CurrentCharacter = value; }
+    public static BeatManager? beatManager { get => StageState.Current.beatManager; set => StageState.Current.beatManager = value; }
+    public static WorldPosition? worldPosition { get => StageState.Current.worldPosition; set => StageState.Current.worldPosition = value; }
 
     public SpriteRenderer? spriteRenderer;
     public Animator? animator;

@@ -15,17 +15,11 @@ namespace PuffCrate.Game.Stage;
 /// </remarks>
 public class DargDropUI : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    // Process-wide drag state, read by every slot.
-    public static bool IsDragging;
+    // Process-wide drag state, read by every slot; kept in StageState.
+    public static bool IsDragging { get => StageState.Current.IsDragging; set => StageState.Current.IsDragging = value; }
 
     /// <summary>A drag has just ended; cleared by the slot that takes the drop or at the end of that frame.</summary>
-    public static bool IsDragEnd { get; set; }
-
-    static DargDropUI() => EngineRuntime.OnReset(() =>
-    {
-        IsDragging = false;
-        IsDragEnd = false;
-    });
+    public static bool IsDragEnd { get => StageState.Current.IsDragEnd; set => StageState.Current.IsDragEnd = value; }
 
     public const float DragAlpha = 0.6f;
     public const float TemplateLinger = 0.1f;

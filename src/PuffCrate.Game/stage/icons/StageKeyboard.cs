@@ -32,8 +32,8 @@ public sealed class StageKeyboard : Behaviour
         }
     }
 
-    /// <summary>True while a beat's name is typed or the consent question is up: the stage's keys do nothing.</summary>
-    public static bool KeysRest() => InputField.AnyFocused() || Services.ConsentManager.IsAsking();
+    /// <summary>True while a beat's name is typed, the consent question or any popup is up: the stage's keys do nothing.</summary>
+    public static bool KeysRest() => InputField.AnyFocused() || Services.ConsentManager.IsAsking() || Shell.ModalPopup.AnyOpen;
 
     /// <summary>Places the next colour on slot <paramref name="index"/> if it is empty.</summary>
     public void Place(int index)

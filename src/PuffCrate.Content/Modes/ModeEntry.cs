@@ -1,0 +1,45 @@
+// ModeEntry: everything that makes one stage mode its own, in one place (scene, look, performers,
+// backgrounds). The scene builders, the painters and the mode list read it through ModeCatalog.
+using PuffCrate.Content.Art;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using SkiaSharp;
+
+namespace PuffCrate.Content.Modes;
+
+/// <summary>One stage mode: its scene, the world it shows, how its performers are drawn and its two backgrounds.</summary>
+public sealed record ModeEntry
+{
+    public required Mods Mode { get; init; }
+
+    /// <summary>What the mode's world is, in a sentence (the glossary, the gallery).</summary>
+    public required string World { get; init; }
+
+    /// <summary>The stage scene's name: "Stage_&lt;mode&gt;".</summary>
+    public string SceneName => $"Stage_{Mode}";
+
+    /// <summary>The stage scene's build number, 5 + the mode's number (recordings are tagged with it).</summary>
+    public int BuildIndex => 5 + (int)Mode;
+
+    /// <summary>The stage shows only its horror look and offers no way back to cute.</summary>
+    public bool AlwaysHorror { get; init; }
+
+    /// <summary>The camera's background colour behind the painted background.</summary>
+    public required Color Sky { get; init; }
+
+    /// <summary>The world size the background picture must cover at scale 1.</summary>
+    public Vector2 BackgroundCover { get; init; } = new(27f, 19f);
+
+    /// <summary>How the mode's performers are drawn and animated.</summary>
+    public required CharacterStyle Characters { get; init; }
+
+    public AnimationKind PerformerKind => Characters.Kind;
+
+    public required BackgroundRecipe CuteBackground { get; init; }
+
+    public required BackgroundRecipe HorrorBackground { get; init; }
+
+    public BackgroundRecipe Background(ArtLook look) => look == ArtLook.Horror ? HorrorBackground : CuteBackground;
+
+    internal static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+}
