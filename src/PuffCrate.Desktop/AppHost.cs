@@ -109,6 +109,8 @@ public sealed class AppHost : IDisposable
         var rt = Runtime;
         if (driver is not null) driver.HoldWhile ??= () => Content.Shell.BootScreen.IsLoading;
         using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
+        // A blocking full collection would hold up the sound card's callback too: they wait in a window.
+        if (window is not null) System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         var memory = window is Engine.RaylibBackend.RaylibWindow rw ? new WindowMemory(new RaylibPlacement(rw)) : null;
         memory?.Restore(Options.SizeGiven);
         var clock = Stopwatch.StartNew();

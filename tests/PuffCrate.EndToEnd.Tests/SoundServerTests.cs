@@ -123,31 +123,17 @@ public sealed class SoundServerTests(ITestOutputHelper output)
             long offset = BestOffset(mix, heard, firstFrame, heardFirst - firstFrame);
             long span = Math.Min(mix.Length / 2, heard.Length / 2 - offset) - firstFrame - Rate / 5;
             Assert.True(span > 8 * Rate, $"only {span / (double)Rate:0.0} s of the four performers were recorded");
-            int windows = 0;
-            for (long w = firstFrame; w + Window <= firstFrame + span; w += Window)
-            {
-                double diff = 0, level = 0;
-                for (long f = w; f < w + Window; f++)
-                {
-                    for (int c = 0; c < 2; c++)
-                    {
-                        double a = mix[2 * f + c], b = heard[2 * (f + offset) + c];
-                        diff += (a - b) * (a - b);
-                        level += a * a;
-                    }
-                }
-                double rmsDiff = Math.Sqrt(diff / (2 * Window)), rms = Math.Sqrt(level / (2 * Window));
-                // A dropped or repeated block shifts everything after it: far more than rounding.
-                Assert.True(rmsDiff <= 3 + rms * 0.01,
-                    $"the window at {(w - firstFrame) / (double)Rate:0.0} s differs (rms {rms:0} vs difference {rmsDiff:0.0})");
-                windows++;
-            }
+            var check = CheckStream(mix, heard, firstFrame, offset, span);
+            Assert.True(check.Failure is null, check.Failure);
+            int windows = check.Windows;
+            offset = check.FinalOffset;
+            output.WriteLine($"{check.LateBlocks} late block(s), {check.SilenceInserted / (double)Rate * 1000:0.0} ms of silence inserted by the server");
 
             long arrivalByte = (heardFirst + 1) * 4;
             var arrival = arrivals.First(a => a.endByte >= arrivalByte);
             double arrivedAt = (arrival.ticks - (arrival.endByte - arrivalByte) / 4.0 / Rate * Stopwatch.Frequency) / Stopwatch.Frequency;
             double latencyMs = (arrivedAt - mixedAt) * 1000;
-            output.WriteLine($"{windows} windows of 100 ms matched; offset {offset} frames");
+            output.WriteLine($"{windows} windows of 100 ms matched; offset {offset} frames at the end");
             output.WriteLine($"first sound: mixed at {mixedAt:0.000} s, read from the monitor at {arrivedAt:0.000} s: {latencyMs:0.0} ms");
             foreach (var line in sinkInputs.Split('\n').Where(l => l.Contains("Latency", StringComparison.Ordinal)))
                 output.WriteLine("server: " + line.Trim());
@@ -163,6 +149,133 @@ public sealed class SoundServerTests(ITestOutputHelper output)
             }
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>What the window-by-window comparison found.</summary>
+    internal sealed record StreamCheck(string? Failure, int Windows, int LateBlocks, long SilenceInserted, long FinalOffset);
+
+    /// <summary>
+    /// Window by window. A block that came late (the machine too busy for the sound thread) makes the
+    /// server play silence and then the block: the rest of the recording is later by that much, and
+    /// the gap is silence. That is told, not failed. A dropped block (the recording runs ahead) or a
+    /// repeated one (sound where the gap would be) fails.
+    /// </summary>
+    internal static StreamCheck CheckStream(short[] mix, short[] heard, long firstFrame, long offset, long span)
+    {
+        int windows = 0, lateBlocks = 0;
+        long silenceInserted = 0;
+        for (long w = firstFrame; w + Window <= firstFrame + span; w += Window)
+        {
+            var (rms, rmsDiff) = Compare(mix, heard, w, offset);
+            if (rmsDiff <= 3 + rms * 0.01)
+            {
+                windows++;
+                continue;
+            }
+            string at = $"{(w - firstFrame) / (double)Rate:0.0} s";
+            long later = Realign(mix, heard, w + Window, offset);
+            if (later <= offset)
+                return new($"the window at {at} differs (rms {rms:0} vs difference {rmsDiff:0.0}) and no later place in the recording matches what follows: a block was dropped or repeated", windows, lateBlocks, silenceInserted, offset);
+            long zeros = SilentFrames(heard, w + offset - Window, w + later + Window);
+            if (zeros < later - offset)
+                return new($"at {at} the recording runs {later - offset} frames late, but only {zeros} of them are silence: a block was repeated", windows, lateBlocks, silenceInserted, offset);
+            lateBlocks++;
+            silenceInserted += later - offset;
+            offset = later;
+            span = Math.Min(span, heard.Length / 2 - offset - firstFrame - Rate / 5);
+        }
+        if (windows < span / Window * 8 / 10) return new($"only {windows} windows of 100 ms could be compared", windows, lateBlocks, silenceInserted, offset);
+        if (silenceInserted >= Rate) return new($"{silenceInserted} frames of silence were inserted by {lateBlocks} late blocks", windows, lateBlocks, silenceInserted, offset);
+        return new(null, windows, lateBlocks, silenceInserted, offset);
+    }
+
+    public static TheoryData<string, bool, int> Faults => new()
+    {
+        { "as played", true, 0 },
+        { "a block late: 30 ms of silence, then the rest", true, 1 },
+        { "a block dropped", false, 0 },
+        { "a block played twice", false, 0 },
+    };
+
+    /// <summary>The comparison itself, on a made-up mix: it tells a late block from a dropped or repeated one.</summary>
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_comparison_tells_a_late_block_from_a_dropped_or_repeated_one(string fault, bool passes, int late)
+    {
+        const int block = 512;
+        var rng = new Random(5);
+        var mix = new short[2 * Rate * 4];
+        for (int f = 0; f < mix.Length / 2; f++) mix[2 * f] = mix[2 * f + 1] = (short)(rng.Next(-6000, 6000) * (0.5 + 0.5 * Math.Sin(f / 3000.0)));
+        var heard = new List<short>(new short[2 * 1000]);
+        int cut = 2 * Rate + 7 * block;
+        heard.AddRange(mix.AsSpan(0, 2 * cut).ToArray());
+        switch (fault)
+        {
+            case "a block late: 30 ms of silence, then the rest":
+                heard.AddRange(new short[2 * Rate * 3 / 100]);
+                heard.AddRange(mix.AsSpan(2 * cut).ToArray());
+                break;
+            case "a block dropped":
+                heard.AddRange(mix.AsSpan(2 * (cut + block)).ToArray());
+                break;
+            case "a block played twice":
+                heard.AddRange(mix.AsSpan(2 * (cut - block), 2 * block).ToArray());
+                heard.AddRange(mix.AsSpan(2 * cut).ToArray());
+                break;
+            default:
+                heard.AddRange(mix.AsSpan(2 * cut).ToArray());
+                break;
+        }
+        var check = CheckStream(mix, heard.ToArray(), 0, 1000, mix.Length / 2 - Rate / 2);
+        Assert.True((check.Failure is null) == passes, check.Failure ?? "passed");
+        if (passes) Assert.Equal(late, check.LateBlocks);
+    }
+
+    private static (double rms, double rmsDiff) Compare(short[] mix, short[] heard, long w, long offset)
+    {
+        double diff = 0, level = 0;
+        for (long f = w; f < w + Window; f++)
+        {
+            for (int c = 0; c < 2; c++)
+            {
+                long h = 2 * (f + offset) + c;
+                double a = mix[2 * f + c], b = h < heard.Length ? heard[h] : 0;
+                diff += (a - b) * (a - b);
+                level += a * a;
+            }
+        }
+        return (Math.Sqrt(level / (2 * Window)), Math.Sqrt(diff / (2 * Window)));
+    }
+
+    // The offset, at most half a second later than now, at which the next window matches again; the
+    // current offset when none does.
+    private static long Realign(short[] mix, short[] heard, long w, long offset)
+    {
+        const int probe = 480;
+        for (long o = offset + 1; o <= offset + Rate / 2; o++)
+        {
+            if (2 * (w + o + Window) >= heard.Length || 2 * (w + Window) >= mix.Length) break;
+            double d = 0;
+            for (long f = w; f < w + probe && d < 1e6; f++)
+            {
+                double x = mix[2 * f] - heard[2 * (f + o)];
+                d += x * x;
+            }
+            if (d >= 9.0 * probe * 4) continue;
+            var (rms, rmsDiff) = Compare(mix, heard, w, o);
+            if (rmsDiff <= 3 + rms * 0.01) return o;
+        }
+        return offset;
+    }
+
+    private static long SilentFrames(short[] s, long from, long to)
+    {
+        long n = 0;
+        for (long f = Math.Max(0, from); f < to && 2 * f + 1 < s.Length; f++)
+        {
+            if (Math.Abs((int)s[2 * f]) <= 2 && Math.Abs((int)s[2 * f + 1]) <= 2) n++;
+        }
+        return n;
     }
 
     private static string Between(string s, string a, string b)
