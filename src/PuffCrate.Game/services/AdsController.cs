@@ -40,7 +40,7 @@ public sealed class AdsController : Behaviour
     public void _ShowBannerAds(bool show)
     {
         Log.Debug("+++++++++ show banner ads +++++++++");
-        Log.Info(show ? "True" : "False");
+        Log.Debug(show ? "True" : "False");
         adsMediation?.ShowBanner(show);
     }
 }
