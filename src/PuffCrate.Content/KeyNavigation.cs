@@ -29,6 +29,18 @@ public static class KeyNavigation
             }
             return false;
         });
+        // A slot's buttons show their close button only after a moment; Escape closes them at once.
+        EventSystem.BackHandlers.Add(static () =>
+        {
+            foreach (var set in GameObject.FindObjectsOfType<Game.Stage.ButtonsPolo>())
+            {
+                if (!set.activeSelf || set.polo is not { } slot) continue;
+                if (set.b_Close is { } close && close.GameObject.ActiveInHierarchy) continue;
+                slot.CloseCanvas();
+                return true;
+            }
+            return false;
+        });
         // On a stage with nothing open, Escape opens the settings panel, where the ways out are.
         EventSystem.BackControls.Add((static n => n == "OpenSettings_Panel", 3));
     }

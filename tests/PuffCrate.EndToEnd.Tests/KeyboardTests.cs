@@ -83,6 +83,13 @@ public sealed class KeyboardTests
             wait 1.5
             focus Polo_1
             key Enter
+            wait 0.2
+            key Escape
+            wait 0.5
+            expect Buttons_1 inactive
+            expect SettingsPanel inactive
+            focus Polo_1
+            key Enter
             waitfor Buttons_1/b_Close 3
             key Escape
             wait 0.5
