@@ -143,6 +143,24 @@ public sealed class KeyboardTests
         Assert.True(code == 0, failure);
     }
 
+    /// <summary>The arrows walk the whole row of mode cards: past the last card on screen the row scrolls on.</summary>
+    [Fact]
+    public void The_right_arrow_reaches_cards_beyond_the_screen()
+    {
+        using var app = new HeadlessApp("ModeList", consentAnswered: true);
+        Assert.True(app.Run("wait 1.5\nfocus Card_Stage_Original/clickPlay").code == 0);
+        var events = EventSystem.Current;
+        int onScreenAtFirst = events.CollectFocusables().Count(f => f.GameObject.Name == "clickPlay");
+        var cards = new HashSet<string>();
+        for (int i = 0; i < 80; i++)
+        {
+            Assert.True(app.Run("key Right\nwait 0.1").code == 0);
+            if (events.Focused is { Name: "clickPlay" } play) cards.Add(play.Transform.Parent!.GameObject.Name);
+        }
+        Assert.True(cards.Count > onScreenAtFirst + 3, $"only {cards.Count} cards were reached ({onScreenAtFirst} on screen at first)");
+        Assert.Contains("Card_MiniGame", cards);
+    }
+
     /// <summary>What a popup covers cannot take the focus: Tab goes round the popup's own buttons only.</summary>
     [Fact]
     public void Tab_stays_inside_the_popup_on_top()

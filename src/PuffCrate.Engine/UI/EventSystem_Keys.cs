@@ -287,8 +287,11 @@ public sealed partial class EventSystem
         else if (dir is { } d)
         {
             int best = Nearest(list, at, d);
-            if (best >= 0) Focused = list[best].GameObject;
-            else ScrollAround(current.GameObject, d);
+            // Inside a scrolling list, what lies beyond its edge comes before what lies outside the list.
+            var list0 = current.GameObject.GetComponentInParent<ScrollRect>();
+            bool leaves = list0 is not null && (best < 0 || !list[best].GameObject.Transform.IsChildOf(list0.Transform));
+            if (leaves && ScrollAround(current.GameObject, d)) { }
+            else if (best >= 0) Focused = list[best].GameObject;
         }
         else if (press)
         {
@@ -390,11 +393,12 @@ public sealed partial class EventSystem
         return best;
     }
 
-    // Nothing further that way: a list the focus stands in scrolls on, as the wheel would.
-    private void ScrollAround(GameObject go, Vector2 d)
+    // A list the focus stands in scrolls on, as the wheel would; false when it is at its end already.
+    private bool ScrollAround(GameObject go, Vector2 d)
     {
         var scroll = go.GetComponentInParent<ScrollRect>();
-        if (scroll is null || !scroll.IsActiveAndEnabled) return;
+        if (scroll is null || !scroll.IsActiveAndEnabled || scroll.Content is not { } content) return false;
+        var before = content.AnchoredPosition;
         float k = d.X > 0 || d.Y < 0 ? -3f : 3f;
         var data = Pointer;
         data.Reset();
@@ -402,6 +406,7 @@ public sealed partial class EventSystem
         data.ScrollDelta = new Vector2(0, k);
         Execute<IScrollHandler>(scroll.GameObject, h => h.OnScroll(data));
         data.ScrollDelta = old;
+        return Vector2.DistanceSquared(before, content.AnchoredPosition) > 0.25f;
     }
 
     /// <summary>The control Escape presses: the best-ranked back control, topmost first among equals.</summary>
