@@ -12,6 +12,8 @@ namespace PuffCrate.Desktop;
 public sealed class AppHost : IDisposable
 {
     private FileLogSink? _fileLog;
+    private DataFolderLock? _folderLock;
+    private volatile string? _quitSignal;
 
     private AppHost(CommandLine options, EngineRuntime runtime)
     {
@@ -28,14 +30,34 @@ public sealed class AppHost : IDisposable
     public ContentAssets Assets { get; private set; } = null!;
     public EngineRuntime Runtime { get; }
 
-    /// <summary>A fresh runtime with folders, settings, logging and every scene registered; no scene loaded yet.</summary>
-    public static AppHost Boot(CommandLine options, IHostWindow? window = null)
+    /// <summary>The folders the options point at.</summary>
+    public static DataFolders FoldersFor(CommandLine options) => options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
+
+    /// <summary>
+    /// Takes the data folder of <paramref name="options"/> for this run; throws
+    /// <see cref="DataFolderInUseException"/> when another running copy has it.
+    /// </summary>
+    public static DataFolderLock? TakeDataFolder(CommandLine options)
     {
+        var folder = FoldersFor(options).PersistentData;
+        var held = DataFolderLock.TryTake(folder, out bool inUse);
+        if (inUse) throw new DataFolderInUseException(folder);
+        return held;
+    }
+
+    /// <summary>
+    /// A fresh runtime with folders, settings, logging and every scene registered; no scene loaded yet.
+    /// Takes the data folder first (unless <paramref name="folderLock"/> is already held), before any file
+    /// in it is touched.
+    /// </summary>
+    public static AppHost Boot(CommandLine options, IHostWindow? window = null, DataFolderLock? folderLock = null)
+    {
+        folderLock ??= TakeDataFolder(options);
         var rt = EngineRuntime.Reset();
-        var host = new AppHost(options, rt);
+        var host = new AppHost(options, rt) { _folderLock = folderLock };
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         ConsoleLog.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
-        rt.Folders = options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
+        rt.Folders = FoldersFor(options);
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
@@ -72,6 +94,8 @@ public sealed class AppHost : IDisposable
     {
         if (rt.Settings.DamagedFileMovedTo is { } aside)
             FileNotices.Post($"Your settings could not be read, so the defaults are back. The old file was kept as {Path.GetFileName(aside)}.");
+        else if (rt.Settings.MendedCopyAt is { } copy)
+            FileNotices.Post($"Some of your settings were odd ({string.Join("; ", rt.Settings.Mended)}), so they were mended. The file as it was is kept as {Path.GetFileName(copy)}.");
         else if (rt.Settings.IsReadOnly)
             FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
         if (!foldersOk || rt.Folders.Unwritable().Count > 0)
@@ -103,6 +127,15 @@ public sealed class AppHost : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks the frame loop to end after the frame it is in, as a closed window does (settings saved, a
+    /// take handled as on quit). Safe from any thread: a signal handler calls it.
+    /// </summary>
+    public void RequestQuit(string why) => _quitSignal = why;
+
+    /// <summary>Whether <see cref="RequestQuit"/> has been called.</summary>
+    public bool QuitAsked => _quitSignal is not null;
+
     /// <summary>Runs until the window closes, the game quits, the script ends or --seconds pass. Returns the exit code.</summary>
     public int RunLoop(IHostWindow? window, AutomationDriver? driver)
     {
@@ -124,6 +157,11 @@ public sealed class AppHost : IDisposable
                 window.SetTargetFrameRate(rt.Time.TargetFrameRate > 0 ? rt.Time.TargetFrameRate : 60);
             }
             if (rt.QuitRequested) break;
+            if (_quitSignal is { } why)
+            {
+                Log.Info($"Quitting on {why}");
+                break;
+            }
             if (driver is not null && !driver.BeforeFrame()) break;
             if (Options.Seconds is { } limit && rt.Time.UnscaledTime >= limit - 1e-9) break;
 
@@ -161,5 +199,15 @@ public sealed class AppHost : IDisposable
         Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;
+        // Last: until here the folder is this run's.
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
+}
+
+/// <summary>Another running copy of the game has the data folder.</summary>
+public sealed class DataFolderInUseException(string folder)
+    : Exception($"another copy of the game is running on the data folder {folder}")
+{
+    public string Folder { get; } = folder;
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Desktop;
@@ -26,9 +27,48 @@ public static class Program
         {
             return Run(options);
         }
+        catch (DataFolderInUseException ex)
+        {
+            return InUse(options, ex.Folder);
+        }
         finally
         {
             ConsoleLog.Detach();
+        }
+    }
+
+    /// <summary>
+    /// A logout, a service manager or Ctrl+C end the game as a closed window does: the frame loop is
+    /// asked to quit, and the usual quit saves the settings and handles a take. A second signal while
+    /// that runs ends the process at once.
+    /// </summary>
+    private static Handles QuitOnSignals(AppHost host)
+    {
+        var handles = new List<IDisposable>();
+        foreach (var (signal, name) in new[] { (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGINT, "SIGINT") })
+        {
+            try
+            {
+                handles.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    if (host.QuitAsked) return;
+                    c.Cancel = true;
+                    host.RequestQuit(name);
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // The platform has no such signal; its window's close button still ends the game cleanly.
+            }
+        }
+        return new Handles(handles);
+    }
+
+    private sealed class Handles(List<IDisposable> all) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var h in all) h.Dispose();
         }
     }
 
@@ -36,7 +76,7 @@ public static class Program
     {
         if (options.ListScenes)
         {
-            using var lister = AppHost.Boot(options with { DataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "puffcrate-list") });
+            using var lister = AppHost.Boot(options with { DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("puffcrate-list").FullName });
             foreach (var d in lister.Runtime.Catalog.All)
                 Console.Out.WriteLine($"{(d.BuildIndex >= 0 ? d.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-"),3}  {d.Name}");
             return 0;
@@ -72,15 +112,22 @@ public static class Program
             }
         }
 
+        // Before the window: a second copy on the same folder says so and touches nothing.
+        var folderLock = AppHost.TakeDataFolder(options);
         IHostWindow? window = null;
         if (!options.Headless)
         {
             window = WindowFactory.TryOpen(options);
-            if (window is null) return 3;
+            if (window is null)
+            {
+                folderLock?.Dispose();
+                return 3;
+            }
         }
         try
         {
-            using var host = AppHost.Boot(options, window);
+            using var host = AppHost.Boot(options, window, folderLock);
+            using var signals = QuitOnSignals(host);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
             // The one line a start prints; the rest of the story is in the file.
             if (ConsoleLog.MinimumLevel > LogLevel.Info) Console.Out.WriteLine($"PuffCrate: the log is in {host.LogPath}");
@@ -93,5 +140,17 @@ public static class Program
         {
             window?.Dispose();
         }
+    }
+
+    /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
+    public const int InUseExitCode = 4;
+
+    private static int InUse(CommandLine options, string folder)
+    {
+        var text = $"Virtual PuffCrate is already running on the data folder {folder}. Close it first, or start this copy with --data-dir and another folder.";
+        Console.Error.WriteLine("PuffCrate: " + text);
+        if (!options.Headless && !options.ListScenes && !options.ListNames && Engine.RaylibBackend.RaylibMessage.CanShow)
+            Engine.RaylibBackend.RaylibMessage.Show("Virtual PuffCrate is already running", text);
+        return InUseExitCode;
     }
 }

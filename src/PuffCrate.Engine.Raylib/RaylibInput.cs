@@ -57,6 +57,12 @@ public sealed class RaylibInput : IInputSource
         {
             float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
             state.GamepadHorizontal = MathF.Abs(x) < StickDeadZone ? 0f : Math.Clamp(x, -1f, 1f);
+            // The d-pad steers as the stick does when the stick rests.
+            if (state.GamepadHorizontal == 0f)
+            {
+                if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft)) state.GamepadHorizontal = -1f;
+                else if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) state.GamepadHorizontal = 1f;
+            }
             state.GamepadJump = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
             foreach (var (key, b) in s_pad) state.SetKey(key, Raylib.IsGamepadButtonDown(0, b));
         }

@@ -166,7 +166,7 @@ public static class AtlasLoader
             Parallel.For(0, pages.Length, i =>
             {
                 var entry = index.Pages[i];
-                var rgba = PictureRenderer.DecodePng(Path.Combine(folder, Path.GetFileName(entry.File)), out int w, out int h);
+                var rgba = PictureRenderer.DecodePng(Path.Combine(folder, Path.GetFileName(entry.File)), out int w, out int h, entry.Width, entry.Height);
                 if (rgba is null || w != entry.Width || h != entry.Height) Interlocked.Increment(ref failed);
                 else pages[i] = new Texture2D(w, h, rgba, $"{painter.Name}#{i}");
             });
@@ -188,7 +188,7 @@ public static class AtlasLoader
 
     private static bool IsConsistent(AtlasIndex index)
     {
-        if (index.Pages.Count == 0 || index.Pages.Any(p => p.Width <= 0 || p.Height <= 0 || string.IsNullOrEmpty(p.File))) return false;
+        if (index.Pages.Count == 0 || index.Pages.Any(p => p.Width <= 0 || p.Height <= 0 || p.Width > PictureRenderer.MaxDecodedSide || p.Height > PictureRenderer.MaxDecodedSide || string.IsNullOrEmpty(p.File))) return false;
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var s in index.Sprites)
         {

@@ -58,26 +58,44 @@ public static class PictureRenderer
 
     public static void SavePng(PictureSpec spec, string path) => SavePng(RenderRgba(spec), spec.Width, spec.Height, path);
 
-    /// <summary>Decodes a PNG into RGBA8 straight alpha; null when the file is not a readable image.</summary>
-    public static byte[]? DecodePng(string path, out int width, out int height)
+    /// <summary>The largest picture decoded at all: a page of the atlases is far smaller.</summary>
+    public const int MaxDecodedSide = 16384;
+
+    /// <summary>
+    /// Decodes a PNG into RGBA8 straight alpha; null when the file is not a readable image, or when its
+    /// header claims another size than <paramref name="expectedWidth"/> x <paramref name="expectedHeight"/>
+    /// (when given) or a size beyond <see cref="MaxDecodedSide"/>. The size is checked before any pixel
+    /// memory is taken: a small file can claim gigabytes.
+    /// </summary>
+    public static byte[]? DecodePng(string path, out int width, out int height, int expectedWidth = 0, int expectedHeight = 0)
     {
         width = height = 0;
-        using var codec = SKCodec.Create(path);
-        if (codec is null) return null;
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[info.BytesSize];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         try
         {
-            var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
-            if (result != SKCodecResult.Success) return null;
+            using var codec = SKCodec.Create(path);
+            if (codec is null) return null;
+            int w = codec.Info.Width, h = codec.Info.Height;
+            if (w <= 0 || h <= 0 || w > MaxDecodedSide || h > MaxDecodedSide) return null;
+            if (expectedWidth > 0 && expectedHeight > 0 && (w != expectedWidth || h != expectedHeight)) return null;
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pixels = new byte[(long)w * h * 4];
+            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
+            {
+                var result = codec.GetPixels(info, handle.AddrOfPinnedObject());
+                if (result != SKCodecResult.Success) return null;
+            }
+            finally
+            {
+                handle.Free();
+            }
+            width = w;
+            height = h;
+            return pixels;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException or OverflowException or ArgumentException)
         {
-            handle.Free();
+            return null;
         }
-        width = info.Width;
-        height = info.Height;
-        return pixels;
     }
 }

@@ -115,7 +115,80 @@ public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper o
         output.WriteLine($"{leftParts} kills left an unfinished recording, {leftSettingsTemp} an unfinished settings file");
     }
 
-    private Process StartChild(string script)
+    // How a power cut may find the folder when the rename of a recording was not synced yet.
+    public static TheoryData<string> PowerCutImages => new() { "the rename reached the disk", "the rename was lost" };
+
+    [Theory]
+    [MemberData(nameof(PowerCutImages))]
+    public void A_power_cut_after_a_recording_is_renamed_but_before_its_folder_is_synced_loses_no_beat_called_saved(string image)
+    {
+        var live = Path.Combine(_dir, "live");
+        var liveFolders = DataFolders.Under(live);
+        Directory.CreateDirectory(liveFolders.Config);
+        Directory.CreateDirectory(liveFolders.PersistentData);
+        var seed = SettingsStore.Open(liveFolders.SettingsFile);
+        seed.SetInt("UserOptedOut", 0);
+        Assert.True(seed.Save());
+        var script = Path.Combine(_dir, "takes.txt");
+        File.WriteAllText(script, TakesScript());
+
+        // The game stops itself right after the rename, where the folder sync would come.
+        using (var child = StartChild(script, live, (DurableFiles.StopBeforeSyncVariable, "recording")))
+        {
+            Assert.True(child.WaitForExit(60_000), "the game did not reach the rename of its first take");
+            Assert.NotEqual(0, child.ExitCode);
+        }
+        Assert.Equal(["take.wav"], Directory.GetFiles(liveFolders.PersistentData, "*.wav*").Select(Path.GetFileName));
+        Assert.Contains("Stopping before the folder", File.ReadAllText(liveFolders.LogFile));
+        // Nothing told the player the beat was saved: the list is written only after the sync.
+        var stored = SettingsStore.Open(liveFolders.SettingsFile);
+        Assert.Empty(stored.Mended);
+        Assert.DoesNotContain("take", stored.GetString(RecorderManager.ALL_RECORDER_KEY), StringComparison.Ordinal);
+
+        // The disk after the cut, in a scratch folder: an unsynced rename may come back undone.
+        var cut = Path.Combine(_dir, "after-the-cut");
+        CopyFolder(live, cut);
+        var cutFolders = DataFolders.Under(cut);
+        var take = Path.Combine(cutFolders.PersistentData, "take.wav");
+        if (image == "the rename was lost") File.Move(take, take + ".part");
+
+        Log.Capture = true;
+        using var app = new HeadlessApp(dataDir: cut);
+        var (code, failure) = app.Run("waitfor PlaceholderLabel 5\nwait 1");
+        Assert.True(code == 0, failure);
+        var recorder = KOVA.Instance!.recorder!;
+        Assert.True(recorder.IsInit);
+        Assert.Empty(Directory.GetFiles(cutFolders.PersistentData, "*.part"));
+        var names = recorder.allRecordClips.allRecordClipInfo.Select(e => e.name).ToList();
+        if (image == "the rename reached the disk")
+        {
+            // The whole file is listed again; nothing was lost.
+            Assert.Equal(["take"], names);
+            Assert.InRange(recorder.allRecordClips.allRecordClipInfo[0].timer, 24f, 27f);
+            Assert.Contains("Your beat \"take\" was missing from My Beats and has been added back.", new[] { Shown() }.Concat(Game.Services.FileNotices.Waiting));
+        }
+        else
+        {
+            // The save never finished as far as the disk knows, and the player was never told it had.
+            Assert.Empty(names);
+            Assert.Contains("A beat that was being saved when the game stopped could not be finished.", new[] { Shown() }.Concat(Game.Services.FileNotices.Waiting));
+        }
+        Assert.Empty(Directory.GetFiles(cutFolders.Config, "settings.json.damaged*"));
+    }
+
+    private static string Shown() =>
+        ObjectPath.FindIncludingInactive("ReminderNotice/Message")?.GetComponent<Text>()?.Value ?? "";
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to, StringComparison.Ordinal));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to, StringComparison.Ordinal));
+    }
+
+    private Process StartChild(string script) => StartChild(script, _dir);
+
+    private static Process StartChild(string script, string dataDir, params (string name, string value)[] env)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -123,9 +196,10 @@ public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper o
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in env) psi.Environment[name] = value;
         foreach (var a in new[]
         {
-            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--data-dir", _dir,
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--data-dir", dataDir,
             "--cache-dir", HeadlessApp.SharedCache, "--scene", "Stage_Original", "--script", script,
         }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;

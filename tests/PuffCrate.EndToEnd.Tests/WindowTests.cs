@@ -31,3 +31,85 @@ public sealed class WindowTests
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
     }
 }
+
+/// <summary>
+/// Cache pictures whose headers lie about their size, in the real window: the menu still has its buttons.
+/// Each start is a process of its own (one window per process, as the game runs).
+/// </summary>
+[Collection("App")]
+public sealed class LyingCachePictureTests
+{
+    // How the first page of every cached atlas lies, in width x height; small files all of them.
+    public static TheoryData<int, int> Lies => new() { { 65536, 16384 }, { 16384, 16384 } };
+
+    [SkippableTheory]
+    [MemberData(nameof(Lies))]
+    public void A_cache_page_claiming_a_huge_size_is_drawn_again_and_the_menu_has_its_buttons(int claimW, int claimH)
+    {
+        Skip.If(!RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-lying").FullName;
+        try
+        {
+            var folders = DataFolders.Under(dir);
+            Directory.CreateDirectory(folders.Config);
+            var settings = SettingsStore.Open(folders.SettingsFile);
+            settings.SetInt("UserOptedOut", 0);
+            Assert.True(settings.Save());
+            var cache = Path.Combine(dir, "cache");
+            Assert.Equal(0, RunWindow(dir, cache, "waitfor PlayButton 60\nquit"));
+            var pages = Directory.GetFiles(Path.Combine(cache, "art"), "page0.png", SearchOption.AllDirectories);
+            Assert.NotEmpty(pages);
+            foreach (var page in pages) File.WriteAllBytes(page, LyingPng(File.ReadAllBytes(page), claimW, claimH));
+            File.Delete(folders.LogFile);
+
+            Assert.Equal(0, RunWindow(dir, cache, "waitfor PlayButton 60\nwaitfor ReminderNotice 5\nexpect PlayButton active\nquit"));
+
+            var log = File.ReadAllText(folders.LogFile);
+            Assert.Contains("unreadable, painting again", log, StringComparison.Ordinal);
+            // Made again: each page reads back at a sane size.
+            foreach (var page in pages)
+            {
+                Assert.NotNull(PuffCrate.Engine.Skia.PictureRenderer.DecodePng(page, out int w, out int h));
+                Assert.InRange(w, 1, 8192);
+                Assert.InRange(h, 1, 8192);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int RunWindow(string dataDir, string cache, string script)
+    {
+        var scriptFile = Path.Combine(dataDir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--size", "800x450", "--data-dir", dataDir,
+            "--cache-dir", cache, "--config-url", "", "--script", scriptFile,
+        }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game did not end");
+        return p.ExitCode;
+    }
+
+    /// <summary>The same PNG cut to 16 KB, its header chunk (CRC mended) claiming <paramref name="w"/> x <paramref name="h"/>.</summary>
+    private static byte[] LyingPng(byte[] png, int w, int h)
+    {
+        var bytes = png[..Math.Min(png.Length, 16 * 1024)];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), h);
+        uint c = 0xFFFFFFFF;
+        foreach (var b in bytes.AsSpan(12, 17))
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(29), ~c);
+        return bytes;
+    }
+}

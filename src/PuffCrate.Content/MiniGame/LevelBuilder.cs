@@ -60,6 +60,8 @@ public sealed class LevelBuilder
         sun.AddComponent<Light>().Intensity = 0.75f;
 
         MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
+        // No banner over a level, as on the stages' boards.
+        _b.Object(Services.ServiceObjects.BannerSwitchName, _root.Transform).AddComponent<Game.Services.ShowAndHideBanner>().showBanner = false;
         Spawn();
         foreach (var o in _level.objects) Add(o);
         Door();
@@ -68,20 +70,47 @@ public sealed class LevelBuilder
         Resolve();
     }
 
+    /// <summary>Height of the in-level bar on the 1080-high canvas; the level's view starts below it.</summary>
+    public const float HudHeight = 150f;
+
+    /// <summary>The part of the screen the level camera draws into: all of it but the bar at the top.</summary>
+    public static Rect ViewRect => new(0, 0, 1, 1 - HudHeight / 1080f);
+
     private void Camera()
     {
         var go = _b.Object("Level Camera", _root.Transform);
         go.Tag = PuffCrate.Engine.Camera.MainCameraTag;
-        var mid = (_level.spawn[0] + _level.door[0]) / 2;
-        go.Transform.Position = new Vector3(mid, MathF.Max(_level.spawn[1], _level.door[1]) / 2 + 3f, -14f);
-        go.Transform.LocalEulerAngles = new Vector3(8, 0, 0);
+        go.Transform.Position = new Vector3(_level.spawn[0], _level.spawn[1] + 1.4f, -13f);
         var cam = go.AddComponent<Camera>();
         cam.Orthographic = false;
         cam.FieldOfView = 40f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         cam.BackgroundColor = _palette.SkyBottom;
         cam.Depth = 1;
+        // The bar never lies over the level: the camera draws below it, over a strip of its own.
+        cam.Rect = ViewRect;
         go.AddComponent<LevelCamera>();
+
+        var strip = _b.UiObject("HudStrip", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        strip.GetComponent<Canvas>()!.SortingOrder = 4;
+        var band = _b.UiObject("Band", strip.Transform, typeof(Image));
+        var rt = band.RectTransform!;
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        rt.Pivot = new Vector2(0.5f, 1);
+        rt.SizeDelta = new Vector2(0, HudHeight);
+        var img = band.GetComponent<Image>()!;
+        img.Color = Color.Lerp(_palette.SkyTop, new Color(0.12f, 0.06f, 0.2f, 1), 0.45f);
+        img.RaycastTarget = false;
+        var lip = _b.UiObject("Lip", band.Transform, typeof(Image));
+        var lrt = lip.RectTransform!;
+        lrt.AnchorMin = new Vector2(0, 0);
+        lrt.AnchorMax = new Vector2(1, 0);
+        lrt.Pivot = new Vector2(0.5f, 0);
+        lrt.SizeDelta = new Vector2(0, 10);
+        var limg = lip.GetComponent<Image>()!;
+        limg.Color = _palette.Accent;
+        limg.RaycastTarget = false;
     }
 
     private void Spawn()
@@ -101,9 +130,17 @@ public sealed class LevelBuilder
         Visual("FrameL", go.Transform, PrimitiveType.Cube, new Vector3(-0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
         Visual("FrameR", go.Transform, PrimitiveType.Cube, new Vector3(0.6f, 1.1f, 0.2f), new Vector3(0.2f, 2.2f, 0.4f), _palette.Wall);
         Visual("FrameTop", go.Transform, PrimitiveType.Cube, new Vector3(0, 2.3f, 0.2f), new Vector3(1.4f, 0.2f, 0.4f), _palette.Wall);
+        Visual("Roof", go.Transform, PrimitiveType.Sphere, new Vector3(0, 2.45f, 0.2f), new Vector3(1.7f, 0.7f, 0.5f), _palette.Accent);
+        Visual("Star", go.Transform, PrimitiveType.Sphere, new Vector3(0, 2.6f, -0.08f), new Vector3(0.32f, 0.32f, 0.08f), LevelPalette.Coin);
+        Visual("Mat", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.03f, -0.2f), new Vector3(1.3f, 0.06f, 0.6f), Color.Lerp(_palette.Accent, Color.White, 0.35f));
         var hinge = _b.Object("Hinge", go.Transform);
         hinge.Transform.LocalPosition = new Vector3(-0.5f, 0, 0.2f);
         Visual("Leaf", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 1.1f, 0), new Vector3(1f, 2.2f, 0.12f), LevelPalette.Door);
+        // Panels, a round window and a gold knob, so the goal reads as a little house door.
+        var panel = Color.Lerp(LevelPalette.Door, new Color(0.45f, 0.2f, 0.1f, 1), 0.3f);
+        Visual("PanelLow", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 0.5f, -0.07f), new Vector3(0.66f, 0.6f, 0.04f), panel);
+        Visual("Window", hinge.Transform, PrimitiveType.Sphere, new Vector3(0.5f, 1.55f, -0.07f), new Vector3(0.42f, 0.42f, 0.05f), Color.FromHex("#FFF3B0"));
+        Visual("WindowBar", hinge.Transform, PrimitiveType.Cube, new Vector3(0.5f, 1.55f, -0.1f), new Vector3(0.04f, 0.42f, 0.03f), panel);
         Visual("Knob", hinge.Transform, PrimitiveType.Sphere, new Vector3(0.85f, 1.05f, -0.1f), new Vector3(0.12f, 0.12f, 0.12f), LevelPalette.Coin);
         var anim = hinge.AddComponent<LegacyAnimation>();
         anim.PlayAutomatically = false;
@@ -153,9 +190,9 @@ public sealed class LevelBuilder
     private static readonly EventListEntry FlyToCounter = new("CoinCanvas/CoinAnimating", nameof(CoinAnimating), nameof(CoinAnimating.Init), 1);
 
     /// <summary>
-    /// The counter sits under the in-level bar, right of the timer. The flying coins' fixed target
-    /// (491.86, 782.20) is an anchored position under "CoinAnimating", which stands a little below the
-    /// centre at half scale, so coins start within 125 units of the middle and land on the counter's icon.
+    /// The counter sits in the in-level bar, right of the timer. The flying coins' fixed target
+    /// (491.86, 782.20) is an anchored position under "CoinAnimating", which stands near the centre at
+    /// the scale that puts that target on the counter's icon, so coins start around the middle of the view.
     /// </summary>
     private void CoinCounter()
     {
@@ -178,11 +215,10 @@ public sealed class LevelBuilder
             img.RaycastTarget = false;
         }, rect: true);
 
-        var target = FlyOrigin + CoinAnimating.Target * FlyScale;
         var box = _b.UiObject("CoinCounter", canvas.Transform, typeof(Image));
         var brt = box.RectTransform!;
         brt.SizeDelta = new Vector2(220, 80);
-        brt.AnchoredPosition = target + new Vector2(110 - IconSize / 2 - 8, 0);
+        brt.AnchoredPosition = CounterAt;
         var bg = box.GetComponent<Image>()!;
         bg.Sprite = ContentAssets.Current?.Art.Skin.Button(ArtLook.Cute);
         bg.Type = ImageType.Sliced;
@@ -216,9 +252,11 @@ public sealed class LevelBuilder
         if (counter.total == 0) box.SetActive(false);
     }
 
-    public static readonly Vector2 FlyOrigin = new(0, -40);
-    public const float FlyScale = 0.5f;
     private const float IconSize = 64f;
+    /// <summary>The counter's centre: in the bar, between the timer and the Retry button.</summary>
+    public static readonly Vector2 CounterAt = new(330, 540 - HudHeight / 2);
+    public const float FlyScale = 0.6f;
+    public static Vector2 FlyOrigin => CounterAt + new Vector2(-110 + IconSize / 2 + 8, 0) - CoinAnimating.Target * FlyScale;
 
     private void Start(LevelStart s)
     {
@@ -245,10 +283,17 @@ public sealed class LevelBuilder
             case "wall":
             case "cube":
             {
-                var go = Solid(name, at, size, color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground), o.kind == "wall" ? "Wall" : "Ground");
+                var grass = color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground);
+                bool ground = o.kind == "block" && o.hidden != true;
+                // Ground is earth under a layer of turf; walls and moving cubes keep one colour.
+                var go = Solid(name, at, size, ground ? Earth(grass) : grass, o.kind == "wall" ? "Wall" : "Ground");
                 if (o.kind == "cube") go.AddComponent<CubeSimple>();
                 if (o.hidden == true) go.SetActive(false);
-                if (o.kind == "block" && o.hidden != true) Skirt(go, at, size, color ?? _palette.Ground);
+                if (ground)
+                {
+                    Skirt(go, at, size, Earth(grass));
+                    Cap(name, at, size, grass);
+                }
                 break;
             }
             case "platform":
@@ -259,6 +304,11 @@ public sealed class LevelBuilder
                 v.IsTrigger = true;
                 v.Center = new Vector3(0, 0.5f - 0.09f / size.Y, 0);
                 v.Size = new Vector3(1, 0.22f / size.Y, 1);
+                // Planks on a raft: a lighter deck edge and dark seams (children, so they ride along).
+                var deck = Visual("Deck", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.45f, -0.02f), new Vector3(1.02f, 0.2f, 1.02f), Color.Lerp(color ?? _palette.Platform, Color.White, 0.3f));
+                int planks = Math.Max(2, (int)size.X);
+                for (int i = 1; i < planks; i++)
+                    Visual("Seam", go.Transform, PrimitiveType.Cube, new Vector3(-0.5f + i / (float)planks, 0, -0.5f), new Vector3(0.02f, 0.9f, 0.02f), Color.Lerp(color ?? _palette.Platform, Color.Black, 0.4f));
                 var p = go.AddComponent<Platform>();
                 if (o.axis is { Length: >= 2 } ax) p.movementAxis = new Vector3(ax[0], ax[1], 0);
                 if (o.distance is { } d) p.movementDistance = d;
@@ -268,7 +318,12 @@ public sealed class LevelBuilder
             case "pad":
             {
                 var go = Trigger(name, at, new Vector3(size.X, 0.5f, Depth), "BoucePad", new Vector3(0, 0.25f, 0));
-                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.12f, 0), new Vector3(size.X, 0.24f, 1.2f), color ?? LevelPalette.Pad);
+                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.08f, 0), new Vector3(size.X, 0.16f, 1.2f), Color.Lerp(color ?? LevelPalette.Pad, Color.Black, 0.3f));
+                // A round, striped cushion on its base: the pad looks springy before it is touched.
+                var cushion = Visual("Cushion", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.24f, 0), new Vector3(0.28f, size.X / 2, 1.1f), color ?? LevelPalette.Pad);
+                cushion.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+                for (int i = -1; i <= 1; i++)
+                    Visual("Stripe", go.Transform, PrimitiveType.Cube, new Vector3(i * size.X / 4, 0.25f, -0.5f), new Vector3(0.08f, 0.26f, 0.14f), Color.White);
                 var pad = go.AddComponent<BouncePad>();
                 if (o.force is { } f) pad.bounceForce = f;
                 break;
@@ -293,7 +348,10 @@ public sealed class LevelBuilder
                     float x = -size.X / 2 + (i + 0.5f) * size.X / teeth;
                     var tooth = Visual("Tooth", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f, 0), new Vector3(0.33f, 0.33f, 1.2f), color ?? LevelPalette.Hazard);
                     tooth.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+                    var tip = Visual("Tip", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f + 0.14f, -0.05f), new Vector3(0.1f, 0.1f, 1.22f), Color.Lerp(color ?? LevelPalette.Hazard, Color.White, 0.6f));
+                    tip.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
                 }
+                Visual("Base", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(size.X + 0.1f, 0.12f, 1.3f), Color.Lerp(color ?? LevelPalette.Hazard, Color.Black, 0.45f));
                 go.AddComponent<DeathZone>();
                 go.AddComponent<Spike>();
                 break;
@@ -308,8 +366,18 @@ public sealed class LevelBuilder
             case "coin":
             {
                 var go = Trigger(name, at, new Vector3(0.6f, 0.6f, Depth), "Untagged", new Vector3(0, 0.5f, 0));
-                Visual("Face", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.5f, 0), new Vector3(0.45f, 0.225f, 0.12f), LevelPalette.Coin);
-                go.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
+                // A gold disc with a raised rim, an inset face and a star, spinning on its upright axis.
+                var spin = _b.Object("Spin", go.Transform);
+                spin.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+                Visual("Rim", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.52f, 0.52f, 0.12f), Color.Lerp(LevelPalette.Coin, new Color(0.8f, 0.45f, 0.05f, 1), 0.35f));
+                Visual("Face", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.15f), LevelPalette.Coin);
+                foreach (var a in new[] { 0f, 72f, 144f, 216f, 288f })
+                {
+                    var ray = Visual("Star", spin.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.06f, 0.2f, 0.17f), Color.Lerp(LevelPalette.Coin, Color.White, 0.55f));
+                    ray.Transform.LocalEulerAngles = new Vector3(0, 0, a);
+                    ray.Transform.LocalPosition = new Vector3(-MathF.Sin(a * MathF.PI / 180) * 0.06f, MathF.Cos(a * MathF.PI / 180) * 0.06f, 0);
+                }
+                spin.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
                 var coin = go.AddComponent<Coin>();
                 coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events, FlyToCounter);
                 break;
@@ -350,6 +418,7 @@ public sealed class LevelBuilder
                 h._scaleY = size.Y;
                 h._scaleZ = Depth;
                 h.widthHole = o.hole ?? 1f;
+                h.depth = o.depth ?? 0f;
                 h.positionHole = o.to is { Length: >= 1 } t ? t[0] : at.X;
                 h._cubeLeft = Piece("Left", go.Transform, color ?? _palette.Ground);
                 h._cubeCenter = Piece("Center", go.Transform, color ?? _palette.Platform);
@@ -366,6 +435,47 @@ public sealed class LevelBuilder
                 var suit = go.AddComponent<ActiveSuitChild>();
                 suit._delay = o.delay ?? 0.4f;
                 suit._defaultActive = false;
+                break;
+            }
+            case "dropper":
+            {
+                // Lets a thorn ball fall every `delay` seconds from one spot once started (Spawner.Init in an event list).
+                var go = _b.Object(name, _root.Transform);
+                go.Transform.Position = at;
+                var box = go.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(0.01f, 0.01f, 0.01f);
+                Visual("Nozzle", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.5f, 1.2f), _palette.Wall);
+                Visual("Lip", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.2f, 0.8f), LevelPalette.Hazard);
+                var sp = go.AddComponent<Spawner>();
+                sp._frequoece = o.delay ?? 1.2f;
+                float floor = o.to is { Length: >= 1 } f ? f[0] : -3f;
+                float speed = o.speed ?? 7f;
+                sp._spawnObjects = new[] { Resources.BuildTemplate(name + "_Drop", root =>
+                {
+                    var ball = new GameObject("Ball");
+                    ball.Transform.SetParent(root.Transform, false);
+                    ball.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+                    var r = ball.AddComponent<MeshRenderer>();
+                    r.Primitive = PrimitiveType.Sphere;
+                    r.SharedMaterial = MaterialFor(LevelPalette.Hazard);
+                    for (int i = 0; i < 4; i++)
+                    {
+                        var thorn = new GameObject("Thorn");
+                        thorn.Transform.SetParent(root.Transform, false);
+                        thorn.Transform.LocalEulerAngles = new Vector3(0, 0, 45 + 90 * i);
+                        thorn.Transform.LocalScale = new Vector3(0.18f, 0.8f, 0.18f);
+                        var tr = thorn.AddComponent<MeshRenderer>();
+                        tr.SharedMaterial = MaterialFor(Color.Lerp(LevelPalette.Hazard, Color.Black, 0.35f));
+                    }
+                    var v = root.AddComponent<BoxCollider>();
+                    v.IsTrigger = true;
+                    v.Size = new Vector3(0.5f, 0.5f, Depth);
+                    root.AddComponent<DeathZone>();
+                    var fall = root.AddComponent<Faller>();
+                    fall.speed = speed;
+                    fall.floorY = floor;
+                }) };
                 break;
             }
             default:
@@ -386,6 +496,38 @@ public sealed class LevelBuilder
         Visual(block.Name + "_Earth", _root.Transform, PrimitiveType.Cube,
             new Vector3(at.X, bottom - SkirtDepth / 2, at.Z), new Vector3(size.X, SkirtDepth, size.Z),
             Color.Lerp(color, new Color(0.1f, 0.05f, 0.15f, 1), 0.3f));
+    }
+
+    /// <summary>
+    /// A soft rounded lip of lighter turf over the top of a block, with a few tufts along it, so ground
+    /// reads as ground and its edges as edges. Looks only: the block's own box is what the puff stands on.
+    /// </summary>
+    private static Color Earth(Color grass) => Color.Lerp(grass, Color.FromHex("#6B4A3A"), 0.6f);
+
+    private void Cap(string name, Vector3 at, Vector3 size, Color color)
+    {
+        float top = at.Y + size.Y / 2;
+        float layer = MathF.Min(0.45f, size.Y * 0.4f);
+        Visual(name + "_Grass", _root.Transform, PrimitiveType.Cube, new Vector3(at.X, top - layer / 2, 0), new Vector3(size.X + 0.12f, layer, Depth + 0.12f), color);
+        // Pebbles pressed into the earth's face, placed by a fixed pattern so a level always looks the same.
+        var stone = Color.Lerp(Earth(color), Color.White, 0.18f);
+        int pebbles = (int)(size.X * MathF.Min(size.Y, 3f) / 2.2f);
+        for (int i = 0; i < pebbles; i++)
+        {
+            float fx = ((i * 0.618f) % 1f) * 0.9f + 0.05f, fy = ((i * 0.382f + 0.3f) % 1f) * 0.8f + 0.1f;
+            float depthY = layer + fy * (MathF.Min(size.Y, 3f) - layer - 0.2f);
+            Visual(name + "_Pebble", _root.Transform, PrimitiveType.Sphere, new Vector3(at.X - size.X / 2 + fx * size.X, top - depthY, -Depth / 2 - 0.03f),
+                new Vector3(0.22f + (i % 3) * 0.06f, 0.14f + (i % 2) * 0.04f, 0.08f), stone);
+        }
+        var turf = Color.Lerp(color, Color.White, 0.25f);
+        Visual(name + "_Turf", _root.Transform, PrimitiveType.Capsule, new Vector3(at.X, top - 0.05f, 0), new Vector3(0.3f, size.X / 2 + 0.1f, Depth + 0.15f), turf)
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        int tufts = Math.Max(1, (int)(size.X / 1.7f));
+        for (int i = 0; i < tufts; i++)
+        {
+            float x = at.X - size.X / 2 + (i + 0.5f) * size.X / tufts + ((i * 37) % 5 - 2) * 0.12f;
+            Visual(name + "_Tuft", _root.Transform, PrimitiveType.Sphere, new Vector3(x, top + 0.06f, -Depth / 2 - 0.02f), new Vector3(0.34f, 0.2f, 0.2f), Color.Lerp(turf, Color.White, 0.15f));
+        }
     }
 
     private const float FloorLine = -1.5f;
@@ -434,10 +576,10 @@ public sealed class LevelBuilder
         return go;
     }
 
-    private static IEnumerable<EventListEntry> Entries(List<LevelEvent>? events) =>
+    private static IEnumerable<EventListEntry> Entries(List<LevelFileEvent>? events) =>
         (events ?? new()).Select(e => new EventListEntry(e.target, e.component, e.method, e.arg is { ValueKind: not System.Text.Json.JsonValueKind.Null } a ? a : null));
 
-    private EventList Events(string owner, List<LevelEvent>? events, params EventListEntry[] extra)
+    private EventList Events(string owner, List<LevelFileEvent>? events, params EventListEntry[] extra)
     {
         var list = new EventList(Entries(events).Concat(extra));
         _lists.Add((owner, list));

@@ -32,7 +32,7 @@ public sealed class LevelFile
 
 /// <summary>
 /// One object of a level. <see cref="kind"/>: block, wall, platform, pad, teleport, spike, deathzone,
-/// coin, rotator, cube, trigger, hole, suit.
+/// coin, rotator, cube, trigger, hole, suit, dropper.
 /// </summary>
 public sealed class LevelObject
 {
@@ -51,11 +51,13 @@ public sealed class LevelObject
     public float? delay { get; set; }
     public int? count { get; set; }
     public float? hole { get; set; }
-    public List<LevelEvent>? events { get; set; }
+    /// <summary>A hole's starting depth (a sunken floor that an event raises).</summary>
+    public float? depth { get; set; }
+    public List<LevelFileEvent>? events { get; set; }
 }
 
 /// <summary>One operation of an event list: the target object's name (or path), its component, a method and one constant argument.</summary>
-public sealed class LevelEvent
+public sealed class LevelFileEvent
 {
     public string target { get; set; } = "";
     public string component { get; set; } = "";
@@ -70,6 +72,6 @@ public sealed class LevelStart
     public bool overrideJumpHeight { get; set; }
     public float jumpHeight { get; set; }
     public bool overrideJump { get; set; }
-    public List<LevelEvent>? events { get; set; }
-    public List<LevelEvent>? onJump { get; set; }
+    public List<LevelFileEvent>? events { get; set; }
+    public List<LevelFileEvent>? onJump { get; set; }
 }

@@ -179,6 +179,29 @@ public sealed class MiniGameScene : SceneDefinition
         display.textGUIComponent = coinText;
         menu.displayMoneyUI = display;
 
+        // The row of puffs to play as: the balance buys them.
+        var row = Label("PuffsTitle", window, "<b>Play as</b>", 40, Color.FromHex("#7B3F8C"));
+        row.RectTransform.AnchorMin = new Vector2(0, 0.165f);
+        row.RectTransform.AnchorMax = new Vector2(1, 0.2f);
+        var cards = new List<PuffCardUI>();
+        for (int i = 0; i < PuffRoster.Count; i++)
+        {
+            var look = PlayerTemplate.Looks[i];
+            var card = Button<PuffCardUI>($"Puff_{i}", window, new Vector2(0.5f, 0.085f), new Vector2((i - 2) * 300, 0), new Vector2(280, 130), look.Body, "", 36);
+            card.puff = i;
+            card._caption = card.GameObject.Transform.Find("Caption")!.GetComponent<Text>();
+            card._caption!.Color = Color.FromHex("#3B1F4A");
+            var chosen = Box("Chosen", card.Transform, new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(120, 30), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
+            chosen.GetComponent<Image>()!.RaycastTarget = false;
+            Label("Text", chosen.Transform, "<b>ME</b>", 24, Color.FromHex("#7B3F8C"));
+            var locked = Box("Locked", card.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 130), new Color(0.24f, 0.15f, 0.34f, 0.55f), Skin(s => s.Button(ArtLook.Cute)));
+            locked.GetComponent<Image>()!.RaycastTarget = false;
+            card._chosen = chosen;
+            card._locked = locked;
+            cards.Add(card);
+        }
+        menu._puffCards = cards.ToArray();
+
         menu._homeButton = Button<ButtonUI>("_homeButton", window, new Vector2(0, 1), new Vector2(150, -80), new Vector2(220, 100), Color.FromHex("#7B4BA8"), "<b>Home</b>", 48);
     }
 

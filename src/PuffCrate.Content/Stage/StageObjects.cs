@@ -1,5 +1,6 @@
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content.Stage;
 

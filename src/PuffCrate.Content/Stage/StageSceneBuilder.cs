@@ -3,6 +3,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using PuffCrate.Game.Stage.Modes;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content.Stage;
 

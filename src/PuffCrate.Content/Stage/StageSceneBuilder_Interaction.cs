@@ -3,6 +3,7 @@ using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Content.Stage;
 

@@ -55,6 +55,7 @@ public static class KovaTemplate
         Place(savingText.GameObject, 0.5f, 0.5f, 900, 160);
         saving.GameObject.SetActive(false);
         rm.onSaving = saving.GameObject;
+        rm.SavingText = savingText;
 
         var (saved, sBox) = Popup(canvasGo, "BeatSaved_Popup", "Beat saved!", "Find it in My Beats.", art);
         rm.BeatSaved_Popup = saved;

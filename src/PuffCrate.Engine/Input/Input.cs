@@ -22,6 +22,12 @@ public static class Input
 
     public static bool AnyKeyDown => S.AnyKeyDown;
 
+    /// <summary>The game pad's stick (or d-pad), -1..1; 0 without a pad.</summary>
+    public static float GamepadHorizontal => S.GamepadHorizontal;
+
+    /// <summary>The game pad's A button (the lower face button), held.</summary>
+    public static bool GamepadJump => S.GamepadJump;
+
     /// <summary>"Horizontal": arrows or A/D, or the game pad's stick; -1..1.</summary>
     public static float GetAxisRaw(string axis)
     {

@@ -63,7 +63,11 @@ public sealed class VirtualInput
             s.SetMouseButton(0, PointerDown);
         }
         if (Horizontal != 0) s.GamepadHorizontal = Horizontal;
+        if (GamepadJump) s.GamepadJump = true;
     }
+
+    /// <summary>A script's or test's game pad A button, held while true.</summary>
+    public bool GamepadJump { get; set; }
 
     public void Clear()
     {

@@ -23,7 +23,8 @@ public sealed class EndDoor : Behaviour
         var gm = GameManager.Instance;
         if (gm != null)
         {
-            int reward = gm.levelsDataSet.levelEarnCoin + Rng.Range(0, 10);
+            // The level's base reward and the coins taken on the way make one payment.
+            int reward = gm.levelsDataSet.levelEarnCoin + Rng.Range(0, 10) + gm._levelGain;
             WinEffect(reward);
             if (CurrencyManager.Instance is { } cm) cm.Coins += reward;
             gm.GameWin();

@@ -70,6 +70,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void SelectLevel(int level)
     {
         if (level > _levelMax) return;
+        _exitAsked = false;
         _levelSelect = level;
         LevelReplay();
     }
@@ -80,8 +81,12 @@ public sealed class GameManager : Singleton<GameManager>
         UIManager.Instance?.OpenSplash(TransitionReset, null);
     }
 
+    /// <summary>Set when the player asked for the menu; a win sequence that ends afterwards leads there too.</summary>
+    public bool _exitAsked;
+
     public void LevelExit()
     {
+        _exitAsked = true;
         Log.Info("Level Exit");
         UIManager.Instance?.OpenSplash(ResetAndExit, (Action?)null);
     }
@@ -112,6 +117,15 @@ public sealed class GameManager : Singleton<GameManager>
         levelData = next;
         SceneManager.LoadSceneAsync(next.sceneName, LoadSceneMode.Additive).Completed += _ =>
         {
+            if (_exitAsked)
+            {
+                // Menu was pressed once the curtain already covered the view: go there instead of playing.
+                var uncover = OnReset;
+                OnReset = null;
+                ResetAndExit();
+                uncover?.Invoke();
+                return;
+            }
             GameStart();
             UIManager.Instance?.OpenLevel();
             var reset = OnReset;
@@ -131,6 +145,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     private void Exit()
     {
+        _exitAsked = false;
         levelData = null;
         UIManager.Instance?.OpenMenu();
         SetBackGroundMaterial();
@@ -167,12 +182,16 @@ public sealed class GameManager : Singleton<GameManager>
         _levelSelect++;
         _levelMax = Math.Max(_levelMax, _levelSelect);
         Prefs.SetInt("Level", _levelMax);
+        // The new level is the player's the moment it is won: a crash or a kill right after keeps it.
+        Prefs.Save();
         OnWin?.Invoke();
     }
 
     public void LevelWonClosed()
     {
         Log.Info("Level Won Closed");
+        // Menu pressed during the win sequence: the way to the menu is under way, the next level must not replace it.
+        if (_exitAsked) return;
         if (_levelSelect % 5 == 0) LevelExit();
         else UIManager.Instance?.OpenSplash(TransitionReset, null);
     }

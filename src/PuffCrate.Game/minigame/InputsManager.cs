@@ -16,7 +16,7 @@ public sealed class InputsManager : Behaviour
     public KeyUI? left, right, up;
 
     /// <summary>Held state, not a press: holding it jumps again at every landing.</summary>
-    public bool JUMP => up != null && up.Down || Input.GetKey(Key.Space);
+    public bool JUMP => up != null && up.Down || Input.GetKey(Key.Space) || Input.GamepadJump;
 
     /// <summary>Whether the on-screen keys are shown; a touch screen shows them, also once its first touch comes.</summary>
     public static bool TouchScreen { get => MiniGameState.Current.TouchScreen; set => MiniGameState.Current.TouchScreen = value; }

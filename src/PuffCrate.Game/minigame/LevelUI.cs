@@ -41,6 +41,8 @@ public sealed class LevelUI : PanelUI
     private void LevelExit()
     {
         if (_onUpdate) return;
+        // Asked now, not when the panel has closed: a win sequence ending meanwhile must not load the next level.
+        if (GameManager.Instance is { } gm) gm._exitAsked = true;
         actionOnClosed = () =>
         {
             GameManager.Instance?.LevelExit();

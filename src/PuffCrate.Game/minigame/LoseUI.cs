@@ -11,4 +11,15 @@ public sealed class LoseUI : PanelUI
         actionOnClosed = () => GameManager.Instance?.LevelLoseClosed();
         _replayButton?.Init(Close);
     }
+
+    private bool _lastA = true;
+
+    // A pad's A button (or Enter) is "Try again": a player on a pad never needs the mouse.
+    protected override void Update()
+    {
+        bool a = Engine.Input.GamepadJump;
+        bool press = a && !_lastA || Engine.Input.GetKeyDown(Engine.Key.Enter);
+        _lastA = a;
+        if (press && isOpen && !_onUpdate) Close();
+    }
 }

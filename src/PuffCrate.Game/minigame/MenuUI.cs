@@ -12,6 +12,7 @@ public sealed class MenuUI : PanelUI
     public ButtonUI? _homeButton;
     public int levelCount;
     public LevelsDataSet? levelsDataSet;
+    public PuffCardUI[] _puffCards = Array.Empty<PuffCardUI>();
 
     /// <summary>Leaving the mini-game; one place, so the way out can change without touching the menu.</summary>
     public static Action LeaveToMainMenu { get; set; } = AddressableLoadScene.LoadMainMenuScene;
@@ -27,6 +28,15 @@ public sealed class MenuUI : PanelUI
             _levelSelectUIs[k].GameObject.SetActive(true);
             _levelSelectUIs[k].Init(SelectLevel);
         }
+        foreach (var card in _puffCards)
+        {
+            var c = card;
+            c.Init(() =>
+            {
+                if (PuffRoster.Choose(c.puff)) LevelSounds.Play(LevelSound.Coin);
+                RefreshPuffs();
+            });
+        }
         _homeButton?.Init(() =>
         {
             Tween.KillAll();
@@ -37,7 +47,9 @@ public sealed class MenuUI : PanelUI
     public override void Open()
     {
         base.Open();
-        displayMoneyUI?.SetText((CurrencyManager.Instance?.Coins ?? 0).ToString(CultureInfo.InvariantCulture));
+        // The menu may carry the banner; a level hides it (its own switch), so it comes back here.
+        Services.AdsController.Instance?._ShowBannerAds(true);
+        RefreshPuffs();
         var gm = GameManager.Instance;
         int select = gm?.levelSelect ?? 0, max = gm?.levelMax ?? 0;
         for (int k = 0; 5 * k < levelCount; k++)
@@ -47,5 +59,47 @@ public sealed class MenuUI : PanelUI
         }
     }
 
+    /// <summary>The balance and the puff cards, after a level or a purchase.</summary>
+    public void RefreshPuffs()
+    {
+        int coins = CurrencyManager.Instance?.Coins ?? 0;
+        displayMoneyUI?.SetText(coins.ToString(CultureInfo.InvariantCulture));
+        foreach (var c in _puffCards) c.Refresh(coins);
+    }
+
     public void SelectLevel(int level) => GameManager.Instance?.SelectLevel(level);
+
+    private int _focus = -1;
+    private float _lastStick;
+    private bool _lastA;
+
+    /// <summary>The buttons a pad or the arrow keys move between, left to right: chapters, then puffs.</summary>
+    private List<ButtonUI> Steerable() =>
+        _levelSelectUIs.Where(b => b.GameObject.ActiveInHierarchy).Cast<ButtonUI>().Concat(_puffCards.Where(c => c.GameObject.ActiveInHierarchy)).ToList();
+
+    // A pad's stick or d-pad (or the arrow keys) moves a highlight; A (or Enter) presses the highlighted button.
+    protected override void Update()
+    {
+        float stick = Input.GamepadHorizontal;
+        bool a = Input.GamepadJump;
+        int step = 0;
+        if (stick > 0.5f && _lastStick <= 0.5f || Input.GetKeyDown(Key.Right)) step = 1;
+        if (stick < -0.5f && _lastStick >= -0.5f || Input.GetKeyDown(Key.Left)) step = -1;
+        bool press = a && !_lastA || Input.GetKeyDown(Key.Enter);
+        _lastStick = stick;
+        _lastA = a;
+        if (!isOpen || _onUpdate) return;
+        var items = Steerable();
+        if (items.Count == 0) return;
+        if (step != 0)
+        {
+            if (_focus >= 0 && _focus < items.Count) items[_focus].Rect?.TweenScale(Vector3.One, 0.1f);
+            _focus = _focus < 0 ? 0 : (_focus + step + items.Count) % items.Count;
+            items[_focus].Rect?.TweenScale(Vector3.One * 1.08f, 0.1f);
+        }
+        else if (press && _focus >= 0 && _focus < items.Count)
+        {
+            items[_focus]._button?.onClick.Invoke();
+        }
+    }
 }

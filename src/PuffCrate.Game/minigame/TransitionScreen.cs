@@ -22,8 +22,10 @@ public sealed class TransitionScreen : Behaviour
         GameObject.SetActive(false);
     }
 
+    // A later Open replaces the earlier one's callbacks of either form, so the latest wish is the one done.
     public void Open(Action? onSplash, Action? onEndSplash)
     {
+        OnSplashAction = null;
         OnSplash = onSplash;
         OnEndSplash = onEndSplash;
         Cover();
@@ -31,6 +33,7 @@ public sealed class TransitionScreen : Behaviour
 
     public void Open(Action<Action>? onSplash, Action? onEndSplash)
     {
+        OnSplash = null;
         OnSplashAction = onSplash;
         OnEndSplash = onEndSplash;
         Cover();

@@ -129,6 +129,8 @@ public sealed class TwoAndHalfController : Behaviour
     private void HandleAnimations()
     {
         if (animator == null) return;
+        // The landing pose waits for the ground; a controller without that variable ignores it.
+        animator.SetBool("grounded", Grounded && !isJumping);
         if (lockMovement)
         {
             animator.SetFloat("InputMagnitude", 0, animationSmooth, Time.DeltaTime);

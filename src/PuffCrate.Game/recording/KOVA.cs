@@ -23,6 +23,10 @@ public sealed class KOVA : Behaviour
 
     [NonSerialized] private RecordingBuffer? _buffer;
     [NonSerialized] private AudioTap? _tap;
+    [NonSerialized] private SaveJob? _saving;
+
+    /// <summary>For tests: runs on the saving thread just before the part file is renamed to the path it is given.</summary>
+    internal static Action<string>? BeforeRenameForTests;
 
     /// <summary>While true, the output tap appends every block.</summary>
     public bool recOutput => _buffer?.Capturing ?? false;
@@ -79,15 +83,26 @@ public sealed class KOVA : Behaviour
 
     protected override void Update() => _buffer?.TopUp();
 
+    // A save under way when the game ends is finished first: the player was told it is saving.
+    protected override void OnApplicationQuit() => WaitForSave();
+
+    private void WaitForSave()
+    {
+        if (_saving?.Task is not { } task) return;
+        try { task.Wait(TimeSpan.FromSeconds(30)); }
+        catch (AggregateException) { /* the leftover part file is removed at the next start */ }
+    }
+
     protected override void OnDestroy()
     {
+        WaitForSave();
         if (_tap is not null) AudioSettings.RemoveOutputTap(_tap);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     public void StartAudioListenerRecording()
     {
-        if (audioListenerActive)
+        if (audioListenerActive || _saving is not null)
         {
             Log.Info("Cannot record multiple things at once, stop current recording to try again");
             return;
@@ -102,6 +117,7 @@ public sealed class KOVA : Behaviour
 
     public void ClearAudioListenerRecording()
     {
+        // While a save runs the recorder is not active: the worker's samples are never cleared under it.
         if (!audioListenerActive) return;
         _buffer?.StopCapture();
         audioListenerActive = false;
@@ -110,57 +126,184 @@ public sealed class KOVA : Behaviour
     }
 
     /// <summary>
-    /// Ends the recording and writes it as "name.wav" (the name made safe and unique). Returns false when
-    /// nothing was written: not recording, an empty name, or a disk error — then the recording is kept
-    /// (paused) so that the player can try again or discard it, and <see cref="LastSaveError"/> says why.
+    /// Ends the recording and writes it as "name.wav" (the name made safe and unique) at once, on this
+    /// thread. Returns false when nothing was written: not recording, an empty name, or a disk error — then
+    /// the recording is kept (paused) so that the player can try again or discard it, and
+    /// <see cref="LastSaveError"/> says why.
     /// </summary>
     /// <remarks><paramref name="loadFailed"/> is told the final name when the written file cannot be loaded back.</remarks>
     public bool StopAudioListenerRecording(string? fileName, Action<AudioClip, string>? callBackFunction = null, GameObject? popUp = null, Action<string>? loadFailed = null)
     {
+        if (!TryBeginSave(fileName, popUp, out var dir, out var safe, out var name)) return false;
+        var buffer = _buffer!;
+        var job = new SaveJob(buffer.Count);
+        try
+        {
+            name = WriteTake(buffer, dir, safe, name, job);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SaveFailed(dir, name, ex);
+            return false;
+        }
+        SaveDone(job, name, callBackFunction, loadFailed);
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the recording and writes it as "name.wav" on a worker thread, so that the frame does not stall
+    /// (a four-minute take is 92 MB of samples). False when it cannot start: not recording, an empty
+    /// name, or a save already under way. Then, on the main thread, either <paramref name="callBackFunction"/>
+    /// (or <paramref name="loadFailed"/>) comes as with <see cref="StopAudioListenerRecording"/>, or
+    /// <paramref name="saveFailed"/> with the words for the player, the recording kept for another try.
+    /// <see cref="SaveProgress"/> tells how far the writing is meanwhile.
+    /// </summary>
+    public bool SaveAudioListenerRecording(string? fileName, Action<AudioClip, string>? callBackFunction, GameObject? popUp, Action<string>? loadFailed, Action<string>? saveFailed)
+    {
+        if (!TryBeginSave(fileName, popUp, out var dir, out var safe, out var name)) return false;
+        var buffer = _buffer!;
+        var job = new SaveJob(buffer.Count);
+        _saving = job;
+        // Not active while it saves: leaving the stage does not ask to throw away a beat being saved.
+        audioListenerActive = false;
+        job.Task = Task.Run(() => WriteTake(buffer, dir, safe, name, job));
+        StartCoroutine(FinishSave(job, dir, name, callBackFunction, loadFailed, saveFailed));
+        return true;
+    }
+
+    /// <summary>
+    /// True while a save runs on the worker: the recorder is then not active (<see cref="haseActiveRecorder"/>
+    /// is false), and a new recording waits until it is done; a failed save makes it active (paused) again.
+    /// </summary>
+    public bool IsSaving => _saving is not null;
+
+    /// <summary>How far the running save is, 0 to 1 (1 when none runs).</summary>
+    public float SaveProgress => _saving?.Progress ?? 1f;
+
+    private System.Collections.IEnumerator FinishSave(SaveJob job, string dir, string name, Action<AudioClip, string>? callBackFunction, Action<string>? loadFailed, Action<string>? saveFailed)
+    {
+        job.Finish = () => Finish(job, dir, name, callBackFunction, loadFailed, saveFailed);
+        yield return null;
+        // Headless runs wait here: their frames do not follow the wall clock, so the worker's finish
+        // would otherwise land on a frame that depends on the machine's speed.
+        if (Application.IsHeadless) WaitForSave();
+        while (!job.Task!.IsCompleted) yield return null;
+        job.Finish();
+    }
+
+    private void Finish(SaveJob job, string dir, string name, Action<AudioClip, string>? callBackFunction, Action<string>? loadFailed, Action<string>? saveFailed)
+    {
+        if (!ReferenceEquals(_saving, job)) return;
+        _saving = null;
+        if (job.Task!.Exception?.InnerException is { } ex)
+        {
+            // Back to paused: the samples are all there for another try.
+            audioListenerActive = true;
+            SaveFailed(dir, name, ex);
+            saveFailed?.Invoke(LastSaveError!);
+            return;
+        }
+        SaveDone(job, job.Task.Result, callBackFunction, loadFailed);
+    }
+
+    // Switched off while a save runs (its routine stops with it): the save is finished here instead,
+    // so that the recorder is never left waiting for a routine that will not come.
+    protected override void OnDisable()
+    {
+        if (_saving is not { } job) return;
+        WaitForSave();
+        if (job.Task!.IsCompleted) job.Finish?.Invoke();
+    }
+
+    private bool TryBeginSave(string? fileName, GameObject? popUp, out string dir, out string safe, out string name)
+    {
+        dir = Application.PersistentDataPath;
+        safe = name = "";
+        if (_saving is not null)
+        {
+            Log.Info("A beat is being saved; wait until it is done");
+            return false;
+        }
         if (!audioListenerActive)
         {
             Log.Info("AudioListener recording cannot be stopped if it hasn't started yet.");
             return false;
         }
-        var dir = Application.PersistentDataPath;
-        var safe = RecordingNames.Sanitize(fileName);
-        var name = safe.Length == 0 ? "" : RecordingNames.CheckFileName(dir, safe);
+        safe = RecordingNames.Sanitize(fileName);
+        name = safe.Length == 0 ? "" : RecordingNames.CheckFileName(dir, safe);
         if (name.Length == 0)
         {
             Log.Info("StopAudioRecording requires fileName length greater than 0");
             return false;
         }
         popUp?.SetActive(true);
-        var buffer = _buffer!;
-        buffer.StopCapture();
-        var path = Path.Combine(dir, name + ".wav");
-        Log.Info(path);
-        var part = path + ".part";
-        try
-        {
-            Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16))
-            {
-                WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(part, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(part);
-            LastSaveError = IsDiskFull(ex)
-                ? "Your beat could not be saved: the disk is full."
-                : "Your beat could not be saved: the recordings folder cannot be written.";
-            Log.Error($"Writing {path} failed: {ex.Message}; the recording is kept");
-            return false;
-        }
+        _buffer!.StopCapture();
+        Log.Info(Path.Combine(dir, name + ".wav"));
+        return true;
+    }
+
+    private void SaveFailed(string dir, string name, Exception ex)
+    {
+        TryDelete(Path.Combine(dir, name + ".wav.part"));
+        LastSaveError = IsDiskFull(ex)
+            ? "Your beat could not be saved: the disk is full."
+            : "Your beat could not be saved: the recordings folder cannot be written.";
+        Log.Error($"Writing {Path.Combine(dir, name + ".wav")} failed: {ex.Message}; the recording is kept");
+    }
+
+    private void SaveDone(SaveJob job, string name, Action<AudioClip, string>? callBackFunction, Action<string>? loadFailed)
+    {
+        foreach (var line in job.Notes) Log.Warning(line);
         LastSaveError = null;
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
-        buffer.Clear();
+        _buffer!.Clear();
         if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav", loadFailed));
-        return true;
+    }
+
+    /// <summary>One save under way: how far it is, and what it found worth a log line (any thread).</summary>
+    private sealed class SaveJob(long samples)
+    {
+        private long _written;
+        public Task<string>? Task;
+        public Action? Finish;
+        public readonly List<string> Notes = new();
+        public float Progress => samples <= 0 ? 1f : (float)Math.Min(1.0, Interlocked.Read(ref _written) / (double)samples);
+        public void Wrote(long n) => Interlocked.Exchange(ref _written, n);
+    }
+
+    /// <summary>
+    /// Writes the samples to "name.wav.part", flushed to the disk, then links it into place under a name
+    /// no file has (another program may have taken <paramref name="name"/> since it was chosen: the next
+    /// free one is taken then), and syncs the folder so that the rename survives a power cut. The part
+    /// file stays locked while it is written, so that a second copy of the game leaves it alone. Returns
+    /// the final name. Any thread.
+    /// </summary>
+    private static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, SaveJob job) =>
+        WriteTake(buffer, dir, safe, name, job.Wrote, job.Notes);
+
+    internal static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, Action<long> wrote, List<string> notes)
+    {
+        Directory.CreateDirectory(dir);
+        var part = Path.Combine(dir, name + ".wav.part");
+        using var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16);
+        WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
+        fs.Flush(flushToDisk: true);
+        // Elsewhere the lock is held through the rename; Windows cannot rename a file open like this.
+        if (OperatingSystem.IsWindows()) fs.Dispose();
+        BeforeRenameForTests?.Invoke(Path.Combine(dir, name + ".wav"));
+        for (int tries = 0; ; tries++)
+        {
+            var path = Path.Combine(dir, name + ".wav");
+            if (DurableFiles.MoveNoReplace(part, path)) break;
+            if (tries >= 100) throw new IOException($"no free name for {safe}.wav in {dir}");
+            var taken = name;
+            name = RecordingNames.CheckFileName(dir, safe);
+            if (name == taken) name = RecordingNames.CheckFileName(dir, safe + " (1)");
+            notes.Add($"{path} appeared while the beat was being saved; it was left alone and the beat saved as {name}.wav");
+        }
+        DurableFiles.SyncFolder(dir, DurableFiles.Step.RecordingRenamed);
+        return name;
     }
 
     public void GetAudioClipFromFile(string fileName, Action<AudioClip, string> callBackFunction, string fileType)

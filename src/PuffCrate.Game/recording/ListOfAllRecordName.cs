@@ -31,6 +31,24 @@ public sealed class ListOfAllRecordName
         return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
+    // A name holding half a surrogate pair cannot be read as text nor written back: the half becomes U+FFFD.
+    private static string ReadName(JsonElement n)
+    {
+        try
+        {
+            return n.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            var raw = n.GetRawText();
+            var mended = System.Text.RegularExpressions.Regex.Replace(raw,
+                @"\\u[dD][89abAB][0-9a-fA-F]{2}(?!\\u[dD][c-fC-F][0-9a-fA-F]{2})|(?<!\\u[dD][89abAB][0-9a-fA-F]{2})\\u[dD][c-fC-F][0-9a-fA-F]{2}",
+                "\\uFFFD");
+            using var doc = JsonDocument.Parse(mended);
+            return doc.RootElement.GetString() ?? "";
+        }
+    }
+
     /// <summary>Reads the stored form; false (and no list) when the text is not that form.</summary>
     public static bool TryParse(string json, out ListOfAllRecordName list)
     {
@@ -48,7 +66,7 @@ public sealed class ListOfAllRecordName
                 if (item.TryGetProperty("name", out var n))
                 {
                     if (n.ValueKind != JsonValueKind.String) return false;
-                    info.name = n.GetString() ?? "";
+                    info.name = ReadName(n);
                 }
                 if (item.TryGetProperty("indexType", out var t))
                 {

@@ -61,6 +61,7 @@ public partial class RecorderManager : Behaviour
     [NonSerialized] public bool exitToModSelect;
     [NonSerialized] public Action<AudioClipInfo>? OnCreatNewClipInfo;
     [NonSerialized] private bool init;
+    [NonSerialized] private bool _listTaken;
 
     public bool IsInit => init;
 
@@ -83,10 +84,47 @@ public partial class RecorderManager : Behaviour
         SaveError_Popup?.SetActive(false);
         WireButtons();
 
-        // Stepped here rather than nested, so that an empty list is ready in this very frame.
-        var loading = LoadStoredList();
+        // Stepped here rather than nested, so that an empty list is ready in this very frame. Whatever
+        // goes wrong while the list loads, recording must still work: the failure is logged and told.
+        var loading = Guarded(LoadStoredList(), StartUpFailed);
         while (loading.MoveNext()) yield return loading.Current;
         init = true;
+    }
+
+    private void StartUpFailed(Exception ex)
+    {
+        Log.Exception(ex, "while the list of recordings was loaded");
+        if (!_listTaken && Prefs.HasKey(ALL_RECORDER_KEY))
+        {
+            // The stored list was not taken in yet: it is kept aside before any save could replace it.
+            try { allRecordClips = RecoverFromFolder(Application.PersistentDataPath, Prefs.GetString(ALL_RECORDER_KEY)); }
+            catch (Exception again) { Log.Exception(again, "while the list of recordings was kept aside"); }
+        }
+        FileNotices.Post("Something went wrong while your beats were loaded, so some may not play. Recording works as usual.");
+    }
+
+    /// <summary>Steps a routine and the routines it waits for; an exception ends it and goes to <paramref name="failed"/>.</summary>
+    private static System.Collections.IEnumerator Guarded(System.Collections.IEnumerator routine, Action<Exception> failed)
+    {
+        var stack = new Stack<System.Collections.IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                failed(ex);
+                yield break;
+            }
+            if (!moved) stack.Pop();
+            else if (top.Current is System.Collections.IEnumerator nested) stack.Push(nested);
+            else yield return top.Current;
+        }
     }
 
     private void WireButtons()
@@ -127,7 +165,7 @@ public partial class RecorderManager : Behaviour
     /// <summary>The record button: starts a recording, or asks to end the running one.</summary>
     public void Record()
     {
-        if (!init || Kova is null) return;
+        if (!init || Kova is null || Kova.IsSaving) return;
         if (isRecording)
         {
             if (Kova.recordTime > minTimeRecorder)
@@ -155,6 +193,7 @@ public partial class RecorderManager : Behaviour
 
     protected override void Update()
     {
+        ShowSaving();
         if (!isRecording || Kova is null) return;
         float t = Kova.recordTime;
         int s = (int)t;
@@ -201,17 +240,28 @@ public partial class RecorderManager : Behaviour
         // A name that leaves nothing once made safe is ignored like a too short one: the popup stays.
         if (typed.Length < 2 || RecordingNames.Sanitize(typed).Length == 0 || Kova is null) return;
         NameBeat_Popup?.SetActive(false);
-        if (Kova.StopAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip)) return;
+        // Written on a worker: the saving indicator shows how far it is, the result comes to this thread.
+        if (Kova.SaveAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip, OnSaveFailed)) return;
         onSaving?.SetActive(false);
-        if (Kova.LastSaveError is { } error)
-        {
-            if (SaveErrorText is not null) SaveErrorText.Value = error;
-            SaveError_Popup?.SetActive(true);
-        }
-        else
-        {
-            NameBeat_Popup?.SetActive(true);
-        }
+        NameBeat_Popup?.SetActive(true);
+    }
+
+    private void OnSaveFailed(string error)
+    {
+        onSaving?.SetActive(false);
+        if (SaveErrorText is not null) SaveErrorText.Value = error;
+        SaveError_Popup?.SetActive(true);
+    }
+
+    /// <summary>The saving indicator's text; it shows how far the writing is.</summary>
+    public Text? SavingText;
+
+    private void ShowSaving()
+    {
+        if (SavingText is null || onSaving is null || !onSaving.ActiveSelf || Kova is null) return;
+        SavingText.Value = Kova.IsSaving
+            ? "<b>Saving... " + ((int)(Kova.SaveProgress * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%</b>"
+            : "<b>Saving...</b>";
     }
 
     private void OnSaved(AudioClip clip, string finalName) => Add(new AudioClipInfo

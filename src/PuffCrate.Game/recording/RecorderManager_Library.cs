@@ -17,10 +17,14 @@ public partial class RecorderManager
     public const string DamagedProblem = "file damaged";
     private const string PartSuffix = ".wav.part";
 
+    /// <summary>For tests: called as the list loads, with "list" before it is read and "clips" before the first clip loads.</summary>
+    internal static Action<string>? LoadFaultForTests;
+
     private System.Collections.IEnumerator LoadStoredList()
     {
         var dir = Application.PersistentDataPath;
         RemoveUnfinishedSaves(dir);
+        LoadFaultForTests?.Invoke("list");
         ListOfAllRecordName list;
         if (!Prefs.HasKey(ALL_RECORDER_KEY))
         {
@@ -34,8 +38,11 @@ public partial class RecorderManager
             else list = RecoverFromFolder(dir, text);
         }
         allRecordClips = list;
+        _listTaken = true;
 
         var missing = new List<string>();
+        int unusable = 0;
+        LoadFaultForTests?.Invoke("clips");
         var damaged = new List<string>();
         var cut = new List<string>();
         foreach (var entry in list.allRecordClipInfo)
@@ -43,9 +50,9 @@ public partial class RecorderManager
             var path = RecordingNames.PathFor(dir, entry.name);
             if (path is null)
             {
-                Log.Error("Error downloading audio: the name \"" + entry.name + "\" is not a file of the recordings folder");
+                Log.Error("Error downloading audio: the name \"" + entry.name.Replace("\0", "\\0", StringComparison.Ordinal) + "\" is not a file of the recordings folder");
                 entry.problem = MissingProblem;
-                missing.Add(entry.name);
+                unusable++;
                 continue;
             }
             AudioClip? loaded = null;
@@ -68,6 +75,10 @@ public partial class RecorderManager
             entry.audioClip = loaded;
             entry.timer = loaded.Length;
         }
+        // Such a name is not shown: it may hold characters that cannot be printed.
+        if (unusable > 0) FileNotices.Post(unusable == 1
+            ? "A beat in your list has a name that no file can have, so it cannot be played. It stays in My Beats."
+            : $"{unusable} beats in your list have names that no file can have, so they cannot be played. They stay in My Beats.");
         if (missing.Count > 0) FileNotices.Post(missing.Count == 1
             ? $"Your beat \"{missing[0]}\" could not be found, so it cannot be played. It stays in My Beats."
             : $"{missing.Count} of your beats could not be found, so they cannot be played. They stay in My Beats.");
@@ -93,6 +104,11 @@ public partial class RecorderManager
         {
             foreach (var part in Directory.GetFiles(dir, "*" + PartSuffix))
             {
+                if (OwnedByARunningCopy(part))
+                {
+                    Log.Info($"{part} is being written by a running copy of the game; it is left alone");
+                    continue;
+                }
                 File.Delete(part);
                 Log.Warning($"The unfinished save {part} was left by a run that stopped while saving; it was removed");
                 removed++;
@@ -104,6 +120,12 @@ public partial class RecorderManager
         }
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
     }
+
+    /// <summary>
+    /// A save holds its part file locked until it is renamed into place (the lock goes with the process
+    /// that held it, however it ended): a lock that cannot be had is a save under way.
+    /// </summary>
+    internal static bool OwnedByARunningCopy(string part) => DurableFiles.IsLockedByAnother(part);
 
     /// <summary>Recordings in the folder, oldest first (ties by name): every "*.wav" file.</summary>
     private static List<string> FolderRecordings(string dir) =>
@@ -149,8 +171,21 @@ public partial class RecorderManager
         {
             Directory.CreateDirectory(dir);
             aside = Path.Combine(dir, "List_Records.damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".json");
-            for (int n = 1; File.Exists(aside); n++) aside = Path.ChangeExtension(aside, null) + "-" + n + ".json";
-            File.WriteAllText(aside, damaged);
+            var stem = Path.ChangeExtension(aside, null);
+            // CreateNew: a file that appeared under the name meanwhile is never written over.
+            for (int n = 1; ; n++)
+            {
+                try
+                {
+                    using var f = new FileStream(aside, FileMode.CreateNew, FileAccess.Write);
+                    f.Write(System.Text.Encoding.UTF8.GetBytes(damaged));
+                    break;
+                }
+                catch (IOException) when (File.Exists(aside) && n < 100)
+                {
+                    aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
+                }
+            }
             Log.Error($"The stored list of recordings could not be read; it was kept as {aside} and the list is rebuilt from the folder");
             foreach (var name in FolderRecordings(dir)) list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = 0 });
         }

@@ -60,8 +60,25 @@ public static class RecordingNames
     public static string? PathFor(string dir, string name)
     {
         if (string.IsNullOrEmpty(name) || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal)) return null;
-        var folder = Path.GetFullPath(dir);
-        var full = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
-        return string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal) ? full : null;
+        // A NUL, a control character or half a surrogate pair: no file of the folder has such a name,
+        // and some of them make the file functions throw.
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (char.IsControl(c)) return null;
+            if (char.IsHighSurrogate(c) && i + 1 < name.Length && char.IsLowSurrogate(name[i + 1])) i++;
+            else if (char.IsSurrogate(c)) return null;
+        }
+        try
+        {
+            var folder = Path.GetFullPath(dir);
+            var full = Path.GetFullPath(Path.Combine(folder, name + ".wav"));
+            return string.Equals(Path.GetDirectoryName(full), folder.TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal) ? full : null;
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
     }
+
 }

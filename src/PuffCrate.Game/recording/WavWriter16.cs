@@ -48,7 +48,8 @@ public static class WavWriter16
     /// Writes the samples to <paramref name="stream"/>: a placeholder header, the samples, then the
     /// real header over the placeholder. Returns the number of samples written.
     /// </summary>
-    public static long Write(Stream stream, IEnumerable<ReadOnlyMemory<float>> segments, int outputRate, int channels)
+    /// <remarks><paramref name="progress"/>, when given, is told the samples written so far after each block.</remarks>
+    public static long Write(Stream stream, IEnumerable<ReadOnlyMemory<float>> segments, int outputRate, int channels, Action<long>? progress = null)
     {
         stream.Write(new byte[HeaderSize]);
         // Big writes: the conversion fills 512 KB at a time, written in one call.
@@ -62,6 +63,7 @@ public static class WavWriter16
                 int n = Math.Min(BlockSamples, span.Length - at);
                 ConvertBlock(span.Slice(at, n), buffer.AsSpan(0, n));
                 stream.Write(MemoryMarshal.AsBytes(buffer.AsSpan(0, n)));
+                progress?.Invoke(samples + at + n);
             }
             samples += span.Length;
         }

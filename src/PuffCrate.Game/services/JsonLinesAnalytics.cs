@@ -9,13 +9,16 @@ namespace PuffCrate.Game.Services;
 /// One per runtime (<see cref="Current"/>). A line looks like
 /// <c>{"time":"2026-12-22T21:00:00.000Z","status":"complete","id":"Level_5","score":212}</c>; start
 /// events carry no score. A write that fails is reported once and the event is dropped. A runtime whose
-/// settings live in memory only (tests) writes no file; <see cref="Lines"/> has every event either way.
+/// settings live in memory only (tests) writes no file; the file rotates past <see cref="MaxBytes"/>; <see cref="Lines"/> has every event either way.
 /// </summary>
 public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
     private bool _warned;
+
+    /// <summary>The size past which the file rotates.</summary>
+    public long MaxBytes { get; set; } = LogRotation.MaxBytes;
 
     public static JsonLinesAnalytics Current => EngineRuntime.Current.System<JsonLinesAnalytics>();
 
@@ -57,6 +60,8 @@ public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Bounded like the log: past a few megabytes the file moves to ".1" (two old files kept).
+            LogRotation.RotateIfLarger(FilePath, MaxBytes);
             using var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
             buffer.WriteTo(f);
         }

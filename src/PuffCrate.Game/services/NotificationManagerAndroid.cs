@@ -92,6 +92,8 @@ public sealed class NotificationManagerAndroid : Behaviour
             SendNotificationAsap(t);
         }
         Prefs.SetInt(IsFirstTimeKey, 1);
+        // Saved at once: a first run that ends without a clean quit must not schedule the reminders twice.
+        Prefs.Save();
     }
 
     /// <summary>Today 08:00 before 08:00, today 20:00 from 08:00 to before 20:00, else tomorrow 08:00.</summary>

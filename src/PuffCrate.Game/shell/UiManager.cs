@@ -2,9 +2,9 @@
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Recording;
-using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
-namespace PuffCrate.Game.Stage;
+namespace PuffCrate.Game.Shell;
 
 /// <summary>
 /// The stage's interface. Applies the stored light or dark theme and accent colour (or the stage's forced

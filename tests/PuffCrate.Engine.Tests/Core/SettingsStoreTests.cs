@@ -73,6 +73,81 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.Equal(content, File.ReadAllText(s.DamagedFileMovedTo!));
     }
 
+    // Valid JSON that once broke every start or every save: (file, key, value it reads as, or null when dropped).
+    public static TheoryData<string, string, object?> OddButValidFiles => new()
+    {
+        { "{\"ints\":{\"UserOptedOut\":0,\"UserOptedOut\":1}}", "UserOptedOut", 1 },
+        { "{\"strings\":{\"Name\":\"a\",\"Other\":\"b\",\"Name\":\"c\"}}", "Name", "c" },
+        { "{\"floats\":{\"Volume\":1e39},\"ints\":{\"UserOptedOut\":0}}", "Volume", null },
+        { "{\"floats\":{\"Volume\":-1e39,\"Other\":0.5}}", "Volume", null },
+        { "{\"floats\":{\"Volume\":0.5,\"Volume\":1e300}}", "Volume", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddButValidFiles))]
+    public void An_odd_but_valid_file_is_mended_told_kept_aside_and_saves_again(string content, string key, object? expected)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = SettingsStore.Open(FilePath);
+
+        Assert.Null(s.DamagedFileMovedTo);
+        Assert.NotEmpty(s.Mended);
+        Assert.Contains(key, s.Mended[0]);
+        switch (expected)
+        {
+            case null: Assert.False(s.HasKey(key)); break;
+            case int i: Assert.Equal(i, s.GetInt(key)); break;
+            case string t: Assert.Equal(t, s.GetString(key)); break;
+        }
+        Assert.Equal(content, File.ReadAllText(s.MendedCopyAt!));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("odd values"));
+
+        s.SetInt("Level", 2);
+        Assert.True(s.Save());
+        var again = SettingsStore.Open(FilePath);
+        Assert.Empty(again.Mended);
+        Assert.Equal(2, again.GetInt("Level"));
+        Assert.Equal(content, File.ReadAllText(s.MendedCopyAt!));
+    }
+
+    [Fact]
+    public void A_file_saved_by_an_editor_with_a_byte_order_mark_reads()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"Level\":3}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var s = SettingsStore.Open(FilePath);
+        Assert.Null(s.DamagedFileMovedTo);
+        Assert.Equal(3, s.GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_value_that_has_no_stored_form_is_refused_and_saving_goes_on(float value)
+    {
+        var s = SettingsStore.Open(FilePath);
+        s.SetFloat("Volume", 0.5f);
+        s.SetFloat("Volume", value);
+        Assert.Equal(0.5f, s.GetFloat("Volume"));
+        s.SetInt("Level", 7);
+        Assert.True(s.Save());
+        Assert.Equal(7, SettingsStore.Open(FilePath).GetInt("Level"));
+    }
+
+    [Fact]
+    public void Damaged_files_in_the_same_second_are_all_kept()
+    {
+        var kept = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(FilePath, "{ broken " + i);
+            var s = SettingsStore.Open(FilePath);
+            kept.Add(s.DamagedFileMovedTo!);
+        }
+        Assert.Equal(3, kept.Distinct().Count());
+        for (int i = 0; i < 3; i++) Assert.Equal("{ broken " + i, File.ReadAllText(kept[i]));
+    }
+
     private sealed class FailingStream : Stream
     {
         private readonly Stream _inner;

@@ -63,7 +63,7 @@ public sealed class AtlasLoaderTests : EngineTest
         Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(painter, Options()).Source);
     }
 
-    public static TheoryData<string> Damages => new() { "index-garbage", "index-truncated", "page-missing", "page-garbage", "page-truncated", "rect-outside-page", "wrong-page-size" };
+    public static TheoryData<string> Damages => new() { "index-garbage", "index-truncated", "page-missing", "page-garbage", "page-truncated", "rect-outside-page", "wrong-page-size", "header-claims-huge", "header-claims-other-size" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -82,6 +82,9 @@ public sealed class AtlasLoaderTests : EngineTest
             case "page-truncated": File.WriteAllBytes(page1, File.ReadAllBytes(page1)[..200]); break;
             case "rect-outside-page": File.WriteAllText(index, new System.Text.RegularExpressions.Regex("\"W\":\\d+").Replace(File.ReadAllText(index), "\"W\":5000", 1)); break;
             case "wrong-page-size": File.WriteAllText(index, File.ReadAllText(index).Replace("\"Width\":512", "\"Width\":256")); break;
+            // A 16 KB file whose header claims 65536x16384 (4 GB of pixels), and one that claims a size the index does not know.
+            case "header-claims-huge": File.WriteAllBytes(page1, LyingPng(65536, 16384, 16 * 1024)); break;
+            case "header-claims-other-size": File.WriteAllBytes(page1, LyingPng(512, 300, 4096)); break;
         }
         int before = painter.Paints;
 
@@ -167,5 +170,30 @@ public sealed class AtlasLoaderTests : EngineTest
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>A real small PNG whose header chunk (CRC mended) claims <paramref name="w"/> x <paramref name="h"/>, padded to <paramref name="length"/> bytes.</summary>
+    private static byte[] LyingPng(int w, int h, int length)
+    {
+        var rgba = new byte[64 * 64 * 4];
+        new Random(5).NextBytes(rgba);
+        var png = PictureRenderer.EncodePng(rgba, 64, 64);
+        var bytes = new byte[Math.Max(length, png.Length)];
+        png.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), h);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(29), Crc32(bytes.AsSpan(12, 17)));
+        return bytes;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
     }
 }

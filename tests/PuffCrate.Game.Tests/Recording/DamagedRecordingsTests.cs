@@ -116,6 +116,99 @@ public sealed class DamagedRecordingsTests : GameTest
         Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("half.wav.part", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("list")]
+    [InlineData("clips")]
+    public void A_failure_while_the_list_loads_is_told_and_recording_still_works(string when)
+    {
+        RecorderManager.LoadFaultForTests = at =>
+        {
+            if (at == when) throw new InvalidOperationException("a fault no one foresaw");
+        };
+        RecorderManager rm;
+        try
+        {
+            rm = Start(dir =>
+            {
+                File.WriteAllBytes(Path.Combine(dir, "old.wav"), Wave(1f));
+                Store(("old", 9));
+            });
+        }
+        finally
+        {
+            RecorderManager.LoadFaultForTests = null;
+        }
+        Assert.Contains("Something went wrong while your beats were loaded, so some may not play. Recording works as usual.", FileNotices.Waiting);
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.Contains("a fault no one foresaw", StringComparison.Ordinal));
+        // The old row is there either way: taken in, or found again from its file with the list kept aside.
+        Assert.Equal(["old"], rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        if (when == "list") Assert.Single(Directory.GetFiles(_rig.Dir, "List_Records.damaged-*.json"));
+
+        var stage = Stage.TestStage.Load(Runtime);
+        Step(2);
+        stage.Place(0);
+        Step();
+        rm.Record();
+        Assert.True(rm.isRecording);
+        Run(25, 0.1f);
+        rm.Record();
+        _rig.Tap(rm.OpenSaveButton);
+        rm.recorderName!.Text = "new";
+        _rig.Tap(rm.SaveClipFileButton);
+        Assert.True(_rig.StepUntil(() => rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.True(ListOfAllRecordName.TryParse(Prefs.GetString(RecorderManager.ALL_RECORDER_KEY), out var stored));
+        Assert.Equal(["old", "new"], stored.allRecordClipInfo.Select(e => e.name));
+    }
+
+    // Part files at start: who made them, and whether the start may remove them.
+    public static TheoryData<string, bool> PartFiles => new()
+    {
+        { "left by a run that stopped", true },
+        { "held by a save under way in a running copy", false },
+        { "a pipe", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartFiles))]
+    public void A_part_file_is_removed_at_start_only_when_no_running_copy_owns_it(string kind, bool removed)
+    {
+        FileStream? owner = null;
+        string part = "";
+        try
+        {
+            var rm = Start(dir =>
+            {
+                part = Path.Combine(dir, "take.wav.part");
+                switch (kind)
+                {
+                    case "a pipe":
+                        using (var mk = System.Diagnostics.Process.Start("mkfifo", part)) mk.WaitForExit();
+                        break;
+                    case "held by a save under way in a running copy":
+                        // As the game writes one: locked for itself until it is renamed into place.
+                        owner = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+                        owner.Write(new byte[5000]);
+                        break;
+                    default:
+                        File.WriteAllBytes(part, new byte[5000]);
+                        break;
+                }
+            });
+            Assert.Equal(!removed, Path.Exists(part));
+            Assert.Empty(rm.allRecordClips.allRecordClipInfo);
+            Assert.Equal(removed ? ["A beat that was being saved when the game stopped could not be finished."] : [], FileNotices.Waiting);
+            if (!removed)
+            {
+                owner!.Write(new byte[100]);
+                Assert.Equal(5100, owner.Length);
+            }
+        }
+        finally
+        {
+            owner?.Dispose();
+        }
+    }
+
     [Fact]
     public void A_damaged_list_is_rebuilt_and_the_notice_names_the_kept_copy()
     {

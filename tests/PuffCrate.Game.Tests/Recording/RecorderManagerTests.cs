@@ -169,7 +169,8 @@ public sealed class RecorderManagerTests : GameTest
         Open();
         File.CreateSymbolicLink(Path.Combine(_rig.Dir, "ab.wav.part"), "/dev/full");
         RecordAndName("ab");
-        Assert.True(Rm.SaveError_Popup!.ActiveSelf);
+        // The file is written on a worker: the answer comes on a later frame.
+        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
         Assert.Contains("could not be saved", Rm.SaveErrorText!.Value);
         Assert.Contains("disk is full", Rm.SaveErrorText.Value);
         Assert.False(Rm.onSaving!.ActiveSelf);
@@ -182,13 +183,103 @@ public sealed class RecorderManagerTests : GameTest
         Assert.Equal("ab", Rm.lastAudioClip!.name);
     }
 
+    // What another program puts under the chosen name between the choice and the rename: (files made, where the beat must land).
+    public static TheoryData<string[], string> ForeignFiles => new()
+    {
+        { ["ab.wav"], "ab (1)" },
+        { ["ab.wav", "ab (1).wav"], "ab (2)" },
+        { ["ab.wav/"], "ab (1)" },
+        { ["ab.wav->/etc/hostname"], "ab (1)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignFiles))]
+    public void A_save_never_replaces_a_file_it_did_not_write(string[] foreign, string savedAs)
+    {
+        Open();
+        var made = new List<string>();
+        KOVA.BeforeRenameForTests = path =>
+        {
+            KOVA.BeforeRenameForTests = null;
+            foreach (var f in foreign)
+            {
+                var p = Path.Combine(_rig.Dir, f.Split("->")[0].TrimEnd('/'));
+                if (f.EndsWith('/')) Directory.CreateDirectory(p);
+                else if (f.Contains("->")) File.CreateSymbolicLink(p, f.Split("->")[1]);
+                else File.WriteAllText(p, "not the game's " + f);
+                made.Add(p);
+            }
+        };
+        try
+        {
+            var told = new List<string>();
+            Rm.OnCreatNewClipInfo = i => told.Add(i.name);
+            RecordAndName("ab");
+            Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+            Assert.Equal([savedAs], told);
+            Assert.True(AudioClip.TryLoad(Path.Combine(_rig.Dir, savedAs + ".wav"), out _, out var error), error);
+            foreach (var (f, p) in foreign.Zip(made))
+            {
+                if (f.EndsWith('/')) Assert.True(Directory.Exists(p));
+                else if (f.Contains("->")) Assert.Equal(f.Split("->")[1], new FileInfo(p).LinkTarget);
+                else Assert.Equal("not the game's " + f, File.ReadAllText(p));
+            }
+            Assert.Empty(Directory.GetFiles(_rig.Dir, "*.part"));
+            Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("appeared while the beat was being saved", StringComparison.Ordinal));
+            Assert.Contains("\"" + savedAs + "\"", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+        }
+        finally
+        {
+            KOVA.BeforeRenameForTests = null;
+        }
+    }
+
+    [Fact]
+    public void Saving_runs_behind_a_progress_indicator_and_nothing_else_records_meanwhile()
+    {
+        Open();
+        RecordAndName("ab");
+        // Tapped this frame: the worker may be done already, but the answer waits for a frame.
+        Assert.True(_rig.Kova.IsSaving);
+        Assert.True(Rm.onSaving!.ActiveSelf);
+        Rm.Record();
+        Assert.False(Rm.isRecording);
+        // Leaving the stage now does not ask to throw the beat away, and a discard cannot reach it.
+        Assert.False(_rig.Kova.haseActiveRecorder);
+        _rig.Kova.ClearAudioListenerRecording();
+        Step();
+        Assert.StartsWith("<b>Saving...", Rm.SavingText!.Value, StringComparison.Ordinal);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.False(_rig.Kova.IsSaving);
+        Assert.False(Rm.onSaving.ActiveSelf);
+        Assert.Equal(1f, _rig.Kova.SaveProgress);
+        Assert.Equal("ab", Rm.lastAudioClip!.name);
+    }
+
+    [Fact]
+    public void A_recorder_switched_off_while_it_saves_still_finishes_the_save()
+    {
+        Open();
+        RecordAndName("ab");
+        Assert.True(_rig.Kova.IsSaving);
+        KOVA.Remove();
+        Assert.False(_rig.Kova.IsSaving);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.False(_rig.Kova.haseActiveRecorder);
+        KOVA.Init();
+        Step();
+        _rig.Kova.StartAudioListenerRecording();
+        Assert.True(_rig.Kova.haseActiveRecorder);
+    }
+
     [Fact]
     public void A_save_path_that_is_not_a_file_is_told_as_a_folder_that_cannot_be_written()
     {
         Open();
         Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part"));
         RecordAndName("ab");
-        Assert.True(Rm.SaveError_Popup!.ActiveSelf);
+        // The file is written on a worker: the answer comes on a later frame.
+        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
         Assert.Equal("Your beat could not be saved: the recordings folder cannot be written.", Rm.SaveErrorText!.Value);
         Assert.True(_rig.Kova.haseActiveRecorder);
     }

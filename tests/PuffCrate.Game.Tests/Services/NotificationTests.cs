@@ -39,6 +39,8 @@ public sealed class NotificationTests : GameTest
         for (int k = 0; k < 14; k++) Assert.Equal(first.AddHours(12 * k), times[k]);
         Assert.All(times, t => Assert.True(t.TimeOfDay == TimeSpan.FromHours(8) || t.TimeOfDay == TimeSpan.FromHours(20)));
         Assert.Equal(1, Prefs.GetInt(NotificationManagerAndroid.IsFirstTimeKey));
+        // Saved with the schedule, so a first run killed before any other save does not schedule twice.
+        Assert.False(EngineRuntime.Current.Settings.IsDirty);
         Assert.Equal(14, Log.Captured.Count(e => e.Message.StartsWith("Notification scheduled for ", StringComparison.Ordinal)));
     }
 

@@ -1,6 +1,7 @@
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Tests.Shell;
 

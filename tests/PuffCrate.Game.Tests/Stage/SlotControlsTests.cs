@@ -1,6 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Tests.Stage;
 

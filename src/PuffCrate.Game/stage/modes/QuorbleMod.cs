@@ -1,5 +1,6 @@
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Shell;
 
 namespace PuffCrate.Game.Stage.Modes;
 

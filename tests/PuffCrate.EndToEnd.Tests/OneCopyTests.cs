@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using PuffCrate.Engine;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>One running copy per data folder: a second one on the same folder says so, exits with 4 and touches nothing.</summary>
+[Collection("App")]
+public sealed class OneCopyTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("puffcrate-copies").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static (int code, string stderr) RunCopy(string dataDir)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--seconds", "2",
+            "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", "",
+        }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(60_000), "the second copy did not end");
+        return (p.ExitCode, err.Result);
+    }
+
+    private static byte[] Snapshot(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .SelectMany(f => System.Text.Encoding.UTF8.GetBytes(f).Concat(File.ReadAllBytes(f))).ToArray();
+
+    // (where the second copy starts, its exit code)
+    public static TheoryData<string, int> SecondCopies => new()
+    {
+        { "the same data folder", 4 },
+        { "another data folder", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondCopies))]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_first_alone(string where, int expected)
+    {
+        var first = Path.Combine(_dir, "first");
+        using var app = new HeadlessApp("Stage_Original", first, consentAnswered: true);
+        var (code, failure) = app.Run("waitfor Polo_7 5\nkey 1\nwait 1");
+        Assert.True(code == 0, failure);
+        Assert.True(Prefs.Save());
+        var before = Snapshot(Path.Combine(first, "config"));
+        long logBefore = new FileInfo(Path.Combine(first, "data", "puffcrate.log")).Length;
+
+        var (second, stderr) = RunCopy(where == "the same data folder" ? first : Path.Combine(_dir, "second"));
+
+        Assert.Equal(expected, second);
+        if (expected == 4) Assert.Contains($"already running on the data folder {Path.Combine(first, "data")}", stderr);
+        else Assert.True(File.Exists(Path.Combine(_dir, "second", "data", "puffcrate.log")));
+        Assert.Equal(before, Snapshot(Path.Combine(first, "config")));
+        Assert.Equal(logBefore, new FileInfo(Path.Combine(first, "data", "puffcrate.log")).Length);
+        (code, failure) = app.Run("wait 1\nexpect Slot_1/Black(Clone) active");
+        Assert.True(code == 0, failure);
+    }
+
+    [Fact]
+    public void The_folder_is_free_again_once_the_first_copy_ends()
+    {
+        var dir = Path.Combine(_dir, "one");
+        using (var app = new HeadlessApp(dataDir: dir, consentAnswered: true)) { }
+        Assert.Equal(0, RunCopy(dir).code);
+    }
+}
