@@ -1,5 +1,6 @@
 // Benchmark entry point: BenchmarkDotNet's switcher over every benchmark in this assembly
-// (dotnet run -c Release -- --filter '*'), and the long fuzz run (dotnet run -c Release -- fuzz --seed N --minutes M).
+// (dotnet run -c Release -- --filter '*'), the long fuzz run (dotnet run -c Release -- fuzz --seed N --minutes M),
+// and each mode's sounds made cold and checked warm (dotnet run -c Release -- sounds).
 using BenchmarkDotNet.Running;
 using PuffCrate.Benchmarks.Fuzzing;
 
@@ -10,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "sounds") return Sound.SoundsCommand.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -10,7 +10,12 @@ public static class KeyNavigation
 
     public static void Register()
     {
-        EventSystem.ArrowsTakenByGame = static () => Game.MiniGame.GameManager.player is { IsAlive: true } p && p.IsActiveAndEnabled;
+        // In a level the arrows run and A jumps; the level menu and the lose card steer their own
+        // highlight with the arrows, Enter and A.
+        EventSystem.KeysTakenByGame = static () =>
+            Game.MiniGame.GameManager.player is { IsAlive: true } p && p.IsActiveAndEnabled
+            || GameObject.FindObjectsOfType<Game.MiniGame.MenuUI>().Any(static m => m.isOpen && m.IsActiveAndEnabled)
+            || GameObject.FindObjectsOfType<Game.MiniGame.LoseUI>().Any(static l => l.isOpen && l.IsActiveAndEnabled);
         if (Interlocked.Exchange(ref s_done, 1) == 1) return;
         // Cancelling a question keeps what the player made: stay recording, keep the beat.
         EventSystem.BackControls.Add((static n => n is "StayButton" or "KeepButton", 0));

@@ -190,8 +190,10 @@ public sealed class DamagedFilesTests : IDisposable
         {
             _ = ContentAssets.Current!.Sounds;
         }
-        var soundFolder = new SoundBankCache(Path.Combine(cache, "sound")).FolderFor(SoundBankGenerator.DefaultSeed);
-        var oneSound = Path.Combine(soundFolder, SoundBankGenerator.AllKeys[3].FileName);
+        // The boot loads the effects' pack; a stage's world waits for its stage.
+        var soundFolder = new SoundBankCache(Path.Combine(cache, "sound")).FolderFor(SoundPackName.Effects, SoundBankGenerator.DefaultSeed);
+        var damagedKey = SoundBankGenerator.KeysOf(SoundPackName.Effects)[3];
+        var oneSound = Path.Combine(soundFolder, damagedKey.FileName);
         var bytes = File.ReadAllBytes(oneSound);
         bytes[^100] ^= 0x55;
         File.WriteAllBytes(oneSound, bytes);
@@ -204,7 +206,7 @@ public sealed class DamagedFilesTests : IDisposable
         var told = new[] { Shown() }.Concat(FileNotices.Waiting).ToList();
         Assert.Contains(ArtLibrary.DamagedNotice, told);
         Assert.Contains(SoundBankLoadJob.DamagedNotice, told);
-        Assert.Equal([SoundBankGenerator.AllKeys[3]], ContentAssets.Current!.SoundJob.Damaged);
+        Assert.Equal([damagedKey], ContentAssets.Current!.SoundJob.Damaged);
         Assert.NotEqual(bytes, File.ReadAllBytes(oneSound));
         Logged(LogLevel.Warning, "sound cache");
         Logged(LogLevel.Warning, "damaged cache index");

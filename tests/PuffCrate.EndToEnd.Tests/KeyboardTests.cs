@@ -161,6 +161,22 @@ public sealed class KeyboardTests
         Assert.Contains("Card_MiniGame", cards);
     }
 
+    /// <summary>
+    /// The mini-game's level menu steers its own highlight with the arrows and Enter: the focus stands
+    /// aside (one press, not two), and Escape still goes back to the main menu.
+    /// </summary>
+    [Fact]
+    public void The_level_menu_keeps_its_own_keys_and_Escape_still_leaves()
+    {
+        using var app = new HeadlessApp("MiniGame", consentAnswered: true);
+        var (code, failure) = app.Run("wait 2\nkey Right\nkey Right\nwait 0.2");
+        Assert.True(code == 0, failure);
+        Assert.False(EventSystem.Current.FocusVisible);
+        Assert.False(EventSystem.Current.KeyActionRunning);
+        (code, failure) = app.Run("key Escape\nwaitfor PlaceholderLabel 10");
+        Assert.True(code == 0, failure);
+    }
+
     /// <summary>What a popup covers cannot take the focus: Tab goes round the popup's own buttons only.</summary>
     [Fact]
     public void Tab_stays_inside_the_popup_on_top()

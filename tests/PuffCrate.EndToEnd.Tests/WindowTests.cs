@@ -30,6 +30,93 @@ public sealed class WindowTests
         for (int i = 0; i < px.Length; i += 4 * 97) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the frame");
     }
+
+    /// <summary>Mean brightness (0..1) of a screenshot, every 7th pixel.</summary>
+    private static double Brightness(string png)
+    {
+        using var bmp = SkiaSharp.SKBitmap.Decode(png) ?? throw new InvalidOperationException($"{png} is not a picture");
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < bmp.Height; y += 7)
+        {
+            for (int x = 0; x < bmp.Width; x += 7)
+            {
+                var c = bmp.GetPixel(x, y);
+                sum += (0.2126 * c.Red + 0.7152 * c.Green + 0.0722 * c.Blue) / 255.0;
+                n++;
+            }
+        }
+        return sum / n;
+    }
+
+    public static TheoryData<string> Stages()
+    {
+        var d = new TheoryData<string>();
+        foreach (var m in Enum.GetValues<PuffCrate.Game.Common.Mods>()) d.Add(PuffCrate.Content.Scenes.ModeStages.SceneName(m));
+        return d;
+    }
+
+    /// <summary>
+    /// In the real window every stage darkens when it turns to horror (H), as a player sees it, and is
+    /// bright again when it turns back; Epoch3, horror only, is dark from the start. Each stage is a game
+    /// process of its own (one window per process, as the game runs).
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Stages))]
+    public void Every_stage_darkens_in_horror_on_screen(string scene)
+    {
+        Skip.If(!RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-window").FullName;
+        try
+        {
+            // The consent question answered before, so that the stage's keys work at once.
+            var folders = DataFolders.Under(dir);
+            Directory.CreateDirectory(folders.Config);
+            var settings = SettingsStore.Open(folders.SettingsFile);
+            settings.SetInt("UserOptedOut", 0);
+            Assert.True(settings.Save());
+
+            string cute = Path.Combine(dir, "cute.png"), horror = Path.Combine(dir, "horror.png"), back = Path.Combine(dir, "back.png");
+            bool onlyHorror = scene == "Stage_Epoch3";
+            // Nimbo's scare covers the stage for seven seconds; the others' black flash for 1.2 s.
+            string settle = scene == "Stage_Nimbo" ? "7.6" : "1.8";
+            string script = "waitfor Tray 60\nwait 1.5\n" + (onlyHorror
+                ? $"shot {horror}\nquit"
+                : $"shot {cute}\nkey H\nwait {settle}\nshot {horror}\nkey H\nwait 1.8\nshot {back}\nquit");
+            Assert.Equal(0, RunStage(dir, scene, script));
+
+            double dark = Brightness(horror);
+            if (onlyHorror)
+            {
+                Assert.True(dark < 0.3, $"{scene} is horror only but its frame is {dark:F3} bright");
+                return;
+            }
+            double bright = Brightness(cute), again = Brightness(back);
+            Assert.True(dark < bright * 0.8, $"{scene}: cute {bright:F3}, horror {dark:F3}: the horror look does not darken the stage");
+            Assert.True(again > dark * 1.2, $"{scene}: back to cute the frame stays dark ({again:F3})");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int RunStage(string dataDir, string scene, string script)
+    {
+        var scriptFile = Path.Combine(dataDir, "script.txt");
+        File.WriteAllText(scriptFile, script);
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--size", "640x360", "--data-dir", dataDir,
+            "--cache-dir", HeadlessApp.SharedCache, "--config-url", "", "--scene", scene, "--script", scriptFile,
+        }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        Assert.True(p.WaitForExit(180_000), $"the game on {scene} did not end");
+        return p.ExitCode;
+    }
 }
 
 /// <summary>

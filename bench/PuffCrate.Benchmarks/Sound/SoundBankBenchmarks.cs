@@ -1,6 +1,7 @@
-// Cold generation of the whole sound bank on all cores, and a warm load from the disk cache.
+// A mode's world of sound made cold on all cores (in memory, and into an empty cache as a first visit does), and checked from a warm cache.
 using BenchmarkDotNet.Attributes;
 using PuffCrate.Content.Sound;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Benchmarks.Sound;
 
@@ -8,25 +9,47 @@ namespace PuffCrate.Benchmarks.Sound;
 public class SoundBankBenchmarks
 {
     private string _root = "";
+    private string _cold = "";
 
-    [GlobalSetup(Target = nameof(WarmLoadFromCache))]
+    [Params(Mods.Original, Mods.Glimmoid, Mods.Jubblo, Mods.Epoch5)]
+    public Mods World { get; set; }
+
+    private SoundPackName Pack => SoundPackName.World(World);
+
+    [GlobalSetup]
     public void FillCache()
     {
         _root = Path.Combine(Path.GetTempPath(), "puffcrate-bench-sound-" + Environment.ProcessId);
-        new SoundBankCache(_root).Load();
+        new SoundBankCache(_root).Load(Pack);
     }
 
-    [GlobalCleanup(Target = nameof(WarmLoadFromCache))]
+    [GlobalCleanup]
     public void RemoveCache()
     {
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 
-    /// <summary>Every loop, kit loop and effect rendered from scratch, no disk.</summary>
-    [Benchmark]
-    public int ColdGenerate() => SoundBankGenerator.Generate().Count;
+    [IterationSetup(Target = nameof(ColdIntoEmptyCache))]
+    public void EmptyCache()
+    {
+        _cold = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cold-" + Guid.NewGuid().ToString("N"));
+    }
 
-    /// <summary>Every file read, checksummed and decoded from a filled cache.</summary>
+    [IterationCleanup(Target = nameof(ColdIntoEmptyCache))]
+    public void RemoveColdCache()
+    {
+        try { Directory.Delete(_cold, true); } catch (IOException) { }
+    }
+
+    /// <summary>Every loop of the world rendered to 16 bits in memory, no disk.</summary>
     [Benchmark]
-    public int WarmLoadFromCache() => new SoundBankCache(_root).Load().Count;
+    public int ColdInMemory() => SoundBankGenerator.RenderPack(Pack).Count;
+
+    /// <summary>The first visit of a mode: every loop rendered and written into an empty cache.</summary>
+    [Benchmark]
+    public int ColdIntoEmptyCache() => new SoundBankCache(_cold).Load(Pack).Count;
+
+    /// <summary>A later visit: every file of the world read and checksummed, nothing kept.</summary>
+    [Benchmark]
+    public int WarmCheck() => new SoundBankCache(_root).Load(Pack).Count;
 }

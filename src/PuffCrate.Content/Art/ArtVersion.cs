@@ -8,5 +8,5 @@ public static class ArtVersion
     public const string Placeholders = "1";
     public const string Skin = "3";
     public const string Cards = "1";
-    public const string Decorations = "1";
+    public const string Decorations = "2";
 }

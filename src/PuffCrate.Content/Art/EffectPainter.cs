@@ -16,6 +16,9 @@ public static class EffectPainter
     public const int VignetteWidth = 512, VignetteHeight = 288;
     public const string VignetteName = "Vignette";
 
+    public const int ScareWidth = 960, ScareHeight = 540;
+    public const string ScareName = "Scare";
+
     public static string Cloud(ArtLook look) => look == ArtLook.Horror ? "Cloud_Horror" : "Cloud";
     public static string Crowd(ArtLook look) => look == ArtLook.Horror ? "Crowd_Horror" : "Crowd";
 
@@ -24,6 +27,8 @@ public static class EffectPainter
     {
         if (stage == StageStyle.Glimmoid)
             yield return new PictureSpec(VignetteName, VignetteWidth, VignetteHeight, PaintVignette) { PixelsPerUnit = PixelsPerUnit };
+        if (stage == StageStyle.Nimbo)
+            yield return new PictureSpec(ScareName, ScareWidth, ScareHeight, PaintScare) { PixelsPerUnit = PixelsPerUnit };
         foreach (var look in StageAtlasPainter.Looks)
         {
             var l = look;
@@ -50,6 +55,75 @@ public static class EffectPainter
         }
         using var shine = PaintKit.Oval(250, 95, 70, 26);
         PaintKit.FillPath(c, shine, PaintKit.WithAlpha(horror ? PaintKit.Hex(0x6A4A5A) : SKColors.White, horror ? 0.2f : 0.7f));
+    }
+
+    // Nimbo's jumpscare: a storm cloud's face bursting out of the dark, hollow eyes with burning pupils,
+    // a torn grin dripping red.
+    public static void PaintScare(SKCanvas c)
+    {
+        float w = ScareWidth, h = ScareHeight, cx = w / 2, cy = h * 0.52f;
+        using (var bg = SKShader.CreateRadialGradient(new SKPoint(cx, cy), w * 0.62f,
+                   new[] { PaintKit.Hex(0x5A0A14), PaintKit.Hex(0x22040A), PaintKit.Hex(0x080103) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp))
+        using (var paint = PaintKit.Fill(bg))
+            c.DrawRect(0, 0, w, h, paint);
+
+        // The face: a lumpy cloud head, lit from below.
+        using var head = PaintKit.Polar(cx, cy, 300, 235, a => 1f + 0.07f * MathF.Sin(a * 7) + 0.04f * MathF.Sin(a * 13 + 1), 96);
+        PaintKit.OuterGlow(c, head, PaintKit.WithAlpha(PaintKit.Hex(0xFF1E2E), 0.55f), 40);
+        PaintKit.FillPath(c, head, PaintKit.Linear(0, cy - 240, 0, cy + 240, PaintKit.Hex(0x4E3A4C), PaintKit.Hex(0x8E6F82), PaintKit.Hex(0xC9A7B4)));
+
+        // Hollow, slanted eyes with a burning pupil each.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float ex = cx + side * 118, ey = cy - 58;
+            using var eb = new SKPathBuilder();
+            eb.MoveTo(ex - 78 * side, ey - 52);
+            eb.QuadTo(ex + 10 * side, ey - 30, ex + 86 * side, ey + 8);
+            eb.QuadTo(ex + 30 * side, ey + 78, ex - 40 * side, ey + 60);
+            eb.QuadTo(ex - 96 * side, ey + 30, ex - 78 * side, ey - 52);
+            eb.Close();
+            using var eye = eb.Detach();
+            PaintKit.FillPath(c, eye, PaintKit.Hex(0x050102));
+            using var pupil = PaintKit.Circle(ex + 6 * side, ey + 14, 17);
+            PaintKit.OuterGlow(c, pupil, PaintKit.WithAlpha(PaintKit.Hex(0xFF2A1A), 0.95f), 24);
+            PaintKit.FillPath(c, pupil, PaintKit.Hex(0xFFD7A0));
+        }
+
+        // A wide torn grin with jagged teeth.
+        float my = cy + 92;
+        using var mb = new SKPathBuilder();
+        mb.MoveTo(cx - 190, my - 20);
+        mb.QuadTo(cx, my + 40, cx + 190, my - 20);
+        mb.QuadTo(cx + 120, my + 130, cx, my + 140);
+        mb.QuadTo(cx - 120, my + 130, cx - 190, my - 20);
+        mb.Close();
+        using var mouth = mb.Detach();
+        PaintKit.FillPath(c, mouth, PaintKit.Hex(0x120206));
+        var tooth = PaintKit.Hex(0xE8DCC8);
+        for (int i = 0; i < 9; i++)
+        {
+            float t = (i + 0.5f) / 9f;
+            float tx = cx - 170 + 340 * t;
+            float top = my - 20 + 60 * (1 - (2 * t - 1) * (2 * t - 1)) * 0.55f;
+            using var tb = new SKPathBuilder();
+            tb.MoveTo(tx - 17, top - 4);
+            tb.LineTo(tx + 17, top - 4);
+            tb.LineTo(tx + (i % 2 == 0 ? 3 : -4), top + 34 + (i % 3) * 8);
+            tb.Close();
+            using var tp = tb.Detach();
+            PaintKit.FillPath(c, tp, tooth);
+        }
+
+        // Drips from the grin's corners and under the eyes.
+        var blood = PaintKit.Hex(0xB00818);
+        (float x, float y, float len)[] drips = { (cx - 182, my - 12, 90), (cx + 176, my - 10, 120), (cx - 150, cy - 10, 70), (cx + 96, cy - 4, 95), (cx - 40, my + 134, 60) };
+        foreach (var d in drips)
+        {
+            using var run = PaintKit.RoundRect(d.x - 6, d.y, 12, d.len, 6);
+            PaintKit.FillPath(c, run, blood);
+            using var drop = PaintKit.Circle(d.x, d.y + d.len, 10);
+            PaintKit.FillPath(c, drop, blood);
+        }
     }
 
     // Clear in the middle, darkening to a deep red at the edges.

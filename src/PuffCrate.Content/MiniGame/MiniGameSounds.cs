@@ -30,11 +30,7 @@ public static class MiniGameSounds
         sounds._fallback = fallback;
         if (ContentAssets.Current is { } assets)
         {
-            foreach (var (sound, effect) in Map)
-            {
-                var pcm = assets.Sounds.Effect(effect);
-                sounds._clips[(int)sound] = AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
-            }
+            foreach (var (sound, effect) in Map) sounds._clips[(int)sound] = assets.EffectClip(effect);
         }
         return sounds;
     }

@@ -45,6 +45,9 @@ public sealed class BootScene : SceneDefinition
         boot.progressFill = fill;
         boot.statusText = status;
         boot.soundJob = _assets.SoundJob;
+        // A start on a stage or a board makes that world's sounds behind this bar (the effects are quick).
+        if (ContentAssets.WorldOfScene(EngineRuntime.Current.Catalog.FindByNameOrNumber(Target)?.Name) is { } world)
+            boot.soundJob = Sound.SoundWorldHolder.Prepare(root, _assets, world).Job;
         var art = _assets.Art;
         boot.steps.Add(("Painting the buttons", () => _ = art.Skin));
         boot.steps.Add(("Painting the stage", () => art.Stage(StageStyle.Original)));

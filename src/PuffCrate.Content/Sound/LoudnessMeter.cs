@@ -17,6 +17,33 @@ public static class LoudnessMeter
 
     public static double Integrated(PcmBuffer buffer) => Integrated(buffer.Samples, buffer.Channels, buffer.SampleRate);
 
+    /// <summary>Two planar channels; the same sums in the same order as the interleaved form, so the same figure.</summary>
+    public static double Integrated(float[] left, float[] right, int frames, int sampleRate)
+    {
+        int block = (int)Math.Round(0.4 * sampleRate);
+        int hop = block / 4;
+        if (frames < block) return Silence;
+        int hops = frames / hop;
+        var hopEnergy = new double[hops];
+        for (int ch = 0; ch < 2; ch++)
+        {
+            var x = ch == 0 ? left : right;
+            var (shelf, highPass) = KWeighting(sampleRate);
+            for (int h = 0; h < hops; h++)
+            {
+                double sum = 0;
+                int start = h * hop;
+                for (int i = start; i < start + hop; i++)
+                {
+                    double y = highPass.Process(shelf.Process(x[i]));
+                    sum += y * y;
+                }
+                hopEnergy[h] += sum;
+            }
+        }
+        return Gate(hopEnergy, frames, block, hop);
+    }
+
     public static double Integrated(ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
         int frames = interleaved.Length / channels;
@@ -42,7 +69,11 @@ public static class LoudnessMeter
                 hopEnergy[h] += sum;
             }
         }
+        return Gate(hopEnergy, frames, block, hop);
+    }
 
+    private static double Gate(double[] hopEnergy, int frames, int block, int hop)
+    {
         int blocks = (frames - block) / hop + 1;
         var energy = new double[blocks];
         for (int b = 0; b < blocks; b++)

@@ -13,7 +13,7 @@ public static class MixHeadroom
 
     public readonly record struct Result(float Peak, int Half, int Frame, int Channel, SoundSetName[] Sets);
 
-    public static Result WorstSeven(SoundBank bank, SoundVariant variant)
+    public static Result WorstSeven(SoundBank bank, SoundVariant variant, PuffCrate.Game.Common.Mods world = PuffCrate.Game.Common.Mods.Original)
     {
         var sets = Enum.GetValues<SoundSetName>();
         var best = new Result(0, 1, 0, 0, []);
@@ -23,7 +23,7 @@ public static class MixHeadroom
         var negIdx = new int[Players];
         for (int half = 1; half <= 2; half++)
         {
-            var loops = sets.Select(s => bank.Loop(s, variant, half).Samples).ToArray();
+            var loops = sets.Select(s => bank[SoundKey.Loop(world, s, variant, half)].Samples).ToArray();
             int samples = loops[0].Length;
             for (int i = 0; i < samples; i++)
             {

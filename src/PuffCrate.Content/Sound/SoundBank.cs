@@ -1,8 +1,9 @@
-// The generated sounds of the game, looked up by set, by effect or by key.
+// Generated sounds as floats, looked up by set, by effect or by key: what tests and the float export measure.
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
-/// All generated sounds. Read-only once built, so any thread may read it. Loops are 2 channels,
+/// Sounds as floats, made whole (the game itself keeps them as 16-bit packs, <see cref="SoundPack"/>).
+/// Read-only once built, so any thread may read it. Loops are 2 channels,
 /// 48 kHz, exactly <see cref="SoundGrid.LoopFrames"/> frames.
 /// </summary>
 public sealed class SoundBank

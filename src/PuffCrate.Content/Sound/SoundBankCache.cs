@@ -1,18 +1,22 @@
-// Disk cache of the sound bank: one WAV per sound in a folder keyed by generator version and seed.
+// Disk cache of the sound bank: one folder per pack, one 16-bit WAV per sound, keyed by generator version and seed.
+using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
-/// Loads the sound bank from a cache folder, generating and writing whatever is missing or damaged.
-/// Layout: <c>{root}/sounds-v{Version}-s{seed}/NAME.wav</c> plus <c>manifest.txt</c> listing each
-/// file's byte length and XxHash3 checksum. A file whose size, checksum or header does not match
-/// is rendered again; a new generator version uses a new folder.
+/// Loads packs of the sound bank from a cache folder, generating and writing whatever is missing or
+/// damaged. Layout: <c>{root}/sounds-v{Version}-s{seed}/{pack}/NAME.wav</c> (16-bit PCM, the plain
+/// 44-byte header) plus a <c>manifest.txt</c> per pack listing each file's byte length and XxHash3
+/// checksum. A file whose size, checksum or header does not match is rendered again; a new generator
+/// version uses a new folder.
 /// </summary>
 public sealed class SoundBankCache
 {
     private const string ManifestName = "manifest.txt";
+    private const int HeaderBytes = 44;
     private readonly string _root;
     private List<SoundKey> _regenerated = new();
     private List<SoundKey> _damaged = new();
@@ -32,14 +36,15 @@ public sealed class SoundBankCache
     /// </summary>
     public IReadOnlyList<SoundKey> LastDamaged => _damaged;
 
+    /// <summary>The folder of every pack of one seed.</summary>
     public string FolderFor(int seed) => Path.Combine(_root, $"sounds-v{SoundBankGenerator.Version}-s{seed}");
 
-    /// <summary>
-    /// Loads every sound on all cores; progress may be reported from worker threads.
-    /// </summary>
-    public SoundBank Load(int seed = SoundBankGenerator.DefaultSeed, IProgress<SoundBankProgress>? progress = null, CancellationToken cancel = default)
+    public string FolderFor(SoundPackName pack, int seed) => Path.Combine(FolderFor(seed), pack.Name);
+
+    /// <summary>Loads (or makes) one pack on all cores; progress may be reported from worker threads.</summary>
+    public SoundPack Load(SoundPackName pack, int seed = SoundBankGenerator.DefaultSeed, IProgress<SoundBankProgress>? progress = null, CancellationToken cancel = default)
     {
-        string dir = FolderFor(seed);
+        string dir = FolderFor(pack, seed);
         // A cache that cannot be written costs time at every start, never the sounds: they are made in memory.
         int writable = 1;
         try
@@ -51,80 +56,160 @@ public sealed class SoundBankCache
             writable = 0;
             PuffCrate.Engine.Log.Warning($"The sound cache {dir} cannot be made ({e.Message}); the sounds are made in memory this time");
         }
-        bool hadManifest = File.Exists(Path.Combine(dir, ManifestName));
-        var manifest = ReadManifest(Path.Combine(dir, ManifestName));
-        var keys = SoundBankGenerator.AllKeys;
-        var buffers = new PcmBuffer[keys.Count];
+        string manifestPath = Path.Combine(dir, ManifestName);
+        bool hadManifest = File.Exists(manifestPath);
+        var manifest = ReadManifest(manifestPath);
+        var keys = SoundBankGenerator.KeysOf(pack);
         var entries = new (long Length, ulong Hash)[keys.Count];
         var rendered = new bool[keys.Count];
+        var resident = new Pcm16?[keys.Count];
         int done = 0;
         progress?.Report(new SoundBankProgress(0, "Loading sounds"));
-        Parallel.For(0, keys.Count, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        try
         {
-            var key = keys[i];
-            string path = Path.Combine(dir, key.FileName);
-            string label;
-            if (TryLoad(path, key, manifest, out var buffer, out var entry))
+            Parallel.For(0, keys.Count, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
-                label = $"Loading sounds: {key.Name}";
-            }
-            else
-            {
-                buffer = SoundBankGenerator.Render(key, seed);
-                byte[] bytes = WavFile.Encode(buffer);
-                if (Volatile.Read(ref writable) == 1 && !TryWriteAtomic(path, bytes)) Interlocked.Exchange(ref writable, 0);
-                entry = (bytes.Length, XxHash3.HashToUInt64(bytes));
-                rendered[i] = true;
-                label = $"Making sounds: {key.Name}";
-            }
-            buffers[i] = buffer;
-            entries[i] = entry;
-            int n = Interlocked.Increment(ref done);
-            progress?.Report(new SoundBankProgress((double)n / keys.Count, label));
-        });
+                var key = keys[i];
+                string path = Path.Combine(dir, key.FileName);
+                string label;
+                // Checked, not kept: the samples stay on disk until a clip is about to play them.
+                if (TryRead(path, key, manifest, LoopBuffer(), out _, out var entry))
+                {
+                    label = $"Loading sounds: {key.Name}";
+                }
+                else
+                {
+                    var samples = SoundBankGenerator.Render16Into(key, seed, LoopBuffer());
+                    var pcm = new Pcm16(samples, SoundGrid.Channels, SoundGrid.SampleRate);
+                    entry = Measure(pcm);
+                    if (Volatile.Read(ref writable) == 0 || !TryWriteAtomic(path, pcm))
+                    {
+                        Interlocked.Exchange(ref writable, 0);
+                        resident[i] = new Pcm16((short[])samples.Clone(), SoundGrid.Channels, SoundGrid.SampleRate);
+                    }
+                    rendered[i] = true;
+                    label = $"Making sounds: {key.Name}";
+                }
+                entries[i] = entry;
+                int n = Interlocked.Increment(ref done);
+                progress?.Report(new SoundBankProgress((double)n / keys.Count, label));
+            });
+        }
+        finally
+        {
+            Synthesis.Scratch.Release();
+        }
 
         var regenerated = new List<SoundKey>();
         for (int i = 0; i < keys.Count; i++) if (rendered[i]) regenerated.Add(keys[i]);
         // The manifest goes last and only when every file was written: it is what makes the folder count as a cache.
-        if (regenerated.Count > 0 && writable == 1) WriteManifest(Path.Combine(dir, ManifestName), keys, entries);
+        if (regenerated.Count > 0 && writable == 1) TryWriteManifest(manifestPath, keys, entries);
         _regenerated = regenerated;
         _damaged = hadManifest ? regenerated : new List<SoundKey>();
         if (_damaged.Count > 0)
             PuffCrate.Engine.Log.Warning($"The sound cache in {dir} had {_damaged.Count} damaged or missing file(s) ({string.Join(", ", _damaged.Take(5).Select(k => k.Name))}{(_damaged.Count > 5 ? ", ..." : "")}); they were made again");
 
-        var map = new Dictionary<SoundKey, PcmBuffer>(keys.Count);
-        for (int i = 0; i < keys.Count; i++) map[keys[i]] = buffers[i];
-        return new SoundBank(seed, map);
+        // A cache that could not take every file keeps the pack in memory, whole.
+        var inMemory = new Dictionary<SoundKey, Pcm16>();
+        if (writable == 0)
+        {
+            for (int i = 0; i < keys.Count; i++)
+                inMemory[keys[i]] = resident[i] ?? LoadOne(keys[i], seed);
+        }
+        var known = new Dictionary<string, (long, ulong)>(keys.Count);
+        for (int i = 0; i < keys.Count; i++) known[keys[i].Name] = entries[i];
+        return new SoundPack(pack, seed, keys, key => LoadOne(key, seed, known), inMemory);
     }
 
-    private static bool TryLoad(string path, SoundKey key, Dictionary<string, (long Length, ulong Hash)> manifest,
-        out PcmBuffer buffer, out (long Length, ulong Hash) entry)
+    [ThreadStatic] private static short[]? t_loop;
+
+    // One loop's worth of 16-bit samples per thread, reused from sound to sound while a pack is checked or made.
+    private static short[] LoopBuffer() => t_loop ??= new short[SoundGrid.LoopFrames * SoundGrid.Channels];
+
+    /// <summary>One sound from the cache, or made anew when its file is not whole (a clip played after its pack was let go).</summary>
+    public Pcm16 LoadOne(SoundKey key, int seed = SoundBankGenerator.DefaultSeed) => LoadOne(key, seed, null);
+
+    private Pcm16 LoadOne(SoundKey key, int seed, Dictionary<string, (long, ulong)>? known)
     {
-        buffer = null!;
+        string dir = FolderFor(SoundBankGenerator.PackOf(key), seed);
+        var manifest = known ?? ReadManifest(Path.Combine(dir, ManifestName));
+        if (TryRead(Path.Combine(dir, key.FileName), key, manifest, null, out var pcm, out _)) return pcm;
+        try
+        {
+            return SoundBankGenerator.Render16(key, seed);
+        }
+        finally
+        {
+            Synthesis.Scratch.Release();
+        }
+    }
+
+    // Reads and checks one file; into the caller's buffer when it has the exact length, else into a new one.
+    private static bool TryRead(string path, SoundKey key, Dictionary<string, (long Length, ulong Hash)> manifest, short[]? into,
+        out Pcm16 pcm, out (long Length, ulong Hash) entry)
+    {
+        pcm = null!;
         entry = default;
         if (!manifest.TryGetValue(key.Name, out entry)) return false;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length != entry.Length) return false;
-            byte[] bytes = File.ReadAllBytes(path);
-            if (XxHash3.HashToUInt64(bytes) != entry.Hash) return false;
-            buffer = WavFile.Decode(bytes);
-            if (buffer.Channels != SoundGrid.Channels || buffer.SampleRate != SoundGrid.SampleRate) return false;
-            if (SoundBankGenerator.IsLoop(key) && buffer.Frames != SoundGrid.LoopFrames) return false;
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = RandomAccess.GetLength(file);
+            if (length != entry.Length || length < HeaderBytes || (length - HeaderBytes) % 4 != 0) return false;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.Read(file, header, 0) != HeaderBytes) return false;
+            int frames = (int)((length - HeaderBytes) / 4);
+            if (!header.SequenceEqual(Header(frames))) return false;
+            if (SoundBankGenerator.IsLoop(key) && frames != SoundGrid.LoopFrames) return false;
+            var samples = into is not null && into.Length == frames * SoundGrid.Channels ? into : new short[frames * SoundGrid.Channels];
+            var data = MemoryMarshal.AsBytes(samples.AsSpan());
+            if (RandomAccess.Read(file, data, HeaderBytes) != data.Length) return false;
+            var hash = new XxHash3();
+            hash.Append(header);
+            hash.Append(data);
+            if (hash.GetCurrentHashAsUInt64() != entry.Hash) return false;
+            if (!BitConverter.IsLittleEndian)
+                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReverseEndianness(samples[i]);
+            pcm = new Pcm16(samples, SoundGrid.Channels, SoundGrid.SampleRate);
             return true;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
     }
 
-    private static bool TryWriteAtomic(string path, byte[] bytes)
+    internal static byte[] Header(int frames) => WavFile.Header16(SoundGrid.Channels, SoundGrid.SampleRate, frames);
+
+    internal static ReadOnlySpan<byte> LittleEndianData(Pcm16 pcm)
+    {
+        if (BitConverter.IsLittleEndian) return MemoryMarshal.AsBytes(pcm.Samples.AsSpan());
+        var copy = new short[pcm.Samples.Length];
+        for (int i = 0; i < copy.Length; i++) copy[i] = BinaryPrimitives.ReverseEndianness(pcm.Samples[i]);
+        return MemoryMarshal.AsBytes(copy.AsSpan());
+    }
+
+    private static (long Length, ulong Hash) Measure(Pcm16 pcm)
+    {
+        var hash = new XxHash3();
+        hash.Append(Header(pcm.Frames));
+        var data = LittleEndianData(pcm);
+        hash.Append(data);
+        return (HeaderBytes + data.Length, hash.GetCurrentHashAsUInt64());
+    }
+
+    private static bool TryWriteAtomic(string path, Pcm16 pcm)
     {
         try
         {
-            WriteAtomic(path, bytes);
+            string tmp = path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(Header(pcm.Frames));
+                fs.Write(LittleEndianData(pcm));
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -132,17 +217,6 @@ public sealed class SoundBankCache
             PuffCrate.Engine.Log.Warning($"The sound cache file {path} cannot be written ({e.Message}); the sounds stay in memory");
             return false;
         }
-    }
-
-    private static void WriteAtomic(string path, byte[] bytes)
-    {
-        string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(tmp, path, overwrite: true);
     }
 
     private static Dictionary<string, (long, ulong)> ReadManifest(string path)
@@ -160,22 +234,28 @@ public sealed class SoundBankCache
                     map[parts[0]] = (len, hash);
             }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             map.Clear();
         }
         return map;
     }
 
-    private static void WriteManifest(string path, IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries) =>
-        TryWriteAtomic(path, BuildManifest(keys, entries));
-
-    private static byte[] BuildManifest(IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries)
+    private static void TryWriteManifest(string path, IReadOnlyList<SoundKey> keys, (long Length, ulong Hash)[] entries)
     {
         var sb = new System.Text.StringBuilder();
         for (int i = 0; i < keys.Count; i++)
             sb.Append(keys[i].Name).Append(' ').Append(entries[i].Length.ToString(CultureInfo.InvariantCulture))
               .Append(' ').Append(entries[i].Hash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
-        return System.Text.Encoding.UTF8.GetBytes(sb.ToString());
+        try
+        {
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, sb.ToString());
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PuffCrate.Engine.Log.Warning($"The sound cache manifest {path} cannot be written ({e.Message})");
+        }
     }
 }

@@ -1,15 +1,40 @@
-// Writes every loop and effect of the sound bank as WAV files into a folder, with an index.
+// Writes the sounds of the bank as WAV files into a folder, one subfolder per pack, with an index of the boards.
 namespace PuffCrate.Content.Sound;
 
-/// <summary>Export for <c>--export-sounds DIR</c>: one 32-bit float WAV per sound and an index.txt of the boards.</summary>
+/// <summary>
+/// Export for <c>--export-sounds DIR</c>: every pack (the effects and every mode's world) into
+/// <c>DIR/PACK/NAME.wav</c>, as the 16-bit samples the game plays, and an index.txt of the boards.
+/// </summary>
 public static class SoundBankExporter
 {
     public static void Export(string dir, IProgress<SoundBankProgress>? progress = null, int seed = SoundBankGenerator.DefaultSeed)
     {
-        var bank = SoundBankGenerator.Generate(seed, progress is null ? null : new Scaled(progress, 0, 0.9));
-        Export(bank, dir, progress);
+        Directory.CreateDirectory(dir);
+        var packs = SoundPackName.All;
+        for (int p = 0; p < packs.Count; p++)
+        {
+            double from = (double)p / packs.Count, to = (double)(p + 1) / packs.Count;
+            ExportPack(packs[p], dir, progress is null ? null : new Scaled(progress, from, to), seed);
+        }
+        File.WriteAllText(Path.Combine(dir, "index.txt"), Index());
     }
 
+    /// <summary>One pack into <c>DIR/PACK/</c>; returns the folder.</summary>
+    public static string ExportPack(SoundPackName pack, string dir, IProgress<SoundBankProgress>? progress = null, int seed = SoundBankGenerator.DefaultSeed)
+    {
+        string folder = Path.Combine(dir, pack.Name);
+        Directory.CreateDirectory(folder);
+        var sounds = SoundBankGenerator.RenderPack(pack, seed, progress is null ? null : new Scaled(progress, 0, 0.9));
+        var keys = sounds.Keys.OrderBy(k => k.Name, StringComparer.Ordinal).ToArray();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            WavFile.Write(Path.Combine(folder, keys[i].FileName), sounds[keys[i]]);
+            progress?.Report(new SoundBankProgress(0.9 + 0.1 * (i + 1) / keys.Length, $"Writing {pack}/{keys[i].FileName}"));
+        }
+        return folder;
+    }
+
+    /// <summary>Writes a float bank as 32-bit float WAV files, flat, with the index.</summary>
     public static void Export(SoundBank bank, string dir, IProgress<SoundBankProgress>? progress = null)
     {
         Directory.CreateDirectory(dir);
@@ -28,13 +53,14 @@ public static class SoundBankExporter
         var sb = new System.Text.StringBuilder();
         sb.Append("# sound bank v").Append(SoundBankGenerator.Version).Append(": ")
           .Append(SoundGrid.Bpm).Append(" BPM, loops of ").Append(SoundGrid.LoopFrames).Append(" frames at ")
-          .Append(SoundGrid.SampleRate).Append(" Hz\n");
+          .Append(SoundGrid.SampleRate).Append(" Hz, one folder per pack (Effects and every mode's world)\n");
         foreach (var board in SoundBoards.All)
         {
-            sb.Append("\nboard ").Append(board.Index).Append(' ').Append(board.Name).Append(" (").Append(board.LoopState).Append(")\n");
+            sb.Append("\nboard ").Append(board.Index).Append(' ').Append(board.Name).Append(" (").Append(board.LoopState).Append("), world ").Append(board.World).Append('\n');
             foreach (var pad in board.Pads)
                 sb.Append("  ").Append(pad.Index.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).Append(' ').Append(pad.Name).Append(": ")
-                  .Append(pad.Sound1.FileName).Append(' ').Append(pad.Sound2.FileName).Append('\n');
+                  .Append(board.World).Append('/').Append(pad.Sound1.FileName).Append(' ')
+                  .Append(board.World).Append('/').Append(pad.Sound2.FileName).Append('\n');
         }
         return sb.ToString();
     }

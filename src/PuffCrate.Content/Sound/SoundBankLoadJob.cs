@@ -1,9 +1,9 @@
-// Loads the sound bank on a background thread while a loading screen polls its progress.
+// Loads one pack of the sound bank on a background thread while a loading screen polls its progress.
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
-/// Runs <see cref="SoundBankCache.Load"/> off the main thread. The main thread polls
-/// <see cref="Progress"/>, <see cref="Label"/> and <see cref="IsCompleted"/> each frame.
+/// Runs <see cref="SoundBankCache.Load"/> for one pack off the main thread (or on it, <see cref="RunNow"/>).
+/// The main thread polls <see cref="Progress"/>, <see cref="Label"/> and <see cref="IsCompleted"/> each frame.
 /// </summary>
 public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
 {
@@ -11,13 +11,18 @@ public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
     private readonly int _seed;
     private readonly object _gate = new();
     private SoundBankProgress _latest = new(0, "Loading sounds");
-    private Task<SoundBank>? _task;
+    private Task<SoundPack>? _task;
 
-    public SoundBankLoadJob(string cacheRoot, int seed = SoundBankGenerator.DefaultSeed)
+    public SoundBankLoadJob(string cacheRoot, SoundPackName? pack = null, int seed = SoundBankGenerator.DefaultSeed)
     {
         _cache = new SoundBankCache(cacheRoot);
+        Pack = pack ?? SoundPackName.Effects;
         _seed = seed;
     }
+
+    public SoundPackName Pack { get; }
+
+    public SoundBankCache Cache => _cache;
 
     /// <summary>Fraction done, 0..1.</summary>
     public double Progress => Latest.Fraction;
@@ -38,23 +43,40 @@ public sealed class SoundBankLoadJob : IProgress<SoundBankProgress>
 
     public bool IsCompleted => _task?.IsCompleted ?? false;
 
-    /// <summary>The bank once loaded; throws the load's error if it failed.</summary>
-    public SoundBank Result => _task is { IsCompleted: true } t ? t.GetAwaiter().GetResult() : throw new InvalidOperationException("the sound bank is not loaded yet");
+    /// <summary>The pack once loaded; throws the load's error if it failed.</summary>
+    public SoundPack Result => _task is { IsCompleted: true } t ? t.GetAwaiter().GetResult() : throw new InvalidOperationException("the sound bank is not loaded yet");
 
-    public Task<SoundBank> Task => _task ?? throw new InvalidOperationException("call Start first");
+    public Task<SoundPack> Task => _task ?? throw new InvalidOperationException("call Start first");
 
     public SoundBankLoadJob Start(CancellationToken cancel = default)
     {
         if (_task != null) throw new InvalidOperationException("the sound bank load has already started");
-        _task = System.Threading.Tasks.Task.Run(() =>
-        {
-            var bank = _cache.Load(_seed, this, cancel);
-            if (_cache.LastDamaged.Count > 0)
-                PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
-            lock (_gate) _latest = new SoundBankProgress(1, "Sounds ready");
-            return bank;
-        }, cancel);
+        _task = System.Threading.Tasks.Task.Run(() => Run(cancel), cancel);
         return this;
+    }
+
+    /// <summary>Loads on the calling thread (headless runs, whose frames must not depend on the machine's speed).</summary>
+    public SoundBankLoadJob RunNow()
+    {
+        if (_task != null) throw new InvalidOperationException("the sound bank load has already started");
+        try
+        {
+            _task = System.Threading.Tasks.Task.FromResult(Run(CancellationToken.None));
+        }
+        catch (Exception e)
+        {
+            _task = System.Threading.Tasks.Task.FromException<SoundPack>(e);
+        }
+        return this;
+    }
+
+    private SoundPack Run(CancellationToken cancel)
+    {
+        var pack = _cache.Load(Pack, _seed, this, cancel);
+        if (_cache.LastDamaged.Count > 0)
+            PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+        lock (_gate) _latest = new SoundBankProgress(1, "Sounds ready");
+        return pack;
     }
 
     // Called from worker threads; keep the furthest report so progress never runs backwards.

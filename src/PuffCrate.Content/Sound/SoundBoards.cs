@@ -1,32 +1,34 @@
-// The soundboards: fifteen pads from the shared sets and a row of five from each board's own kit.
+// The soundboards: each in the world of one mode, fifteen pads from that world's sets and a row of five from the board's own kit.
+using PuffCrate.Game.Common;
+
 namespace PuffCrate.Content.Sound;
 
 /// <summary>The catalog of soundboards, by index (0..3) and by name.</summary>
 public static class SoundBoards
 {
-    internal readonly record struct KitPad(string Board, string Name, SoundSetName Instrument, int Variation, SoundVariant Variant);
+    internal readonly record struct KitPad(Mods World, string Board, string Name, SoundSetName Instrument, int Variation, SoundVariant Variant);
 
-    private static readonly (string Name, bool Horror, SoundSetName[] Sets, (string Name, SoundSetName Set, int Variation)[] Kit)[] Layout =
+    private static readonly (string Name, Mods World, bool Horror, SoundSetName[] Sets, (string Name, SoundSetName Set, int Variation)[] Kit)[] Layout =
     [
-        ("Sunshine", false,
+        ("Sunshine", Mods.Original, false,
             [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Siver, SoundSetName.Tan, SoundSetName.Purple,
              SoundSetName.Red, SoundSetName.Blue, SoundSetName.Lime, SoundSetName.SkyBlue, SoundSetName.Yellow,
              SoundSetName.Gold, SoundSetName.Pink, SoundSetName.White, SoundSetName.Glowby, SoundSetName.Gigglet],
             [("ClapParty", SoundSetName.Grey, 1), ("BouncyBass", SoundSetName.Red, 1), ("SteelPan", SoundSetName.Gold, 1),
              ("FluteHook", SoundSetName.Yellow, 1), ("GiggleChops", SoundSetName.Gigglet, 1)]),
-        ("Bubblegum", false,
+        ("Bubblegum", Mods.Bimblets, false,
             [SoundSetName.Black, SoundSetName.Brown, SoundSetName.Siver, SoundSetName.Tan, SoundSetName.Bramble,
              SoundSetName.Purple, SoundSetName.Green, SoundSetName.SkyBlue, SoundSetName.Lime, SoundSetName.Orange,
              SoundSetName.Gold, SoundSetName.Pink, SoundSetName.JoyDroid, SoundSetName.Glowby, SoundSetName.White],
             [("BubbleBeat", SoundSetName.Black, 1), ("SquelchBass", SoundSetName.Bramble, 1), ("ToyPiano", SoundSetName.SkyBlue, 1),
              ("ChipArp", SoundSetName.Green, 1), ("RoboPop", SoundSetName.JoyDroid, 1)]),
-        ("Nightmare", true,
+        ("Nightmare", Mods.Glimmoid, true,
             [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Siver, SoundSetName.Brown, SoundSetName.Purple,
              SoundSetName.Red, SoundSetName.Bramble, SoundSetName.Blue, SoundSetName.Green, SoundSetName.Lime,
              SoundSetName.Yellow, SoundSetName.Gold, SoundSetName.Pink, SoundSetName.White, SoundSetName.Glowby],
             [("RacingHeart", SoundSetName.Black, 1), ("DeepDrone", SoundSetName.Purple, 1), ("MusicBox", SoundSetName.Gold, 1),
              ("Whispers", SoundSetName.Pink, 1), ("Scream", SoundSetName.Glowby, 1)]),
-        ("Crypt", true,
+        ("Crypt", Mods.Epoch3, true,
             [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Tan, SoundSetName.Brown, SoundSetName.Purple,
              SoundSetName.Red, SoundSetName.Bramble, SoundSetName.Blue, SoundSetName.SkyBlue, SoundSetName.Lime,
              SoundSetName.Orange, SoundSetName.Yellow, SoundSetName.White, SoundSetName.Gigglet, SoundSetName.JoyDroid],
@@ -56,9 +58,9 @@ public static class SoundBoards
     /// <summary>Every kit pad of every board: what the generator renders beside the shared sets.</summary>
     internal static IEnumerable<KitPad> KitPads()
     {
-        foreach (var (name, horror, _, kit) in Layout)
+        foreach (var (name, world, horror, _, kit) in Layout)
             foreach (var (pad, set, variation) in kit)
-                yield return new KitPad(name, pad, set, variation, horror ? SoundVariant.Dark : SoundVariant.Cute);
+                yield return new KitPad(world, name, pad, set, variation, horror ? SoundVariant.Dark : SoundVariant.Cute);
     }
 
     private static SoundBoardDefinition[] Build()
@@ -66,14 +68,14 @@ public static class SoundBoards
         var boards = new SoundBoardDefinition[Layout.Length];
         for (int b = 0; b < Layout.Length; b++)
         {
-            var (name, horror, sets, kit) = Layout[b];
+            var (name, world, horror, sets, kit) = Layout[b];
             var variant = horror ? SoundVariant.Dark : SoundVariant.Cute;
             var pads = new List<SoundPad>(SoundBoardDefinition.PadCount);
             foreach (var set in sets)
-                pads.Add(new SoundPad(pads.Count, set.ToString(), SoundKey.Loop(set, variant, 1), SoundKey.Loop(set, variant, 2), set, false));
+                pads.Add(new SoundPad(pads.Count, set.ToString(), SoundKey.Loop(world, set, variant, 1), SoundKey.Loop(world, set, variant, 2), set, false));
             foreach (var (pad, set, _) in kit)
                 pads.Add(new SoundPad(pads.Count, pad, SoundKey.Kit(name, pad, 1), SoundKey.Kit(name, pad, 2), set, true));
-            boards[b] = new SoundBoardDefinition(b, name, horror, pads);
+            boards[b] = new SoundBoardDefinition(b, name, horror, pads) { World = world };
         }
         return boards;
     }

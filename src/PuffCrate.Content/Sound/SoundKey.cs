@@ -1,4 +1,6 @@
-// Names every generated sound: the set loops, the soundboard kit loops and the short effects.
+// Names every generated sound: the set loops of every world, the soundboard kit loops and the short effects.
+using PuffCrate.Game.Common;
+
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
@@ -14,6 +16,10 @@ public readonly record struct SoundKey(string Name)
         return new SoundKey($"{set}_{variant}_{half}");
     }
 
+    /// <summary>A loop of a set in a mode's world; the Original's keep their plain names.</summary>
+    public static SoundKey Loop(Mods world, SoundSetName set, SoundVariant variant, int half) =>
+        world == Mods.Original ? Loop(set, variant, half) : new SoundKey($"{world}_{Loop(set, variant, half).Name}");
+
     /// <summary>A loop of a soundboard's own kit.</summary>
     public static SoundKey Kit(string board, string pad, int half)
     {
@@ -24,6 +30,9 @@ public readonly record struct SoundKey(string Name)
     public static SoundKey Effect(EffectSound effect) => new($"Fx_{effect}");
 
     public string FileName => Name + ".wav";
+
+    /// <summary>The name of the sound's clip: an effect's own name ("Coin"), else the key's.</summary>
+    public string ClipName => Name.StartsWith("Fx_", StringComparison.Ordinal) ? Name[3..] : Name;
 
     public override string ToString() => Name;
 

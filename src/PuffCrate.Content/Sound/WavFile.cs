@@ -43,6 +43,36 @@ public static class WavFile
 
     public static void Write(string path, PcmBuffer buffer) => File.WriteAllBytes(path, Encode(buffer));
 
+    /// <summary>Writes 16-bit PCM with the plain 44-byte header: the samples exactly as the game keeps and plays them.</summary>
+    public static void Write(string path, Pcm16 pcm)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(Header16(pcm.Channels, pcm.SampleRate, pcm.Frames));
+        fs.Write(SoundBankCache.LittleEndianData(pcm));
+    }
+
+    /// <summary>The 44-byte header of a 16-bit PCM file.</summary>
+    public static byte[] Header16(int channels, int sampleRate, int frames)
+    {
+        var h = new byte[44];
+        var s = h.AsSpan();
+        int dataBytes = frames * channels * 2;
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(s[8..]);
+        "fmt "u8.CopyTo(s[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteUInt16LittleEndian(s[20..], FormatPcm);
+        BinaryPrimitives.WriteUInt16LittleEndian(s[22..], (ushort)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * channels * 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(s[32..], (ushort)(channels * 2));
+        BinaryPrimitives.WriteUInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
+        return h;
+    }
+
     public static PcmBuffer Read(string path) => Decode(File.ReadAllBytes(path));
 
     public static PcmBuffer Decode(ReadOnlySpan<byte> bytes)

@@ -26,28 +26,24 @@ public sealed class SoundboardScene : SceneDefinition
     public override string Name => SceneNameOf(_board);
     public override int BuildIndex => FirstBuildIndex + _board.Index;
 
-    public override void Build(SceneBuilder builder) => SoundboardSceneBuilder.Build(builder, _board, _art(), _clips);
+    public override void Build(SceneBuilder builder)
+    {
+        // The board's world of sound, held while the board is open; bare builds (tests) get their clips from the caller.
+        var lease = Sound.SoundWorldHolder.Attach(builder, _board.World);
+        Func<SoundKey, AudioClip?> clips = lease is null ? _clips : key =>
+        {
+            var clip = lease.Pack.Clip(key);
+            if (clip is null) Log.Warning($"The sound bank has no {key}");
+            return clip;
+        };
+        SoundboardSceneBuilder.Build(builder, _board, _art(), clips);
+    }
 
-    /// <summary>Registers the picker and every board; pads take their loops from the assets' sound bank.</summary>
+    /// <summary>Registers the picker and every board; pads take their loops from the board's world.</summary>
     public static void Register(SceneCatalog catalog, ContentAssets assets)
     {
-        var clips = new Dictionary<SoundKey, AudioClip>();
-        AudioClip? Clip(SoundKey key)
-        {
-            lock (clips)
-            {
-                if (clips.TryGetValue(key, out var c)) return c;
-                if (!assets.Sounds.TryGet(key, out var pcm))
-                {
-                    Log.Warning($"The sound bank has no {key}");
-                    return null;
-                }
-                c = AudioClip.Create(key.Name, pcm.Samples, pcm.Channels, pcm.SampleRate);
-                clips[key] = c;
-                return c;
-            }
-        }
-        foreach (var board in SoundBoards.All) catalog.Register(new SoundboardScene(board, () => assets.Art, Clip));
-        catalog.Register(new SoundboardPickerScene(() => assets.Art, () => Clip(SoundKey.Effect(EffectSound.ButtonClick))));
+        static AudioClip? NoClip(SoundKey key) => null;
+        foreach (var board in SoundBoards.All) catalog.Register(new SoundboardScene(board, () => assets.Art, NoClip));
+        catalog.Register(new SoundboardPickerScene(() => assets.Art, () => assets.EffectClip(EffectSound.ButtonClick)));
     }
 }

@@ -164,8 +164,8 @@ public static class StageEffects
         twin.inPlaceExit = true;
         twin.fadawayExit = true;
         twin.fadeawaySpeed = 4f;
+        // Silent and on one object with its animator: the clips' sound events reach its own PlaySound_1, no relay.
         go.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
-        go.AddComponent<AnimatorEventCharacter>();
         var pair = template.AddComponent<DoubleCharacter>();
         pair.character = template.GetComponent<Character>();
         pair.otherCharacter = twin;
@@ -245,8 +245,6 @@ public static class StageEffects
 
     private static AudioClip? Effect(EffectSound effect)
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(effect);
-        return AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(effect);
     }
 }

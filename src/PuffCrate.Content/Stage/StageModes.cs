@@ -19,7 +19,7 @@ public static class StageModes
 {
     public static readonly Color BimbletsCute = new(194 / 255f, 254 / 255f, 239 / 255f, 1f);
 
-    public static void Attach(SceneBuilder b, StageSetup setup, BeatManager clock, StageBackdrop bg, GameObject canvas)
+    public static void Attach(SceneBuilder b, StageSetup setup, ArtLibrary art, BeatManager clock, StageBackdrop bg, GameObject canvas)
     {
         var go = clock.GameObject;
         switch (setup.Mode)
@@ -70,12 +70,30 @@ public static class StageModes
                 go.AddComponent<AudioSource>().PlayOnAwake = false;
                 var panel = b.UiObject("HorrorTransitionPanel", canvas.Transform);
                 panel.RectTransform!.Stretch();
+                // While the scare is up it holds the stage's taps; the tray and the switch, drawn above it,
+                // stay in reach (the way back to cute ends the scare at once).
                 panel.AddComponent<Image>().Color = new Color(0.12f, 0f, 0.02f, 1f);
+                var scare = b.UiObject("ScarePicture", panel.Transform);
+                scare.RectTransform!.Stretch();
+                var face = scare.AddComponent<Image>();
+                face.Sprite = art.Stage(StageStyle.Nimbo).Get(EffectPainter.ScareName);
+                face.RaycastTarget = false;
                 panel.SetActive(false);
                 m.HorrorTranistionPanel = panel;
                 m.jumpscare = Effect(EffectSound.Jumpscare);
                 m.scarysfx = Effect(EffectSound.ScaryEffect);
                 clock.nimboMod = m;
+                break;
+            }
+            default:
+            {
+                // The modes without a behaviour of their own still have a painted horror backdrop: it
+                // shows with the stage's switch, the cute one with the way back.
+                if (setup.AlwaysHorror) break;
+                var sw = bg.Node.AddComponent<PoloSwfSwitch>();
+                sw.beatManager = clock;
+                sw.cute = bg.Picture.GameObject;
+                sw.horror = SecondPicture(b, bg, horrorNow: false);
                 break;
             }
         }
@@ -167,8 +185,6 @@ public static class StageModes
     /// <summary>An effect from the generated bank when the game's assets are loaded (none in tests).</summary>
     private static AudioClip? Effect(EffectSound effect)
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(effect);
-        return AudioClip.Create(effect.ToString(), pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(effect);
     }
 }

@@ -15,6 +15,9 @@ public static partial class StageSceneBuilder
 {
     public const float ViewHeight = 10f;
 
+    /// <summary>The solo star: its width and its height above a slot's feet (over a performer's head), world units.</summary>
+    public const float SoloMarkSize = 0.9f, SoloMarkHeight = 3.75f;
+
     public static StageObjects Build(SceneBuilder b, StageSetup setup, ArtLibrary art)
     {
         var look = setup.AlwaysHorror ? ArtLook.Horror : ArtLook.Cute;
@@ -44,7 +47,8 @@ public static partial class StageSceneBuilder
         var decorationSwitches = new List<PoloSwfSwitch>();
         bool vectorSlots = CharacterStyle.For(setup.Style).Kind == AnimationKind.VectorClip;
         // A horror-only stage never raises its horror event, so its slots wear the horror pictures in every state.
-        var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state));
+        var slotController = StageAnimations.Slot(state => art.Placeholder(setup.AlwaysHorror ? HorrorPose(state) : state),
+            HoverBlips(new[] { 0f, 3f, 7f }), HoverBlips(new[] { -5f, -6f, -10f }), HoverBlipSource());
         for (int i = 0; i < setup.SlotCount; i++)
         {
             float x = setup.SlotCount == 1 ? 0 : -setup.RowHalfWidth + 2 * setup.RowHalfWidth * i / (setup.SlotCount - 1);
@@ -67,7 +71,20 @@ public static partial class StageSceneBuilder
             var col = slotGo.AddComponent<BoxCollider2D>();
             col.Size = new Vector2(2f, 3.2f);
             col.Offset = new Vector2(0, 1.6f);
+            // A star over the slot's performer while it is the solo, so a player sees it at a glance.
+            var mark = b.Object("SoloMark", holder.Transform);
+            mark.Transform.LocalPosition = new Vector3(0, SoloMarkHeight, 0);
+            var markRenderer = mark.AddComponent<SpriteRenderer>();
+            var cuteStar = art.Skin.Icon(SkinIcon.Solo, ArtLook.Cute);
+            markRenderer.Sprite = cuteStar;
+            markRenderer.SortingOrder = 60;
+            float starSize = MathF.Max(cuteStar.WorldSize.X, 0.01f);
+            mark.Transform.LocalScale = new Vector3(SoloMarkSize / starSize, SoloMarkSize / starSize, 1);
+            mark.SetActive(false);
             var polo = slotGo.AddComponent<Polo>();
+            polo.soloMark = markRenderer;
+            polo.soloMarkCute = cuteStar;
+            polo.soloMarkHorror = art.Skin.Icon(SkinIcon.Solo, ArtLook.Horror);
             polo.MyOrder = 10 + i;
             polo.horrorMode = setup.AlwaysHorror;
             slots.Add(polo);
@@ -96,10 +113,12 @@ public static partial class StageSceneBuilder
         clock.uiManager = ui;
         clock.mods = setup.Mode;
         foreach (var sw in decorationSwitches) sw.beatManager = clock;
-        StageModes.Attach(b, setup, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
+        StageModes.Attach(b, setup, art, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
 
         var cute = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Cute)).ToList();
         var horror = setup.Roster.Select(c => PerformerTemplate(art, setup.Style, c, ArtLook.Horror)).ToList();
+        // The mode's own world of sound, held while the stage is open.
+        Sound.SoundWorldHolder.DressPerformers(Sound.SoundWorldHolder.Attach(b, setup.Mode), cute.Concat(horror));
         StageModes.DressTemplates(setup, setup.Roster, cute, horror);
         StageEffects.DressTemplates(setup, art, cute, horror, row.Transform);
         var keys = clockGo.AddComponent<StageKeyboard>();
@@ -135,20 +154,59 @@ public static partial class StageSceneBuilder
         if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
         if (sprites.Kind == AnimationKind.VectorClip) return VectorClipPerformers.Template(art, style, colour, look);
         var root = Templates.Create(colour.ToString());
-        var figure = root.AddComponent<SpriteRenderer>();
-        figure.Sprite = sprites.Figure;
-        var muted = Templates.Child(root, "Muted").AddComponent<SpriteRenderer>();
-        muted.Sprite = sprites.Muted;
-        muted.Enabled = false;
         var performer = root.AddComponent<Character>();
-        performer.mainSprite = figure;
-        performer.muteSprite = muted;
         var sound = root.AddComponent<UseDefautSound>();
         sound.soundName = (SoundNameType)(int)colour;
         sound.isDark = look == ArtLook.Horror;
-        root.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
-        root.AddComponent<AnimatorEventCharacter>();
+        // The drawing is a child with its own animator and the event relay. On the performer's own object
+        // the clips' sound events would reach both the performer's PlaySound_1 and the relay's: two voices
+        // for every loop, 6 dB louder than any other kind of performer.
+        var drawing = Templates.Child(root, "Figure");
+        var figure = drawing.AddComponent<SpriteRenderer>();
+        figure.Sprite = sprites.Figure;
+        var muted = Templates.Child(drawing, "Muted").AddComponent<SpriteRenderer>();
+        muted.Sprite = sprites.Muted;
+        muted.Enabled = false;
+        performer.mainSprite = figure;
+        performer.muteSprite = muted;
+        drawing.AddComponent<Animator>().Controller = StageAnimations.Performer(pose => sprites.Poses.GetValueOrDefault(pose) ?? sprites.Figure);
+        drawing.AddComponent<AnimatorEventCharacter>();
         return root;
+    }
+
+    /// <summary>
+    /// The blips of an icon dragged over an empty slot: the button click at a few pitches (semitones; low
+    /// ones for the horror look), from the generated bank when the game's assets are loaded (none in tests).
+    /// </summary>
+    private static AudioClip[] HoverBlips(float[] semitones)
+    {
+        if (ContentAssets.Current is not { } assets) return Array.Empty<AudioClip>();
+        var pcm = assets.Sounds[Sound.SoundKey.Effect(Sound.EffectSound.ButtonClick)];
+        var samples = pcm.ToFloats();
+        return semitones.Select(st =>
+        {
+            double ratio = Math.Pow(2, st / 12.0);
+            int ch = pcm.Channels, inFrames = samples.Length / ch, outFrames = Math.Max(1, (int)(inFrames / ratio));
+            var data = new float[outFrames * ch];
+            for (int f = 0; f < outFrames; f++)
+            {
+                double at = f * ratio;
+                int i = Math.Min((int)at, inFrames - 1), j = Math.Min(i + 1, inFrames - 1);
+                float t = (float)(at - i);
+                for (int c = 0; c < ch; c++) data[f * ch + c] = samples[i * ch + c] * (1 - t) + samples[j * ch + c] * t;
+            }
+            return AudioClip.Create($"HoverBlip_{st}", data, ch, pcm.SampleRate);
+        }).ToArray();
+    }
+
+    // A soft source for the blips: they sit under the music.
+    private static AudioSource HoverBlipSource()
+    {
+        var go = Templates.Create("HoverBlip");
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Volume = 0.4f;
+        return source;
     }
 
     private static string HorrorPose(string state) => state switch

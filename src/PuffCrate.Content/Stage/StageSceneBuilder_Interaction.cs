@@ -26,6 +26,8 @@ public static partial class StageSceneBuilder
         tray._horrror = setup.Roster.Select(c => (Sprite?)art.Character(c, setup.Style, ArtLook.Horror).IconEnabled).ToArray();
         tray._horrrorDisables = setup.Roster.Select(c => (Sprite?)art.Character(c, setup.Style, ArtLook.Horror).IconDisabled).ToArray();
 
+        var clear = BuildClearButton(b, art, stage, canvas, look);
+
         // The tray follows the clock's look change; raised after the clock has emptied the slots.
         var clock = stage.Clock;
         var trayBack = tray.GetComponent<Image>()!;
@@ -35,6 +37,7 @@ public static partial class StageSceneBuilder
         {
             tray.Switch(true);
             trayBack.Sprite = horrorTray;
+            ClearButtonLook(clear, art, ArtLook.Horror);
             toHorror.SetActive(false);
             toCute.SetActive(true);
         });
@@ -42,12 +45,15 @@ public static partial class StageSceneBuilder
         {
             tray.Switch(false);
             trayBack.Sprite = cuteTray;
+            ClearButtonLook(clear, art, ArtLook.Cute);
             toHorror.SetActive(true);
             toCute.SetActive(false);
         });
         toHorror.SetActive(look == ArtLook.Cute);
         // A horror-only stage has no way back to cute to offer.
         toCute.SetActive(look == ArtLook.Horror && !setup.AlwaysHorror);
+
+        WireTrayHints(tray, stage);
 
         int slots = setup.SlotCount;
         Resources.Register(UiManager.CanvasFollowName, () => CanvasFollow(art, slots));
@@ -138,6 +144,74 @@ public static partial class StageSceneBuilder
         return (toHorror, toCute);
     }
 
+    /// <summary>Seconds an empty cute stage waits before its tray's icons wiggle to invite a drag.</summary>
+    public const float EmptyStageHintSeconds = 6f;
+
+    /// <summary>
+    /// The tray's two hints. An empty stage invites: when it has stood empty for a while (at the start,
+    /// after the last performer left, a clearing or a switch back to cute) the icons wiggle until one is
+    /// dragged or a performer is placed (never in horror). A full stage darkens the icons: there is no
+    /// place left for one.
+    /// </summary>
+    private static void WireTrayHints(SwitchButtonHorror tray, StageObjects stage)
+    {
+        var clock = stage.Clock;
+        var hint = tray.GameObject.AddComponent<StarEventTrueFalse>();
+        hint.timer = EmptyStageHintSeconds;
+        hint.isTrue = true;
+        hint.vantorEventTrue.AddListener(() =>
+        {
+            if (!tray.buttonShakeActive) tray.SetButtonShakeActive(true);
+        });
+        var atStart = tray.GameObject.AddComponent<StarEventAfterTime>();
+        atStart._onStart = true;
+        atStart.vantorEvent.AddPersistentListener(hint, nameof(StarEventTrueFalse.StartEvent));
+        clock.onStop.AddListener(hint.StartEvent);
+        clock.onRefresh.AddListener(hint.StartEvent);
+        clock.onCute.AddListener(hint.StartEvent);
+        clock.onHorror.AddListener(() => tray.SetButtonShakeActive(false));
+        foreach (var slot in stage.Slots)
+        {
+            slot.onOccupiedChanged.AddListener(_ =>
+            {
+                bool empty = stage.Slots.All(s => !s.ImOccupied);
+                hint.isTrue = empty;
+                if (!empty) tray.SetButtonShakeActive(false);
+                tray.SetDarkLayersActive(stage.Slots.All(s => s.ImOccupied));
+            });
+        }
+        foreach (var icon in tray.GetComponentsInChildren<DargDropUI>(includeInactive: true))
+            icon.onBeginDrag.AddListener(() => tray.SetButtonShakeActive(false));
+    }
+
+    public const string ClearStageName = "ClearStage";
+
+    /// <summary>
+    /// The control that clears the stage at once (the clock's <see cref="BeatManager.Refresh"/>): every
+    /// performer leaves and every icon is free again. Beside the switch, top left.
+    /// </summary>
+    private static GameObject BuildClearButton(SceneBuilder b, ArtLibrary art, StageObjects stage, Transform canvas, ArtLook look)
+    {
+        var button = TemplateObjects.UiKit.IconButton(canvas.GameObject, ClearStageName, SkinIcon.Delete, TemplateObjects.UiKit.Plum, art);
+        var rt = button.GameObject.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.AnchoredPosition = new Vector2(210, -40);
+        rt.SizeDelta = new Vector2(150, 150);
+        button.Transition = ButtonTransition.Scale;
+        button.onClick.AddPersistentListener(stage.Clock, nameof(BeatManager.Refresh));
+        ClearButtonLook(button.GameObject, art, look);
+        return button.GameObject;
+    }
+
+    private static void ClearButtonLook(GameObject clear, ArtLibrary art, ArtLook look)
+    {
+        clear.GetComponent<Image>()!.Sprite = art.Skin.Button(look);
+        clear.GetComponent<Image>()!.Color = look == ArtLook.Horror ? Color.White : TemplateObjects.UiKit.Plum;
+        var glyph = clear.Transform.Find("Icon")?.GetComponent<Image>();
+        if (glyph is not null) glyph.Sprite = art.Skin.Icon(SkinIcon.Delete, look);
+    }
+
     private static GameObject SwitchButton(SceneBuilder b, ArtLibrary art, Transform canvas, string name, ArtLook face, Action onClick)
     {
         var go = b.UiObject(name, canvas);
@@ -212,6 +286,20 @@ public static partial class StageSceneBuilder
                 oimg.RaycastTarget = false;
                 outline.SetActive(false);
 
+                // Behind the solo button: a plate that frames it while its slot is the solo (the yellow
+                // tint alone is lost on the yellow badge).
+                var soloOn = Templates.Child(setGo, "SoloOn", rect: true);
+                var sort = soloOn.RectTransform!;
+                sort.AnchorMin = sort.AnchorMax = new Vector2(0.5f, 0.5f);
+                sort.SizeDelta = new Vector2(ControlButton + 30, ControlButton + 30);
+                sort.AnchoredPosition = new Vector2(-1.5f * (ControlButton + ControlGap) + (ControlButton + ControlGap), 0);
+                var soloImg = soloOn.AddComponent<Image>();
+                soloImg.Sprite = art.Skin.Panel(ArtLook.Cute);
+                soloImg.Type = ImageType.Sliced;
+                soloImg.RaycastTarget = false;
+                soloOn.SetActive(false);
+                set.SoloOn = soloImg;
+
                 set.b_Mute = ControlButtonOf(setGo, art, "b_Mute", SkinIcon.Mute, 0, out set.Mute);
                 set.b_OnlyMute = ControlButtonOf(setGo, art, "b_OnlyMute", SkinIcon.Solo, 1, out set.OnlyMe);
                 set.b_Remove = ControlButtonOf(setGo, art, "b_Remove", SkinIcon.Delete, 2, out _);
@@ -244,8 +332,6 @@ public static partial class StageSceneBuilder
     /// <summary>The drag sound from the generated bank, when the game's assets are loaded (not in tests).</summary>
     private static AudioClip? DragSound()
     {
-        if (ContentAssets.Current is not { } assets) return null;
-        var pcm = assets.Sounds.Effect(EffectSound.DragStart);
-        return AudioClip.Create("DragStart", pcm.Samples, pcm.Channels, pcm.SampleRate);
+        return ContentAssets.Current?.EffectClip(EffectSound.DragStart);
     }
 }

@@ -1,23 +1,20 @@
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
 
-/// <summary>Builds the shared sound-set asset from the sound bank's loops.</summary>
+/// <summary>Builds a world's sound-set asset from its pack: the pack's own clips, shared by every performer that names a set.</summary>
 public static class StageSoundSets
 {
-    public static DefautSoundAsset Build(SoundBank bank)
+    public static DefautSoundAsset Build(SoundPack pack, Mods world)
     {
-        var asset = new DefautSoundAsset { Name = DefautSoundAsset.ResourceName };
+        var asset = new DefautSoundAsset { Name = world == Mods.Original ? DefautSoundAsset.ResourceName : $"{DefautSoundAsset.ResourceName}_{world}" };
         asset.soundNames = Enum.GetValues<SoundNameType>().Select(t =>
         {
             var set = ToBankName(t);
-            AudioClip Clip(SoundVariant v, int half)
-            {
-                var pcm = bank.Loop(set, v, half);
-                return AudioClip.Create($"{t}_{v}_{half}", pcm.Samples, pcm.Channels, pcm.SampleRate);
-            }
+            AudioClip? Clip(SoundVariant v, int half) => pack.Clip(SoundKey.Loop(world, set, v, half));
             return new SoundName
             {
                 soundName = t,

@@ -7,11 +7,14 @@ namespace PuffCrate.Engine;
 /// </summary>
 /// <remarks>
 /// The sample data never changes after creation: the audio thread reads it while voices play,
-/// without a lock.
+/// without a lock. A streamed clip (<see cref="CreateStreamed"/>) makes its float samples only when
+/// it is played and lets them go again on <see cref="Unload"/>; a voice that still plays keeps its copy.
 /// </remarks>
 public sealed class AudioClip : EngineObject
 {
-    private readonly float[] _data;
+    private float[]? _data;
+    private readonly IClipSamples? _source;
+    private static int s_loadedStreamed;
 
     private AudioClip(string name, float[] interleaved, int channels)
     {
@@ -19,6 +22,66 @@ public sealed class AudioClip : EngineObject
         _data = interleaved;
         Channels = channels;
         Samples = interleaved.Length / channels;
+    }
+
+    private AudioClip(string name, int channels, int frames, IClipSamples source)
+    {
+        Name = name;
+        Channels = channels;
+        Samples = frames;
+        _source = source;
+    }
+
+    /// <summary>
+    /// A clip whose float samples come from <paramref name="source"/> when it is first played (or read),
+    /// and go again on <see cref="Unload"/>: what the game keeps of a sound it is not playing is up to the source.
+    /// </summary>
+    public static AudioClip CreateStreamed(string name, int channels, int frames, IClipSamples source)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"AudioClip '{name}': only mono and stereo clips are supported.");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentNullException.ThrowIfNull(source);
+        return new AudioClip(name, channels, frames, source);
+    }
+
+    /// <summary>Made by <see cref="CreateStreamed"/>.</summary>
+    public bool IsStreamed => _source is not null;
+
+    /// <summary>The float samples are in memory now.</summary>
+    public bool IsLoaded => Volatile.Read(ref _data) is not null;
+
+    /// <summary>Streamed clips whose float samples are in memory, in the whole process.</summary>
+    public static int LoadedStreamedCount => Volatile.Read(ref s_loadedStreamed);
+
+    /// <summary>Makes the float samples of a streamed clip now (on the calling thread), so a start does not wait for them.</summary>
+    public void Preload() => _ = RawData;
+
+    /// <summary>Makes the float samples on the thread pool: for a clip that is about to play.</summary>
+    public void PreloadInBackground()
+    {
+        if (_source is null || IsLoaded) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Preload(), this, preferLocal: false);
+    }
+
+    internal int _voices;
+    internal int _starts;
+
+    /// <summary>Voices playing or waiting to play this clip (the audio thread's count).</summary>
+    public int Voices => Volatile.Read(ref _voices);
+
+    /// <summary>How many starts were asked for: a clip whose count moves is in use even while no voice holds it.</summary>
+    public int Starts => Volatile.Read(ref _starts);
+
+    /// <summary>A streamed clip drops its float samples; the next start makes them again. Other clips keep theirs.</summary>
+    public void Unload()
+    {
+        if (_source is null) return;
+        lock (_source)
+        {
+            if (_data is null) return;
+            Volatile.Write(ref _data, null);
+            Interlocked.Decrement(ref s_loadedStreamed);
+        }
     }
 
     /// <summary>1 (mono) or 2 (stereo).</summary>
@@ -37,9 +100,23 @@ public sealed class AudioClip : EngineObject
     public bool IsCutShort { get; private set; }
 
     /// <summary>The interleaved samples.</summary>
-    public ReadOnlySpan<float> Data => _data;
+    public ReadOnlySpan<float> Data => RawData;
 
-    internal float[] RawData => _data;
+    internal float[] RawData => Volatile.Read(ref _data) ?? LoadStreamed();
+
+    private float[] LoadStreamed()
+    {
+        lock (_source!)
+        {
+            if (_data is { } ready) return ready;
+            var data = _source.Load();
+            if (data.Length != Samples * Channels)
+                throw new InvalidDataException($"AudioClip '{Name}': its source gave {data.Length} samples, not {Samples * Channels}.");
+            Volatile.Write(ref _data, data);
+            Interlocked.Increment(ref s_loadedStreamed);
+            return data;
+        }
+    }
 
     /// <summary>
     /// Makes a clip from interleaved samples at <paramref name="frequency"/> Hz; the samples are copied
@@ -68,7 +145,7 @@ public sealed class AudioClip : EngineObject
     public int GetData(Span<float> into, int offsetFrames)
     {
         if (offsetFrames < 0 || offsetFrames > Samples) throw new ArgumentOutOfRangeException(nameof(offsetFrames), offsetFrames, $"AudioClip '{Name}' has {Samples} frames.");
-        var src = _data.AsSpan(offsetFrames * Channels);
+        var src = RawData.AsSpan(offsetFrames * Channels);
         int n = Math.Min(src.Length, into.Length);
         src[..n].CopyTo(into);
         return n;
@@ -136,3 +213,4 @@ public sealed class AudioClip : EngineObject
             _ => null,
         };
 }
+

@@ -120,7 +120,8 @@ public sealed partial class AudioMixer
     {
         long seq = ++_nextSeq;
         slot.PostedSeq = seq;
-        var cmd = new MixerCommand { Kind = kind, Slot = slot, Clip = clip, Value = value, Frame = frame, Gain = gain, Flag = flag, Seq = seq };
+        if (clip is not null) Interlocked.Increment(ref clip._starts);
+        var cmd = new MixerCommand { Kind = kind, Slot = slot, Clip = clip, Data = clip?.RawData, Value = value, Frame = frame, Gain = gain, Flag = flag, Seq = seq };
         _commands.Enqueue(cmd);
     }
 

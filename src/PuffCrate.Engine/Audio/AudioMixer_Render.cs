@@ -377,7 +377,7 @@ public sealed partial class AudioMixer
                     slot.Paused = false;
                     if (c.Clip is { } clip && clip.Samples > 0 && Rent() is { } v)
                     {
-                        v.Set(slot, clip, c.Frame, 1f, oneShot: false);
+                        v.Set(slot, clip, c.Frame, 1f, oneShot: false, c.Data);
                         slot.Main = v;
                         _active[_activeCount++] = v;
                         RecordStart(v, blockStart);
@@ -389,7 +389,7 @@ public sealed partial class AudioMixer
                     CancelPending(slot);
                     if (c.Clip is { } sclip && sclip.Samples > 0 && Rent() is { } sv)
                     {
-                        sv.Set(slot, sclip, c.Frame, 1f, oneShot: false);
+                        sv.Set(slot, sclip, c.Frame, 1f, oneShot: false, c.Data);
                         sv.StartSample = c.Value;
                         slot.Pending = sv;
                         _pending[_pendingCount++] = sv;
@@ -401,7 +401,7 @@ public sealed partial class AudioMixer
                 case MixerCommandKind.OneShot:
                     if (c.Clip is { } oclip && oclip.Samples > 0 && Rent() is { } ov)
                     {
-                        ov.Set(slot, oclip, 0, c.Gain, oneShot: true);
+                        ov.Set(slot, oclip, 0, c.Gain, oneShot: true, c.Data);
                         slot.OneShots++;
                         if (c.Flag)
                         {
@@ -529,7 +529,7 @@ public sealed partial class AudioMixer
     private void RecordStart(Voice v, long startSample)
     {
         long i = _startCount;
-        _starts[i % VoiceStartCapacity] = new VoiceStart(v.Slot.SourceId, v.Clip.Name, startSample, v.Position, v.OneShot);
+        _starts[i % VoiceStartCapacity] = new VoiceStart(v.Slot.SourceId, v.Clip.Name, startSample, v.Position, v.OneShot, i);
         Volatile.Write(ref _startCount, i + 1);
     }
 

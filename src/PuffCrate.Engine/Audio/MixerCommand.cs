@@ -23,6 +23,9 @@ internal struct MixerCommand
     public SourceSlot Slot;
     public AudioClip? Clip;
 
+    // The clip's samples, taken on the main thread: a streamed clip is never made on the audio thread.
+    public float[]? Data;
+
     // Start sample (scheduled), clip frame (play, seek).
     public long Value;
     public long Frame;

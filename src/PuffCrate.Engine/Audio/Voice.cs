@@ -25,11 +25,12 @@ internal sealed class Voice
     public float BlockGain;
     public bool Ended;
 
-    public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot)
+    public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot, float[]? data = null)
     {
         Slot = slot;
         Clip = clip;
-        Data = clip.RawData;
+        Interlocked.Increment(ref clip._voices);
+        Data = data ?? clip.RawData;
         Channels = clip.Channels;
         Frames = clip.Samples;
         Position = Math.Clamp(position, 0, Math.Max(0, Frames - 1));
@@ -43,6 +44,7 @@ internal sealed class Voice
 
     public void Clear()
     {
+        if (Clip is not null) Interlocked.Decrement(ref Clip._voices);
         Slot = null!;
         Clip = null!;
         Data = Array.Empty<float>();

@@ -36,8 +36,11 @@ public sealed partial class EventSystem
     /// </summary>
     public static readonly List<Func<bool>> BackHandlers = new();
 
-    /// <summary>While this says true, the arrows belong to the game (a level being played), not to the focus.</summary>
-    public static Func<bool>? ArrowsTakenByGame { get; set; }
+    /// <summary>
+    /// While this says true, the game uses the arrows, Tab, Enter and the pad's A itself (a level being
+    /// played, a screen that steers its own highlight): the focus stands aside; Escape and B still go back.
+    /// </summary>
+    public static Func<bool>? KeysTakenByGame { get; set; }
 
     private readonly List<Focusable> _focusables = new();
     private readonly List<RaycastResult> _probe = new();
@@ -228,18 +231,27 @@ public sealed partial class EventSystem
         // While a script drives the pointer its jumps are not the mouse's either.
         _mouseKnown = !v.DrivesPointer;
 
+        // Nothing to do on most frames: no navigation key and no focus shown. The look-ups below
+        // (fields, screens with keys of their own) wait until there is.
+        bool anyKey = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)
+            || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.PadLeft) || input.GetKeyDown(Key.PadRight)
+            || input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA);
+        if (!anyKey && !FocusVisible) return;
+
         // A typed name keeps its keys (Enter is done, Escape leaves the field).
         if (InputField.AnyFocused()) return;
 
-        bool arrowsFree = ArrowsTakenByGame?.Invoke() != true;
+        bool gameKeys = KeysTakenByGame?.Invoke() == true;
+        bool arrowsFree = !gameKeys;
         Vector2? dir = null;
         if (arrowsFree && (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp))) dir = new Vector2(0, 1);
         else if (arrowsFree && (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown))) dir = new Vector2(0, -1);
         else if (arrowsFree && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft))) dir = new Vector2(-1, 0);
         else if (arrowsFree && (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight))) dir = new Vector2(1, 0);
-        bool tab = input.GetKeyDown(Key.Tab);
+        bool tab = !gameKeys && input.GetKeyDown(Key.Tab);
         bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.PadB);
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA);
+        bool press = !gameKeys && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA));
+        if (gameKeys) FocusVisible = false;
         bool any = dir is not null || tab || back || press;
         if (!any && !FocusVisible) return;
 

@@ -117,13 +117,15 @@ public sealed class AddressableLoadScene : Behaviour
     private System.Collections.IEnumerator LoadRoutine(object index)
     {
         Open();
+        // What the scene needs made (its sounds) starts with the bar; the bar waits for it.
+        var prep = ScenePreparation.Begin(index);
         float t = 0f;
         SetProgress(0f);
-        while (t < LoadSeconds)
+        while (t < LoadSeconds || prep is { IsDone: false })
         {
             yield return null;
             t += Time.DeltaTime;
-            SetProgress(t / LoadSeconds);
+            SetProgress(MathF.Min(t / LoadSeconds, prep?.Progress ?? 1f));
         }
         AudioListener.Volume = 1f;
         // The screens there before the switch; one that the new scene creates is not among them.
@@ -142,6 +144,10 @@ public sealed class AddressableLoadScene : Behaviour
         foreach (var other in before)
             if (other != null && !ReferenceEquals(other, show) && other.ActiveSelf) other.SetActive(false);
         if (show != null) show.SetActive(true);
+        // The scene is built at the end of this frame and takes its own hold on what was made ready.
+        if (prep is null) yield break;
+        yield return null;
+        prep.Dispose();
     }
 
     private static IEnumerable<GameObject?> PersistentScreens()

@@ -38,6 +38,14 @@ public class SoundboardManager : Behaviour
         KOVA.Init();
     }
 
+    // A closed board lets go of the process-wide pointers to it and to its open pad.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        instance = null;
+        PopupManager.current_MusicSlot = null;
+    }
+
     protected override void OnEnable()
     {
         if (animator is not null) return;

@@ -1,22 +1,29 @@
 using PuffCrate.Content.Sound;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Content.Tests.Sound;
 
-/// <summary>A cache folder filled once (cold) and shared; each damage case spoils a different file.</summary>
+/// <summary>A cache folder filled once (cold) with the effects and the Original's world, and shared; each damage case spoils a different file.</summary>
 public sealed class WarmCacheFixture : IDisposable
 {
+    public static readonly SoundPackName[] Packs = [SoundPackName.Effects, SoundPackName.World(Mods.Original)];
+
     public WarmCacheFixture()
     {
         Root = Path.Combine(Path.GetTempPath(), "puffcrate-sound-" + Guid.NewGuid().ToString("N"));
         Cache = new SoundBankCache(Root);
-        ColdBank = Cache.Load();
-        ColdRegenerated = Cache.LastRegenerated.Count;
-        ColdDamaged = Cache.LastDamaged.Count;
+        foreach (var pack in Packs)
+        {
+            var loaded = Cache.Load(pack);
+            ColdRegenerated += Cache.LastRegenerated.Count;
+            ColdDamaged += Cache.LastDamaged.Count;
+            foreach (var key in loaded.Keys) Cold[key] = loaded[key];
+        }
     }
 
     public string Root { get; }
     public SoundBankCache Cache { get; }
-    public SoundBank ColdBank { get; }
+    public Dictionary<SoundKey, Pcm16> Cold { get; } = new();
     public int ColdRegenerated { get; }
     public int ColdDamaged { get; }
 
@@ -29,17 +36,32 @@ public sealed class WarmCacheFixture : IDisposable
 public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCacheFixture>
 {
     [Fact]
-    public void Cold_cache_renders_everything_and_a_warm_one_nothing()
+    public void Cold_cache_renders_everything_and_a_warm_one_nothing_and_holds_no_samples_in_memory()
     {
-        Assert.Equal(SoundBankGenerator.AllKeys.Count, warm.ColdRegenerated);
+        Assert.Equal(WarmCacheFixture.Packs.Sum(p => SoundBankGenerator.KeysOf(p).Count), warm.ColdRegenerated);
         Assert.Equal(0, warm.ColdDamaged);
-        var again = new SoundBankCache(warm.Root).Load();
-        var cache = new SoundBankCache(warm.Root);
-        cache.Load();
-        Assert.Empty(cache.LastRegenerated);
-        Assert.Empty(cache.LastDamaged);
-        foreach (var key in SoundBankGenerator.AllKeys)
-            Assert.True(again[key].ContentEquals(warm.ColdBank[key]), key.Name);
+        foreach (var pack in WarmCacheFixture.Packs)
+        {
+            var cache = new SoundBankCache(warm.Root);
+            var again = cache.Load(pack);
+            Assert.Empty(cache.LastRegenerated);
+            Assert.Empty(cache.LastDamaged);
+            // The samples stay on disk: the pack reads a sound back when asked.
+            Assert.Equal(0, again.ResidentBytes);
+            foreach (var key in SoundBankGenerator.KeysOf(pack))
+                Assert.True(again[key].ContentEquals(warm.Cold[key]), key.Name);
+        }
+    }
+
+    [Fact]
+    public void The_cache_keeps_exactly_what_the_generator_makes_in_sixteen_bits()
+    {
+        foreach (var name in new[] { "Black_Cute_1", "Fx_Coin", "Kit_Sunshine_SteelPan_2" })
+        {
+            var key = new SoundKey(name);
+            var floats = SoundBankGenerator.Render(key);
+            Assert.Equal(Pcm16.Quantise(floats.Samples), warm.Cold[key].Samples);
+        }
     }
 
     public static TheoryData<string, string> Damages => new()
@@ -56,7 +78,8 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     public void Damaged_file_is_detected_and_rendered_again(string name, string damage)
     {
         var key = new SoundKey(name);
-        string path = Path.Combine(warm.Cache.FolderFor(SoundBankGenerator.DefaultSeed), key.FileName);
+        var pack = SoundBankGenerator.PackOf(key);
+        string path = Path.Combine(warm.Cache.FolderFor(pack, SoundBankGenerator.DefaultSeed), key.FileName);
         byte[] bytes = File.ReadAllBytes(path);
         switch (damage)
         {
@@ -68,35 +91,81 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
         }
 
         var cache = new SoundBankCache(warm.Root);
-        var bank = cache.Load();
+        var loaded = cache.Load(pack);
 
         Assert.Equal([key], cache.LastRegenerated);
         Assert.Equal([key], cache.LastDamaged);
-        Assert.True(bank[key].ContentEquals(warm.ColdBank[key]));
+        Assert.True(loaded[key].ContentEquals(warm.Cold[key]));
         Assert.Equal(bytes.Length, new FileInfo(path).Length);
     }
 
     [Fact]
-    public void A_cache_that_cannot_be_written_still_gives_every_sound()
+    public void A_sound_spoilt_after_its_pack_was_checked_is_made_again_when_played()
+    {
+        var key = SoundKey.Loop(SoundSetName.Lime, SoundVariant.Cute, 1);
+        var pack = new SoundBankCache(warm.Root).Load(SoundPackName.World(Mods.Original));
+        string path = Path.Combine(warm.Cache.FolderFor(pack.Name, SoundBankGenerator.DefaultSeed), key.FileName);
+        var bytes = File.ReadAllBytes(path);
+        try
+        {
+            var spoilt = (byte[])bytes.Clone();
+            spoilt[^10] ^= 0x11;
+            File.WriteAllBytes(path, spoilt);
+            Assert.True(pack[key].ContentEquals(warm.Cold[key]));
+        }
+        finally
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+    }
+
+    [Fact]
+    public void A_cache_that_cannot_be_written_still_gives_every_sound_from_memory()
     {
         // A folder under a plain file cannot be made, whoever runs the test.
         var blocker = Path.Combine(warm.Root, "not-a-folder");
         File.WriteAllText(blocker, "");
         var cache = new SoundBankCache(Path.Combine(blocker, "sound"));
 
-        var bank = cache.Load();
+        var pack = cache.Load(SoundPackName.Effects);
 
-        Assert.Equal(SoundBankGenerator.AllKeys.Count, cache.LastRegenerated.Count);
+        Assert.Equal(SoundBankGenerator.KeysOf(SoundPackName.Effects).Count, cache.LastRegenerated.Count);
         Assert.Empty(cache.LastDamaged);
-        foreach (var key in SoundBankGenerator.AllKeys)
-            Assert.True(bank[key].ContentEquals(warm.ColdBank[key]), key.Name);
+        Assert.True(pack.ResidentBytes > 0);
+        foreach (var key in SoundBankGenerator.KeysOf(SoundPackName.Effects))
+            Assert.True(pack[key].ContentEquals(warm.Cold[key]), key.Name);
     }
 
     [Fact]
-    public void Cache_folder_is_keyed_by_generator_version_and_seed()
+    public void Cache_folder_is_keyed_by_generator_version_and_seed_and_has_a_folder_per_pack()
     {
         string a = warm.Cache.FolderFor(1), b = warm.Cache.FolderFor(2);
         Assert.NotEqual(a, b);
         Assert.Contains($"v{SoundBankGenerator.Version}", Path.GetFileName(a));
+        Assert.Equal(Path.Combine(a, "Glimmoid"), warm.Cache.FolderFor(SoundPackName.World(Mods.Glimmoid), 1));
+    }
+
+    [Fact]
+    public void One_clip_per_sound_makes_its_floats_only_when_played_and_lets_them_go_when_released()
+    {
+        var pack = new SoundBankCache(warm.Root).Load(SoundPackName.World(Mods.Original));
+        var key = SoundKey.Loop(SoundSetName.Purple, SoundVariant.Dark, 2);
+        var clip = pack.Clip(key)!;
+
+        Assert.Same(clip, pack.Clip(key));
+        Assert.Null(pack.Clip(new SoundKey("Glimmoid_Purple_Dark_2")));
+        Assert.Equal("Purple_Dark_2", clip.Name);
+        Assert.Equal(SoundGrid.LoopFrames, clip.Samples);
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(0, pack.LoadedClipCount);
+
+        Assert.True(clip.Data.SequenceEqual(warm.Cold[key].ToFloats()));
+        Assert.Equal(1, pack.LoadedClipCount);
+
+        pack.Release();
+        Assert.False(clip.IsLoaded);
+        Assert.Equal(0, pack.LoadedClipCount);
+        // A clip someone still holds plays on: it reads its sound back.
+        Assert.True(clip.Data.SequenceEqual(warm.Cold[key].ToFloats()));
     }
 }

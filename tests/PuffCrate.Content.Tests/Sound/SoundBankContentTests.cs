@@ -88,7 +88,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     /// 30 ms before it, within 20 dB of the loudest window (long enough that the waveform of a
     /// low kick is not taken for a hit). Each is dated by the first 5 ms hop of its rise.
     /// </summary>
-    private static List<double> Onsets(PcmBuffer b)
+    internal static List<double> Onsets(PcmBuffer b)
     {
         const int hop = 240, window = 5;
         int hops = b.Frames / hop;
@@ -145,10 +145,13 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     }
 
     [Fact]
-    public void Every_pad_of_every_board_has_its_loops_in_the_bank()
+    public void Every_pad_of_every_board_has_its_loops_in_its_world()
     {
         Assert.Equal(4, SoundBoards.All.Count);
         Assert.Equal(2, SoundBoards.All.Count(b => b.IsHorror));
+        // Each board a world of its own, the Sunshine board keeping the Original's.
+        Assert.Equal(4, SoundBoards.All.Select(b => b.World).Distinct().Count());
+        Assert.Equal(PuffCrate.Game.Common.Mods.Original, SoundBoards.Get("Sunshine").World);
         foreach (var board in SoundBoards.All)
         {
             Assert.Same(board, SoundBoards.Get(board.Index));
@@ -158,8 +161,10 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
             Assert.Equal(20, board.Pads.Select(p => p.Name).Distinct().Count());
             foreach (var pad in board.Pads)
             {
-                Assert.True(_bank.TryGet(pad.Sound1, out _), $"{board.Name}/{pad.Name}: {pad.Sound1}");
-                Assert.True(_bank.TryGet(pad.Sound2, out _), $"{board.Name}/{pad.Name}: {pad.Sound2}");
+                var world = SoundPackName.World(board.World);
+                Assert.Contains(pad.Sound1, SoundBankGenerator.KeysOf(world));
+                Assert.Contains(pad.Sound2, SoundBankGenerator.KeysOf(world));
+                if (board.World == PuffCrate.Game.Common.Mods.Original) Assert.True(_bank.TryGet(pad.Sound1, out _) && _bank.TryGet(pad.Sound2, out _), $"{board.Name}/{pad.Name}");
                 if (!pad.IsKit) Assert.Contains(board.IsHorror ? "_Dark_" : "_Cute_", pad.Sound1.Name);
             }
         }

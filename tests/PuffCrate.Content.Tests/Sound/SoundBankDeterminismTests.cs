@@ -8,7 +8,7 @@ public class SoundBankDeterminismTests(SoundBankFixture fixture)
     // One sound of each kind that draws on the random source: noise drums, plucks, voices, a kit loop, an effect.
     public static TheoryData<string> Samples =>
     [
-        "Siver_Dark_2", "Red_Cute_1", "Pink_Dark_1", "Glowby_Cute_2", "Kit_Crypt_Chains_1", "Fx_Jumpscare",
+        "Siver_Dark_2", "Red_Cute_1", "Pink_Dark_1", "Glowby_Cute_2", "Kit_Sunshine_ClapParty_1", "Fx_Jumpscare",
     ];
 
     [Theory]

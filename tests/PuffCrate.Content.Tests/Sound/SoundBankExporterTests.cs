@@ -19,7 +19,7 @@ public class SoundBankExporterTests(SoundBankFixture fixture)
                 Assert.True(WavFile.Read(Path.Combine(dir, key.FileName)).ContentEquals(fixture.Bank[key]), key.Name);
             string index = File.ReadAllText(Path.Combine(dir, "index.txt"));
             Assert.Contains("board 3 Crypt (Loop_Horror)", index);
-            Assert.Contains("Kit_Nightmare_MusicBox_1.wav", index);
+            Assert.Contains("Glimmoid/Kit_Nightmare_MusicBox_1.wav", index);
             Assert.Equal(1.0, reports[^1].Fraction, 6);
         }
         finally

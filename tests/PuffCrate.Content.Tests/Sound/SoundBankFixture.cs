@@ -1,4 +1,4 @@
-// One generated sound bank shared by the sound tests: generation takes a few seconds.
+// The Original's world and the effects, generated once for the sound tests: generation takes a few seconds.
 using PuffCrate.Content.Sound;
 
 namespace PuffCrate.Content.Tests.Sound;
@@ -13,7 +13,7 @@ public sealed class SoundBankFixture
     public SoundBank Bank { get; }
 
     public static IEnumerable<object[]> LoopNames() =>
-        SoundBankGenerator.AllKeys.Where(SoundBankGenerator.IsLoop).Select(k => new object[] { k.Name });
+        SoundBankGenerator.KeysOf(SoundPackName.World(PuffCrate.Game.Common.Mods.Original)).Where(SoundBankGenerator.IsLoop).Select(k => new object[] { k.Name });
 
     public static IEnumerable<object[]> EffectNames() =>
         Enum.GetValues<EffectSound>().Select(e => new object[] { e });

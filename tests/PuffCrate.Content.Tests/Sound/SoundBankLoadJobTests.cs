@@ -25,11 +25,13 @@ public class SoundBankLoadJobTests
                 last = p;
                 await Task.Delay(5);
             }
-            var bank = await job.Task;
+            var pack = await job.Task;
             Assert.Equal(1.0, job.Progress);
             Assert.Equal("Sounds ready", job.Label);
-            Assert.Same(bank, job.Result);
-            Assert.Equal(SoundBankGenerator.AllKeys.Count, bank.Count);
+            Assert.Same(pack, job.Result);
+            // The boot's job loads the effects only: a stage's sounds wait for the stage.
+            Assert.Equal(SoundPackName.Effects, pack.Name);
+            Assert.Equal(SoundBankGenerator.KeysOf(SoundPackName.Effects).Count, pack.Count);
         }
         finally
         {

@@ -116,6 +116,23 @@ public sealed class MixerTests : AudioTest
     }
 
     [Fact]
+    public void Two_voices_started_together_on_one_source_are_two_starts_told_apart_by_number()
+    {
+        var s = NewSource();
+        var shot = Constant("shot", 0.125f, 2000);
+        s.PlayOneShot(shot);
+        s.PlayOneShot(shot);
+        Device.RenderFrames(100);
+        var starts = Mixer.VoiceStarts();
+        Assert.Equal(2, starts.Count);
+        Assert.Equal(starts[0].StartSample, starts[1].StartSample);
+        Assert.Equal(starts[0].SourceId, starts[1].SourceId);
+        Assert.Equal(2, starts.Select(v => v.Number).Distinct().Count());
+        // Both sound: the doubled start is twice as loud.
+        Assert.Equal(0.25f, Left(50));
+    }
+
+    [Fact]
     public void Mute_silences_without_losing_the_position()
     {
         var s = NewSource();

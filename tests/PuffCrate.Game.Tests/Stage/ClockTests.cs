@@ -17,7 +17,7 @@ public sealed class ClockTests : GameTest
         BeatManager.OnUpdateCounList = _counts.Add;
     }
 
-    private Animator PerformerAnimator(Character c) => c.GetComponent<Animator>()!;
+    private Animator PerformerAnimator(Character c) => c.GetComponentInChildren<Animator>()!;
 
     [Fact]
     public void The_first_placement_starts_the_clock_one_second_later_and_the_performer_waits_for_that_boundary()

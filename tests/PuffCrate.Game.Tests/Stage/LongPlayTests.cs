@@ -1,4 +1,6 @@
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Scenes;
+using PuffCrate.Game.Common;
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
 
@@ -16,10 +18,10 @@ public sealed class LongPlayTests : GameTest
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(11);
-        var starts = new Dictionary<(int, long), VoiceStart>();
+        var starts = new Dictionary<long, VoiceStart>();
         void Collect()
         {
-            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[(v.SourceId, v.StartSample)] = v;
+            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[v.Number] = v;
         }
 
         var switchSamples = new List<long>();
@@ -89,5 +91,65 @@ public sealed class LongPlayTests : GameTest
         Assert.InRange(atEnd.Item1, 0, atTwenty.behaviours + 60);
         Assert.InRange(atEnd.Item2, 0, atTwenty.routines + 30);
         Assert.True(atEnd.Item3 < atTwenty.heap + 32L * 1024 * 1024, $"the heap grew from {atTwenty.heap} to {atEnd.Item3} bytes");
+    }
+
+    /// <summary>A full stage of one performer kind: animated (Original), flip-book (FrostPop), vector clip (Jubblo).</summary>
+    public static TheoryData<Mods> Kinds => new() { Mods.Original, Mods.FrostPop, Mods.Jubblo };
+
+    /// <summary>
+    /// Thirty minutes of a full stage of one kind at an uneven frame rate, listened to: once everybody has
+    /// joined (four at the first boundary, three at a "Loop2" boundary), every 8 s of the capture is the
+    /// same as the first 8 s, sample for sample. The loops are exact binary fractions, so any drift, a
+    /// doubled or a missing voice, or a loop started off the grid shows as a difference.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Thirty_minutes_of_a_full_stage_of_each_kind_repeat_sample_exactly_every_eight_seconds(Mods mode)
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(mode), StageCapture.AudibleSounds());
+        var rng = new System.Random(13);
+        const long Cycle = 2L * TestStage.LoopFrames;
+        var reference = new float[Cycle * 2];
+        long b0 = long.MaxValue, compared = 0, differing = 0, firstDiffering = -1;
+        double energy = 0;
+        using var capture = new StageCapture(keep: false, onFrame: (frame, l, r) =>
+        {
+            if (frame < b0) return;
+            long k = (frame - b0) % Cycle;
+            if (frame - b0 < Cycle)
+            {
+                reference[2 * k] = l;
+                reference[2 * k + 1] = r;
+                energy += l * (double)l;
+                return;
+            }
+            compared++;
+            if (reference[2 * k] != l || reference[2 * k + 1] != r)
+            {
+                if (differing++ == 0) firstDiffering = frame;
+            }
+        });
+
+        void Until(double t)
+        {
+            while (Runtime.Time.GameTime < t) Runtime.Step((float)(0.008 + rng.NextDouble() * 0.032));
+        }
+        Until(0.1);
+        var colours = new[] { CharacterColour.Black, CharacterColour.Purple, CharacterColour.Blue, CharacterColour.Yellow, CharacterColour.Siver, CharacterColour.Green, CharacterColour.White };
+        for (int s = 0; s < 4; s++) stage.Place(s, colours[s]);
+        Until(3);
+        for (int s = 4; s < 7; s++) stage.Place(s, colours[s]);
+        Until(12);
+        var starts = AudioSystem.Current.Mixer.VoiceStarts();
+        Assert.Equal(7, starts.Select(v => v.ClipName.Split('_')[0]).Distinct().Count());
+        long origin = starts.Min(v => v.Origin);
+        long now = AudioSystem.Current.Mixer.RenderedFrames;
+        b0 = origin + ((now - origin) / Cycle + 1) * Cycle;
+
+        Until(1800);
+        Assert.True(energy > 0, "the reference cycle is silent");
+        Assert.True(compared > 200 * Cycle, $"only {compared} frames were compared");
+        Assert.True(differing == 0, $"{mode}: {differing} of {compared} frames differ from the same place 8 s before, first at {(firstDiffering - b0) / 48000.0:F3} s");
+        Assert.All(stage.Slots, s => Assert.True(s.ImOccupied));
     }
 }

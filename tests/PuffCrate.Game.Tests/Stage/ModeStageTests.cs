@@ -51,32 +51,71 @@ public sealed class ModeStageTests : GameTest
             $"{mode} at {w}x{h}: background {bg} leaves part of the view ({halfW * 2} x {halfH * 2}) bare");
     }
 
+    /// <summary>The picture a player sees behind the stage: the last-drawn live renderer at the background's depth.</summary>
+    private static Sprite? VisibleBackdrop()
+    {
+        var all = TestStage.Find("Background").GetComponentsInChildren<SpriteRenderer>()
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.SortingOrder == -100).ToList();
+        return all.Count == 0 ? null : all[^1].Sprite;
+    }
+
+    private static string LookOf(Mods mode, Func<Sprite?> backdrop)
+    {
+        var style = (StageStyle)(int)mode;
+        int horror = 0, cute = 0;
+        // Glimmoid's horror backdrop flickers, the cute picture showing through now and then.
+        for (int f = 0; f < 240; f++)
+        {
+            var shown = backdrop();
+            if (shown == TestStage.Art.Background(style, ArtLook.Horror)) horror++;
+            else if (shown == TestStage.Art.Background(style, ArtLook.Cute)) cute++;
+            EngineRuntime.Current.Step(1f / 60f);
+        }
+        return horror >= 150 ? "horror" : cute == 240 ? "cute" : $"? ({horror} horror, {cute} cute of 240 frames)";
+    }
+
+    /// <summary>
+    /// Every stage wears its horror look in horror and its own in cute: the backdrop a player sees, the
+    /// tray and the slots (their idle states, or the horror set of a vector slot's decorations).
+    /// Epoch3 is horror only.
+    /// </summary>
     [Theory]
-    [InlineData(Mods.Original)]
-    [InlineData(Mods.Glimmoid)]
-    [InlineData(Mods.Bimblets)]
-    [InlineData(Mods.Nimbo)]
-    [InlineData(Mods.Quorble)]
-    [InlineData(Mods.CogWorks)]
-    public void A_switch_changes_the_backdrop_as_the_mode_says_and_back(Mods mode)
+    [MemberData(nameof(AllModes))]
+    public void Every_stage_shows_its_horror_backdrop_tray_and_slots_in_horror_and_its_own_in_cute(Mods mode)
     {
         var stage = TestStage.Load(Runtime, ModeStages.Setup(mode));
-        Step(2);
-        var picture = TestStage.Find("Background/Picture").GetComponent<SpriteRenderer>()!;
-        var cute = TestStage.Art.Background((StageStyle)(int)mode, ArtLook.Cute);
-        var horror = TestStage.Art.Background((StageStyle)(int)mode, ArtLook.Horror);
-        GameObject? second = TestStage.Find("Background").Transform.Find("HorrorPicture")?.GameObject;
-        string Look() => picture.Sprite == horror || (second is not null && second.ActiveSelf && !(picture.Enabled && picture.GameObject.ActiveSelf))
-            ? "horror" : picture.Sprite == cute ? "cute" : "?";
-
-        Assert.Equal("cute", Look());
+        Step(30);
+        var tray = TestStage.Find("Tray").GetComponent<Image>()!;
+        void Expect(ArtLook look)
+        {
+            string want = look == ArtLook.Horror ? "horror" : "cute";
+            Assert.Equal(want, LookOf(mode, VisibleBackdrop));
+            Assert.Same(TestStage.Art.Skin.Tray(look), tray.Sprite);
+            foreach (var slot in stage.Slots)
+            {
+                Assert.Equal(look == ArtLook.Horror, slot.horrorMode);
+                // Epoch3's vector slots wear horror frames on their one (cute) set, as its horror event never comes.
+                if (slot.isSwfPolo && !stage.Clock.alwaysHorrorMode) Assert.True((look == ArtLook.Horror ? slot.swfWrapperHorror : slot.swfWrapperCute)!.GameObject.ActiveInHierarchy, $"{mode}: {slot.Name} shows the wrong decorations");
+                else if (!slot.isSwfPolo)
+                {
+                    // Idle, or one of the look's idle fidgets.
+                    var idle = look == ArtLook.Horror ? StageAnimations.HorrorIdleFidgets.Append("Idle_Horror") : StageAnimations.IdleFidgets.Append("Idle");
+                    Assert.True(idle.Any(n => slot.animator!.IsInState(n)), $"{mode}: {slot.Name} plays {slot.animator!.GetCurrentAnimatorStateInfo(0).Name}");
+                }
+            }
+        }
+        if (mode == Mods.Epoch3)
+        {
+            Expect(ArtLook.Horror);
+            return;
+        }
+        Expect(ArtLook.Cute);
         stage.Clock.Switch_to_Horror();
-        Step();
-        // Modes without a behaviour keep their backdrop; the interface theme is their whole change.
-        Assert.Equal(mode == Mods.CogWorks ? "cute" : "horror", Look());
+        Step(90);
+        Expect(ArtLook.Horror);
         stage.Clock.Back_to_Cute();
-        Step();
-        Assert.Equal("cute", Look());
+        Step(90);
+        Expect(ArtLook.Cute);
         if (mode == Mods.Bimblets)
         {
             var square = TestStage.Find("Background/Square").GetComponent<SpriteRenderer>()!;
@@ -148,6 +187,43 @@ public sealed class GlimmoidSpecialTests : GameTest
         while (Runtime.Time.GameTime < placed + StageModes.GlimmoidHorrorDelay + 3) Step();
         Assert.DoesNotContain(twin, stage.Clock.WaitingList);
         Assert.DoesNotContain(Log.Captured, e => e.Level >= LogLevel.Error && !e.Message.Contains("Kova") && !e.Message.Contains("Ad stand-in"));
+    }
+}
+
+public sealed class GlimmoidSpecialIconTests : GameTest
+{
+    /// <summary>
+    /// Real drags with the tray: Black, then Blue. When Black turns the stage, its twin marks Black's icon
+    /// as in use (so no second twin can be dragged in), and Blue's icon, whose performer was sent away by
+    /// the switch, is free again.
+    /// </summary>
+    [Fact]
+    public void The_evil_twin_marks_blacks_own_icon_in_use()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        var black = TestStage.Icon(CharacterColour.Black);
+        var blue = TestStage.Icon(CharacterColour.Blue);
+        TestStage.Drag(Runtime, black.GameObject, stage.Slots[1].GameObject);
+        TestStage.Drag(Runtime, blue.GameObject, stage.Slots[4].GameObject);
+        Assert.True(stage.Slots[1].ImOccupied && stage.Slots[4].ImOccupied);
+        Run(StageModes.GlimmoidHorrorDelay + 0.5);
+        Assert.True(BeatManager.Horrormode);
+        Assert.Equal("Black(Clone)", stage.Slots[1].TempPerformer!.Name);
+
+        Assert.False(black.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Same(black.Disaled_Icon, black.Picture()!.Sprite);
+        Assert.True(blue.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.Same(blue.Enabled_Icon, blue.Picture()!.Sprite);
+
+        // A second Black dragged onto an empty slot does not come: its icon takes no press.
+        Run(1);
+        TestStage.Drag(Runtime, black.GameObject, stage.Slots[5].GameObject);
+        Assert.False(stage.Slots[5].ImOccupied);
+        Assert.Single(stage.Slots, s => s.TempPerformer != null && s.TempPerformer.Name == "Black(Clone)");
+        // Blue comes back in horror as a player expects.
+        TestStage.Drag(Runtime, blue.GameObject, stage.Slots[5].GameObject);
+        Assert.True(stage.Slots[5].ImOccupied);
     }
 }
 

@@ -20,10 +20,10 @@ public sealed class PhaseTests : GameTest
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(7);
-        var starts = new Dictionary<(int, long), VoiceStart>();
+        var starts = new Dictionary<long, VoiceStart>();
         void Collect()
         {
-            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[(v.SourceId, v.StartSample)] = v;
+            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[v.Number] = v;
         }
 
         stage.Place(0, CharacterColour.Black);

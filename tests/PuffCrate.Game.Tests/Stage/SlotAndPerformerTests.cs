@@ -14,7 +14,7 @@ public sealed class SlotAndPerformerTests : GameTest
     }
 
     [Fact]
-    public void First_counts_leaving_performers_but_last_does_not()
+    public void First_counts_leaving_performers_but_last_does_not_and_a_placement_beside_them_still_starts_the_clock()
     {
         _stage.Place(0);
         Run(1.5);
@@ -22,11 +22,116 @@ public sealed class SlotAndPerformerTests : GameTest
         // Slot 0's performer is leaving: slot 1 is not the first, but it would be the last.
         Assert.False(_stage.Slots[1].ImTheFirstOne());
         Assert.True(_stage.Slots[1].ImTheLast());
-        // So a placement now does not start the one-second timer.
-        _stage.Place(1);
+        // The clock stopped with the last performer that was not leaving; the newcomer starts it again.
+        var fresh = _stage.Place(1, CharacterColour.Red);
         Run(1.2);
-        Assert.Equal("Inactive", _stage.ClockState);
+        Assert.Equal("Loop", _stage.ClockState);
+        Assert.True(Sounded("Red_"), "the performer placed beside a leaving one stayed silent");
+        Assert.False(fresh.dead);
     }
+
+    /// <summary>What the player did before the new performer comes in (performers in slots 0 and 1 play first).</summary>
+    public static TheoryData<string> Orders => new()
+    {
+        "the only other leaves, then place",
+        "switch to horror, then place at once",
+        "back to cute, then place at once",
+        "switch twice, then place at once",
+        "clear the stage, then place at once",
+        "place, then the only other leaves within the second",
+        "solo one, remove it, then place",
+        "mute both, remove both, then place",
+        "place into the slot whose performer is still leaving",
+    };
+
+    /// <summary>
+    /// Whatever the order of leaving, placing, switching and muting, a performer standing in a slot is
+    /// heard from the next loop boundary: its loop starts on the mixer, on the clock's grid, unmuted.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void A_performer_placed_after_any_order_of_moves_is_heard_from_the_next_boundary(string order)
+    {
+        var clock = _stage.Clock;
+        _stage.Place(0, CharacterColour.Blue);
+        Run(1.5);
+        int target = 2;
+        switch (order)
+        {
+            case "the only other leaves, then place":
+                _stage.Slots[0].DismissMe();
+                break;
+            case "switch to horror, then place at once":
+                _stage.Place(1, CharacterColour.Green);
+                Run(1);
+                clock.Switch_to_Horror();
+                Step();
+                break;
+            case "back to cute, then place at once":
+                clock.Switch_to_Horror();
+                Run(1.5);
+                _stage.Place(1, CharacterColour.Green, horror: true);
+                Run(2);
+                clock.Back_to_Cute();
+                Step();
+                break;
+            case "switch twice, then place at once":
+                clock.Switch_to_Horror();
+                Run(0.3);
+                clock.Back_to_Cute();
+                Step();
+                break;
+            case "clear the stage, then place at once":
+                _stage.Place(1, CharacterColour.Green);
+                Run(1);
+                clock.Refresh();
+                Step();
+                break;
+            case "place, then the only other leaves within the second":
+                _stage.Slots[0].DismissMe();
+                Run(0.3);
+                _stage.Place(1, CharacterColour.Green);
+                Run(0.3);
+                _stage.Slots[1].DismissMe();
+                break;
+            case "solo one, remove it, then place":
+                _stage.Place(1, CharacterColour.Green);
+                Run(1);
+                TestStage.Overlay.OnOnlyMeClicked(TestStage.Buttons(1));
+                Assert.True(_stage.Slots[1].GetIsMuted());
+                _stage.Slots[0].DismissMe();
+                _stage.Slots[1].DismissMe();
+                break;
+            case "mute both, remove both, then place":
+                _stage.Place(1, CharacterColour.Green);
+                Run(1);
+                _stage.Slots[0].MuteMe();
+                _stage.Slots[1].MuteMe();
+                _stage.Slots[0].DismissMe();
+                _stage.Slots[1].DismissMe();
+                // Into a slot that was muted and whose performer is still walking off.
+                target = 1;
+                break;
+            case "place into the slot whose performer is still leaving":
+                _stage.Slots[0].DismissMe();
+                target = 0;
+                break;
+        }
+        long placedAt = AudioSystem.Current.Mixer.RenderedFrames;
+        var fresh = _stage.Place(target, CharacterColour.Red, horror: BeatManager.Horrormode);
+        Run(1.0 + 4.0 + 0.1);
+
+        string prefix = BeatManager.Horrormode ? "Red_Dark_" : "Red_Cute_";
+        var loops = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.StartsWith(prefix, StringComparison.Ordinal) && v.StartSample >= placedAt).ToList();
+        Assert.True(loops.Count > 0, $"{order}: the new performer never started");
+        Assert.True(_stage.Clock.IsLooping, $"{order}: the clock is {_stage.ClockState}");
+        Assert.False(_stage.Slots[target].GetIsMuted(), $"{order}: the new performer is muted");
+        Assert.False(fresh.dead);
+        Run(1.5);
+        Assert.Equal(1f, AudioListener.Volume);
+    }
+
+    private static bool Sounded(string prefix) => AudioSystem.Current.Mixer.VoiceStarts().Any(v => v.ClipName.StartsWith(prefix, StringComparison.Ordinal));
 
     [Fact]
     public void A_leaving_slot_can_take_a_new_performer()

@@ -52,6 +52,65 @@ public sealed class SlotControlsTests : GameTest
         Assert.False(TestStage.Overlay.IsSomePoloFocused());
     }
 
+    /// <summary>The sprite a player sees at a world point: the live renderer with the highest order whose picture covers it.</summary>
+    private static SpriteRenderer? TopmostAt(Vector2 p) =>
+        GameObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Color.A > 0.1f && r.Bounds.Contains(p))
+            .OrderBy(r => r.SortingOrder).LastOrDefault();
+
+    /// <summary>
+    /// In both looks a player sees at a glance which slot is the solo (a star over its performer, a plate
+    /// framing its solo button) and which it mutes (their muted figures); all of it goes with the solo.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_solo_and_the_slots_it_mutes_are_seen_in_both_looks(bool horror)
+    {
+        if (horror)
+        {
+            _stage.Clock.Switch_to_Horror();
+            Run(1.5);
+        }
+        foreach (var s in new[] { 0, 1, 2 }) _stage.Place(s, (CharacterColour)s, horror);
+        Step();
+        Press(Set(1).b_OnlyMute);
+        Step();
+
+        var mark = _stage.Slots[1].soloMark!;
+        Assert.True(mark.GameObject.ActiveInHierarchy);
+        Assert.Same(horror ? _stage.Slots[1].soloMarkHorror : _stage.Slots[1].soloMarkCute, mark.Sprite);
+        Assert.Same(mark, TopmostAt(new Vector2(mark.Bounds.Center.X, mark.Bounds.Center.Y)));
+        var figure = _stage.Slots[1].TempPerformer!.mainSprite!;
+        Assert.True(mark.Bounds.Center.Y > figure.Bounds.Center.Y + 1f, "the star sits over the performer");
+        Assert.False(_stage.Slots[0].soloMark!.GameObject.ActiveInHierarchy);
+        Assert.False(_stage.Slots[2].soloMark!.GameObject.ActiveInHierarchy);
+        // The others show their muted figures.
+        foreach (var s in new[] { 0, 2 })
+        {
+            var p = _stage.Slots[s].TempPerformer!;
+            Assert.True(p.muteSprite!.Enabled && !p.mainSprite!.Enabled);
+        }
+        // The plate frames the solo button, behind it, in a colour far from the badge's (yellow in cute, near black in horror).
+        var plate = Set(1).SoloOn!;
+        Assert.True(plate.GameObject.ActiveSelf);
+        Assert.True(plate.Transform.GetSiblingIndex() < Set(1).b_OnlyMute!.Transform.GetSiblingIndex());
+        double Luma(Color c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+        double badge = horror ? Luma(new Color(0x26 / 255f, 0x08 / 255f, 0x0C / 255f, 1)) : Luma(new Color(1f, 0xC2 / 255f, 0x2A / 255f, 1));
+        Assert.True(Math.Abs(Luma(plate.Color) - badge) > 0.3, $"plate {plate.Color} on a badge of luma {badge:F2}");
+        Assert.False(Set(0).SoloOn!.GameObject.ActiveSelf);
+
+        // Solo off again: no star, no plate.
+        Press(Set(1).b_OnlyMute);
+        Assert.False(mark.GameObject.ActiveInHierarchy);
+        Assert.False(plate.GameObject.ActiveSelf);
+        // A soloed performer sent away takes its star with it.
+        Press(Set(2).b_OnlyMute);
+        Assert.True(_stage.Slots[2].soloMark!.GameObject.ActiveInHierarchy);
+        _stage.Slots[2].DismissMe();
+        Assert.False(_stage.Slots[2].soloMark!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_fresh_placement_holds_an_uncoloured_focus_so_the_first_solo_press_only_drops_it()
     {

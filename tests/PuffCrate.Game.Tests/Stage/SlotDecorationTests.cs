@@ -186,7 +186,8 @@ public sealed class SlotDecorationTests : GameTest
         // One listener of each event for each of the two decorations.
         Assert.Equal(2, slot.onAppear.CodeListenerCount);
         Assert.Equal(2, slot.onSelected.CodeListenerCount);
-        Assert.Equal(2, slot.onOccupiedChanged.CodeListenerCount);
+        // ... and the tray's hints, which listen to the slot's occupancy too.
+        Assert.Equal(3, slot.onOccupiedChanged.CodeListenerCount);
         slot.onAppear.Invoke();
         Assert.Equal(1, Tween.Kill(deco.Transform));
     }

@@ -24,11 +24,11 @@ public sealed class SwfWrapperTests : GameTest
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(3);
         stage.PlaceVectorClip(2, CharacterColour.Green);
-        var seen = new Dictionary<(int, long), VoiceStart>();
+        var seen = new Dictionary<long, VoiceStart>();
         while (Runtime.Time.GameTime < 60)
         {
             Runtime.Step(dt + (float)(rng.NextDouble() * jitter));
-            foreach (var v in Starts("Green_Cute_")) seen[(v.SourceId, v.StartSample)] = v;
+            foreach (var v in Starts("Green_Cute_")) seen[v.Number] = v;
         }
         var loops = seen.Values.OrderBy(v => v.StartSample).ToList();
         Assert.True(loops.Count >= 12, $"only {loops.Count} halves started");

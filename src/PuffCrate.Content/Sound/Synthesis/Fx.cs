@@ -10,23 +10,41 @@ internal static class Fx
     public static void Reverb(float[] l, float[] r, float mix, float size = 0.7f, float damp = 0.4f, float width = 1f)
     {
         float feedback = 0.7f + 0.28f * size;
-        var wetL = ReverbChannel(l, r, 0, feedback, damp);
-        var wetR = ReverbChannel(l, r, 23, feedback, damp);
+        int n = l.Length;
+        // Both channels hear the same mono send.
+        var input = Scratch.Floats(n);
+        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.015f;
         float w1 = mix * (width / 2 + 0.5f), w2 = mix * ((1 - width) / 2);
-        for (int i = 0; i < l.Length; i++)
+        if (w2 == 0f)
         {
-            float a = wetL[i], b = wetR[i];
-            l[i] += a * w1 + b * w2;
-            r[i] += b * w1 + a * w2;
+            // Full width: each wet channel feeds only its own side, so one buffer serves both in turn.
+            var wet = ReverbChannel(input, 0, feedback, damp);
+            for (int i = 0; i < n; i++) l[i] += wet[i] * w1 + 0f;
+            Scratch.Return(wet);
+            wet = ReverbChannel(input, 23, feedback, damp);
+            for (int i = 0; i < n; i++) r[i] += wet[i] * w1 + 0f;
+            Scratch.Return(wet);
         }
+        else
+        {
+            var wetL = ReverbChannel(input, 0, feedback, damp);
+            var wetR = ReverbChannel(input, 23, feedback, damp);
+            for (int i = 0; i < n; i++)
+            {
+                float a = wetL[i], b = wetR[i];
+                l[i] += a * w1 + b * w2;
+                r[i] += b * w1 + a * w2;
+            }
+            Scratch.Return(wetL);
+            Scratch.Return(wetR);
+        }
+        Scratch.Return(input);
     }
 
-    private static float[] ReverbChannel(float[] l, float[] r, int spread, float feedback, float damp)
+    private static float[] ReverbChannel(float[] input, int spread, float feedback, float damp)
     {
-        int n = l.Length;
-        var input = new float[n];
-        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.015f;
-        var output = new float[n];
+        int n = input.Length;
+        var output = Scratch.Floats(n);
         foreach (int tuning in CombTunings)
         {
             int len = (int)((tuning + spread) * 48000L / 44100);
@@ -59,6 +77,62 @@ internal static class Fx
         return output;
     }
 
+    private static readonly int[] RoomCombs = [1116, 1277, 1422, 1557];
+    private static readonly int[] RoomAllpasses = [556, 341];
+
+    /// <summary>A lighter room of the same kind (half the lines): what the worlds' many loops can afford.</summary>
+    public static void Room(float[] l, float[] r, float mix, float size = 0.7f, float damp = 0.4f)
+    {
+        float feedback = 0.7f + 0.28f * size;
+        int n = l.Length;
+        var input = Scratch.Floats(n);
+        for (int i = 0; i < n; i++) input[i] = (l[i] + r[i]) * 0.03f;
+        var wet = Scratch.Floats(n);
+        for (int side = 0; side < 2; side++)
+        {
+            if (side == 1) Array.Clear(wet);
+            Lines(input, wet, side * 23, feedback, damp, RoomCombs, RoomAllpasses);
+            var into = side == 0 ? l : r;
+            for (int i = 0; i < n; i++) into[i] += wet[i] * mix;
+        }
+        Scratch.Return(wet);
+        Scratch.Return(input);
+    }
+
+    private static void Lines(float[] input, float[] output, int spread, float feedback, float damp, int[] combs, int[] allpasses)
+    {
+        int n = input.Length;
+        foreach (int tuning in combs)
+        {
+            int len = (int)((tuning + spread) * 48000L / 44100);
+            var buf = new float[len];
+            int idx = 0;
+            float store = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float o = buf[idx];
+                store = o * (1 - damp) + store * damp;
+                buf[idx] = input[i] + store * feedback;
+                if (++idx == len) idx = 0;
+                output[i] += o;
+            }
+        }
+        foreach (int tuning in allpasses)
+        {
+            int len = (int)((tuning + spread) * 48000L / 44100);
+            var buf = new float[len];
+            int idx = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float b = buf[idx];
+                float o = -output[i] + b;
+                buf[idx] = output[i] + b * 0.5f;
+                if (++idx == len) idx = 0;
+                output[i] = o;
+            }
+        }
+    }
+
     /// <summary>Ping-pong delay, mixed in place; the time is in frames (usually a beat fraction).</summary>
     public static void PingPong(float[] l, float[] r, int delay, float feedback, float mix, float tone = 4000f)
     {
@@ -86,8 +160,8 @@ internal static class Fx
     public static void Chorus(float[] l, float[] r, float mix, float rate = 0.8f, float depthMs = 2.5f, float delayMs = 12f)
     {
         int n = l.Length;
-        var srcL = (float[])l.Clone();
-        var srcR = (float[])r.Clone();
+        var srcL = Scratch.Copy(l);
+        var srcR = Scratch.Copy(r);
         float sr = SoundGrid.SampleRate;
         for (int i = 0; i < n; i++)
         {
@@ -97,6 +171,8 @@ internal static class Fx
             l[i] += Tap(srcR, i - dA) * mix;
             r[i] += Tap(srcL, i - dB) * mix;
         }
+        Scratch.Return(srcL);
+        Scratch.Return(srcR);
     }
 
     private static float Tap(float[] buf, float pos)

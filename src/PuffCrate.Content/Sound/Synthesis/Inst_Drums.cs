@@ -5,7 +5,7 @@ internal static partial class Inst
 {
     private const float Sr = SoundGrid.SampleRate;
 
-    private static float[] Buf(double seconds) => new float[(int)(seconds * Sr)];
+    private static float[] Buf(double seconds) => Scratch.Floats((int)(seconds * Sr));
 
     /// <summary>Sine kick with a fast pitch drop, a click and a little drive.</summary>
     public static float[] Kick(Rand rng, float f0 = 150f, float f1 = 47f, float pitchDecay = 0.045f,

@@ -186,7 +186,7 @@ internal static partial class Inst
         float glide = 0.03f, float vibDepth = 0.25f, float cutoff = 3000f, float breath = 0f)
     {
         int n = Frames(totalBeats) + (int)(0.5f * Sr);
-        var b = new float[n];
+        var b = Scratch.Floats(n);
         var osc = new Osc();
         var osc2 = new Osc(0.3);
         var f = new Svf();

@@ -12,7 +12,7 @@ internal static partial class Inst
         float attack = 0.02f, float release = 0.06f, bool whisper = false)
     {
         int n = Frames(totalBeats) + (int)(0.6f * Sr);
-        var b = new float[n];
+        var b = Scratch.Floats(n);
         var osc = new Osc();
         var filters = new Svf[5];
         double cur = syl.Count > 0 ? syl[0].Midi : 60;

@@ -3,18 +3,21 @@ namespace PuffCrate.Content.Sound.Synthesis;
 
 internal sealed class LoopCanvas
 {
-    /// <summary>Extra render room past the loop end so effects can ring before the tail is cut.</summary>
-    public const int TailFrames = SoundGrid.SampleRate;
+    /// <summary>
+    /// Render room past the loop end: none. Every effect only looks back in time and the loop is cut at its
+    /// end, so nothing rendered past it would ever be heard.
+    /// </summary>
+    public const int TailFrames = 0;
 
-    public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames)
+    public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames, int tail = TailFrames)
     {
         Dark = dark;
         Half = half;
         Rng = rng;
         Variation = variation;
         LoopLength = frames;
-        L = new float[frames + TailFrames];
-        R = new float[frames + TailFrames];
+        L = Scratch.Floats(frames + tail);
+        R = Scratch.Floats(frames + tail);
     }
 
     public float[] L { get; }
@@ -40,6 +43,13 @@ internal sealed class LoopCanvas
 
     /// <summary>Adds a mono sound at a beat position with constant-power panning (-1 left .. 1 right).</summary>
     public void Add(float[] mono, double beat, float gain, float pan = 0f) => AddAt(mono, Frame(beat), gain, pan);
+
+    /// <summary>Adds a sound that nothing uses afterwards, and gives its buffer back for the rest of the render.</summary>
+    public void AddOnce(float[] mono, double beat, float gain, float pan = 0f)
+    {
+        AddAt(mono, Frame(beat), gain, pan);
+        Scratch.Return(mono);
+    }
 
     public void AddAt(float[] mono, int at, float gain, float pan = 0f)
     {

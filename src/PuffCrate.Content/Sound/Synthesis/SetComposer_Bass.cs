@@ -17,15 +17,15 @@ internal static partial class SetComposer
             {
                 double beat = bar * 4 + step / 4.0;
                 var n = Inst.Sub(Harmony.Hz(root + 12 * oct), Sec(len / 4.0) - 0.03f, c.Dark ? 2.2f : 1.3f, c.Dark ? 0.8f : 0f);
-                c.Add(n, beat, 0.9f);
+                c.AddOnce(n, beat, 0.9f);
             }
             if (c.Dark)
             {
                 // Drone a fifth above with a slow detune beat, and a minor second that rubs against it.
                 var drone = Inst.PadNote(r, Harmony.Hz(root + 19), Sec(3.6), new Adsr(0.4f, 0.2f, 0.9f, 0.2f), 2, 14f, 500f);
-                c.Add(drone, bar * 4, 0.35f);
+                c.AddOnce(drone, bar * 4, 0.35f);
                 var rub = Inst.PadNote(r, Harmony.Hz(root + 13), Sec(3.6), new Adsr(1.2f, 0.2f, 0.7f, 0.2f), 2, 20f, 400f);
-                c.Add(rub, bar * 4, 0.15f);
+                c.AddOnce(rub, bar * 4, 0.15f);
             }
         }
     }
@@ -52,15 +52,15 @@ internal static partial class SetComposer
                 float len = k == 7 ? 0.24f : 0.4f;
                 var n = Inst.Pluck(r, Harmony.Hz(midi), len + 0.05f, c.Dark ? 0.993f : 0.997f, c.Dark ? 0.2f : 0.45f, 0.15f);
                 Fx.LowPass(n, c.Dark ? 900f : 1800f);
-                c.Add(n, beat, k % 2 == 0 ? 1f : 0.8f);
+                c.AddOnce(n, beat, k % 2 == 0 ? 1f : 0.8f);
                 if (c.Dark)
                 {
                     var ghost = Inst.Pluck(r, Harmony.Hz(midi) * Math.Pow(2, 18 / 1200.0), len, 0.993f, 0.15f, 0.3f);
-                    c.Add(ghost, beat, 0.45f, 0.3f);
+                    c.AddOnce(ghost, beat, 0.45f, 0.3f);
                 }
                 // A sine an octave down keeps the plucked bass full on small speakers and big ones alike.
                 var body = Inst.Sub(Harmony.Hz(midi - 12 * (offsets[k] == 12 ? 2 : 1)), len * 0.8f, 1.1f);
-                c.Add(body, beat, 0.35f);
+                c.AddOnce(body, beat, 0.35f);
             }
         }
     }
@@ -80,7 +80,7 @@ internal static partial class SetComposer
             var n = c.Dark
                 ? Inst.Growl(Harmony.Hz(midi), len, wobble * 1.5f, 4f, 120f, 1600f, 5f)
                 : Inst.Growl(Harmony.Hz(midi), len, wobble, 1.6f, 200f, 2600f, 3f);
-            c.Add(n, beat, 0.9f);
+            c.AddOnce(n, beat, 0.9f);
         }
         if (c.Dark)
         {

@@ -23,13 +23,13 @@ internal static partial class SetComposer
                 float[] n = organ
                     ? Inst.Organ(r, Harmony.Hz(m), hold, c.Dark ? [1f, 0.8f, 0.5f, 0.4f, 0.2f, 0.3f] : [1f, 0.6f, 0.3f, 0.2f, 0f, 0f])
                     : Inst.PadNote(r, Harmony.Hz(m), hold, env, 3, c.Dark ? 22f : 9f, c.Dark ? 900f : 2400f);
-                bus.Add(n, bar * 4, gain, pan);
+                bus.AddOnce(n, bar * 4, gain, pan);
             }
             if (c.Dark && !organ)
             {
                 // Reversed swell of the next chord, rising into the bar line.
                 int[] next = Harmony.Chord(true, pb + 1);
-                var sw = new float[SoundGrid.BeatFrames * 2];
+                var sw = Scratch.Floats(SoundGrid.BeatFrames * 2);
                 foreach (int m in next)
                 {
                     var n = Inst.PadNote(r, Harmony.Hz(m + 12), 0.1f, new Adsr(0.005f, 0.9f, 0f, 0.1f), 2, 30f, 3000f, 0f);
@@ -37,7 +37,7 @@ internal static partial class SetComposer
                 }
                 Fx.Reverse(sw);
                 Inst.Fade(sw, 0.2f, 0.005f);
-                bus.Add(sw, bar * 4 + 2, 0.35f);
+                bus.AddOnce(sw, bar * 4 + 2, 0.35f);
             }
         }
         // The organ gets a faster chorus, a stand-in for the rotating speaker.
@@ -67,7 +67,7 @@ internal static partial class SetComposer
                     ? Inst.PadNote(r, Harmony.Hz(midi), 0.09f, env, 2, 25f, 1400f, 0.8f)
                     : Inst.PadNote(r, Harmony.Hz(midi), 0.09f, env, 2, 6f, 3800f, 0.8f);
             if (c.Dark) Fx.Crush(n, 3, 7);
-            bus.Add(n, beat, s % 4 == 0 ? 0.9f : 0.65f, MathF.Sin(s * 0.7f) * 0.3f);
+            bus.AddOnce(n, beat, s % 4 == 0 ? 0.9f : 0.65f, MathF.Sin(s * 0.7f) * 0.3f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.35f, 0.35f, c.Dark ? 1500f : 3500f);
         Fx.Reverb(bus.L, bus.R, 0.15f, 0.6f, 0.4f);
@@ -95,7 +95,7 @@ internal static partial class SetComposer
                 float[] n = c.Variation == 1
                     ? Inst.Bell(Harmony.Hz(midi), 0.6f, 4f, 1.2f)
                     : Inst.EPiano(Harmony.Hz(midi), hold, first ? 0.9f : 0.7f, c.Dark ? 0.6f : 0f, c.Dark ? 16f : 0f);
-                bus.Add(n, beat + k * 0.006, 0.45f, (k - 1.5f) * 0.2f);
+                bus.AddOnce(n, beat + k * 0.006, 0.45f, (k - 1.5f) * 0.2f);
                 k++;
             }
         }
@@ -136,7 +136,7 @@ internal static partial class SetComposer
                     // Tremolo picking in the dark strum.
                     for (int i = 0; i < n.Length; i++) n[i] *= 0.6f + 0.4f * MathF.Cos(2 * MathF.PI * 16f * i / 48000f);
                 }
-                bus.Add(n, beat + k * 0.025, down ? 0.5f : 0.35f, (idx - 2) * 0.2f);
+                bus.AddOnce(n, beat + k * 0.025, down ? 0.5f : 0.35f, (idx - 2) * 0.2f);
             }
         }
         Fx.Chorus(bus.L, bus.R, c.Dark ? 0.5f : 0.2f, c.Dark ? 0.3f : 0.9f, 2f, 10f);

@@ -4,37 +4,37 @@ namespace PuffCrate.Content.Sound.Synthesis;
 internal static partial class SetComposer
 {
     // Written in the cute key (A minor / C major); the dark loops recolour them note by note.
-    private static readonly (int, int, int)[] WhistleA =
+    internal static readonly (int, int, int)[] WhistleA =
     [
         (0, 3, 76), (3, 1, 79), (4, 4, 81), (8, 2, 79), (10, 2, 76), (12, 3, 72),
         (16, 3, 72), (19, 1, 74), (20, 4, 76), (24, 2, 77), (26, 2, 76), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] WhistleB =
+    internal static readonly (int, int, int)[] WhistleB =
     [
         (0, 3, 79), (3, 1, 76), (4, 4, 79), (8, 2, 84), (10, 2, 83), (12, 3, 79),
         (16, 2, 79), (18, 2, 81), (20, 4, 83), (24, 2, 86), (26, 2, 83), (28, 3, 79),
     ];
 
-    private static readonly (int, int, int)[] HookA =
+    internal static readonly (int, int, int)[] HookA =
     [
         (0, 1, 81), (2, 1, 81), (3, 1, 84), (6, 2, 81), (8, 1, 79), (10, 1, 76), (12, 4, 76),
         (16, 1, 77), (18, 1, 77), (19, 1, 81), (22, 2, 77), (24, 1, 76), (26, 1, 72), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] HookB =
+    internal static readonly (int, int, int)[] HookB =
     [
         (0, 1, 79), (2, 1, 79), (3, 1, 84), (6, 2, 79), (8, 1, 76), (10, 1, 72), (12, 4, 76),
         (16, 1, 74), (18, 1, 74), (19, 1, 79), (22, 2, 74), (24, 1, 71), (26, 1, 74), (28, 3, 79),
     ];
 
-    private static readonly (int, int, int)[] LaA =
+    internal static readonly (int, int, int)[] LaA =
     [
         (8, 2, 72), (10, 2, 71), (12, 4, 69),
         (16, 2, 69), (18, 2, 72), (20, 4, 77), (24, 2, 76), (26, 2, 74), (28, 3, 72),
     ];
 
-    private static readonly (int, int, int)[] LaB =
+    internal static readonly (int, int, int)[] LaB =
     [
         (8, 2, 76), (10, 2, 74), (12, 4, 72),
         (16, 2, 71), (18, 2, 74), (20, 4, 79), (24, 2, 74), (26, 2, 71), (28, 3, 67),
@@ -49,12 +49,12 @@ internal static partial class SetComposer
         var line = c.Dark
             ? Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.09f, vibDepth: 0.6f, cutoff: 2500f, breath: 0.12f)
             : Inst.Line(r, notes, 8, LeadShape.Sine, glide: 0.025f, vibDepth: 0.3f, cutoff: 6000f, breath: 0.06f);
-        bus.Add(line, 0, 0.6f);
+        bus.AddOnce(line, 0, 0.6f);
         if (c.Dark)
         {
             // A second, detuned ghost whistle a few cents flat.
             var ghost = Inst.Line(r, notes.Select(n => n with { Midi = n.Midi - 0.15 }).ToList(), 8, LeadShape.Sine, glide: 0.12f, vibDepth: 0.8f, cutoff: 2000f, breath: 0.15f);
-            bus.Add(ghost, 0, 0.3f, 0.5f);
+            bus.AddOnce(ghost, 0, 0.3f, 0.5f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.3f, 0.25f);
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.22f, c.Dark ? 0.9f : 0.6f, 0.4f);
@@ -83,7 +83,7 @@ internal static partial class SetComposer
                 n = Inst.Bell(Harmony.Hz(midi - 12), 1.8f, 1.41f, 3.5f, 28f); // detuned, clangy
             else
                 n = Inst.Bell(Harmony.Hz(midi), 1.1f, 3.5f, 2.2f);
-            bus.Add(n, beat, 0.55f, (tone - 7.5f) * 0.2f);
+            bus.AddOnce(n, beat, 0.55f, (tone - 7.5f) * 0.2f);
         }
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.25f, c.Dark ? 0.9f : 0.7f, 0.3f);
         c.AddStereo(bus.L, bus.R, 0, 1f);
@@ -111,7 +111,7 @@ internal static partial class SetComposer
             ? Inst.Line(r, notes, 8, LeadShape.Square, glide: 0.015f, vibDepth: 0.15f, cutoff: 1800f)
             : Inst.Line(r, notes, 8, LeadShape.Saw, glide: 0.01f, vibDepth: 0.1f, cutoff: 3500f);
         if (c.Dark) Fx.Saturate(line, 3f);
-        bus.Add(line, 0, 0.5f);
+        bus.AddOnce(line, 0, 0.5f);
         Fx.Chorus(bus.L, bus.R, 0.3f, 1.1f, 1.5f, 9f);
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 2, 0.3f, 0.2f, 2500f);
         Fx.Reverb(bus.L, bus.R, 0.15f, 0.5f, 0.4f);
@@ -135,20 +135,20 @@ internal static partial class SetComposer
         {
             // Whispers: the same words, unvoiced, doubled at two distances.
             var w = Inst.Sing(r, syl, 8, whisper: true, attack: 0.05f, release: 0.2f);
-            bus.Add(w, 0, 0.5f, -0.4f);
+            bus.AddOnce(w, 0, 0.5f, -0.4f);
             var w2 = Inst.Sing(r, syl.Select(s => s with { Beat = s.Beat + 0.25 }).ToList(), 8.5, whisper: true, attack: 0.05f, release: 0.2f, formantShift: 0.85f);
-            bus.Add(w2, 0, 0.3f, 0.5f);
+            bus.AddOnce(w2, 0, 0.3f, 0.5f);
         }
         else
         {
             var voice = c.Dark
                 ? Inst.Sing(r, syl, 8, breath: 0.2f, vibDepth: 0.5f, vibRate: 4f, glide: 0.06f, attack: 0.06f, release: 0.15f)
                 : Inst.Sing(r, syl, 8, breath: 0.06f, vibDepth: 0.3f, vibRate: 5.5f, glide: 0.02f);
-            bus.Add(voice, 0, 0.55f);
+            bus.AddOnce(voice, 0, 0.55f);
             if (c.Dark)
             {
                 var under = Inst.Sing(r, syl.Select(s => s with { Midi = s.Midi - 12 }).ToList(), 8, whisper: true, attack: 0.1f, release: 0.2f);
-                bus.Add(under, 0, 0.35f, 0.3f);
+                bus.AddOnce(under, 0, 0.35f, 0.3f);
             }
         }
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.25f, c.Dark ? 0.9f : 0.65f, 0.45f);

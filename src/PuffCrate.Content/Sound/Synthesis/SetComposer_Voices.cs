@@ -29,14 +29,14 @@ internal static partial class SetComposer
                     var syl = new List<Syllable> { new(bar * 4 + 0.02 * k, 3.5, midi + detune, v) };
                     var sung = Inst.Sing(r, syl, 8, breath: c.Dark ? 0.15f : 0.08f, vibDepth: c.Dark ? 0.35f : 0.22f,
                         vibRate: 4.6f + 0.7f * r.Next(), attack: c.Dark ? 0.5f : 0.25f, release: 0.3f);
-                    bus.Add(sung, 0, midi == chord[0] + 1 ? 0.15f : 0.3f, (voice - 1.5f) * 0.3f + (k - 0.5f) * 0.3f);
+                    bus.AddOnce(sung, 0, midi == chord[0] + 1 ? 0.15f : 0.3f, (voice - 1.5f) * 0.3f + (k - 0.5f) * 0.3f);
                 }
                 voice++;
             }
             if (c.Dark)
             {
                 var whisper = Inst.Sing(r, [new Syllable(bar * 4 + 2, 1.5, 60, Vowel.SopranoI)], 8, whisper: true, attack: 0.3f, release: 0.3f, formantShift: 1.1f);
-                bus.Add(whisper, 0, 0.25f, bar == 0 ? -0.7f : 0.7f);
+                bus.AddOnce(whisper, 0, 0.25f, bar == 0 ? -0.7f : 0.7f);
             }
         }
         Fx.Chorus(bus.L, bus.R, 0.3f, 0.4f, 3f, 15f);
@@ -68,13 +68,13 @@ internal static partial class SetComposer
         }
         float shift = c.Dark ? 0.85f : 1.35f;
         var voice = Inst.Sing(r, syl, 8, breath: c.Dark ? 0.4f : 0.15f, vibDepth: 0f, formantShift: shift, glide: 0.006f, attack: 0.005f, release: 0.04f);
-        bus.Add(voice, 0, 0.6f, -0.1f);
+        bus.AddOnce(voice, 0, 0.6f, -0.1f);
         if (c.Dark)
         {
             // The last giggle of the loop, backwards.
             var back = Inst.Sing(r, [new Syllable(0, 0.6, Harmony.ChordTone(true, c.PhraseBar(1), 4), Vowel.SopranoI)], 1.0, breath: 0.5f, formantShift: 0.9f, attack: 0.01f, release: 0.2f);
             Fx.Reverse(back);
-            bus.Add(back, 6, 0.4f, 0.6f);
+            bus.AddOnce(back, 6, 0.4f, 0.6f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.25f, 0.25f);
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.5f : 0.15f, 0.7f, 0.4f);
@@ -98,7 +98,7 @@ internal static partial class SetComposer
             float[] n = c.Dark
                 ? Inst.Bell(Harmony.Hz(midi), 0.8f, 2.41f, 1.5f, 40f)
                 : Inst.Bell(Harmony.Hz(midi + 12), 0.4f, 7f, 0.8f);
-            bus.Add(n, beat, c.Dark ? 0.25f : 0.3f, r.Signed() * 0.8f);
+            bus.AddOnce(n, beat, c.Dark ? 0.25f : 0.3f, r.Signed() * 0.8f);
         }
         if (c.Variation == 1 && c.Dark)
         {
@@ -107,19 +107,19 @@ internal static partial class SetComposer
             var scream = Inst.Sing(r, [new Syllable(4, 0.25, from, Vowel.SopranoA), new Syllable(4.25, 3.25, from + 13, Vowel.SopranoA)], 8,
                 breath: 0.6f, vibDepth: 1.2f, vibRate: 7f, formantShift: 1.1f, glide: 0.6f, attack: 0.05f, release: 0.05f);
             Fx.Saturate(scream, 2.5f);
-            bus.Add(scream, 0, 0.3f, 0.2f);
+            bus.AddOnce(scream, 0, 0.3f, 0.2f);
         }
         if (c.Variation == 1 || c.Dark)
         {
             // Reversed shimmer swelling into the bar line (a scream-like rise in the dark kit).
             var sw = Inst.NoiseSweep(r, 1.8f, c.Dark ? 300f : 2000f, c.Dark ? 3000f : 9000f, c.Dark ? 6f : 3f);
             bus.Add(sw, 4 - 3.6, 0.25f, -0.3f);
-            bus.Add(sw, 8 - 3.6 - 0.2, 0.2f, 0.3f);
+            bus.AddOnce(sw, 8 - 3.6 - 0.2, 0.2f, 0.3f);
         }
         else
         {
             var rise = Inst.NoiseSweep(r, 1.9f, 3000f, 11000f, 2f);
-            bus.Add(rise, 4.1, 0.12f);
+            bus.AddOnce(rise, 4.1, 0.12f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 3, 0.45f, 0.35f, 6000f);
         Fx.Reverb(bus.L, bus.R, 0.5f, 0.92f, 0.2f);
@@ -150,11 +150,11 @@ internal static partial class SetComposer
         }
         var robot = Inst.Robot(r, syl, 8, c.Dark ? 31f : 55f, c.Dark ? 5 : 2);
         if (c.Dark) Fx.Saturate(robot, 2.5f);
-        bus.Add(robot, 0, 0.55f);
+        bus.AddOnce(robot, 0, 0.55f);
         foreach (double zapBeat in new[] { 3.5, 7.25, 7.5 })
         {
             var zap = Zap(c.Dark);
-            bus.Add(zap, zapBeat, 0.35f, zapBeat > 7.3 ? 0.6f : -0.6f);
+            bus.AddOnce(zap, zapBeat, 0.35f, zapBeat > 7.3 ? 0.6f : -0.6f);
         }
         Fx.PingPong(bus.L, bus.R, SoundGrid.StepFrames * 2, 0.3f, 0.2f);
         Fx.Reverb(bus.L, bus.R, c.Dark ? 0.35f : 0.12f, 0.5f, 0.4f);

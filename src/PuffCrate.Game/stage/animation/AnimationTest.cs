@@ -61,6 +61,7 @@ public class AnimationTest : Behaviour
     private float _keyTime;
     private double _loopStart;
     private bool _routineStarted;
+    private bool _backToFirst;
 
     public bool IsDown
     {
@@ -91,7 +92,19 @@ public class AnimationTest : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) && !StageKeyboard.KeysRest()) Play_1();
+        if (Input.GetKeyDown(Key.Space) && !StageKeyboard.KeysRest()) BackToFirstLoop();
+    }
+
+    /// <summary>
+    /// Space: back to loop 1, at the end of the loop now playing. That end is a boundary of the stage's
+    /// clock (the loop began on one and lasts one clock loop), so the restarted performer stays on the
+    /// grid with the others and with whoever joins later. A player that has not started waits for its
+    /// boundary as it is.
+    /// </summary>
+    public void BackToFirstLoop()
+    {
+        if (!loopStarted || isDown) return;
+        _backToFirst = true;
     }
 
     public void Play_1()
@@ -115,6 +128,13 @@ public class AnimationTest : Behaviour
     {
         if (keys.Length > 0) onFrameIndexIncreased.Invoke();
         Log.Info("Loop Ended !");
+        if (_backToFirst)
+        {
+            _backToFirst = false;
+            (currentLoop == (int)Loop.Loop1 ? onLoop1End : onLoop2End).Invoke();
+            Play_1();
+            return;
+        }
         currentLoop++;
         if (currentLoop >= 2)
         {

@@ -1,4 +1,4 @@
-// Shows the cute or the horror set of vector slot decorations, following the stage's switch.
+// Shows the cute or the horror one of two objects (vector slot decorations, cloud sets, backdrops), following the stage's switch.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

@@ -37,6 +37,8 @@ public class TriggerSoundByState : StateMachineBehaviour
         if (audioSource is not null)
         {
             carrier = EngineObject.Instantiate(audioSource.GameObject);
+            // A template is kept inactive; its copy must be live to sound and to remove itself.
+            if (!carrier.ActiveSelf) carrier.SetActive(true);
             carrier.Transform.Position = at;
             carrier.Transform.Rotation = Quaternion.Identity;
             source = carrier.GetComponent<AudioSource>();

@@ -86,9 +86,29 @@ public class BeatManager : Behaviour
         onCute.RemoveAllListeners();
     }
 
+    // A closed stage lets go of the registry it filled, so its slots and performers (and the sounds they
+    // hold) are not kept alive until the next stage opens.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Polo.beatManager, this)) return;
+        Polo.beatManager = null;
+        Polo.polos = Array.Empty<Polo>();
+        Polo.CurrentCharacter = null;
+        Polo.worldPosition = null;
+        Polo.dragDropUI = null;
+        ActiveCount = 0;
+    }
+
+    /// <summary>The clock plays a loop state, so its boundaries come by themselves.</summary>
+    public bool IsLooping => animator is not null && (animator.IsInState("Loop") || animator.IsInState("Loop_Horror"));
+
+    /// <summary>
+    /// Starts the loop from its beginning. A clock that already loops is left alone: restarting it would
+    /// move its boundaries off the loops that the playing performers keep by themselves.
+    /// </summary>
     public void StartLoop()
     {
-        if (GetActive2().Count == 0) return;
+        if (GetActive2().Count == 0 || IsLooping) return;
         animator?.Play(Horrormode ? "Loop_Horror" : "Loop", -1, 0f);
         onStart.Invoke();
     }
@@ -149,6 +169,14 @@ public class BeatManager : Behaviour
                 if (img is not null) img.Color = horror ? new Color(0, 0, 0, 1) : new Color(1, 1, 1, 1);
             }
             AudioListener.Volume = 0f;
+        }
+        else
+        {
+            // Nimbo's scare is its own transition and must be heard: a cute switch just before it may
+            // still hold the output silent behind its panel.
+            BlackPanel?.SetActive(false);
+            // The settings panel keeps the stage silent while it is open.
+            if (uiManager?.SettingsPanel is not { ActiveInHierarchy: true }) AudioListener.Volume = 1f;
         }
         StartCoroutine(h_switch());
         foreach (var p in Polos) p.Play(horror ? "Idle_Horror" : "Idle", -1, 0f);

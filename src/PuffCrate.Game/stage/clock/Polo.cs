@@ -35,6 +35,11 @@ public class Polo : Behaviour
     public SceneEvent onAppear = new();
     public Character? TempPerformer;
 
+    /// <summary>The star over the performer while this slot is the solo, with its picture in each look.</summary>
+    public SpriteRenderer? soloMark;
+    public Sprite? soloMarkCute;
+    public Sprite? soloMarkHorror;
+
     public const float StartDelay = 1f;
 
     protected override void Awake()
@@ -171,7 +176,10 @@ public class Polo : Behaviour
         CurrentCharacter = null;
         _UnMute();
         if (worldPosition is not null && worldPosition.IsSomePoloFocused()) worldPosition.ResetFocusedButton(false);
-        if (ImTheFirstOne() && GameObject.ActiveInHierarchy)
+        // Whenever the clock is not looping (an empty stage, or one whose performers are all still walking
+        // off after a removal, a switch or a clearing), this performer must start it: it would wait for a
+        // boundary that never comes otherwise. A clock already looping brings the boundary by itself.
+        if (!(beatManager?.IsLooping ?? false) && GameObject.ActiveInHierarchy)
         {
             worldPosition?.UpdateMutedCharacters();
             StartCoroutine(delayStart());
@@ -233,6 +241,23 @@ public class Polo : Behaviour
             if (MyCanvas?.OnlyMe is { } solo) solo.Color = new Color(1, 1, 1, 1);
             if (muteOnLoseFocus) _Mute();
         }
+        ShowSolo(isFocused && ImOccupied);
+    }
+
+    // The solo is seen on the stage (a star over the performer) and on its button (a framing plate); the
+    // others it mutes show their muted figures.
+    private void ShowSolo(bool on)
+    {
+        if (soloMark is not null)
+        {
+            soloMark.Sprite = horrorMode || BeatManager.Horrormode ? soloMarkHorror ?? soloMark.Sprite : soloMarkCute ?? soloMark.Sprite;
+            soloMark.GameObject.SetActive(on);
+        }
+        if (MyCanvas?.SoloOn is { } plate)
+        {
+            plate.Color = BeatManager.Horrormode ? ButtonsPolo.SoloOnHorror : ButtonsPolo.SoloOnCute;
+            plate.GameObject.SetActive(on);
+        }
     }
 
     /// <summary>Empties the slot: the performer leaves and the icon that filled it is usable again.</summary>
@@ -245,6 +270,7 @@ public class Polo : Behaviour
         }
         MyCanvas?.root?.SetActive(false);
         if (spriteRenderer is not null) spriteRenderer.Enabled = true;
+        ShowSolo(false);
 
         if (ImTheOnlyOneSinging() && !(worldPosition?.IsSomePoloFocused() ?? false)) UnMuteAll();
         else if (worldPosition is not null && worldPosition.IsPoloFocused(this)) worldPosition.ResetFocusedButton(true);

@@ -25,6 +25,13 @@ public class ButtonsPolo : Behaviour
     public Image? OnlyMe;
     public GameObject? Outline;
 
+    /// <summary>The plate behind the solo button, shown while this set's slot is the solo.</summary>
+    public Image? SoloOn;
+
+    /// <summary>The plate's colours: dark around the yellow badge in cute, glowing red around the dark one in horror.</summary>
+    public static readonly Color SoloOnCute = new(0.27f, 0.16f, 0.33f, 1f);
+    public static readonly Color SoloOnHorror = new(1f, 0.2f, 0.22f, 1f);
+
     public bool activeSelf => root is not null && root.ActiveSelf;
 
     public void SetActive(bool active) => root?.SetActive(active);

@@ -4,7 +4,8 @@ namespace PuffCrate.Game.Stage;
 
 /// <summary>
 /// Desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot (in the
-/// current look) as a drop of its tray icon would, H switches between cute and horror.
+/// current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
+/// stage (every performer leaves, as the clear button does).
 /// </summary>
 public sealed class StageKeyboard : Behaviour
 {
@@ -22,8 +23,10 @@ public sealed class StageKeyboard : Behaviour
             if (Input.GetKeyDown(Key.Alpha0 + n)) slot = n - 1;
         }
         bool look = Input.GetKeyDown(Key.H) && !clock.alwaysHorrorMode;
-        if (slot < 0 && !look) return;
+        bool clear = Input.GetKeyDown(Key.C);
+        if (slot < 0 && !look && !clear) return;
         if (KeysRest()) return;
+        if (clear) clock.Refresh();
         if (slot >= 0) Place(slot);
         if (look)
         {

@@ -58,6 +58,8 @@ public class SwitchButtonHorror : Behaviour
             var icon = _dargDrops[i];
             icon.Enabled_Icon = horror ? _horrror[i] : _normal[i];
             icon.Disaled_Icon = horror ? (i < _horrrorDisables.Length ? _horrrorDisables[i] : null) : _normalDisables[i];
+            // The dark layer is the icon's own shape in black: it follows the picture.
+            if (i < darkLayers.Length && darkLayers[i]?.GetComponent<Image>() is { } dark) dark.Sprite = icon.Enabled_Icon;
             var picture = icon.Picture();
             if (picture is null) continue;
             picture.Sprite = icon.Enabled_Icon;

@@ -62,6 +62,10 @@ public sealed class GlimmoidSpecialBlack : Behaviour
     public void Go_to_Horror_Now()
     {
         Polo.CurrentCharacter = Black_Evil_Template;
+        // The twin takes Black's own icon: the one dragged last may be another's, which would then go dead
+        // while Black's stayed free for a second twin.
+        Polo.dragDropUI = GameObject.FindObjectsOfType<DargDropUI>().FirstOrDefault(i =>
+            i.Template_Horror != null && ReferenceEquals(i.Template_Horror, Black_Evil_Template));
         Polo.beatManager?.Switch_to_Horror();
         onSwitchToHorror.Invoke();
         p?.Delay();

@@ -4,7 +4,7 @@ namespace PuffCrate.Game.Stage;
 
 /// <summary>
 /// The shared sound-set asset, a named resource. Its lookup table is built once per run on the first
-/// <see cref="GetAudio"/> and only read afterwards.
+/// <see cref="GetAudio(SoundNameType, bool, out AudioClip?, out AudioClip?)"/> and only read afterwards.
 /// </summary>
 public sealed class DefautSoundAsset : EngineObject
 {
@@ -25,6 +25,42 @@ public sealed class DefautSoundAsset : EngineObject
         keyValueSoundNameType = null;
         TableBuilds = 0;
     });
+
+    private Dictionary<SoundNameType, SoundName>? _ownTable;
+
+    /// <summary>Empties a mode's asset when its stage closes: whatever still points at it keeps no sounds alive.</summary>
+    public void Forget()
+    {
+        soundNames = Array.Empty<SoundName>();
+        _ownTable = null;
+    }
+
+    /// <summary>Looks a set up in a mode's own asset (its table built on its first lookup), or in the shared one when none is given.</summary>
+    public static void GetAudio(DefautSoundAsset? asset, SoundNameType soundName, bool dark, out AudioClip? audioClip1, out AudioClip? audioClip2)
+    {
+        if (asset is null)
+        {
+            GetAudio(soundName, dark, out audioClip1, out audioClip2);
+            return;
+        }
+        if (asset._ownTable is null)
+        {
+            var table = new Dictionary<SoundNameType, SoundName>();
+            foreach (var entry in asset.soundNames)
+                if (!table.TryAdd(entry.soundName, entry))
+                    Log.Error($"The sound set {entry.soundName} is listed twice in \"{asset.Name}\"; the first entry is used");
+            asset._ownTable = table;
+        }
+        if (!asset._ownTable.TryGetValue(soundName, out var set))
+        {
+            Log.Error($"The sound set {soundName} is not in \"{asset.Name}\"; the performer stays silent");
+            audioClip1 = null;
+            audioClip2 = null;
+            return;
+        }
+        audioClip1 = dark ? set.soundDark1 : set.soundCut1;
+        audioClip2 = dark ? set.soundDark2 : set.soundCut2;
+    }
 
     public static void GetAudio(SoundNameType soundName, bool dark, out AudioClip? audioClip1, out AudioClip? audioClip2)
     {

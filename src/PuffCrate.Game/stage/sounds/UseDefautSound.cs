@@ -8,10 +8,16 @@ public sealed class UseDefautSound : Behaviour
     public SoundNameType soundName;
     public bool isDark;
 
+    /// <summary>The mode's own sets; none: the shared asset among the resources.</summary>
+    public DefautSoundAsset? asset;
+
     protected override void Awake()
     {
         var performer = GetComponent<Character>();
-        DefautSoundAsset.GetAudio(soundName, isDark, out var a, out var b);
+        DefautSoundAsset.GetAudio(asset, soundName, isDark, out var a, out var b);
+        // The first loop starts at the next boundary: its samples are made while the performer waits.
+        a?.PreloadInBackground();
+        b?.PreloadInBackground();
         // A flip-book performer's player starts the loops itself.
         var player = GetComponentInChildren<AnimationTest>(includeInactive: true);
         if (player is not null)

@@ -142,7 +142,7 @@ public sealed class StageEffectsTests : GameTest
         Assert.True(twin.Transform.Parent!.LocalScale.X < 0, "the twin is mirrored");
         Run(6);
         var state = twin.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name;
-        Assert.Equal(blue.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).Name, state);
+        Assert.Equal(blue.animator!.GetCurrentAnimatorStateInfo(0).Name, state);
         Assert.StartsWith("Loop", state);
         stage.Slots[3].DismissMe();
         Assert.True(twin.dead);

@@ -1,0 +1,89 @@
+// Every mode's world of sound, as a player gets it: the exported 16-bit files, measured one mode per row.
+using PuffCrate.Content.Sound;
+using PuffCrate.Game.Common;
+using Xunit.Abstractions;
+
+namespace PuffCrate.Content.Tests.Sound;
+
+public class SoundWorldTests(ITestOutputHelper output)
+{
+    public static TheoryData<Mods> Worlds() => new(Enum.GetValues<Mods>());
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void A_world_has_all_twenty_sets_on_the_grid_level_matched_click_free_and_any_seven_under_the_limiter(Mods world)
+    {
+        var pack = SoundPackName.World(world);
+        string dir = Path.Combine(Path.GetTempPath(), "puffcrate-world-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string folder = SoundBankExporter.ExportPack(pack, dir);
+            var loops = new Dictionary<SoundKey, PcmBuffer>();
+            foreach (var key in SoundBankGenerator.KeysOf(pack))
+                loops[key] = WavFile.Read(Path.Combine(folder, key.FileName));
+
+            // Complete: every set in both colours, both loops, and the kits of the boards in this world.
+            var expected = from set in Enum.GetValues<SoundSetName>()
+                           from v in Enum.GetValues<SoundVariant>()
+                           from half in new[] { 1, 2 }
+                           select SoundKey.Loop(world, set, v, half);
+            var kits = SoundBoards.All.Where(b => b.World == world).SelectMany(b => b.Pads.Where(p => p.IsKit)).SelectMany(p => new[] { p.Sound1, p.Sound2 });
+            Assert.Equal(expected.Concat(kits).OrderBy(k => k.Name), loops.Keys.OrderBy(k => k.Name));
+            Assert.Equal(Directory.GetFiles(folder, "*.wav").Length, loops.Count);
+
+            var levels = new List<double>();
+            foreach (var (key, loop) in loops)
+            {
+                Assert.Equal(2, loop.Channels);
+                Assert.Equal(48000, loop.SampleRate);
+                Assert.Equal(SoundGrid.LoopFrames, loop.Frames);
+                // Click-free: silent at both ends, so a restart (end to start) never jumps.
+                for (int ch = 0; ch < 2; ch++)
+                {
+                    float first = loop[0, ch], last = loop[loop.Frames - 1, ch];
+                    Assert.True(Math.Abs(first) <= 1e-3f && Math.Abs(last) <= 1e-3f, $"{key}: ends {first} and {last}");
+                }
+                double lufs = LoudnessMeter.Integrated(loop);
+                levels.Add(lufs);
+                Assert.True(Math.Abs(lufs - SoundBankGenerator.TargetLufs) <= 0.5, $"{key}: {lufs:F2} LUFS");
+                Assert.True(loop.Peak() <= SoundBankGenerator.LoopPeakCeiling + 1e-4f, $"{key}: peak {loop.Peak()}");
+                if (SoundSetRoles.Of(Set(key)) == SoundRole.Beats)
+                {
+                    var off = SoundBankContentTests.Onsets(loop).Where(t => Math.Abs(t - Math.Round(t / 0.125) * 0.125) > 0.025).ToArray();
+                    Assert.True(off.Length == 0, $"{key}: onsets off the sixteenth grid at {string.Join(", ", off.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))} s");
+                }
+            }
+
+            var bank = new SoundBank(SoundBankGenerator.DefaultSeed, loops);
+            var cute = MixHeadroom.WorstSeven(bank, SoundVariant.Cute, world);
+            var dark = MixHeadroom.WorstSeven(bank, SoundVariant.Dark, world);
+            output.WriteLine($"| {world} | {loops.Count} loops | {levels.Min():F2} .. {levels.Max():F2} LUFS | worst seven {cute.Peak:F2} cute, {dark.Peak:F2} dark |");
+            Assert.True(cute.Peak < 1f, $"cute: {string.Join(", ", cute.Sets)} reach {cute.Peak}");
+            Assert.True(dark.Peak < 1f, $"dark: {string.Join(", ", dark.Sets)} reach {dark.Peak}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Every_world_sounds_other_than_the_original_and_the_others()
+    {
+        // The same part (Blue's chords, bar for bar) on each world's instruments: no two worlds alike.
+        var key = (Mods w) => SoundKey.Loop(w, SoundSetName.Blue, SoundVariant.Cute, 1);
+        var all = Enum.GetValues<Mods>().Select(w => Pcm16.From(SoundBankGenerator.Render(key(w)))).ToArray();
+        for (int a = 0; a < all.Length; a++)
+            for (int b = a + 1; b < all.Length; b++)
+                Assert.False(all[a].ContentEquals(all[b]), $"{(Mods)a} and {(Mods)b}");
+    }
+
+    private static SoundSetName Set(SoundKey key)
+    {
+        foreach (var set in Enum.GetValues<SoundSetName>())
+            if (key.Name.Contains($"_{set}_", StringComparison.Ordinal) || key.Name.StartsWith($"{set}_", StringComparison.Ordinal)) return set;
+        // Kit loops play on a set's instrument; the kit's name does not say which, so check them as beats only by the board.
+        var pad = SoundBoards.All.SelectMany(b => b.Pads).First(p => p.Sound1 == key || p.Sound2 == key);
+        return pad.Set;
+    }
+}
