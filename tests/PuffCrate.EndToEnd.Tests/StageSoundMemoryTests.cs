@@ -36,7 +36,7 @@ public sealed class StageSoundMemoryTests
         Assert.True(blackLoop.IsLoaded && blueLoop.IsLoaded);
         // Tapped once for its buttons, once more to send it away, as a player does.
         Assert.Null(app.Run("tap Slot_1/Polo_1\nwait 0.3\ntap Slot_1/Polo_1\nwait 1").failure);
-        Assert.Equal(1, GameObject.Find("Slot_1")!.Transform.ChildCount);
+        Assert.Null(GameObject.Find("Slot_1")!.GetComponentInChildren<PuffCrate.Game.Stage.Character>());
         Assert.Null(app.Run($"wait {SoundWorldHolder.TrimSeconds * (SoundPack.IdleChecksBeforeUnload + 2) + 4}").failure);
         Assert.False(blackLoop.IsLoaded);
         Assert.True(blueLoop.IsLoaded);

@@ -1,6 +1,7 @@
 using PuffCrate.Engine;
+using PuffCrate.Game.Stage;
 
-namespace PuffCrate.Game.Stage;
+namespace PuffCrate.Game.Stage.Modes;
 
 /// <summary>Relays the animation events of a performer's drawing to the performer and to the special performer.</summary>
 public sealed class AnimatorEventCharacter : Behaviour

@@ -1,6 +1,7 @@
 using PuffCrate.Engine;
+using PuffCrate.Game.Stage;
 
-namespace PuffCrate.Game.Stage;
+namespace PuffCrate.Game.Stage.Modes;
 
 /// <summary>
 /// The Glimmoid stage's special performer: it can turn the whole stage to horror by itself and leave
