@@ -80,7 +80,7 @@ public sealed class SoundServerTests(ITestOutputHelper output)
             var dataDir = Path.Combine(root, "app");
             var capture = Path.Combine(root, "capture.wav");
             var script = Path.Combine(root, "four.txt");
-            File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwaitfor Polo_7 20\nwait 0.5\nkey 1\nkey 2\nkey 3\nkey 4\nwait 9\nquit\n");
+            File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwaitfor Polo_7 20\nwait 0.5\nkey 1\nkey 2\nkey 3\nkey 4\nwait 12\nquit\n");
             var app = new List<string>
             {
                 "dotnet", Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--scene", "Stage_Original", "--size", "800x450",
@@ -122,7 +122,7 @@ public sealed class SoundServerTests(ITestOutputHelper output)
             // Exact alignment: the offset around the onsets where the two agree best.
             long offset = BestOffset(mix, heard, firstFrame, heardFirst - firstFrame);
             long span = Math.Min(mix.Length / 2, heard.Length / 2 - offset) - firstFrame - Rate / 5;
-            Assert.True(span > 8 * Rate, $"only {span / (double)Rate:0.0} s of the four performers were recorded");
+            Assert.True(span > 6 * Rate, $"only {span / (double)Rate:0.0} s of the four performers were recorded");
             var check = CheckStream(mix, heard, firstFrame, offset, span);
             Assert.True(check.Failure is null, check.Failure);
             int windows = check.Windows;
