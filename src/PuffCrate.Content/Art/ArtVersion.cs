@@ -3,10 +3,10 @@ namespace PuffCrate.Content.Art;
 
 public static class ArtVersion
 {
-    public const string Characters = "1";
+    public const string Characters = "2";
     public const string Backgrounds = "3";
     public const string Placeholders = "1";
     public const string Skin = "3";
-    public const string Cards = "1";
+    public const string Cards = "2";
     public const string Decorations = "2";
 }

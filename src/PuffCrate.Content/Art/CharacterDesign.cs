@@ -1,16 +1,42 @@
-// What makes one colour's character: its base colour, silhouette and accessory.
+// What makes one performer's look: its base colour, silhouette, accessory and the feature of its world.
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
 
-/// <summary>The fixed design of one performer colour (the same in every stage style).</summary>
-public sealed record CharacterDesign(CharacterColour Colour, SKColor Body, SKColor Accent, Silhouette Silhouette, Accessory Accessory)
+/// <summary>
+/// The design of one role's performer in one mode. <see cref="Designs"/> is the Original mode's roster;
+/// every other mode draws its own (its <c>ModeEntry.Roster</c>). <see cref="Scale"/> shrinks the whole
+/// figure about its feet to leave room for wide features.
+/// </summary>
+public sealed record CharacterDesign(CharacterColour Colour, SKColor Body, SKColor Accent, Silhouette Silhouette, Accessory Accessory,
+    Trait Trait = Trait.None, float Scale = 1f)
 {
     private static readonly CharacterDesign[] All = Build();
 
+    /// <summary>The Original mode's design of <paramref name="colour"/>.</summary>
     public static CharacterDesign For(CharacterColour colour) => All[(int)colour];
 
+    /// <summary>The Original mode's roster, in the order of <see cref="CharacterColour"/>.</summary>
     public static IReadOnlyList<CharacterDesign> Designs => All;
+
+    /// <summary>
+    /// A roster from twenty designs in any order: sorted by role, and refused unless every role has
+    /// exactly one design.
+    /// </summary>
+    public static IReadOnlyList<CharacterDesign> Roster(params CharacterDesign[] designs)
+    {
+        var roles = Enum.GetValues<CharacterColour>();
+        var sorted = new CharacterDesign[roles.Length];
+        foreach (var d in designs)
+        {
+            if ((int)d.Colour < 0 || (int)d.Colour >= sorted.Length) throw new ArgumentException($"{d.Colour} is not a role");
+            if (sorted[(int)d.Colour] is not null) throw new ArgumentException($"two designs for {d.Colour}");
+            sorted[(int)d.Colour] = d;
+        }
+        for (int i = 0; i < sorted.Length; i++)
+            if (sorted[i] is null) throw new ArgumentException($"no design for {roles[i]}");
+        return sorted;
+    }
 
     private static CharacterDesign[] Build()
     {

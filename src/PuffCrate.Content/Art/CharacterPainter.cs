@@ -25,7 +25,7 @@ public static partial class CharacterPainter
     public static void PaintFigure(SKCanvas canvas, CharacterDesign design, CharacterStyle style, ArtLook look, CharacterPose pose)
     {
         var pal = CharacterPalette.For(design, style, look);
-        var body = Body(design.Silhouette);
+        var body = Body(design);
         // A colourless style (a monochrome stage) drains everything, accessories and cheeks included.
         bool monochrome = style.Saturation <= 0f;
         if (monochrome)
@@ -42,14 +42,20 @@ public static partial class CharacterPainter
         canvas.Translate(FigureWidth / 2f, GroundY - pose.Bob);
         canvas.RotateRadians(pose.Lean);
         canvas.Scale(1f / MathF.Sqrt(squash), squash);
+        // Wide features (fins, claws, wrappers) need room: the whole figure shrinks about its feet.
+        if (design.Scale != 1f) canvas.Scale(design.Scale);
         canvas.Translate(-FigureWidth / 2f, -GroundY);
 
-        PaintFeet(canvas, body, pal, style);
+        if (HasFeet(design.Trait)) PaintFeet(canvas, body, pal, style);
+        PaintTraitBack(canvas, design, body, pal, style, look, pose);
         PaintArms(canvas, body, pal, style, pose.Arms);
         PaintAccessoryBack(canvas, design, body, pal, look);
         PaintBodyFill(canvas, design, body, pal, style, look);
         PaintFace(canvas, design, body, pal, style, look, pose);
+        // Snow caps, ruffs and drips sit on the body under the hat; sparks and bubbles float over it.
+        if (!FloatsOver(design.Trait)) PaintTraitFront(canvas, design, body, pal, style, look, pose);
         PaintAccessory(canvas, design, body, pal, style, look);
+        if (FloatsOver(design.Trait)) PaintTraitFront(canvas, design, body, pal, style, look, pose);
         if (look == ArtLook.Horror) PaintDrips(canvas, design, body, pal);
         canvas.Restore();
 
@@ -100,11 +106,13 @@ public static partial class CharacterPainter
                 canvas.DrawPath(ray, rays);
             }
         }
-        var body = Body(design.Silhouette);
-        float scale = size * 0.7f / MathF.Max(body.Rx * 2f, (BodyBottom - body.Top) * 0.85f);
+        var body = Body(design);
+        float scale = size * 0.7f / MathF.Max(body.Rx * 2f, (BodyBottom - body.Top) * 0.85f) / design.Scale;
         canvas.Translate(size / 2f, size * 0.66f);
         canvas.Scale(scale);
-        canvas.Translate(-body.Cx, -(body.Cy + body.Ry * 0.05f));
+        // A shrunk figure's body centre moves towards its feet.
+        float centreY = body.Cy + body.Ry * 0.05f;
+        canvas.Translate(-body.Cx, -(design.Scale == 1f ? centreY : GroundY - design.Scale * (GroundY - centreY)));
         PaintFigure(canvas, design, style, look, new CharacterPose(Mouth: enabled ? 0.35f : 0f));
         canvas.Restore();
 

@@ -1,4 +1,4 @@
-// The twenty accessories, placed on the head or body of the silhouette they belong to.
+// The accessories, placed on the head or body of the silhouette they belong to.
 using PuffCrate.Engine.Skia;
 using SkiaSharp;
 
@@ -336,6 +336,177 @@ public static partial class CharacterPainter
                 Part(r, acc, dark);
                 using var knot = PaintKit.RoundRect(cx - 9, by - 10, 18, 20, 6);
                 Part(knot, light);
+                break;
+            }
+            case Accessory.None:
+                break;
+            case Accessory.Snorkel:
+            {
+                float ey = cy + ry * 0.02f - unit * 0.12f, ex = unit * 0.38f;
+                using var strap = PaintKit.RoundRect(cx - rx * 0.98f, ey - 7, rx * 1.96f, 14, 7);
+                Part(strap, dark);
+                using var mask = PaintKit.RoundRect(cx - ex - unit * 0.34f, ey - unit * 0.32f, 2 * ex + unit * 0.68f, unit * 0.62f, unit * 0.22f);
+                PaintKit.FillPath(canvas, mask, PaintKit.WithAlpha(look == ArtLook.Horror ? new SKColor(0x40, 0x50, 0x48) : new SKColor(0x9A, 0xE8, 0xFF), 0.35f));
+                PaintKit.StrokePath(canvas, mask, ink, 10 + ow);
+                PaintKit.StrokePath(canvas, mask, acc, 8);
+                using var tb = new SKPathBuilder();
+                tb.MoveTo(cx + rx * 0.5f, cy + ry * 0.35f);
+                tb.QuadTo(cx + rx * 0.92f, cy + ry * 0.3f, cx + rx * 0.86f, top - 20);
+                using var tube = tb.Detach();
+                PaintKit.StrokePath(canvas, tube, ink, 12 + ow * 2);
+                PaintKit.StrokePath(canvas, tube, look == ArtLook.Horror ? new SKColor(0x6A, 0x6A, 0x20) : new SKColor(0xFF, 0xD8, 0x3A), 12);
+                using var tip = PaintKit.RoundRect(cx + rx * 0.86f - 9, top - 34, 18, 16, 5);
+                Part(tip, acc);
+                break;
+            }
+            case Accessory.Earmuffs:
+            {
+                using var bb = new SKPathBuilder();
+                bb.MoveTo(cx - rx * 0.92f, cy - ry * 0.3f);
+                bb.CubicTo(cx - rx * 0.9f, top - 24, cx + rx * 0.9f, top - 24, cx + rx * 0.92f, cy - ry * 0.3f);
+                using var band = bb.Detach();
+                PaintKit.StrokePath(canvas, band, ink, 8 + ow * 2);
+                PaintKit.StrokePath(canvas, band, dark, 8);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var muff = PaintKit.Polar(cx + side * rx * 0.94f, cy - ry * 0.25f, 30, 32, a => 1f + 0.08f * MathF.Sin(8 * a), 48);
+                    Part(muff, look == ArtLook.Horror ? PaintKit.Darken(acc, 0.2f) : acc, dark);
+                    using var fluff = PaintKit.Circle(cx + side * rx * 0.94f - 6, cy - ry * 0.32f, 9);
+                    PaintKit.FillPath(canvas, fluff, PaintKit.WithAlpha(SKColors.White, 0.45f));
+                }
+                break;
+            }
+            case Accessory.JesterHat:
+            {
+                float b = top + 16;
+                using var hat = Rounded(cx - rx * 0.72f, b, cx - rx * 0.8f, top - 8, cx - rx * 1.02f, top - 22, cx - rx * 0.45f, top - 22, cx - rx * 0.1f, top - 44, cx, top - 62,
+                    cx + rx * 0.1f, top - 44, cx + rx * 0.45f, top - 22, cx + rx * 1.02f, top - 22, cx + rx * 0.8f, top - 8, cx + rx * 0.72f, b);
+                Part(hat, acc, dark);
+                canvas.Save();
+                canvas.ClipPath(hat, SKClipOperation.Intersect, true);
+                using (var half = PaintKit.RoundRect(cx, top - 80, rx * 1.2f, 110, 0))
+                    PaintKit.FillPath(canvas, half, PaintKit.WithAlpha(look == ArtLook.Horror ? new SKColor(0x30, 0x20, 0x24) : new SKColor(0x4A, 0x3A, 0xD8), 0.85f));
+                canvas.Restore();
+                PaintKit.StrokePath(canvas, hat, ink, ow);
+                foreach (var (bx, by) in new[] { (cx - rx * 1.02f, top - 22), (cx, top - 62), (cx + rx * 1.02f, top - 22) })
+                {
+                    using var bell = PaintKit.Circle(bx, by, 9);
+                    Part(bell, look == ArtLook.Horror ? new SKColor(0x7A, 0x6A, 0x40) : new SKColor(0xFF, 0xD8, 0x3A));
+                }
+                using var band = PaintKit.RoundRect(cx - rx * 0.76f, b - 10, rx * 1.52f, 16, 8);
+                Part(band, light);
+                break;
+            }
+            case Accessory.ClownNose:
+            {
+                foreach (float side in new[] { -1f, 1f })
+                    foreach (var (dx, dy, r) in new[] { (0.86f, 0.3f, 24f), (0.98f, 0.1f, 20f), (0.76f, 0.08f, 18f) })
+                    {
+                        using var tuft = PaintKit.Circle(cx + side * rx * dx, top + ry * dy + 10, r);
+                        Part(tuft, acc, dark);
+                    }
+                float ny = cy + ry * 0.02f + unit * 0.14f;
+                using var nose = PaintKit.Circle(cx, ny, unit * 0.15f);
+                var red = look == ArtLook.Horror ? new SKColor(0x6A, 0x08, 0x10) : new SKColor(0xFF, 0x2A, 0x3A);
+                Part(nose, red);
+                using var glint = PaintKit.Circle(cx - unit * 0.05f, ny - unit * 0.05f, unit * 0.04f);
+                PaintKit.FillPath(canvas, glint, PaintKit.WithAlpha(SKColors.White, 0.8f));
+                break;
+            }
+            case Accessory.Shades:
+            {
+                float ey = cy + ry * 0.02f - unit * 0.12f, ex = unit * 0.38f;
+                float w = ex + unit * 0.36f;
+                using var lenses = Poly(cx - w - 6, ey - unit * 0.22f, cx + w + 6, ey - unit * 0.22f, cx + w - 4, ey + unit * 0.2f, cx + 10, ey + unit * 0.16f, cx, ey + 2, cx - 10, ey + unit * 0.16f, cx - w + 4, ey + unit * 0.2f);
+                PaintKit.StrokePath(canvas, lenses, ink, ow * 2);
+                var c1 = look == ArtLook.Horror ? new SKColor(0x3A, 0x06, 0x0C) : new SKColor(0xFF, 0x3D, 0xC8);
+                var c2 = look == ArtLook.Horror ? new SKColor(0x0A, 0x02, 0x04) : new SKColor(0x2E, 0xE8, 0xFF);
+                PaintKit.FillPath(canvas, lenses, PaintKit.Linear(0, ey - unit * 0.22f, 0, ey + unit * 0.2f, c1, c2));
+                using var gb = new SKPathBuilder();
+                gb.MoveTo(cx - w + 10, ey - unit * 0.06f);
+                gb.LineTo(cx - w * 0.35f, ey - unit * 0.06f);
+                using var glint = gb.Detach();
+                PaintKit.StrokePath(canvas, glint, PaintKit.WithAlpha(SKColors.White, 0.7f), 4);
+                break;
+            }
+            case Accessory.Monocle:
+            {
+                float ey = cy + ry * 0.02f - unit * 0.12f, ex = unit * 0.38f;
+                var gold = look == ArtLook.Horror ? new SKColor(0x6A, 0x58, 0x3A) : new SKColor(0xF0, 0xC0, 0x50);
+                using var ring = PaintKit.Circle(cx + ex, ey, unit * 0.3f);
+                PaintKit.FillPath(canvas, ring, PaintKit.WithAlpha(SKColors.White, 0.15f));
+                PaintKit.StrokePath(canvas, ring, ink, 8 + ow);
+                PaintKit.StrokePath(canvas, ring, gold, 6);
+                using var cb = new SKPathBuilder();
+                cb.MoveTo(cx + ex + unit * 0.2f, ey + unit * 0.22f);
+                cb.QuadTo(cx + rx * 0.8f, cy + ry * 0.5f, cx + rx * 0.55f, cy + ry * 0.75f);
+                using var chain = cb.Detach();
+                PaintKit.StrokePath(canvas, chain, gold, 3);
+                // A curled moustache over the mouth.
+                float my = cy + ry * 0.02f + unit * 0.26f;
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var half = Rounded(cx, my - 4, cx + side * 24, my - 12, cx + side * 46, my - 2, cx + side * 52, my - 16, cx + side * 44, my + 8, cx + side * 20, my + 6);
+                    Part(half, look == ArtLook.Horror ? new SKColor(0x20, 0x18, 0x14) : new SKColor(0x4A, 0x30, 0x20));
+                }
+                break;
+            }
+            case Accessory.Goggles:
+            {
+                float by = top + ry * 0.26f;
+                using var band = PaintKit.RoundRect(cx - rx * 0.98f, by - 8, rx * 1.96f, 16, 8);
+                Part(band, look == ArtLook.Horror ? new SKColor(0x30, 0x24, 0x1C) : new SKColor(0x6A, 0x44, 0x2A));
+                var brass = look == ArtLook.Horror ? new SKColor(0x6A, 0x58, 0x3A) : new SKColor(0xE8, 0xB8, 0x4A);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    using var rim = PaintKit.Circle(cx + side * 30, by, 25);
+                    Part(rim, brass, PaintKit.Darken(brass, 0.3f));
+                    using var lens = PaintKit.Circle(cx + side * 30, by, 16);
+                    PaintKit.FillPath(canvas, lens, PaintKit.Radial(cx + side * 30 - 5, by - 5, 20, look == ArtLook.Horror ? pal.Glow : new SKColor(0xB8, 0xF0, 0xFF), PaintKit.Darken(acc, 0.3f)));
+                }
+                break;
+            }
+            case Accessory.LeafHat:
+            {
+                using var leaf = Rounded(cx - rx * 0.7f, top + 14, cx - rx * 0.4f, top - 24, cx + rx * 0.2f, top - 44, cx + rx * 0.75f, top - 50, cx + rx * 0.55f, top - 6, cx + rx * 0.1f, top + 16);
+                Part(leaf, acc, dark);
+                using var vb = new SKPathBuilder();
+                vb.MoveTo(cx - rx * 0.55f, top + 6);
+                vb.QuadTo(cx, top - 16, cx + rx * 0.62f, top - 40);
+                using var vein = vb.Detach();
+                PaintKit.StrokePath(canvas, vein, PaintKit.WithAlpha(light, 0.9f), 3.5f);
+                break;
+            }
+            case Accessory.SailorHat:
+            {
+                var white = look == ArtLook.Horror ? new SKColor(0x8A, 0x86, 0x80) : new SKColor(0xFA, 0xFA, 0xFF);
+                using var crownPath = Rounded(cx - rx * 0.62f, top + 16, cx - rx * 0.66f, top - 14, cx, top - 26, cx + rx * 0.66f, top - 14, cx + rx * 0.62f, top + 16);
+                Part(crownPath, white, PaintKit.Darken(white, 0.12f));
+                using var band = PaintKit.RoundRect(cx - rx * 0.66f, top + 2, rx * 1.32f, 16, 6);
+                Part(band, acc);
+                using var anchor = PaintKit.Circle(cx, top - 8, 7);
+                PaintKit.FillPath(canvas, anchor, acc);
+                break;
+            }
+            case Accessory.Umbrella:
+            {
+                float ux = cx + rx * 0.42f, uy = top - 30;
+                canvas.Save();
+                canvas.RotateDegrees(18, ux, top + 10);
+                using var sb = new SKPathBuilder();
+                sb.MoveTo(ux, top + 12);
+                sb.LineTo(ux, uy);
+                using var stick = sb.Detach();
+                PaintKit.StrokePath(canvas, stick, ink, 4 + ow * 2);
+                PaintKit.StrokePath(canvas, stick, look == ArtLook.Horror ? new SKColor(0x5A, 0x4A, 0x3A) : new SKColor(0xE8, 0xC8, 0x90), 4);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a0 = MathF.PI + MathF.PI * i / 6f, a1 = MathF.PI + MathF.PI * (i + 1) / 6f;
+                    using var seg = Poly(ux, uy, ux + MathF.Cos(a0) * 50, uy + MathF.Sin(a0) * 26 + 4, ux + MathF.Cos(a1) * 50, uy + MathF.Sin(a1) * 26 + 4);
+                    PaintKit.StrokePath(canvas, seg, ink, ow);
+                    PaintKit.FillPath(canvas, seg, i % 2 == 0 ? acc : (look == ArtLook.Horror ? new SKColor(0x70, 0x68, 0x60) : SKColors.White));
+                }
+                canvas.Restore();
                 break;
             }
         }

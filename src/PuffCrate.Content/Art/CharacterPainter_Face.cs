@@ -39,13 +39,62 @@ public static partial class CharacterPainter
             float x = fx + side * ex;
             if (look == ArtLook.Horror) HollowEye(canvas, design, x, ey, erx, ery, side, pal, pose.EyesClosed);
             else if (pose.EyesClosed) ClosedEye(canvas, x, ey, erx, design.Silhouette == Silhouette.TvBox ? pal.EyeWhite : pal.Pupil, pose.Sleeping);
-            else CuteEye(canvas, x, ey, erx, ery, pose.Look, pal);
+            else if (style.Face == FaceStyle.Pixel) PixelEye(canvas, x, ey, erx, ery, pose.Look, pal);
+            else
+            {
+                if (style.Face == FaceStyle.Glow)
+                {
+                    using var halo = PaintKit.Oval(x, ey, erx * 1.5f, ery * 1.4f);
+                    PaintKit.SoftShadow(canvas, halo, PaintKit.WithAlpha(PaintKit.Lighten(pal.Accent, 0.3f), 0.7f), 8f);
+                }
+                CuteEye(canvas, x, ey, erx, ery, pose.Look, pal);
+                if (style.Face == FaceStyle.Gauge)
+                {
+                    using var bezel = PaintKit.Oval(x, ey, erx * 1.22f, ery * 1.18f);
+                    PaintKit.StrokePath(canvas, bezel, pal.Outline, 9f);
+                    PaintKit.StrokePath(canvas, bezel, new SKColor(0xE8, 0xB8, 0x4A), 6f);
+                    for (int k = 0; k < 4; k++)
+                    {
+                        float a = MathF.PI / 4 + k * MathF.PI / 2;
+                        using var bolt = PaintKit.Circle(x + MathF.Cos(a) * erx * 1.22f, ey + MathF.Sin(a) * ery * 1.18f, 2.5f);
+                        PaintKit.FillPath(canvas, bolt, new SKColor(0x6A, 0x48, 0x1A));
+                    }
+                }
+            }
         }
 
         float my = fy + unit * 0.36f;
         float mw = unit * 0.3f;
         if (look == ArtLook.Horror) HorrorMouth(canvas, design, fx, my, mw, pose.Mouth, pal);
+        else if (style.Face == FaceStyle.Pixel) PixelMouth(canvas, fx, my, mw, pose.Mouth, pal);
         else CuteMouth(canvas, fx, my, mw, pose.Mouth, pal, pose.Sleeping);
+    }
+
+    private static void PixelEye(SKCanvas canvas, float x, float y, float rx, float ry, float look, CharacterPalette pal)
+    {
+        float s = MathF.Round(rx * 0.55f);
+        using var white = PaintKit.RoundRect(x - 2 * s, y - 2 * s, 4 * s, 4 * s, 0);
+        PaintKit.FillPath(canvas, white, pal.EyeWhite);
+        PaintKit.StrokePath(canvas, white, pal.Outline, 3f);
+        float px = x - s + MathF.Round(look) * s * 0.5f;
+        using var pupil = PaintKit.RoundRect(px - s * 0.5f, y - s, 2.5f * s, 3 * s, 0);
+        PaintKit.FillPath(canvas, pupil, pal.Pupil);
+        using var glint = PaintKit.RoundRect(px + s * 0.6f, y - s, s, s, 0);
+        PaintKit.FillPath(canvas, glint, SKColors.White);
+    }
+
+    private static void PixelMouth(SKCanvas canvas, float x, float y, float w, float open, CharacterPalette pal)
+    {
+        float h = 8 + MathF.Round(open * 4) * 8;
+        float mw = w * 0.9f;
+        using var mouth = PaintKit.RoundRect(x - mw, y - 4, 2 * mw, h, 0);
+        PaintKit.StrokePath(canvas, mouth, pal.Outline, 4f);
+        PaintKit.FillPath(canvas, mouth, pal.Mouth);
+        if (h > 12)
+        {
+            using var tongue = PaintKit.RoundRect(x - mw * 0.5f, y - 4 + h * 0.55f, mw, h * 0.45f, 0);
+            PaintKit.FillPath(canvas, tongue, pal.Tongue);
+        }
     }
 
     private static void CuteEye(SKCanvas canvas, float x, float y, float rx, float ry, float look, CharacterPalette pal)

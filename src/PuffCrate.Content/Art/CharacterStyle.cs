@@ -18,7 +18,8 @@ public sealed record CharacterStyle(
     bool LightOutline,
     StylePattern Pattern,
     float Gloss,
-    float BodyAlpha = 1f)
+    float BodyAlpha = 1f,
+    FaceStyle Face = FaceStyle.Round)
 {
     /// <summary>How <paramref name="stage"/> draws its characters, from its mode entry.</summary>
     public static CharacterStyle For(StageStyle stage) => Modes.ModeCatalog.Of(stage).Characters;

@@ -47,7 +47,7 @@ public sealed class CommonAtlasPainter : IPicturePainter
     private static PictureSpec Frame(string part, ArtLook look, int w, int h, Action<SKCanvas> paint) =>
         new(ArtNames.Skin(part, look), w, h, paint) { Border = SkinPainter.Border(part), PixelsPerUnit = 200f };
 
-    /// <summary>A stage's card: its background with three of its performers, in a rounded frame.</summary>
+    /// <summary>A stage's card: its background with three performers of its own cast, in a rounded frame.</summary>
     public static void PaintCard(SKCanvas canvas, StageStyle stage, float w, float h, float radius, int castCount)
     {
         var look = stage == StageStyle.Epoch3 ? ArtLook.Horror : ArtLook.Cute;
@@ -60,7 +60,8 @@ public sealed class CommonAtlasPainter : IPicturePainter
         canvas.Translate((w - bw) / 2, -h * 0.02f);
         BackgroundPainter.Paint(canvas, stage, look, bw, bh);
         canvas.Restore();
-        var style = CharacterStyle.For(stage);
+        var entry = Modes.ModeCatalog.Of(stage);
+        var style = entry.Characters;
         var cast = castCount == 1
             ? new[] { (CharacterColour)(((int)stage * 3 + 7) % 20) }
             : new[] { (CharacterColour)(((int)stage * 3) % 20), (CharacterColour)(((int)stage * 3 + 7) % 20), (CharacterColour)(((int)stage * 3 + 13) % 20) };
@@ -74,7 +75,7 @@ public sealed class CommonAtlasPainter : IPicturePainter
             canvas.Translate(x, floorY);
             canvas.Scale(slot == 1 ? scale * 1.12f : scale);
             canvas.Translate(-CharacterPainter.FigureWidth / 2f, -CharacterPainter.GroundY);
-            CharacterPainter.PaintFigure(canvas, CharacterDesign.For(cast[i]), style, look, new CharacterPose(Mouth: slot == 1 ? 0.7f : 0.2f, Arms: slot == 1 ? 0.6f : 0f));
+            CharacterPainter.PaintFigure(canvas, entry.Design(cast[i]), style, look, new CharacterPose(Mouth: slot == 1 ? 0.7f : 0.2f, Arms: slot == 1 ? 0.6f : 0f));
             canvas.Restore();
         }
         canvas.Restore();

@@ -143,10 +143,12 @@ public static class EffectPainter
     }
 
     // A row of fans seen from behind, arms up with glow sticks; in horror, hunched shapes with red eyes.
+    // The fans are the neon night's own cast, in silhouette.
     public static void PaintCrowd(SKCanvas c, ArtLook look)
     {
         bool horror = look == ArtLook.Horror;
         var rnd = new Random(7);
+        var roster = Modes.ModeCatalog.Of(StageStyle.Glimmoid).Roster;
         SKColor[] sticks = { PaintKit.Hex(0x7CF7FF), PaintKit.Hex(0xFF7CE5), PaintKit.Hex(0xC6FF6B), PaintKit.Hex(0xFFE66B) };
         int fans = 11;
         for (int row = 0; row < 2; row++)
@@ -156,16 +158,19 @@ public static class EffectPainter
             {
                 float step = (CrowdWidth - 240) / (float)fans;
                 float x = 120 + step * (i + (row == 0 ? 0.75f : 0.25f)) + rnd.Next(-12, 12);
-                float head = 36 + rnd.Next(0, 10);
+                float scale = 0.4f + rnd.Next(0, 8) / 100f;
                 float baseY = row == 0 ? 330 : CrowdHeight + 10;
-                float headY = baseY - 120 - rnd.Next(0, 30);
+                var shape = CharacterPainter.Body(roster[(i * 7 + row * 3) % roster.Count]);
+                // The figure stands on shoulders that run down out of the picture.
+                float shoulderY = baseY - 80 - rnd.Next(0, 30);
+                float headY = shoulderY + 10 - scale * (CharacterPainter.GroundY - 16 - shape.Cy);
                 if (!horror && rnd.Next(0, 3) > 0)
                 {
                     // An arm up with a glowing stick.
                     float side = rnd.Next(0, 2) == 0 ? -1 : 1;
-                    float hx = x + side * 52, hy = headY - 70;
+                    float hx = x + side * (scale * shape.Rx + 24), hy = headY - scale * shape.Ry - 40;
                     using var ab = new SKPathBuilder();
-                    ab.MoveTo(x + side * 24, headY + 50);
+                    ab.MoveTo(x + side * 30, shoulderY + 30);
                     ab.LineTo(hx, hy);
                     using var arm = ab.Detach();
                     PaintKit.StrokePath(c, arm, body, 22);
@@ -174,10 +179,14 @@ public static class EffectPainter
                     PaintKit.OuterGlow(c, stick, PaintKit.WithAlpha(glow, 0.8f), 12);
                     PaintKit.FillPath(c, stick, glow);
                 }
-                using var shoulders = PaintKit.RoundRect(x - 58, headY + 30, 116, baseY - headY, 46);
+                using var shoulders = PaintKit.RoundRect(x - 50, shoulderY, 100, baseY - shoulderY + 40, 40);
                 PaintKit.FillPath(c, shoulders, body);
-                using var h = PaintKit.Circle(x, headY, head);
-                PaintKit.FillPath(c, h, body);
+                c.Save();
+                c.Translate(x, shoulderY + 10);
+                c.Scale(scale);
+                c.Translate(-shape.Cx, -(CharacterPainter.GroundY - 16));
+                PaintKit.FillPath(c, shape.Path, body);
+                c.Restore();
                 if (horror && row == 0 && rnd.Next(0, 2) == 0)
                 {
                     // Some of them look back.

@@ -1,4 +1,4 @@
-// One stage's atlas: its two backgrounds and its roster of twenty in the stage's style, both looks,
+// One stage's atlas: its two backgrounds and its own roster of twenty in the stage's style, both looks,
 // with the frames that the stage's kind of animation needs.
 using PuffCrate.Engine.Skia;
 using SkiaSharp;
@@ -51,7 +51,7 @@ public sealed class StageAtlasPainter : IPicturePainter
                     { Pivot = CharacterPainter.FigurePivot, PixelsPerUnit = CharacterPainter.PixelsPerUnit });
                 }
 
-        foreach (var design in CharacterDesign.Designs)
+        foreach (var design in Modes.ModeCatalog.Of(stage).Roster)
             foreach (var look in Looks)
                 AddCharacter(list, design, look);
         return list;

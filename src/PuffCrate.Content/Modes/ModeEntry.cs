@@ -35,11 +35,24 @@ public sealed record ModeEntry
 
     public AnimationKind PerformerKind => Characters.Kind;
 
+    /// <summary>
+    /// The mode's own twenty performers, one design per role (the sound set a colour stands for), in the
+    /// order of <see cref="CharacterColour"/>. The painters, the tray and the mode card read it.
+    /// </summary>
+    public required IReadOnlyList<CharacterDesign> Roster { get; init; }
+
+    /// <summary>The design that plays <paramref name="role"/> in this mode.</summary>
+    public CharacterDesign Design(CharacterColour role) => Roster[(int)role];
+
     public required BackgroundRecipe CuteBackground { get; init; }
 
     public required BackgroundRecipe HorrorBackground { get; init; }
 
     public BackgroundRecipe Background(ArtLook look) => look == ArtLook.Horror ? HorrorBackground : CuteBackground;
+
+    /// <summary>One roster line: the role, body and accent colours, silhouette, accessory and world trait.</summary>
+    internal static CharacterDesign D(CharacterColour role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
+        new(role, Rgb(body), Rgb(accent), silhouette, accessory, trait, scale);
 
     internal static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

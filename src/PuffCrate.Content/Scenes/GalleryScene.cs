@@ -1,4 +1,6 @@
-// "gallery": every painted picture of one stage on screen, a smoke test of the painted atlases.
+// "gallery": every painted picture of one stage on screen, a smoke test of the painted atlases. One
+// gallery per mode ("gallery" is the Original's, "gallery_<mode>" the others'); Right and Left page
+// through the thirteen rosters.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 
@@ -12,6 +14,9 @@ public sealed class GalleryScene : SceneDefinition
 {
     public const string SceneName = "gallery";
 
+    /// <summary>The gallery scene of <paramref name="stage"/>.</summary>
+    public static string SceneNameOf(StageStyle stage) => stage == StageStyle.Original ? SceneName : $"{SceneName}_{stage}";
+
     private readonly ArtLibrary _library;
     private readonly StageStyle _stage;
 
@@ -21,11 +26,13 @@ public sealed class GalleryScene : SceneDefinition
         _stage = stage;
     }
 
-    public override string Name => SceneName;
+    public override string Name => SceneNameOf(_stage);
 
-    /// <summary>Adds the gallery to a scene catalog (the host calls it with the game's scenes).</summary>
-    public static void Register(SceneCatalog catalog, ArtLibrary library, StageStyle stage = StageStyle.Original) =>
-        catalog.Register(new GalleryScene(library, stage));
+    /// <summary>Adds every mode's gallery to a scene catalog (the host calls it with the game's scenes).</summary>
+    public static void Register(SceneCatalog catalog, ArtLibrary library)
+    {
+        foreach (var stage in Enum.GetValues<StageStyle>()) catalog.Register(new GalleryScene(library, stage));
+    }
 
     /// <summary>One picture of the gallery: the sprite, where its pivot goes (world units) and its scale.</summary>
     public readonly record struct Item(Sprite Sprite, Vector2 Position, float Scale, int Order);
@@ -67,7 +74,8 @@ public sealed class GalleryScene : SceneDefinition
         camera.Orthographic = true;
         camera.OrthographicSize = 5f;
 
-        var root = b.Object("Gallery");
+        var root = b.Object("Gallery", null, typeof(Pager));
+        root.GetComponent<Pager>()!.Stage = _stage;
         foreach (var item in Layout(_library, _stage))
         {
             var go = b.Object(item.Sprite.Name, root.Transform, typeof(SpriteRenderer));
@@ -76,6 +84,20 @@ public sealed class GalleryScene : SceneDefinition
             var sr = go.GetComponent<SpriteRenderer>()!;
             sr.Sprite = item.Sprite;
             sr.SortingOrder = item.Order;
+        }
+    }
+
+    /// <summary>Right opens the next mode's gallery, Left the previous one's (the last leads round to the first).</summary>
+    private sealed class Pager : Behaviour
+    {
+        public StageStyle Stage;
+
+        protected override void Update()
+        {
+            int step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
+            if (step == 0) return;
+            var all = Enum.GetValues<StageStyle>();
+            SceneManager.LoadScene(SceneNameOf(all[((int)Stage + step + all.Length) % all.Length]));
         }
     }
 }

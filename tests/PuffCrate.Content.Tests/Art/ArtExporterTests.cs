@@ -28,4 +28,23 @@ public class ArtExporterTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void Each_mode_gets_a_sheet_of_its_own_twenty()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "puffcrate-rosters-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(13, ArtExporter.ExportRosterSheets(dir));
+            var sheets = Enum.GetValues<StageStyle>().Select(s => PictureRenderer.DecodePng(Path.Combine(dir, ArtExporter.RosterFolder, s + ".png"), out int w, out int h) is { } rgba
+                && (w, h) == (ArtExporter.SheetWidth, ArtExporter.SheetHeight) ? rgba : null).ToArray();
+            Assert.All(sheets, Assert.NotNull);
+            // No two modes show the same cast.
+            Assert.Equal(sheets.Length, sheets.Select(Convert.ToBase64String!).Distinct().Count());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

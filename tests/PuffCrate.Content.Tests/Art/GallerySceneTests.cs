@@ -5,9 +5,10 @@ namespace PuffCrate.Content.Tests.Art;
 
 public class GallerySceneTests
 {
+    public static IEnumerable<object[]> Modes() => Enum.GetValues<StageStyle>().Select(s => new object[] { s });
+
     [Theory]
-    [InlineData(StageStyle.Original)]
-    [InlineData(StageStyle.Snorklet)]
+    [MemberData(nameof(Modes))]
     public void The_gallery_shows_every_performer_in_both_looks_inside_a_16_by_9_view(StageStyle stage)
     {
         var items = GalleryScene.Layout(new ArtLibrary(null, withPixels: false), stage);
@@ -16,6 +17,7 @@ public class GallerySceneTests
             foreach (var look in Enum.GetValues<ArtLook>())
                 Assert.Contains(items, i => i.Sprite.Name == ArtNames.Figure(colour, look));
         // Everything but the background fits the view of orthographic size 5 at 16:9 (17.8 x 10 units).
+        Assert.Contains(items, i => i.Sprite.Name == ArtNames.ModeCard(stage));
         foreach (var item in items.Skip(1))
         {
             var size = item.Sprite.WorldSize * item.Scale;

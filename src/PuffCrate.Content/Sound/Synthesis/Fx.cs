@@ -43,37 +43,8 @@ internal static class Fx
 
     private static float[] ReverbChannel(float[] input, int spread, float feedback, float damp)
     {
-        int n = input.Length;
-        var output = Scratch.Floats(n);
-        foreach (int tuning in CombTunings)
-        {
-            int len = (int)((tuning + spread) * 48000L / 44100);
-            var buf = new float[len];
-            int idx = 0;
-            float store = 0;
-            for (int i = 0; i < n; i++)
-            {
-                float o = buf[idx];
-                store = o * (1 - damp) + store * damp;
-                buf[idx] = input[i] + store * feedback;
-                if (++idx == len) idx = 0;
-                output[i] += o;
-            }
-        }
-        foreach (int tuning in AllpassTunings)
-        {
-            int len = (int)((tuning + spread) * 48000L / 44100);
-            var buf = new float[len];
-            int idx = 0;
-            for (int i = 0; i < n; i++)
-            {
-                float b = buf[idx];
-                float o = -output[i] + b;
-                buf[idx] = output[i] + b * 0.5f;
-                if (++idx == len) idx = 0;
-                output[i] = o;
-            }
-        }
+        var output = Scratch.Floats(input.Length);
+        Lines(input, output, spread, feedback, damp, CombTunings, AllpassTunings);
         return output;
     }
 
