@@ -1,6 +1,7 @@
 // Benchmark entry point: BenchmarkDotNet's switcher over every benchmark in this assembly
 // (dotnet run -c Release -- --filter '*'), the long fuzz run (dotnet run -c Release -- fuzz --seed N --minutes M),
-// and each mode's sounds made cold and checked warm (dotnet run -c Release -- sounds).
+// each mode's sounds made cold and checked warm (dotnet run -c Release -- sounds), the walk of every screen
+// in a window (-- memory) and the start times beside a bare window (-- start).
 using BenchmarkDotNet.Running;
 using PuffCrate.Benchmarks.Fuzzing;
 
@@ -12,6 +13,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "fuzz") return FuzzCommand.Run(args[1..]);
         if (args.Length > 0 && args[0] == "sounds") return Sound.SoundsCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "memory") return Resources.MemoryCommand.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "start") return Resources.StartCommand.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -14,6 +14,7 @@ public static class GameContent
     public static void Register(EngineRuntime runtime, ContentAssets assets)
     {
         ContentAssets.Current = assets;
+        assets.Art.Attach();
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
         KeyNavigation.Register();

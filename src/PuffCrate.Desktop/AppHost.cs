@@ -103,8 +103,8 @@ public sealed class AppHost : IDisposable
     }
 
     /// <summary>
-    /// Loads the start scene (--scene, else 0), behind the loading screen in a window; false with a log
-    /// line when it does not exist.
+    /// Loads the start scene (--scene, else 0), behind the loading screen in a window (unless it is the menu
+    /// and its pictures are cached); false with a log line when it does not exist.
     /// </summary>
     public bool LoadStartScene()
     {
@@ -114,7 +114,13 @@ public sealed class AppHost : IDisposable
             Log.Error($"There is no scene '{key}'; --list-scenes shows them");
             return false;
         }
-        if (Assets.Art.WithPixels)
+        if (Assets.Art.WithPixels && key is "0" or "MainMenu" && Assets.Art.TryMenuFromCache())
+        {
+            // Warm: the menu's pictures are in the cache and its sounds (the effects) come in moments, so
+            // the menu opens at once; the loading screen is for painting and for a world's sounds.
+            SceneManager.LoadSceneNow(key);
+        }
+        else if (Assets.Art.WithPixels)
         {
             // In a window the loading screen comes first and opens the start scene when all is painted.
             Runtime.Catalog.Register(new Content.Scenes.BootScene(Assets) { Target = key });

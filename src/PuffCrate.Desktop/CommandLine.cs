@@ -27,6 +27,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public double? Seconds { get; init; }
     public bool Verbose { get; init; }
+    public bool Msaa { get; init; } = true;
 
     public const string HelpText = """
         Virtual PuffCrate: a music toy.
@@ -53,6 +54,8 @@ public sealed record CommandLine
           --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
+          --msaa on|off          4x multisampling of the window (default on; off draws faster,
+                                 with harder edges on the mini-game's boxes)
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
@@ -89,6 +92,7 @@ public sealed record CommandLine
                 "--export-icon" => o with { ExportIcon = Value() },
                 "--config-url" => o with { ConfigUrl = Value() },
                 "--capture-audio" => o with { CaptureAudio = Value() },
+                "--msaa" => o with { Msaa = Value() switch { "on" => true, "off" => false, var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'") } },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),

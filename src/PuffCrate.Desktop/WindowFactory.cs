@@ -15,7 +15,7 @@ public static class WindowFactory
         }
         try
         {
-            var window = new RaylibWindow(o.Width, o.Height);
+            var window = new RaylibWindow(o.Width, o.Height, msaa: o.Msaa);
             window.SetIcon(Content.Art.AppIcon.Rgba(64), 64);
             return window;
         }

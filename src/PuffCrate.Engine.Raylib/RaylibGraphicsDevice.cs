@@ -8,18 +8,22 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace PuffCrate.Engine.RaylibBackend;
 
 /// <summary>
-/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into the window's (multisampled)
-/// back buffer; before it is shown it is resolved into an off-screen copy, which keeps the finished frame
-/// for <see cref="ReadPixels"/> (screenshots), since a back buffer's content is undefined after the swap.
+/// The graphics device on Raylib's rlgl batcher. Each frame is drawn into the window's (multisampled when
+/// the window asked for it) back buffer. Only a frame that <see cref="KeepNextFrame"/> asked for is resolved
+/// into an off-screen copy before it is shown, for <see cref="ReadPixels"/> (screenshots): a back buffer's
+/// content is undefined after the swap, and copying every frame off screen costs a whole-frame blit.
 /// </summary>
 /// <remarks>
 /// Textures are uploaded on first use and again when their content version changes, with bilinear
-/// filtering (trilinear with mipmaps from 64 pixels up), clamped edges and their transparent pixels
-/// coloured like their neighbours (no dark fringes when filtered). Blending is straight alpha
-/// for colour, and the target's alpha stays opaque. Face culling is off: quads and meshes may come in
-/// either winding. Depends on an open Raylib window (<see cref="RaylibWindow"/>).
+/// filtering, clamped edges and their transparent pixels coloured like their neighbours (no dark fringes
+/// when filtered). A texture gets mipmaps (and trilinear filtering) only once it is drawn at less than
+/// <see cref="MipmapBelowScale"/> of its size, since most pictures are drawn near their painted size and
+/// mipmaps cost a third more memory and their making. Textures with a pixel source leave the managed heap once
+/// uploaded, and <see cref="Unload"/> lets their GPU copy go (<see cref="Texture2D.Evict"/>). Blending is
+/// straight alpha for colour, and the target's alpha stays opaque. Face culling is off: quads and meshes
+/// may come in either winding. Depends on an open Raylib window (<see cref="RaylibWindow"/>).
 /// </remarks>
-public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisposable
 {
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -30,31 +34,38 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private const uint GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
 
-    private readonly List<Uploaded> _uploaded = new();
+    /// <summary>A picture drawn smaller than this share of its size gets mipmaps.</summary>
+    public const float MipmapBelowScale = 0.6f;
+
+    private readonly HashSet<Uploaded> _uploaded = new();
+    private readonly HashSet<EngineTexture> _unreadable = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private bool _keepNext;
+    private bool _kept;
     private bool _inFrame;
+    private int _frameStamp;
     private bool _in3D;
 
     private sealed class Uploaded
     {
         public RlTexture Texture;
         public bool Mipmapped;
+        public bool CanMipmap;
     }
+
+    /// <summary>Textures on the GPU now (tests and the memory benchmark).</summary>
+    public int UploadedCount => _uploaded.Count;
+
+    /// <summary>Bytes of the textures on the GPU now, mipmaps counted (a third more).</summary>
+    public long UploadedBytes => _uploaded.Sum(u => (long)u.Texture.Width * u.Texture.Height * 4 * (u.Mipmapped ? 4 : 3) / 3);
 
     public int Width => Math.Max(1, Raylib.GetScreenWidth());
     public int Height => Math.Max(1, Raylib.GetScreenHeight());
 
     public void BeginFrame(EngineColor clear)
     {
-        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
-        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
-        {
-            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            _hasTarget = true;
-        }
+        _frameStamp = EngineRuntime.Current.Time.FrameCount;
         Raylib.BeginDrawing();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -82,15 +93,38 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DrawQuad(EngineTexture? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3)
     {
         uint id = TextureId(texture);
+        if (id == 0) return;
+        if (texture?.DeviceHandle is Uploaded { CanMipmap: true, Mipmapped: false } up && DrawnBelow(texture, v0, v1, v3)) AddMipmaps(up, texture);
         // rlBegin gives a new draw call the default texture when the mode changes: set ours after it.
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(id);
-        Vertex2(v0);
-        Vertex2(v1);
-        Vertex2(v2);
-        Vertex2(v3);
+        // rlgl stamps its current colour on each vertex: a quad of one colour (nearly all) sets it once,
+        // a quarter of the calls into the native library a quad costs.
+        if (v0.Color == v1.Color && v0.Color == v2.Color && v0.Color == v3.Color)
+        {
+            SetColor(v0.Color);
+            Corner(v0);
+            Corner(v1);
+            Corner(v2);
+            Corner(v3);
+        }
+        else
+        {
+            Vertex2(v0);
+            Vertex2(v1);
+            Vertex2(v2);
+            Vertex2(v3);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void SetColor(EngineColor c) => Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+
+    private static void Corner(in QuadVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     public void SetScissor(EngineRect? pixels)
@@ -136,6 +170,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Rlgl.DisableDepthMask();
         }
         uint id = TextureId(texture);
+        if (id == 0) id = Rlgl.GetTextureIdDefault();
         // Submit in chunks so the batch never overflows mid-primitive.
         const int chunk = 3 * 1024;
         for (int start = 0; start + 2 < vertices.Length; start += chunk)
@@ -182,19 +217,35 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        // Resolve the (multisampled) back buffer into the copy kept for screenshots.
-        int w = _target.Texture.Width, h = _target.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, _target.Id);
-        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        if (_keepNext) KeepFrame();
         Raylib.EndDrawing();
         _inFrame = false;
     }
 
+    public void KeepNextFrame() => _keepNext = true;
+
+    // Resolves the (multisampled) back buffer into the copy kept for a screenshot, before the swap.
+    private void KeepFrame()
+    {
+        _keepNext = false;
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _hasTarget = true;
+        }
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _target.Id);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        _kept = true;
+    }
+
     public unsafe byte[] ReadPixels(out int width, out int height)
     {
-        if (!_hasTarget) throw new InvalidOperationException("No frame has been drawn yet");
+        if (!_kept) throw new InvalidOperationException("No frame was kept for a screenshot (KeepNextFrame before the frame)");
         width = _target.Texture.Width;
         height = _target.Texture.Height;
         var img = Raylib.LoadImageFromTexture(_target.Texture);
@@ -215,6 +266,16 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    /// <summary>Lets a texture's GPU copy go (its next draw uploads it again).</summary>
+    public void Unload(EngineTexture texture)
+    {
+        if (texture.DeviceHandle is not Uploaded up) return;
+        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        if (_uploaded.Remove(up)) Raylib.UnloadTexture(up.Texture);
+        texture.DeviceHandle = null;
+        texture.DeviceVersion = -1;
+    }
+
     public void Dispose()
     {
         foreach (var u in _uploaded) Raylib.UnloadTexture(u.Texture);
@@ -225,12 +286,16 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private uint TextureId(EngineTexture? texture)
     {
-        if (texture is null || texture.Pixels is null) return Rlgl.GetTextureIdDefault();
+        if (texture is null) return Rlgl.GetTextureIdDefault();
+        texture.LastDrawnFrame = _frameStamp;
         if (texture.DeviceHandle is Uploaded up && texture.DeviceVersion == texture.ContentVersion) return up.Texture.Id;
-        return Upload(texture).Texture.Id;
+        if (!texture.HasPixels) return Rlgl.GetTextureIdDefault();
+        // A picture whose cache page could not be read is left out rather than drawn as a white box.
+        if (_unreadable.Contains(texture)) return 0;
+        return Upload(texture)?.Texture.Id ?? 0;
     }
 
-    private unsafe Uploaded Upload(EngineTexture texture)
+    private unsafe Uploaded? Upload(EngineTexture texture)
     {
         Rlgl.DrawRenderBatchActive();
         var up = texture.DeviceHandle as Uploaded;
@@ -240,77 +305,89 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _uploaded.Remove(up);
             up = null;
         }
-        var pixels = BleedIntoTransparent(texture.Pixels!, texture.Width, texture.Height);
-        fixed (byte* data = pixels)
+        if (texture.Pixels is { } held)
         {
-            if (up is null)
-            {
-                var img = new RlImage
-                {
-                    Data = data,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                up = new Uploaded { Texture = Raylib.LoadTextureFromImage(img) };
-                _uploaded.Add(up);
-            }
-            else
-            {
-                Raylib.UpdateTexture(up.Texture, data);
-            }
+            // Pixels that a source can give again are dropped after the upload, so they may be bled in place.
+            var pixels = held;
+            if (texture.Source is null) pixels = (byte[])held.Clone();
+            if (!PixelBleed.IntoTransparent(pixels, texture.Width, texture.Height)) pixels = held;
+            fixed (byte* data = pixels) up = Send(texture, up, data);
         }
-        up.Mipmapped = Math.Min(texture.Width, texture.Height) >= 64;
-        if (up.Mipmapped) Raylib.GenTextureMipmaps(ref up.Texture);
-        Raylib.SetTextureFilter(up.Texture, up.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(up.Texture, TextureWrap.Clamp);
+        else
+        {
+            using var read = texture.TakeSourcePixels();
+            if (read is null || read.Width != texture.Width || read.Height != texture.Height)
+            {
+                // The source logged why; it is not read again every frame.
+                _unreadable.Add(texture);
+                return null;
+            }
+            up = Send(texture, up, (byte*)read.Data, read.Levels);
+        }
         texture.DeviceHandle = up;
         texture.DeviceVersion = texture.ContentVersion;
+        texture.Owner = this;
+        texture.OnUploaded();
         return up;
     }
 
-    /// <summary>
-    /// A copy in which fully transparent pixels take the average colour of their visible neighbours, so
-    /// that filtering at a picture's edge blends towards its own colour instead of towards black. Alpha is
-    /// unchanged; the original when nothing is transparent.
-    /// </summary>
-    private static byte[] BleedIntoTransparent(byte[] src, int w, int h)
+    private unsafe Uploaded Send(EngineTexture texture, Uploaded? up, byte* data, int levels = 1)
     {
-        bool any = false;
-        for (int i = 3; i < src.Length; i += 4)
+        if (up is not null && levels > 1)
         {
-            if (src[i] == 0) { any = true; break; }
+            // A chain of levels goes up as a new texture.
+            Raylib.UnloadTexture(up.Texture);
+            _uploaded.Remove(up);
+            up = null;
         }
-        if (!any) return src;
-        var dst = (byte[])src.Clone();
-        for (int y = 0; y < h; y++)
+        if (up is null)
         {
-            for (int x = 0; x < w; x++)
+            var img = new RlImage
             {
-                int i = (y * w + x) * 4;
-                if (src[i + 3] != 0) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                {
-                    int yy = y + dy;
-                    if (yy < 0 || yy >= h) continue;
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        int xx = x + dx;
-                        if (xx < 0 || xx >= w) continue;
-                        int j = (yy * w + xx) * 4;
-                        if (src[j + 3] == 0) continue;
-                        r += src[j]; g += src[j + 1]; b += src[j + 2]; n++;
-                    }
-                }
-                if (n == 0) continue;
-                dst[i] = (byte)(r / n);
-                dst[i + 1] = (byte)(g / n);
-                dst[i + 2] = (byte)(b / n);
-            }
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            up = new Uploaded { Texture = Raylib.LoadTextureFromImage(img), Mipmapped = levels > 1 };
+            _uploaded.Add(up);
+            if (up.Mipmapped) Raylib.SetTextureFilter(up.Texture, TextureFilter.Trilinear);
         }
-        return dst;
+        else
+        {
+            Raylib.UpdateTexture(up.Texture, data);
+            // New content: mipmaps made for the old one would be stale.
+            if (up.Mipmapped) Raylib.GenTextureMipmaps(ref up.Texture);
+        }
+        up.CanMipmap = Math.Min(texture.Width, texture.Height) >= 64;
+        if (!up.Mipmapped) Raylib.SetTextureFilter(up.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(up.Texture, TextureWrap.Clamp);
+        return up;
+    }
+
+    // Texels per pixel along the quad's edges: above 1 / MipmapBelowScale the picture is drawn small enough
+    // for bilinear filtering to skip texels (shimmer, jagged outlines).
+    private static bool DrawnBelow(EngineTexture texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v3)
+    {
+        float du = (v1.Uv.X - v0.Uv.X) * texture.Width, dv = (v1.Uv.Y - v0.Uv.Y) * texture.Height;
+        float across = (v1.Position - v0.Position).LengthSquared();
+        float texelsAcross = du * du + dv * dv;
+        float du2 = (v3.Uv.X - v0.Uv.X) * texture.Width, dv2 = (v3.Uv.Y - v0.Uv.Y) * texture.Height;
+        float down = (v3.Position - v0.Position).LengthSquared();
+        float texelsDown = du2 * du2 + dv2 * dv2;
+        const float limit = 1f / (MipmapBelowScale * MipmapBelowScale);
+        return texelsAcross > across * limit && texelsDown > down * limit;
+    }
+
+    private void AddMipmaps(Uploaded up, EngineTexture texture)
+    {
+        // The next reading of a texture that can be read again brings its levels, made on a worker.
+        texture.WantsMipmaps = true;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.GenTextureMipmaps(ref up.Texture);
+        Raylib.SetTextureFilter(up.Texture, TextureFilter.Trilinear);
+        up.Mipmapped = true;
     }
 
     private static void Vertex2(in QuadVertex v)

@@ -4,7 +4,7 @@ namespace PuffCrate.Engine.RaylibBackend;
 
 /// <summary>
 /// The desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling where the driver
-/// offers it, paced to the target frame rate. Escape does not close it (the game uses that key).
+/// offers it (unless asked not to), paced to the target frame rate. Escape does not close it (the game uses that key).
 /// Only one can be open per process.
 /// </summary>
 public sealed class RaylibWindow : IHostWindow
@@ -18,13 +18,18 @@ public sealed class RaylibWindow : IHostWindow
     private bool _fullScreen;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws when no display can be had.</summary>
-    public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false)
+    /// <summary>
+    /// Opens the window; throws when no display can be had. <c>msaa</c> asks for 4× multisampling: the painted
+    /// pictures bring their own smooth edges, it is the mini-game's boxes and any rotated solid quad whose edges
+    /// need it; off saves the resolve of every frame.
+    /// </summary>
+    public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false, bool msaa = true)
     {
         if (s_open) throw new InvalidOperationException("A Raylib window is open already");
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"window size must be positive, not {width}x{height}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);

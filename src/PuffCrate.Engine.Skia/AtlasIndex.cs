@@ -13,6 +13,7 @@ internal sealed class AtlasIndex
         public string File { get; set; } = "";
         public int Width { get; set; }
         public int Height { get; set; }
+        public string Group { get; set; } = "";
     }
 
     internal sealed class SpriteEntry

@@ -6,15 +6,31 @@ namespace PuffCrate.Engine.Skia;
 
 /// <summary>
 /// Turns an <see cref="IPicturePainter"/> into a <see cref="PaintedAtlas"/>. A cache whose version differs
-/// from the painter's, or that cannot be read back whole, is painted again and overwritten. Headless loads
-/// (<see cref="AtlasOptions.WithPixels"/> false) reuse a current cache index or lay the pictures out
-/// without painting, and never write.
+/// from the painter's, or whose index or page headers cannot be read, is painted again and overwritten.
+/// Headless loads (<see cref="AtlasOptions.WithPixels"/> false) reuse a current cache index or lay the
+/// pictures out without painting, and never write.
 /// </summary>
+/// <remarks>
+/// Pages read from the cache are not decoded here: each page's pixels are read from its PNG when the page is
+/// first drawn (or prefetched), outside the managed heap, and let go once on the GPU. A page that turns out
+/// unreadable then is painted again on its own. Pictures of one <see cref="PictureSpec.Group"/> share pages
+/// with no other group.
+/// </remarks>
 public static class AtlasLoader
 {
     public const string IndexFileName = "index.json";
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
+
+    /// <summary>
+    /// The atlas from a current, readable cache, or null (nothing painted, nothing written): lets a start
+    /// tell whether it has to paint before it shows anything.
+    /// </summary>
+    public static PaintedAtlas? LoadCached(IPicturePainter painter, AtlasOptions options)
+    {
+        if (options.CacheDirectory is null || !options.WithPixels) return null;
+        return TryReadCache(painter, Path.Combine(options.CacheDirectory, painter.Name), true, out var cached, out _) ? cached : null;
+    }
 
     public static PaintedAtlas Load(IPicturePainter painter, AtlasOptions? options = null)
     {
@@ -26,14 +42,13 @@ public static class AtlasLoader
             return cached;
 
         var specs = painter.Describe();
-        var packer = new AtlasPacker(options.PageSize, options.Padding);
-        var places = packer.Pack(specs.Select(s => (s.Width, s.Height)).ToArray(), specs.Select(s => s.Name).ToArray());
-        var pageSizes = PageExtents(places, packer.PageCount, options.PageSize, options.Padding);
+        var (places, pageGroups) = PackByGroup(specs, options);
+        var pageSizes = PageExtents(places, pageGroups.Length, options.PageSize, options.Padding);
 
         if (!options.WithPixels)
         {
             var bare = pageSizes.Select((sz, i) => new Texture2D(sz.W, sz.H, null, $"{painter.Name}#{i}")).ToArray();
-            return new PaintedAtlas(painter.Name, painter.Version, bare, MakeSprites(specs, places, bare), AtlasSource.LayoutOnly) { CacheWasDamaged = damaged };
+            return new PaintedAtlas(painter.Name, painter.Version, bare, MakeSprites(specs, places, bare), AtlasSource.LayoutOnly, pageGroups) { CacheWasDamaged = damaged };
         }
 
         var buffers = pageSizes.Select(sz => new byte[sz.W * sz.H * 4]).ToArray();
@@ -45,13 +60,20 @@ public static class AtlasLoader
             Blit(rgba, specs[i].Width, specs[i].Height, buffers[places[i].Page], pageSizes[places[i].Page].W, places[i].X, places[i].Y);
         });
         var pages = buffers.Select((b, i) => new Texture2D(pageSizes[i].W, pageSizes[i].H, b, $"{painter.Name}#{i}")).ToArray();
-        var atlas = new PaintedAtlas(painter.Name, painter.Version, pages, MakeSprites(specs, places, pages), AtlasSource.Painted) { CacheWasDamaged = damaged };
+        var atlas = new PaintedAtlas(painter.Name, painter.Version, pages, MakeSprites(specs, places, pages), AtlasSource.Painted, pageGroups) { CacheWasDamaged = damaged };
 
         if (folder is not null)
         {
             try
             {
-                WriteCache(painter, folder, specs, places, pages, parallel);
+                WriteCache(painter, folder, specs, places, pages, pageGroups, parallel);
+                // From now on the cache gives the pixels: the painted ones leave the managed heap now, and a page
+                // is read back when it is first drawn, like a warm start's (most pages of a stage are never drawn).
+                for (int i = 0; i < pages.Length; i++)
+                {
+                    pages[i].Source = new CachedPage(painter, Path.Combine(folder, PageFile(i)), i, pages[i].Width, pages[i].Height, options);
+                    pages[i].Evict();
+                }
             }
             catch (IOException e)
             {
@@ -63,6 +85,23 @@ public static class AtlasLoader
             }
         }
         return atlas;
+    }
+
+    // Each group is packed on pages of its own, groups in order of first appearance.
+    private static (PackedRect[] Places, string[] PageGroups) PackByGroup(IReadOnlyList<PictureSpec> specs, AtlasOptions options)
+    {
+        var places = new PackedRect[specs.Count];
+        var pageGroups = new List<string>();
+        foreach (var group in specs.Select(s => s.Group).Distinct())
+        {
+            var members = Enumerable.Range(0, specs.Count).Where(i => specs[i].Group == group).ToArray();
+            var packer = new AtlasPacker(options.PageSize, options.Padding);
+            var placed = packer.Pack(members.Select(i => (specs[i].Width, specs[i].Height)).ToArray(), members.Select(i => specs[i].Name).ToArray());
+            int first = pageGroups.Count;
+            for (int k = 0; k < members.Length; k++) places[members[k]] = placed[k] with { Page = placed[k].Page + first };
+            for (int p = 0; p < packer.PageCount; p++) pageGroups.Add(group);
+        }
+        return (places, pageGroups.ToArray());
     }
 
     private static (int W, int H)[] PageExtents(PackedRect[] places, int pageCount, int pageSize, int padding)
@@ -84,7 +123,7 @@ public static class AtlasLoader
     private static Sprite[] MakeSprites(IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages) =>
         specs.Select((s, i) => new Sprite(s.Name, pages[places[i].Page], places[i].ToRect(), s.Pivot, s.PixelsPerUnit) { Border = s.Border }).ToArray();
 
-    private static void WriteCache(IPicturePainter painter, string folder, IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages, ParallelOptions parallel)
+    private static void WriteCache(IPicturePainter painter, string folder, IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages, string[] pageGroups, ParallelOptions parallel)
     {
         Directory.CreateDirectory(folder);
         // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
@@ -97,7 +136,7 @@ public static class AtlasLoader
         {
             Painter = painter.Name,
             Version = painter.Version,
-            Pages = pages.Select((p, i) => new AtlasIndex.PageEntry { File = PageFile(i), Width = p.Width, Height = p.Height }).ToList(),
+            Pages = pages.Select((p, i) => new AtlasIndex.PageEntry { File = PageFile(i), Width = p.Width, Height = p.Height, Group = pageGroups[i] }).ToList(),
             Sprites = specs.Select((s, i) => new AtlasIndex.SpriteEntry
             {
                 Name = s.Name, Page = places[i].Page, X = places[i].X, Y = places[i].Y, W = places[i].Width, H = places[i].Height,
@@ -159,32 +198,116 @@ public static class AtlasLoader
                 pages[i] = new Texture2D(entry.Width, entry.Height, null, $"{painter.Name}#{i}");
                 continue;
             }
-        }
-        if (withPixels)
-        {
-            var failed = 0;
-            Parallel.For(0, pages.Length, i =>
+            // Only the header is read now; the pixels come when the page is first drawn.
+            if (!HeaderFits(path, entry.Width, entry.Height))
             {
-                var entry = index.Pages[i];
-                var rgba = PictureRenderer.DecodePng(Path.Combine(folder, Path.GetFileName(entry.File)), out int w, out int h, entry.Width, entry.Height);
-                if (rgba is null || w != entry.Width || h != entry.Height) Interlocked.Increment(ref failed);
-                else pages[i] = new Texture2D(w, h, rgba, $"{painter.Name}#{i}");
-            });
-            if (failed > 0)
-            {
-                Log.Warning($"atlas '{painter.Name}': {failed} cache page(s) unreadable, painting again");
+                Log.Warning($"atlas '{painter.Name}': cache page {entry.File} is unreadable, painting again");
                 damaged = true;
                 return false;
             }
+            pages[i] = Texture2D.FromSource(entry.Width, entry.Height, new CachedPage(painter, path, i, entry.Width, entry.Height, new AtlasOptions()), $"{painter.Name}#{i}");
         }
 
         var sprites = index.Sprites.Select(s => new Sprite(s.Name, pages[s.Page], new Rect(s.X, s.Y, s.W, s.H), new Vector2(s.PivotX, s.PivotY), s.Ppu)
         {
             Border = new Vector4(s.Border[0], s.Border[1], s.Border[2], s.Border[3]),
         }).ToArray();
-        atlas = new PaintedAtlas(painter.Name, painter.Version, pages, sprites, withPixels ? AtlasSource.Cache : AtlasSource.LayoutOnly);
+        atlas = new PaintedAtlas(painter.Name, painter.Version, pages, sprites, withPixels ? AtlasSource.Cache : AtlasSource.LayoutOnly,
+            index.Pages.Select(p => p.Group ?? "").ToArray());
         return true;
     }
+
+    // The IEND chunk every whole PNG file ends with.
+    private static readonly byte[] PngEnd = { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 };
+
+    private static bool HeaderFits(string path, int width, int height)
+    {
+        try
+        {
+            // A file cut short loses its end chunk: checked here without decoding the page.
+            using (var f = File.OpenRead(path))
+            {
+                if (f.Length < PngEnd.Length) return false;
+                f.Seek(-PngEnd.Length, SeekOrigin.End);
+                Span<byte> tail = stackalloc byte[PngEnd.Length];
+                f.ReadExactly(tail);
+                if (!tail.SequenceEqual(PngEnd)) return false;
+            }
+            using var codec = SkiaSharp.SKCodec.Create(path);
+            return codec is not null && codec.Info.Width == width && codec.Info.Height == height;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// One page of a cached atlas: read from its PNG when needed. A page that cannot be read whole is painted
+    /// again from the painter's pictures that lie on it (and written back), so a damaged file costs a moment,
+    /// not a blank picture.
+    /// </summary>
+    private sealed class CachedPage : ITexturePixelSource
+    {
+        private readonly IPicturePainter _painter;
+        private readonly string _path;
+        private readonly int _page, _width, _height;
+        private readonly AtlasOptions _options;
+
+        public CachedPage(IPicturePainter painter, string path, int page, int width, int height, AtlasOptions options)
+        {
+            _painter = painter;
+            _path = path;
+            _page = page;
+            _width = width;
+            _height = height;
+            _options = options;
+        }
+
+        public NativePixels? Read()
+        {
+            var px = PictureRenderer.DecodePngNative(_path, _width, _height);
+            if (px is not null) return px;
+            Log.Warning($"atlas '{_painter.Name}': cache page {Path.GetFileName(_path)} is unreadable, painting it again");
+            PageDamaged?.Invoke(_painter.Name);
+            return Repaint();
+        }
+
+        private NativePixels? Repaint()
+        {
+            try
+            {
+                var specs = _painter.Describe();
+                var (places, _) = PackByGroup(specs, _options with { CacheDirectory = null });
+                var buffer = new byte[_width * _height * 4];
+                for (int i = 0; i < specs.Count; i++)
+                {
+                    if (places[i].Page != _page) continue;
+                    if (places[i].Y + specs[i].Height > _height || places[i].X + specs[i].Width > _width) return null;
+                    Blit(PictureRenderer.RenderRgba(specs[i]), specs[i].Width, specs[i].Height, buffer, _width, places[i].X, places[i].Y);
+                }
+                try
+                {
+                    File.WriteAllBytes(_path, PictureRenderer.EncodePng(buffer, _width, _height));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"atlas '{_painter.Name}': could not write {_path} again: {e.Message}");
+                }
+                var px = new NativePixels(_width, _height);
+                buffer.CopyTo(px.Span);
+                return px;
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                Log.Warning($"atlas '{_painter.Name}': page {_page} could not be painted again: {e.Message}");
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Raised (with the atlas's name) when a cached page turned out damaged as it was read; any thread.</summary>
+    public static event Action<string>? PageDamaged;
 
     private static bool IsConsistent(AtlasIndex index)
     {

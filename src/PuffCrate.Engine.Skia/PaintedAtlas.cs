@@ -6,8 +6,9 @@ public sealed class PaintedAtlas
 {
     private readonly Dictionary<string, Sprite> _sprites;
 
-    internal PaintedAtlas(string name, string version, IReadOnlyList<Texture2D> pages, IReadOnlyList<Sprite> sprites, AtlasSource source)
+    internal PaintedAtlas(string name, string version, IReadOnlyList<Texture2D> pages, IReadOnlyList<Sprite> sprites, AtlasSource source, IReadOnlyList<string>? pageGroups = null)
     {
+        PageGroups = pageGroups ?? pages.Select(_ => "").ToArray();
         Name = name;
         Version = version;
         Pages = pages;
@@ -29,7 +30,25 @@ public sealed class PaintedAtlas
     public IReadOnlyList<string> SpriteNames { get; }
 
     public int Count => _sprites.Count;
-    public bool HasPixels => Pages.Count > 0 && Pages.All(p => p.Pixels is not null);
+    public bool HasPixels => Pages.Count > 0 && Pages.All(p => p.HasPixels);
+
+    /// <summary>The picture group of each page (<see cref="PictureSpec.Group"/>).</summary>
+    public IReadOnlyList<string> PageGroups { get; }
+
+    /// <summary>Pages that take memory now (pixels held or read ahead, or on the GPU).</summary>
+    public int ResidentPageCount => Pages.Count(p => p.IsResident);
+
+    /// <summary>Starts reading the pages of one group on workers, so that their first draw does not wait.</summary>
+    public void Prefetch(string group)
+    {
+        for (int i = 0; i < Pages.Count; i++)
+        {
+            if (PageGroups[i] == group) Pages[i].Prefetch();
+        }
+    }
+
+    /// <summary>Lets go of every page's memory; the pages are read again when next drawn. The number of pages freed.</summary>
+    public int Evict() => Pages.Count(p => p.Evict());
 
     public bool Contains(string name) => _sprites.ContainsKey(name);
 

@@ -98,4 +98,27 @@ public static class PictureRenderer
             return null;
         }
     }
+
+    /// <summary>
+    /// Decodes a PNG straight into memory outside the managed heap, as RGBA8 straight alpha; null when the
+    /// file cannot be read whole or is not <paramref name="width"/> x <paramref name="height"/>.
+    /// </summary>
+    public static NativePixels? DecodePngNative(string path, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxDecodedSide || height > MaxDecodedSide) return null;
+        try
+        {
+            using var codec = SKCodec.Create(path);
+            if (codec is null || codec.Info.Width != width || codec.Info.Height != height) return null;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var px = new NativePixels(width, height);
+            if (codec.GetPixels(info, px.Data) == SKCodecResult.Success) return px;
+            px.Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException or OverflowException or ArgumentException)
+        {
+            return null;
+        }
+    }
 }

@@ -16,4 +16,10 @@ public sealed record PictureSpec(string Name, int Width, int Height, Action<SKCa
 
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top).</summary>
     public Vector4 Border { get; init; }
+
+    /// <summary>
+    /// Pictures of one group share pages with no other group, so a screen that shows one group (a stage's cute
+    /// look) loads only its pages. Groups keep the painter's order of first appearance.
+    /// </summary>
+    public string Group { get; init; } = "";
 }

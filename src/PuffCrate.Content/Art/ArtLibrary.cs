@@ -1,13 +1,17 @@
-// Where scene code gets its pictures: the common atlas and one atlas per stage, loaded on first use
-// from the disk cache (painted and cached when missing or stale).
+// Where scene code gets its pictures: the common atlas, the menu's and one atlas per stage, loaded on first
+// use from the disk cache (painted and cached when missing or stale); the pages of all but the common atlas are
+// let go at every change of screen.
 using PuffCrate.Engine;
 using PuffCrate.Engine.Skia;
 
 namespace PuffCrate.Content.Art;
 
 /// <summary>
-/// Lazily loaded painted atlases. One instance per run; <see cref="UnloadStage"/> lets go of a stage's pages
-/// when the player leaves it. Headless runs pass <c>withPixels: false</c> to get names and sizes only.
+/// Lazily loaded painted atlases. One instance per run. A page's pixels are read from the cache when it is
+/// first drawn and leave memory once on the GPU; <see cref="Attach"/> lets go of every page of the stage and
+/// menu atlases when a screen closes (<see cref="ReleaseScreens"/>) and reads ahead the pages that the next
+/// screen shows. The common atlas (the interface skin) stays. Headless runs pass <c>withPixels: false</c>
+/// to get names and sizes only.
 /// </summary>
 public sealed class ArtLibrary
 {
@@ -15,7 +19,9 @@ public sealed class ArtLibrary
     private readonly Dictionary<StageStyle, PaintedAtlas> _stages = new();
     private readonly object _gate = new();
     private PaintedAtlas? _common;
+    private PaintedAtlas? _menu;
     private Skin? _skin;
+    private int _freedSinceTidy;
 
     public ArtLibrary(string? cacheDirectory, bool withPixels = true)
     {
@@ -28,20 +34,56 @@ public sealed class ArtLibrary
     {
         get
         {
-            lock (_gate) return _common ??= Told(AtlasLoader.Load(new CommonAtlasPainter(), _options));
+            lock (_gate) return _common ??= SmallOnScreen(Told(AtlasLoader.Load(new CommonAtlasPainter(), _options)), _ => true);
         }
     }
 
     public Skin Skin => _skin ??= new Skin(Common);
+
+    /// <summary>
+    /// True when the menu's pictures (the skin and the menu's own atlas) are in the cache, current: they are
+    /// then taken from it now, and a start can open the menu without a loading screen. False paints nothing.
+    /// </summary>
+    public bool TryMenuFromCache()
+    {
+        if (!WithPixels) return false;
+        lock (_gate)
+        {
+            var common = _common ?? AtlasLoader.LoadCached(new CommonAtlasPainter(), _options);
+            if (common is null) return false;
+            _common = SmallOnScreen(common, _ => true);
+            _menu ??= AtlasLoader.LoadCached(new MenuAtlasPainter(), _options);
+            return _menu is not null;
+        }
+    }
+
+    /// <summary>The main menu's background picture (its own atlas, so the menu holds no stage).</summary>
+    public Sprite MenuBackground
+    {
+        get
+        {
+            lock (_gate) _menu ??= Told(AtlasLoader.Load(new MenuAtlasPainter(), _options));
+            return _menu.Get(MenuAtlasPainter.BackgroundName);
+        }
+    }
 
     public PaintedAtlas Stage(StageStyle stage)
     {
         lock (_gate)
         {
             if (!_stages.TryGetValue(stage, out var atlas))
-                _stages[stage] = atlas = Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options));
+                _stages[stage] = atlas = SmallOnScreen(Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options)), g => !g.Contains('/'));
             return atlas;
         }
+    }
+
+    // Pages drawn well below their size (the skin's icons, a stage's tray icons) come with mipmaps made on the
+    // worker that reads them; a character's frames are drawn near their size and need none.
+    private static PaintedAtlas SmallOnScreen(PaintedAtlas atlas, Func<string, bool> group)
+    {
+        for (int i = 0; i < atlas.Pages.Count; i++)
+            if (group(atlas.PageGroups[i])) atlas.Pages[i].WantsMipmaps = true;
+        return atlas;
     }
 
     public const string DamagedNotice = "Some of the game's saved pictures were damaged, so they were drawn again. Nothing of yours was touched.";
@@ -60,7 +102,113 @@ public sealed class ArtLibrary
 
     public void UnloadStage(StageStyle stage)
     {
-        lock (_gate) _stages.Remove(stage);
+        PaintedAtlas? atlas;
+        lock (_gate)
+        {
+            if (!_stages.Remove(stage, out atlas)) return;
+        }
+        atlas.Evict();
+    }
+
+    /// <summary>Starts reading a stage's pages of one look, so that the stage's first frame in that look does not wait.</summary>
+    public void Prefetch(StageStyle stage, ArtLook look) => Stage(stage).Prefetch(StageAtlasPainter.GroupOf(look));
+
+    /// <summary>
+    /// Lets go of the pages of a stage's atlas that have not been drawn for <paramref name="idleFrames"/> frames and
+    /// whose group <paramref name="which"/> picks (the look the stage has just left, a performer sent away). The
+    /// number of pages let go; pages still drawn stay whatever the group.
+    /// </summary>
+    public int ReleaseIdle(StageStyle stage, Func<string, bool> which, int idleFrames)
+    {
+        PaintedAtlas? atlas;
+        lock (_gate)
+        {
+            if (!_stages.TryGetValue(stage, out atlas)) return 0;
+        }
+        int now = PuffCrate.Engine.Time.FrameCount, freed = 0;
+        for (int i = 0; i < atlas.Pages.Count; i++)
+        {
+            var page = atlas.Pages[i];
+            if (which(atlas.PageGroups[i]) && now - page.LastDrawnFrame >= idleFrames && page.Evict()) freed++;
+        }
+        return freed;
+    }
+
+    /// <summary>
+    /// Lets go of every page of the stage and menu atlases and of the common atlas but its cute skin (a screen
+    /// closed); what the next screen draws comes back.
+    /// </summary>
+    public int ReleaseScreens()
+    {
+        PaintedAtlas[] atlases;
+        PaintedAtlas? common;
+        lock (_gate)
+        {
+            atlases = _stages.Values.Append(_menu).OfType<PaintedAtlas>().ToArray();
+            common = _common;
+        }
+        int freed = atlases.Sum(a => a.Evict());
+        if (common is not null)
+        {
+            for (int i = 0; i < common.Pages.Count; i++)
+                if (common.PageGroups[i].Length > 0 && common.Pages[i].Evict()) freed++;
+        }
+        return freed;
+    }
+
+    /// <summary>Pages of the stage and menu atlases that take memory now (pixels or GPU copies); the common atlas is not counted.</summary>
+    public int ResidentScreenPages
+    {
+        get
+        {
+            PaintedAtlas[] atlases;
+            lock (_gate) atlases = _stages.Values.Append(_menu).OfType<PaintedAtlas>().ToArray();
+            return atlases.Sum(a => a.ResidentPageCount);
+        }
+    }
+
+    /// <summary>The stage atlases whose pages take memory now.</summary>
+    public IReadOnlyList<StageStyle> ResidentStages
+    {
+        get
+        {
+            lock (_gate) return _stages.Where(kv => kv.Value.ResidentPageCount > 0).Select(kv => kv.Key).ToArray();
+        }
+    }
+
+    /// <summary>
+    /// Follows the runtime's scene changes: when a scene closes the stage and menu pages are let go; when one has
+    /// opened, the pages of every picture shown (active images and sprites in all scenes, kept-alive ones too)
+    /// are read ahead on workers and the memory the old screen let go is handed back (<see cref="MemoryTidy"/>).
+    /// Only with pixels: headless runs have no pages to hold.
+    /// </summary>
+    public void Attach()
+    {
+        if (!WithPixels) return;
+        // Tidied only when a screen's pictures went: not at start, where there is nothing to hand back yet.
+        SceneManager.SceneUnloaded += _ => _freedSinceTidy += ReleaseScreens();
+        SceneManager.SceneLoaded += (_, mode) =>
+        {
+            PrefetchShown();
+            if (mode != LoadSceneMode.Single || _freedSinceTidy == 0) return;
+            _freedSinceTidy = 0;
+            MemoryTidy.AfterScreenChange();
+        };
+        AtlasLoader.PageDamaged += _ => PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+    }
+
+    /// <summary>Reads ahead the pages of every picture on an active image or sprite renderer.</summary>
+    public static void PrefetchShown()
+    {
+        foreach (var scene in SceneManager.LoadedScenesAndKeptAlive)
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                if (!root.ActiveSelf) continue;
+                foreach (var image in root.GetComponentsInChildren<Image>()) image.Sprite?.Texture?.Prefetch();
+                foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>()) sprite.Sprite?.Texture?.Prefetch();
+            }
+        }
     }
 
     public Sprite Background(StageStyle stage, ArtLook look) => Stage(stage).Get(ArtNames.Background(look));

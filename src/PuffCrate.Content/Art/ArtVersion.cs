@@ -9,4 +9,6 @@ public static class ArtVersion
     public const string Skin = "3";
     public const string Cards = "2";
     public const string Decorations = "2";
+    /// <summary>How pictures are grouped on pages (the looks and each character's frames apart).</summary>
+    public const string PageGroups = "2";
 }

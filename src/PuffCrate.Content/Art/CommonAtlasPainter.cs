@@ -9,7 +9,17 @@ public sealed class CommonAtlasPainter : IPicturePainter
     public const int CardWidth = 480, CardHeight = 270, ModeIconSize = 160;
 
     public string Name => ArtNames.CommonAtlas;
-    public string Version => $"p{ArtVersion.Placeholders}-s{ArtVersion.Skin}-m{ArtVersion.Cards}-c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}";
+    public string Version => $"p{ArtVersion.Placeholders}-s{ArtVersion.Skin}-m{ArtVersion.Cards}-c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-g{ArtVersion.PageGroups}";
+
+    /// <summary>
+    /// Page groups: the cute skin every screen shows (""), its horror look, the stages' slot pictures and the mode
+    /// cards, so the menu holds only the skin it shows.
+    /// </summary>
+    public static string GroupOf(string name) =>
+        name.StartsWith("Slot_", StringComparison.Ordinal) ? "Slots"
+        : name.StartsWith("ModeCard_", StringComparison.Ordinal) || name.StartsWith("ModeIcon_", StringComparison.Ordinal) ? "Modes"
+        : name.EndsWith("_" + ArtLook.Horror, StringComparison.Ordinal) ? "Horror"
+        : "";
 
     public static readonly string[] FrameParts = { "Button", "ButtonPressed", "Panel", "Popup", "Tray" };
 
@@ -41,7 +51,7 @@ public sealed class CommonAtlasPainter : IPicturePainter
             list.Add(new PictureSpec(ArtNames.ModeCard(stage), CardWidth, CardHeight, c => PaintCard(c, stage, CardWidth, CardHeight, 28, 3)));
             list.Add(new PictureSpec(ArtNames.ModeIcon(stage), ModeIconSize, ModeIconSize, c => PaintCard(c, stage, ModeIconSize, ModeIconSize, 36, 1)));
         }
-        return list;
+        return list.Select(spec => spec with { Group = GroupOf(spec.Name) }).ToList();
     }
 
     private static PictureSpec Frame(string part, ArtLook look, int w, int h, Action<SKCanvas> paint) =>

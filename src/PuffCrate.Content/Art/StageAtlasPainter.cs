@@ -18,7 +18,32 @@ public sealed class StageAtlasPainter : IPicturePainter
     public StageStyle Stage { get; }
     public CharacterStyle Style { get; }
     public string Name => ArtNames.StageAtlas(Stage);
-    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}";
+    public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}-g{ArtVersion.PageGroups}";
+
+    /// <summary>
+    /// The page group of what a stage in one look always shows: background, tray icons, effects, slot
+    /// decorations. A character's figure and frames have a group of their own (<see cref="GroupOf(ArtLook, CharacterColour)"/>),
+    /// so a stage holds the frames of the performers on it, not of all twenty; the cute stage never loads the
+    /// horror pictures, and back.
+    /// </summary>
+    public static string GroupOf(ArtLook look) => look.ToString();
+
+    public static string GroupOf(ArtLook look, CharacterColour colour) => $"{look}/{colour}";
+
+    /// <summary>True for the groups of one look (its own and its characters').</summary>
+    public static bool IsOfLook(string group, ArtLook look) =>
+        group == look.ToString() || group.StartsWith(look + "/", StringComparison.Ordinal);
+
+    // Names are "<Colour>_<Look>_<what>" for characters, "<what>_<Look>" or "<what>_<Look>_<n>" otherwise.
+    private static string GroupOfPicture(string name)
+    {
+        var look = name.Contains("_" + ArtLook.Horror, StringComparison.Ordinal) ? ArtLook.Horror : ArtLook.Cute;
+        int cut = name.IndexOf('_');
+        if (cut > 0 && Enum.TryParse<CharacterColour>(name[..cut], out var colour) && name.StartsWith($"{colour}_{look}_", StringComparison.Ordinal)
+            && !name.EndsWith("_IconEnabled", StringComparison.Ordinal) && !name.EndsWith("_IconDisabled", StringComparison.Ordinal))
+            return GroupOf(look, colour);
+        return GroupOf(look);
+    }
 
     /// <summary>The Bimblets stage's tinted square (white, tinted by its sprite display).</summary>
     public const string SquareName = "Square";
@@ -54,7 +79,7 @@ public sealed class StageAtlasPainter : IPicturePainter
         foreach (var design in Modes.ModeCatalog.Of(stage).Roster)
             foreach (var look in Looks)
                 AddCharacter(list, design, look);
-        return list;
+        return list.Select(spec => spec with { Group = GroupOfPicture(spec.Name) }).ToList();
     }
 
     public static readonly ArtLook[] Looks = { ArtLook.Cute, ArtLook.Horror };

@@ -50,9 +50,9 @@ public sealed class BootScene : SceneDefinition
             boot.soundJob = Sound.SoundWorldHolder.Prepare(root, _assets, world).Job;
         var art = _assets.Art;
         boot.steps.Add(("Painting the buttons", () => _ = art.Skin));
-        boot.steps.Add(("Painting the stage", () => art.Stage(StageStyle.Original)));
-        if (StageOf(Target) is { } style && style != StageStyle.Original)
-            boot.steps.Add(("Painting the characters", () => art.Stage(style)));
+        // Only what the start screen shows: the menu's own picture, or the start stage.
+        if (StageOf(Target) is { } style) boot.steps.Add(("Painting the characters", () => art.Stage(style)));
+        else if (Target is "0" or "MainMenu") boot.steps.Add(("Painting the menu", () => _ = art.MenuBackground));
     }
 
     // "Stage_<Mode>" or its number 5 + mode: the stage the start scene shows.

@@ -27,7 +27,7 @@ public sealed class MainMenuScene : SceneDefinition
         GameObject? background = null;
         if (art is not null)
         {
-            var bg = Panel(root, "Background", art.Background(StageStyle.Original, ArtLook.Cute), new Color(1f, 1f, 1f, 0.45f));
+            var bg = Panel(root, "Background", art.MenuBackground, new Color(1f, 1f, 1f, 0.45f));
             bg.Type = ImageType.Simple;
             bg.RectTransform.Stretch();
             background = bg.GameObject;

@@ -17,6 +17,7 @@ public sealed class BootScreen : Behaviour
     private volatile int _stepsDone;
     private volatile string _stepLabel = "";
     private float _shown;
+    private int _updates;
 
     /// <summary>The scene to open when loading is done.</summary>
     public string target = "0";
@@ -64,15 +65,17 @@ public sealed class BootScreen : Behaviour
         float painting = steps.Count == 0 ? 1f : (float)_stepsDone / steps.Count;
         float sounds = soundJob is null ? 1f : (float)soundJob.Progress;
         float goal = 0.5f * painting + 0.5f * sounds;
-        // Ease toward the goal so the bar glides instead of jumping by whole steps, but never dawdles:
-        // a warm start fills it within a third of a second.
+        // Ease toward the goal so the bar glides instead of jumping by whole steps; once everything is
+        // ready the start screen comes at once (a warm start does not wait for the bar to fill).
         float dt = Time.UnscaledDeltaTime;
-        _shown = Math.Min(goal, _shown + Math.Max(3f * dt, (goal - _shown) * Math.Min(1f, 10f * dt)));
+        _shown = paintingDone && soundsDone ? goal : Math.Min(goal, _shown + Math.Max(3f * dt, (goal - _shown) * Math.Min(1f, 10f * dt)));
         if (progressFill is not null) progressFill.FillAmount = _shown;
         if (statusText is not null)
             statusText.Value = !paintingDone ? _stepLabel + "…" : !soundsDone ? "Tuning the sounds…" : "Ready!";
 
-        if (!Done && paintingDone && soundsDone && _shown >= goal - 1e-4f)
+        // At least one frame of this screen is shown first, so whoever waits behind it (a script) sees it.
+        _updates++;
+        if (!Done && _updates >= 2 && paintingDone && soundsDone && _shown >= goal - 1e-4f)
         {
             Done = true;
             // The host names the start scene by name or number, as on its command line.

@@ -26,6 +26,13 @@ public static partial class StageSceneBuilder
         camGo.Tag = Camera.MainCameraTag;
         camGo.Transform.Position = new Vector3(0, 0, -10);
         var cam = camGo.AddComponent<Camera>();
+        if (art.WithPixels)
+        {
+            var pictures = camGo.AddComponent<StagePictures>();
+            pictures.art = art;
+            pictures.style = setup.Style;
+            pictures.startsHorror = setup.AlwaysHorror;
+        }
         cam.OrthographicSize = ViewHeight / 2;
         cam.BackgroundColor = setup.CameraBackground;
 

@@ -223,7 +223,9 @@ public sealed class AutomationDriver
             }
             case "shot":
             {
-                // Let one frame render first so the picture shows the state after the previous command.
+                // Let one frame render first so the picture shows the state after the previous command;
+                // the device keeps that frame's pixels only because it is asked to.
+                Rt.Graphics?.KeepNextFrame();
                 yield return true;
                 if (_screenshot is null || Rt.Graphics is null)
                 {

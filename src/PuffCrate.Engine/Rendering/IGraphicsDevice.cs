@@ -40,8 +40,14 @@ public interface IGraphicsDevice
     /// <summary>Presents the frame; the runtime calls it after every OnRender.</summary>
     void EndFrame();
 
-    /// <summary>The last finished frame as RGBA8, top row first.</summary>
+    /// <summary>The frame kept after <see cref="KeepNextFrame"/> (or, on devices that keep every frame, the last one) as RGBA8, top row first.</summary>
     byte[] ReadPixels(out int width, out int height);
+
+    /// <summary>
+    /// Asks the device to keep a copy of the next finished frame for <see cref="ReadPixels"/> (a screenshot).
+    /// Devices copy a frame off screen only when asked, since that copy costs every frame it is made.
+    /// </summary>
+    void KeepNextFrame() { }
 
     /// <summary>
     /// Clears only the depth buffer inside the scissor rectangle (a camera that keeps the picture below it).

@@ -21,6 +21,9 @@ public static class SceneManager
 
     public static IReadOnlyList<Scene> LoadedScenes => Rt.Scenes.Loaded;
 
+    /// <summary>The loaded scenes, then the scene of the objects kept alive across scene changes.</summary>
+    public static IEnumerable<Scene> LoadedScenesAndKeptAlive => Rt.Scenes.SearchOrder;
+
     public static event Action<Scene, LoadSceneMode> SceneLoaded
     {
         add => Rt.Scenes.SceneLoaded += value;

@@ -51,7 +51,11 @@ public sealed class RaylibWindowTests : RenderTest
             var r = box.AddComponent<MeshRenderer>();
             r.SharedMaterial = new Material("Green", Color.Green);
         });
-        for (int i = 0; i < 5; i++) Step();
+        for (int i = 0; i < 4; i++) Step();
+        // The device copies a frame off screen only when asked, as a screenshot does: until then there is none.
+        Assert.Throws<InvalidOperationException>(() => window.Graphics.ReadPixels(out _, out _));
+        window.Graphics.KeepNextFrame();
+        Step();
 
         var px = window.Graphics.ReadPixels(out int w, out int h);
         Assert.Equal((320, 240), (w, h));

@@ -44,7 +44,10 @@ public sealed class AtlasLoaderTests : EngineTest
             Assert.Equal(painted.Pages.ToList().IndexOf(a.Texture), cached.Pages.ToList().IndexOf(b.Texture));
         }
         for (int i = 0; i < painted.Pages.Count; i++)
-            Assert.Equal(painted.Pages[i].Pixels, cached.Pages[i].Pixels);
+        {
+            Assert.NotNull(cached.Pages[i].CopyPixels());
+            Assert.Equal(painted.Pages[i].CopyPixels(), cached.Pages[i].CopyPixels());
+        }
     }
 
     [Fact]
@@ -94,7 +97,7 @@ public sealed class AtlasLoaderTests : EngineTest
         Assert.True(atlas.CacheWasDamaged);
         Assert.True(painter.Paints > before);
         Assert.Contains(Log.Captured, l => l.Level == LogLevel.Warning && l.Message.Contains("test-atlas"));
-        Assert.Equal(first.Pages[0].Pixels, atlas.Pages[0].Pixels);
+        Assert.Equal(first.Pages[0].CopyPixels(), atlas.Pages[0].CopyPixels());
         var repaired = AtlasLoader.Load(painter, Options());
         Assert.Equal(AtlasSource.Cache, repaired.Source);
         Assert.False(repaired.CacheWasDamaged);

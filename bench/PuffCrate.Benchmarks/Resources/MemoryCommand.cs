@@ -1,0 +1,275 @@
+// MemoryCommand (`-- memory`): opens the game in a window and walks every screen as a player would reach it,
+// printing resident memory and the managed heap on each, and on every full stage the frame's cost.
+using System.Diagnostics;
+using System.Globalization;
+using PuffCrate.Content;
+using PuffCrate.Desktop;
+using PuffCrate.Engine;
+using PuffCrate.Engine.RaylibBackend;
+using PuffCrate.Game.Recording;
+using PuffCrate.Game.Shell;
+
+namespace PuffCrate.Benchmarks.Resources;
+
+public static class MemoryCommand
+{
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N]";
+
+    private static readonly string[] Stages =
+        { "Original", "Glimmoid", "Epoch3", "Nimbo", "Bimblets", "Quorble", "Fizzgrim", "Dapplet", "Jubblo", "FrostPop", "CogWorks", "Snorklet", "Epoch5" };
+
+    private static readonly string[] Boards = { "Sunshine", "Bubblegum", "Nightmare", "Crypt" };
+
+    /// <summary>Exit code 0 after the walk, 2 on bad options, 3 without a display.</summary>
+    public static int Run(IReadOnlyList<string> args)
+    {
+        string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cache");
+        bool msaa = true;
+        int frames = 240;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string? next = i + 1 < args.Count ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--cache-dir" when next is not null: cacheDir = next; i++; break;
+                case "--msaa" when next is "on" or "off": msaa = next == "on"; i++; break;
+                case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
+                default:
+                    Console.Error.WriteLine($"memory: cannot use '{args[i]}'; {Usage}");
+                    return 2;
+            }
+        }
+        if (!RaylibWindow.DisplayAvailable)
+        {
+            Console.Error.WriteLine("memory: no display; run it under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
+            return 3;
+        }
+        var dataDir = Directory.CreateTempSubdirectory("puffcrate-memory").FullName;
+        Console.WriteLine($"memory walk, msaa {(msaa ? "on" : "off")}, cache in {cacheDir}");
+        Console.WriteLine("frame: the game's own main-thread CPU time per frame (update, animation, draw calls), median;");
+        Console.WriteLine("draw: wall time of the end of frame (the software driver finishing the picture, the swap), median; unpaced");
+        Console.WriteLine("open: the longest frame while the screen opened (its building and first drawing, pictures read from the cache)");
+        Console.WriteLine("pictures: textures on the GPU (which a software driver keeps in resident memory), count and MB");
+        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8}");
+        using var window = new RaylibWindow(1600, 900, msaa: msaa);
+        try
+        {
+            using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa }, window);
+            Prefs.SetInt("UserOptedOut", 0);
+            var timing = new TimingDevice(window.Graphics);
+            host.Runtime.Graphics = timing;
+            var walk = new Walk(host, window, timing, frames);
+            if (!host.LoadStartScene()) return 2;
+            walk.Until(() => !PuffCrate.Content.Shell.BootScreen.IsLoading && ObjectPath.Find("PlayButton") is not null, 120);
+            walk.Settle(2);
+            walk.Report("main menu (start)");
+            walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
+            walk.Report("mode list");
+            foreach (var s in Stages)
+            {
+                walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
+                walk.Open(() => AddressableLoadScene.StaticMod("Stage_" + s), "Polo_1");
+                walk.FillStage();
+                walk.Report($"stage {s}, 7 playing", timed: true);
+                walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
+            }
+            walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
+            walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
+            walk.Report("soundboard picker");
+            foreach (var b in Boards)
+            {
+                walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
+                walk.Open(() => AddressableLoadScene.StaticMod("Soundboard_" + b), "Pad_1");
+                walk.Script("tap Pad_1\ntap Pad_6\ntap Pad_12\ntap Pad_18\nwait 2");
+                walk.Report($"board {b}, 4 pads", timed: true);
+                walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
+            }
+            walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
+            walk.Open(AddressableLoadScene.LoadMyBeats, "NoBeats");
+            walk.Report("library");
+            walk.Leave(MyBeatsManager.Instant?.GameObject);
+            walk.Open(AddressableLoadScene.LoadMainMenuScene, "PlayButton");
+            walk.Settle(3);
+            walk.Report("main menu (after everything)");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private sealed class Walk
+    {
+        private readonly AppHost _host;
+        private readonly RaylibWindow _window;
+        private readonly TimingDevice _timing;
+        private readonly int _frames;
+
+        public Walk(AppHost host, RaylibWindow window, TimingDevice timing, int frames)
+        {
+            _host = host;
+            _window = window;
+            _timing = timing;
+            _frames = frames;
+        }
+
+        private EngineRuntime Rt => _host.Runtime;
+
+        private double _longest;
+        private double _opened = double.NaN;
+
+        public void Frame()
+        {
+            if (_window.ShouldClose) throw new OperationCanceledException("the window was closed");
+            long start = Stopwatch.GetTimestamp();
+            Rt.Step(_window.FrameSeconds > 0 ? _window.FrameSeconds : 1f / 60f);
+            _longest = Math.Max(_longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        public void Until(Func<bool> done, double seconds)
+        {
+            double until = Rt.Time.UnscaledTime + seconds;
+            while (!done())
+            {
+                if (Rt.Time.UnscaledTime > until) throw new TimeoutException("a screen did not come up in time");
+                Frame();
+            }
+        }
+
+        public void Settle(double seconds)
+        {
+            double until = Rt.Time.UnscaledTime + seconds;
+            while (Rt.Time.UnscaledTime < until) Frame();
+        }
+
+        /// <summary>A persistent screen hides itself when left, as its own buttons do.</summary>
+        public void Leave(GameObject? screen)
+        {
+            if (screen is not null) AddressableLoadScene.OnLoadScene += () => screen.SetActive(false);
+        }
+
+        public void Open(Action request, string waitFor)
+        {
+            Settle(0.7);
+            request();
+            _longest = 0;
+            Settle(0.2);
+            Until(() => !AddressableLoadScene.updata && ObjectPath.Find(waitFor) is not null, 60);
+            Settle(0.5);
+            _opened = _longest;
+            Settle(1.0);
+        }
+
+        public void Script(string text)
+        {
+            var driver = AutomationDriver.FromText(text);
+            while (driver.BeforeFrame()) Frame();
+            if (driver.ExitCode != 0) throw new InvalidOperationException($"walk script failed: {driver.Failure}");
+        }
+
+        public void FillStage() => Script("key 1\nkey 2\nkey 3\nkey 4\nkey 5\nkey 6\nkey 7\nwait 6");
+
+        public void Report(string screen, bool timed = false)
+        {
+            string frame = "", draw = "";
+            if (timed)
+            {
+                // Unpaced, so that a frame's drawing is not hidden in the wait for the next display refresh.
+                _window.SetTargetFrameRate(0);
+                var own = new List<double>();
+                var drawn = new List<double>();
+                for (int i = 0; i < _frames; i++)
+                {
+                    _timing.Reset();
+                    double cpu = ThreadCpuMs();
+                    Frame();
+                    own.Add(ThreadCpuMs() - cpu - _timing.EndFrameCpuMs);
+                    drawn.Add(_timing.EndFrameMs);
+                }
+                _window.SetTargetFrameRate(60);
+                frame = Median(own).ToString("0.00", CultureInfo.InvariantCulture);
+                draw = Median(drawn).ToString("0.00", CultureInfo.InvariantCulture);
+            }
+            var gc = GC.GetGCMemoryInfo();
+            double rss = ResidentMb();
+            double heap = GC.GetTotalMemory(false) / 1048576.0;
+            int textures = _timing.Inner is RaylibGraphicsDevice rl ? rl.UploadedCount : -1;
+            double textureMb = _timing.Inner is RaylibGraphicsDevice rl2 ? rl2.UploadedBytes / 1048576.0 : double.NaN;
+            string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
+            _opened = double.NaN;
+            Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
+            _ = gc;
+        }
+
+        private static double Median(List<double> v)
+        {
+            v.Sort();
+            return v.Count == 0 ? 0 : v[v.Count / 2];
+        }
+    }
+
+    /// <summary>Resident set size of this process (Linux), MB.</summary>
+    public static double ResidentMb()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        return double.NaN;
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time of the calling thread, ms: time blocked waiting for the driver's threads is not in it.</summary>
+    public static double ThreadCpuMs()
+    {
+        const int threadCpuTime = 3;
+        return ClockGetTime(threadCpuTime, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    /// <summary>Passes everything to the window's device and times its end of frame (the swap, where the driver draws).</summary>
+    private sealed class TimingDevice : IGraphicsDevice
+    {
+        private readonly Stopwatch _clock = new();
+
+        public TimingDevice(IGraphicsDevice inner) => Inner = inner;
+
+        public IGraphicsDevice Inner { get; }
+        public double EndFrameMs { get; private set; }
+        public double EndFrameCpuMs { get; private set; }
+
+        public void Reset() => EndFrameMs = EndFrameCpuMs = 0;
+
+        public int Width => Inner.Width;
+        public int Height => Inner.Height;
+        public void BeginFrame(Color clear) => Inner.BeginFrame(clear);
+        public void Clear(Color color) => Inner.Clear(color);
+        public void DrawQuad(Texture2D? texture, in QuadVertex v0, in QuadVertex v1, in QuadVertex v2, in QuadVertex v3) => Inner.DrawQuad(texture, v0, v1, v2, v3);
+        public void SetScissor(Rect? pixels) => Inner.SetScissor(pixels);
+
+        public void EndFrame()
+        {
+            double cpu = ThreadCpuMs();
+            _clock.Restart();
+            Inner.EndFrame();
+            EndFrameMs += _clock.Elapsed.TotalMilliseconds;
+            EndFrameCpuMs += ThreadCpuMs() - cpu;
+        }
+
+        public byte[] ReadPixels(out int width, out int height) => Inner.ReadPixels(out width, out height);
+        public void KeepNextFrame() => Inner.KeepNextFrame();
+        public void ClearDepth() => Inner.ClearDepth();
+        public void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, Rect viewport) => Inner.Begin3D(view, projection, viewport);
+        public void DrawTriangles(Texture2D? texture, ReadOnlySpan<Vertex3D> vertices, bool depthWrite) => Inner.DrawTriangles(texture, vertices, depthWrite);
+        public void End3D() => Inner.End3D();
+    }
+}
