@@ -17,6 +17,7 @@ public static class GameContent
         assets.Art.Attach();
         GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
+        KeyNavigation.Register();
         // A stage's or board's world of sound is made ready behind the loading bar.
         ScenePreparation.Preparer = key => assets.PrepareScene(runtime.Catalog.FindByNameOrNumber(key)?.Name);
         Services.ServiceTemplates.Register(runtime.Resources);

@@ -23,12 +23,15 @@ public sealed class AppHost : IDisposable
 
     public CommandLine Options { get; }
 
+    /// <summary>The log file of this run (or where it would be when it could not be opened).</summary>
+    public string LogPath => Runtime.Folders.LogFile;
+
     /// <summary>The generated pictures and sounds of this run.</summary>
     public ContentAssets Assets { get; private set; } = null!;
     public EngineRuntime Runtime { get; }
 
     /// <summary>The folders the options point at.</summary>
-    public static DataFolders FoldersFor(CommandLine options) => options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.FromXdg();
+    public static DataFolders FoldersFor(CommandLine options) => options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
 
     /// <summary>
     /// Takes the data folder of <paramref name="options"/> for this run; throws
@@ -53,11 +56,13 @@ public sealed class AppHost : IDisposable
         var rt = EngineRuntime.Reset();
         var host = new AppHost(options, rt) { _folderLock = folderLock };
         Log.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        ConsoleLog.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Warning;
         rt.Folders = FoldersFor(options);
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
         TellAboutFiles(rt, foldersOk);
+        Game.Common.PlayerVolume.ApplyStored();
         ServicesConfig.Current = ServicesConfig.Load(
             Path.Combine(AppContext.BaseDirectory, ServicesConfig.FileName),
             Path.Combine(rt.Folders.Config, ServicesConfig.FileName));
@@ -146,6 +151,10 @@ public sealed class AppHost : IDisposable
         var rt = Runtime;
         if (driver is not null) driver.HoldWhile ??= () => Content.Shell.BootScreen.IsLoading;
         using var capture = Options.CaptureAudio is { } capturePath ? new AudioCapture(capturePath) : null;
+        // A blocking full collection would hold up the sound card's callback too: they wait in a window.
+        if (window is not null) System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        var memory = window is Engine.RaylibBackend.RaylibWindow rw ? new WindowMemory(new RaylibPlacement(rw)) : null;
+        memory?.Restore(Options.SizeGiven);
         var clock = Stopwatch.StartNew();
         double last = 0;
         const float fixedFrame = 1f / 60f;
@@ -187,7 +196,9 @@ public sealed class AppHost : IDisposable
             rt.Step(dt);
             capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
+            memory?.Track();
         }
+        memory?.Store();
         return driver?.ExitCode ?? 0;
     }
 

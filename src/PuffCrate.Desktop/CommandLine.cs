@@ -12,12 +12,16 @@ public sealed record CommandLine
     public bool Fast { get; init; }
     public int Width { get; init; } = 1600;
     public int Height { get; init; } = 900;
+
+    /// <summary>True when --size was given (it then wins over the size the window was left at).</summary>
+    public bool SizeGiven { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public string? CacheDir { get; init; }
     public string? Script { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportArt { get; init; }
+    public string? ExportIcon { get; init; }
     public string? ConfigUrl { get; init; }
     public string? CaptureAudio { get; init; }
     public int? Seed { get; init; }
@@ -47,6 +51,7 @@ public sealed record CommandLine
           --seed N               seed the engine's random numbers
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
+          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --msaa on|off          4x multisampling of the window (default on; off draws faster,
@@ -84,6 +89,7 @@ public sealed record CommandLine
                 "--script" => o with { Script = Value() },
                 "--export-sounds" => o with { ExportSounds = Value() },
                 "--export-art" => o with { ExportArt = Value() },
+                "--export-icon" => o with { ExportIcon = Value() },
                 "--config-url" => o with { ConfigUrl = Value() },
                 "--capture-audio" => o with { CaptureAudio = Value() },
                 "--msaa" => o with { Msaa = Value() switch { "on" => true, "off" => false, var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'") } },
@@ -100,7 +106,7 @@ public sealed record CommandLine
     {
         var parts = v.ToLowerInvariant().Split('x');
         if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 320 && h >= 240 && w <= 16384 && h <= 16384)
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         throw new ArgumentException($"--size takes WIDTHxHEIGHT of at least 320x240, like 1600x900, not '{v}'");
     }
 }

@@ -3,11 +3,18 @@ using PuffCrate.Engine;
 
 namespace PuffCrate.Desktop;
 
-/// <summary>Log lines on standard output (errors on standard error too).</summary>
+/// <summary>
+/// Log lines on the terminal: warnings on standard output, errors on standard error. Everything else
+/// goes to the log file only, unless <see cref="MinimumLevel"/> is lowered (--verbose).
+/// </summary>
 public static class ConsoleLog
 {
+    /// <summary>Lines below this level stay off the terminal.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
+
     private static readonly Action<LogEntry> s_sink = e =>
     {
+        if (e.Level < MinimumLevel) return;
         var line = Format(e);
         if (e.Level == LogLevel.Error) Console.Error.WriteLine(line);
         else Console.Out.WriteLine(line);

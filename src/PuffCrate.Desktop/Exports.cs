@@ -29,6 +29,21 @@ public static class Exports
         }
     }
 
+    public static int Icon(string dir)
+    {
+        try
+        {
+            var files = AppIcon.Export(dir);
+            Console.Out.WriteLine($"{files.Count} icon files are in {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PuffCrate: the icon could not be written to {dir}: {ex.Message}");
+            return 1;
+        }
+    }
+
     public static int Art(string dir)
     {
         try

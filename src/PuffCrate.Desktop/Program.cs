@@ -96,6 +96,7 @@ public static class Program
 
         if (options.ExportSounds is { } soundDir) return Exports.Sounds(soundDir);
         if (options.ExportArt is { } artDir) return Exports.Art(artDir);
+        if (options.ExportIcon is { } iconDir) return Exports.Icon(iconDir);
 
         AutomationDriver? driver = null;
         if (options.Script is { } scriptPath)
@@ -128,6 +129,8 @@ public static class Program
             using var host = AppHost.Boot(options, window, folderLock);
             using var signals = QuitOnSignals(host);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
+            // The one line a start prints; the rest of the story is in the file.
+            if (ConsoleLog.MinimumLevel > LogLevel.Info) Console.Out.WriteLine($"PuffCrate: the log is in {host.LogPath}");
             if (!host.LoadStartScene()) return 2;
             int code = host.RunLoop(window, driver);
             Log.Info(code == 0 ? "Bye" : $"Exiting with code {code}");

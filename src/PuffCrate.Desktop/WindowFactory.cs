@@ -15,7 +15,9 @@ public static class WindowFactory
         }
         try
         {
-            return new RaylibWindow(o.Width, o.Height, msaa: o.Msaa);
+            var window = new RaylibWindow(o.Width, o.Height, msaa: o.Msaa);
+            window.SetIcon(Content.Art.AppIcon.Rgba(64), 64);
+            return window;
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {

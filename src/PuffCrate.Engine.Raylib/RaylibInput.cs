@@ -13,6 +13,13 @@ public sealed class RaylibInput : IInputSource
 
     private static readonly (Key key, KeyboardKey rl)[] s_keys = BuildKeyTable();
 
+    private static readonly (Key key, GamepadButton button)[] s_pad =
+    [
+        (Key.PadA, GamepadButton.RightFaceDown), (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadUp, GamepadButton.LeftFaceUp), (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft), (Key.PadRight, GamepadButton.LeftFaceRight),
+    ];
+
     private readonly Dictionary<int, Vector2> _lastTouches = new();
     private readonly Dictionary<int, Vector2> _touchesNow = new();
 
@@ -57,9 +64,11 @@ public sealed class RaylibInput : IInputSource
                 else if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight)) state.GamepadHorizontal = 1f;
             }
             state.GamepadJump = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            foreach (var (key, b) in s_pad) state.SetKey(key, Raylib.IsGamepadButtonDown(0, b));
         }
         else
         {
+            foreach (var (key, _) in s_pad) state.SetKey(key, false);
             state.GamepadHorizontal = 0f;
             state.GamepadJump = false;
         }

@@ -78,6 +78,44 @@ public sealed class RaylibWindow : IHostWindow
         Raylib.SetTargetFPS(Math.Max(0, fps));
     }
 
+    /// <summary>The window's top-left corner on the desktop, in screen pixels.</summary>
+    public (int X, int Y) Position
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+        set => Raylib.SetWindowPosition(value.X, value.Y);
+    }
+
+    public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>The desktop areas of the connected monitors (x, y, width, height).</summary>
+    public IReadOnlyList<(int X, int Y, int W, int H)> Monitors()
+    {
+        var list = new List<(int, int, int, int)>();
+        int n = Raylib.GetMonitorCount();
+        for (int i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>The window's icon from straight RGBA pixels, <paramref name="size"/> pixels square.</summary>
+    public unsafe void SetIcon(byte[] rgba, int size)
+    {
+        if (rgba.Length < size * size * 4) throw new ArgumentException("fewer pixels than the size says", nameof(rgba));
+        fixed (byte* p = rgba)
+        {
+            // raylib copies the pixels into GLFW's icon at once.
+            var image = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
     /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
     public void ToggleFullScreen()
     {

@@ -36,7 +36,7 @@ public static partial class StageSceneBuilder
         Place(open.GameObject, 1f, 1f, 150, 150, -320, -120);
         open.onClick.AddPersistentListener(ui, nameof(UiManager.OpenSettings_Panel));
 
-        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 900);
+        var (panel, box) = Popup(canvas, SettingsPanelName, "Settings", null, art, 1100, 1000);
         ui.SettingsPanel = panel;
         // The panel silences the stage: a take holds while it is open instead of recording silence.
         panel.AddComponent<Game.Recording.TakeHold>();
@@ -46,7 +46,7 @@ public static partial class StageSceneBuilder
         var rows = new List<Image>();
 
         // Theme row: two faces of one toggle; "On" shows while the dark theme is on.
-        var themeRow = Row(box, "ThemeRow", 210, rows);
+        var themeRow = Row(box, "ThemeRow", 250, rows);
         titles.Add(RowLabel(themeRow, "Dark mode"));
         var on = Button(themeRow, "DarkMode_On", "On", Ink, art, 48);
         Place(on.GameObject, 1f, 0.5f, 220, 110, -150);
@@ -59,7 +59,7 @@ public static partial class StageSceneBuilder
         ui.Disabled_DarkModeSwitcher = Cover(themeRow, "Disabled_DarkModeSwitcher", -150);
 
         // Accent row: one button whose faces cycle none, red, yellow, green, blue, purple.
-        var accentRow = Row(box, "AccentRow", 70, rows);
+        var accentRow = Row(box, "AccentRow", 115, rows);
         titles.Add(RowLabel(accentRow, "Accent colour"));
         var accent = Ui("Accent", accentRow);
         Place(accent, 1f, 0.5f, 110, 110, -150);
@@ -78,15 +78,15 @@ public static partial class StageSceneBuilder
         (ui.NoneBtn, ui.RedBtn, ui.YellowBtn, ui.GreenBtn, ui.BlueBtn, ui.PurpleBtn) = (faces[0], faces[1], faces[2], faces[3], faces[4], faces[5]);
         ui.Disabled_AccentColorSwitcher = Cover(accentRow, "Disabled_AccentColorSwitcher", -150);
         ui.colorSwitchPanels = new[] { themeRow, accentRow };
-
-        AddPrivacyRow(box, art, rows, titles, -70);
+        AddPrivacyRow(box, art, rows, titles, -20);
+        AddVolumeRow(box, art, rows, titles, -155);
 
         // More games: shown while the remote configuration has apps to promote.
         var moreGames = Button(box, "MoreGamesBtn", "More games", Plum, art, 44);
-        Place(moreGames.GameObject, 0.5f, 0.5f, 360, 110, 300, -200);
+        Place(moreGames.GameObject, 0.5f, 0.5f, 360, 110, 300, -270);
         // Beside it, the place of the featured-game card while the panel is open.
         var featuredSlot = Ui("FeaturedSlot", box);
-        Place(featuredSlot, 0.5f, 0.5f, 500, 140, -220, -200);
+        Place(featuredSlot, 0.5f, 0.5f, 500, 140, -220, -270);
         moreGames.onClick.AddListener(() =>
         {
             Haptics.Selection();

@@ -98,5 +98,6 @@ public static class KovaTemplate
         sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 40);
         Place(sp.closeButton.GameObject, 0.5f, 0f, 370, 120, 390, 100);
         rm.sharePopup = sp;
+        ShareOpusTemplate.AddTo(shBox, sp, art);
     });
 }

@@ -17,6 +17,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private static AudioMixer? s_mixer;
     private static long s_callbackErrors;
 
+    /// <summary>The inverse of raylib's centre pan level, so that the card plays the mix at unity.</summary>
+    public const float CentrePanGain = 1f / 0.6875f;
+
     private AudioStream _stream;
     private bool _open;
 
@@ -31,7 +34,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (_open) return;
         if (Volatile.Read(ref s_mixer) is not null) throw new AudioDeviceException("another raylib audio device is already open");
-        // Raylib's own warning would make a second line; our fallback says it once.
+        // Raylib's own warning and libasound's lines would say it again; our fallback says it once.
+        AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,6 +50,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             Raylib.CloseAudioDevice();
             throw new AudioDeviceException("the audio stream could not be created");
         }
+        // raylib pans a stereo stream with 0.5x(3 - x^2) per side, which at the centre is 0.6875: the
+        // card would play 3.3 dB below the mix (and below a take). The stream's volume undoes it.
+        Raylib.SetAudioStreamVolume(_stream, CentrePanGain);
         Volatile.Write(ref s_mixer, mixer);
         Raylib.SetAudioStreamCallback(_stream, &Callback);
         Raylib.PlayAudioStream(_stream);

@@ -21,6 +21,7 @@ public sealed partial class AudioMixer
     private AudioTap[] _taps = Array.Empty<AudioTap>();
     private long _nextSeq;
     private float _masterVolume = 1f;
+    private float _playerVolume = 1f;
     private long _renderedFrames;
 
     // Counters written by the audio thread.
@@ -39,6 +40,16 @@ public sealed partial class AudioMixer
     {
         get => Volatile.Read(ref _masterVolume);
         set => Volatile.Write(ref _masterVolume, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>
+    /// The player's volume 0..1 (the settings panel's control), on top of <see cref="MasterVolume"/>,
+    /// which the game itself sets to 0 and 1 around its switches and panels.
+    /// </summary>
+    public float PlayerVolume
+    {
+        get => Volatile.Read(ref _playerVolume);
+        set => Volatile.Write(ref _playerVolume, float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Exceptions caught inside <see cref="Render"/> (the block was silenced).</summary>

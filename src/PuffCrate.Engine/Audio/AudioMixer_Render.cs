@@ -28,6 +28,7 @@ public sealed partial class AudioMixer
     private int _batchCount;
     private long _startCount;
     private float _appliedMaster = 1f;
+    private float _appliedPlayer = 1f;
     private float _limiterReduction;
 
     /// <summary>Voices sounding now (audio thread's view; approximate from other threads).</summary>
@@ -102,6 +103,7 @@ public sealed partial class AudioMixer
 
         ApplyMaster(block, n);
         Limit(block, n);
+        ApplyPlayerVolume(block, n);
         var taps = Volatile.Read(ref _taps);
         for (int t = 0; t < taps.Length; t++)
         {
@@ -256,6 +258,28 @@ public sealed partial class AudioMixer
             block[2 * f + 1] *= g;
         }
         _appliedMaster = target;
+    }
+
+    // The player's own volume comes last, after the limiter, so that the mix sounds the same at every
+    // level, and before the taps, so that a take holds what the player heard.
+    private void ApplyPlayerVolume(Span<float> block, int n)
+    {
+        float target = Volatile.Read(ref _playerVolume);
+        float from = _appliedPlayer;
+        if (from == target)
+        {
+            if (target == 0f) block.Clear();
+            else if (target != 1f) TensorPrimitives.Multiply(block, target, block);
+            return;
+        }
+        float step = (target - from) / n;
+        for (int f = 0; f < n; f++)
+        {
+            float g = from + step * (f + 1);
+            block[2 * f] *= g;
+            block[2 * f + 1] *= g;
+        }
+        _appliedPlayer = target;
     }
 
     // Soft limiter on the master bus. A gain envelope (2 ms attack, 100 ms release) brings peaks down

@@ -66,7 +66,7 @@ public sealed class AudioSystem : EngineSystem
             var fallback = new NullAudioDevice();
             fallback.Open(Mixer);
             _device = fallback;
-            Log.Warning($"No sound output ({device.Name}: {ex.Message}); the game runs on the silent real-time audio device.");
+            Log.Warning($"No sound output ({device.Name}: {ex.Message}); the game runs on the silent real-time audio device. Connect or free a sound device and start again to hear it; --capture-audio FILE records the mix meanwhile.");
             return false;
         }
     }

@@ -195,6 +195,8 @@ public sealed class AutomationDriver
                 V.TapKey(key);
                 yield return true;
                 yield return true;
+                // A key that taps or drags for the player (Enter on a focus) finishes first.
+                while (Rt.TryGetSystem<EventSystem>() is { KeyActionRunning: true }) yield return true;
                 break;
             }
             case "hold":
@@ -258,6 +260,30 @@ public sealed class AutomationDriver
                         Finish(1, $"{c}: no object '{a[0]}' was found");
                         yield break;
                     }
+                }
+                break;
+            }
+            case "focus":
+            {
+                // Tab, as a player without a pointer would, until the object has the focus.
+                var target = ObjectPath.Find(a[0]);
+                if (target is null)
+                {
+                    Finish(1, $"{c}: no active object '{a[0]}' was found");
+                    yield break;
+                }
+                var events = Rt.System<EventSystem>();
+                for (int presses = 0; ; presses++)
+                {
+                    if (ReferenceEquals(events.Focused, target) && events.FocusVisible && !events.KeyActionRunning) break;
+                    if (presses >= 200)
+                    {
+                        Finish(1, $"{c}: Tab never brought the focus to '{a[0]}' (it is on '{events.Focused?.Name ?? "nothing"}')");
+                        yield break;
+                    }
+                    V.TapKey(Key.Tab);
+                    yield return true;
+                    yield return true;
                 }
                 break;
             }

@@ -23,6 +23,7 @@ public static class AutomationScript
         ["shot"] = (1, 1),
         ["expect"] = (2, 2),
         ["quit"] = (0, 0),
+        ["focus"] = (1, 1),
     };
 
     public static List<AutomationCommand> Parse(string text)

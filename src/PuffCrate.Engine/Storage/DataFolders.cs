@@ -1,9 +1,18 @@
 namespace PuffCrate.Engine;
 
+/// <summary>The systems whose folder conventions the app follows.</summary>
+public enum HostSystem
+{
+    Linux,
+    Windows,
+    MacOS,
+}
+
 /// <summary>
-/// Where the app keeps its files. By default the XDG folders ($XDG_DATA_HOME/PuffCrate for recordings,
-/// $XDG_CONFIG_HOME/PuffCrate for settings, $XDG_CACHE_HOME/PuffCrate for generated assets); everything
-/// under one folder with --data-dir.
+/// Where the app keeps its files, by the conventions of the system it runs on: the XDG folders on Linux
+/// ($XDG_DATA_HOME/PuffCrate for recordings, $XDG_CONFIG_HOME/PuffCrate for settings,
+/// $XDG_CACHE_HOME/PuffCrate for generated assets), the local application-data folder on Windows,
+/// ~/Library/Application Support and ~/Library/Caches on macOS; everything under one folder with --data-dir.
 /// </summary>
 public sealed record DataFolders(string PersistentData, string Config, string Cache)
 {
@@ -11,6 +20,42 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
 
     public string SettingsFile => Path.Combine(Config, "settings.json");
     public string LogFile => Path.Combine(PersistentData, "puffcrate.log");
+
+    /// <summary>The system this process runs on.</summary>
+    public static HostSystem CurrentSystem =>
+        OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+
+    /// <summary>
+    /// The folders by the conventions of <paramref name="system"/>. <paramref name="env"/> reads variables and
+    /// <paramref name="special"/> the system's known folders (both faked in tests).
+    /// </summary>
+    public static DataFolders ForSystem(HostSystem system, Func<string, string?>? env = null, Func<Environment.SpecialFolder, string>? special = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        special ??= Environment.GetFolderPath;
+        switch (system)
+        {
+            case HostSystem.Windows:
+            {
+                // Roaming would copy the generated cache between machines; everything stays local.
+                string local = special(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } l ? l
+                    : Path.Combine(special(Environment.SpecialFolder.UserProfile), "AppData", "Local");
+                string root = Path.Combine(local, AppFolder);
+                return new DataFolders(Path.Combine(root, "Data"), Path.Combine(root, "Settings"), Path.Combine(root, "Cache"));
+            }
+            case HostSystem.MacOS:
+            {
+                string home = env("HOME") is { Length: > 0 } h ? h : special(Environment.SpecialFolder.UserProfile);
+                string support = Path.Combine(home, "Library", "Application Support", AppFolder);
+                return new DataFolders(support, Path.Combine(support, "Settings"), Path.Combine(home, "Library", "Caches", AppFolder));
+            }
+            default:
+                return FromXdg(env);
+        }
+    }
+
+    /// <summary>The folders of the system this process runs on.</summary>
+    public static DataFolders ForThisSystem() => ForSystem(CurrentSystem);
 
     public static DataFolders FromXdg(Func<string, string?>? env = null)
     {

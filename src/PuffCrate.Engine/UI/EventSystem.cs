@@ -43,6 +43,9 @@ public sealed partial class EventSystem : EngineSystem
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Arrows, Tab, Enter and Escape (and the pad) work the screens (see EventSystem_Keys).</summary>
+    public bool KeyNavigation { get; set; } = true;
+
     /// <summary>The selected object: the input field with focus, or none.</summary>
     public GameObject? CurrentSelectedGameObject { get; private set; }
 
@@ -75,6 +78,7 @@ public sealed partial class EventSystem : EngineSystem
         if (!Enabled) return;
         if (CurrentSelectedGameObject is { } sel && (!sel.IsAlive || !sel.ActiveInHierarchy)) CurrentSelectedGameObject = null;
         Runtime.System<UiSystem>().UpdateLayout();
+        if (KeyNavigation) ProcessKeys();
         ProcessPointer();
     }
 

@@ -108,9 +108,41 @@ public sealed partial class UiSystem : EngineSystem
         _walking.Clear();
         _walking.AddRange(DrawOrder());
         foreach (var c in _walking) Walk(c, _drawVisitor);
+        DrawFocusFrames();
         _ctx.End();
         LastQuadCount = _ctx.QuadCount;
     }
+
+    // The keyboard focus, over everything: a dark rim and a light one, so it shows on any colour.
+    private void DrawFocusFrames()
+    {
+        if (Runtime.TryGetSystem<EventSystem>() is not { } events) return;
+        var (focus, carried) = events.Frames();
+        _ctx.Alpha = 1f;
+        _ctx.Clip = null;
+        if (carried is { } c) DrawFrame(c, 6f, new Color(0.2f, 0.9f, 1f, 1f));
+        if (focus is { } f) DrawFrame(f, 4f, new Color(1f, 0.85f, 0.2f, 1f));
+    }
+
+    private void DrawFrame(Rect r, float width, Color light)
+    {
+        float pad = 3f;
+        var outer = Rect.MinMax(r.XMin - pad - width, r.YMin - pad - width, r.XMax + pad + width, r.YMax + pad + width);
+        FrameBars(outer, width + 2f, new Color(0.08f, 0.05f, 0.15f, 0.9f));
+        FrameBars(Rect.MinMax(outer.XMin + 1f, outer.YMin + 1f, outer.XMax - 1f, outer.YMax - 1f), width, light);
+    }
+
+    private void FrameBars(Rect o, float w, Color color)
+    {
+        Bar(Rect.MinMax(o.XMin, o.YMax - w, o.XMax, o.YMax), color);
+        Bar(Rect.MinMax(o.XMin, o.YMin, o.XMax, o.YMin + w), color);
+        Bar(Rect.MinMax(o.XMin, o.YMin + w, o.XMin + w, o.YMax - w), color);
+        Bar(Rect.MinMax(o.XMax - w, o.YMin + w, o.XMax, o.YMax - w), color);
+    }
+
+    private void Bar(Rect r, Color color) =>
+        _ctx.DrawQuad(null, new Vector3(r.XMin, r.YMax, 0), new Vector3(r.XMax, r.YMax, 0), new Vector3(r.XMax, r.YMin, 0), new Vector3(r.XMin, r.YMin, 0),
+            Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, color);
 
     private void DrawGraphic(Graphic g, in UiWalkState st)
     {

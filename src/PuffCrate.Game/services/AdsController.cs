@@ -39,8 +39,8 @@ public sealed class AdsController : Behaviour
 
     public void _ShowBannerAds(bool show)
     {
-        Log.Info("+++++++++ show banner ads +++++++++");
-        Log.Info(show ? "True" : "False");
+        Log.Debug("+++++++++ show banner ads +++++++++");
+        Log.Debug(show ? "True" : "False");
         adsMediation?.ShowBanner(show);
     }
 }

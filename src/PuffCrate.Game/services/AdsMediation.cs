@@ -24,7 +24,7 @@ public sealed class AdsMediation : Behaviour
 
     public void Init()
     {
-        Log.Info("Vantor Mediation: initialising");
+        Log.Debug("Vantor Mediation: initialising");
         var s = Service;
         s.Init(MediationSdk, AdUnits);
         // A second Init (the consent callback) must not stack a second handler.
@@ -41,7 +41,7 @@ public sealed class AdsMediation : Behaviour
 
     private void OnInitializationCompleted()
     {
-        Log.Info("Vantor Mediation initialization complete.");
+        Log.Debug("Vantor Mediation initialization complete.");
         var s = Service;
         s.BannerLoaded -= OnBannerLoaded;
         s.BannerLoaded += OnBannerLoaded;

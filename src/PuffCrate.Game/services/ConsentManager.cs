@@ -60,7 +60,7 @@ public sealed class ConsentManager : Behaviour
         Prefs.Save();
         if (consentPanel != null) consentPanel.SetActive(false);
         ApplyUserConsent();
-        Log.Info($"Opted Out {(optedOut ? "True" : "False")}");
+        Log.Debug($"Opted Out {(optedOut ? "True" : "False")}");
     }
 
     /// <summary>
@@ -78,7 +78,7 @@ public sealed class ConsentManager : Behaviour
         Prefs.SetInt(UserOptedOutKey, optedOut ? 1 : 0);
         Prefs.Save();
         LocalAdMediation.Current.SetConsent(!optedOut);
-        Log.Info($"Opted Out {(optedOut ? "True" : "False")}");
+        Log.Debug($"Opted Out {(optedOut ? "True" : "False")}");
     }
 
     public void ApplyUserConsent() => Service.SetConsent(Prefs.GetInt(UserOptedOutKey, 0) != 1);

@@ -74,7 +74,7 @@ public sealed class LocalAdMediation : EngineSystem, IAdMediationService
 
     public void ValidateIntegration()
     {
-        Log.Info($"Ad stand-in integration: key {(string.IsNullOrEmpty(AppKey) ? "missing" : "set")}, " +
+        Log.Debug($"Ad stand-in integration: key {(string.IsNullOrEmpty(AppKey) ? "missing" : "set")}, " +
                  $"units [{string.Join(", ", AdUnits)}], consent {(Consent is { } c ? c.ToString() : "not set")}, " +
                  $"{(IsInitialized ? "initialised" : "not initialised yet")}");
     }

@@ -301,7 +301,7 @@ public class Polo : Behaviour
     {
         if (IsPointerOverUIElement())
         {
-            Log.Info("Click on UI element - blocking interaction with 2D object.");
+            Log.Debug("Click on UI element - blocking interaction with 2D object.");
             return;
         }
         if (!ImOccupied) return;
@@ -372,11 +372,11 @@ public class Polo : Behaviour
             if (p == null || ReferenceEquals(p, this)) continue;
             if (p.audioSources.Length > 0 && !p.audioSources[0].Mute)
             {
-                Log.Info("You are not the only one singing " + p.Name);
+                Log.Debug("You are not the only one singing " + p.Name);
                 return false;
             }
         }
-        Log.Info("You are the only one singing");
+        Log.Debug("You are the only one singing");
         return true;
     }
 
@@ -386,6 +386,6 @@ public class Polo : Behaviour
         {
             if (p != null && !ReferenceEquals(p, this)) p._UnMute();
         }
-        Log.Info("UnMuteAll");
+        Log.Debug("UnMuteAll");
     }
 }

@@ -1,0 +1,52 @@
+// The game's part of keyboard and pad navigation: which of its controls Escape presses, and when the
+// arrows belong to the mini-game's runner instead of the focus.
+using PuffCrate.Engine;
+
+namespace PuffCrate.Content;
+
+public static class KeyNavigation
+{
+    private static int s_done;
+
+    public static void Register()
+    {
+        // In a level the arrows run and A jumps; the level menu and the lose card steer their own
+        // highlight with the arrows, Enter and A.
+        EventSystem.KeysTakenByGame = static () =>
+            Game.MiniGame.GameManager.player is { IsAlive: true } p && p.IsActiveAndEnabled
+            || GameObject.FindObjectsOfType<Game.MiniGame.MenuUI>().Any(static m => m.isOpen && m.IsActiveAndEnabled)
+            || GameObject.FindObjectsOfType<Game.MiniGame.LoseUI>().Any(static l => l.isOpen && l.IsActiveAndEnabled);
+        if (Interlocked.Exchange(ref s_done, 1) == 1) return;
+        // Cancelling a question keeps what the player made: stay recording, keep the beat.
+        EventSystem.BackControls.Add((static n => n is "StayButton" or "KeepButton", 0));
+        // Leaving a screen: the mode list's and picker's way to the main menu, the mini-game's ways out.
+        EventSystem.BackControls.Add((static n => n is "MainMenu" or "_homeButton" or "_exitButton", 2));
+        // A board's pad popup has no close button (a tap elsewhere puts it away): Escape does.
+        EventSystem.BackHandlers.Add(static () =>
+        {
+            foreach (var m in GameObject.FindObjectsOfType<Game.Soundboard.PopupManager>())
+            {
+                if (m.Popup is { } p && p.ActiveInHierarchy && p.Transform.LocalScale.X > 0.01f)
+                {
+                    m.HidePopup();
+                    return true;
+                }
+            }
+            return false;
+        });
+        // A slot's buttons show their close button only after a moment; Escape closes them at once.
+        EventSystem.BackHandlers.Add(static () =>
+        {
+            foreach (var set in GameObject.FindObjectsOfType<Game.Stage.ButtonsPolo>())
+            {
+                if (!set.activeSelf || set.polo is not { } slot) continue;
+                if (set.b_Close is { } close && close.GameObject.ActiveInHierarchy) continue;
+                slot.CloseCanvas();
+                return true;
+            }
+            return false;
+        });
+        // On a stage with nothing open, Escape opens the settings panel, where the ways out are.
+        EventSystem.BackControls.Add((static n => n == "OpenSettings_Panel", 3));
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>The share popup's small file: a take as Opus in Ogg, checked by outside tools as a player's software would read it.</summary>
+[Collection("App")]
+public sealed class OpusShareTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void A_take_shared_as_a_small_file_is_a_tenth_of_the_wav_and_plays_elsewhere()
+    {
+        Skip.If(Tool("ffprobe", "-version").code != 0, "ffprobe is not installed");
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        var (code, failure) = app.Run("""
+            waitfor Polo_7 10
+            key 1
+            key 2
+            wait 2
+            tap Rec_Button
+            wait 30
+            tap Rec_Button
+            waitfor DoneRecording_Popup 2
+            tap OpenSaveButton
+            waitfor NameBeat_Popup 2
+            tap recorderName
+            type "op"
+            tap SaveClipFileButton
+            waitfor BeatSaved_Popup 20
+            tap ShareButton
+            waitfor Share_Popup 3
+            tap SaveOpusButton
+            """);
+        Assert.True(code == 0, failure);
+        var offer = GameObject.FindObjectsOfType<ShareOpus>().Single(o => o.IsActiveAndEnabled);
+        var clock = Stopwatch.StartNew();
+        while ((offer.IsWorking || offer.MadePath is null) && clock.Elapsed < TimeSpan.FromSeconds(120)) app.Run("wait 0.05");
+        var opus = offer.MadePath;
+        Assert.NotNull(opus);
+        var wav = Path.Combine(app.Runtime.Folders.PersistentData, "op.wav");
+        Assert.Equal(Path.Combine(app.Runtime.Folders.PersistentData, "op.opus"), opus);
+        Assert.Equal(opus, app.Runtime.Platform.Clipboard);
+        double ratio = new FileInfo(wav).Length / (double)new FileInfo(opus).Length;
+        output.WriteLine($"WAV {new FileInfo(wav).Length} bytes, Opus {new FileInfo(opus).Length} bytes: 1/{ratio:0.0}");
+        Assert.InRange(ratio, 7, 20);
+
+        var probe = Tool("ffprobe", "-v", "error", "-show_entries", "stream=codec_name,channels,sample_rate:format=format_name,duration", "-of", "default=nw=1", opus);
+        Assert.True(probe.code == 0, probe.output);
+        Assert.Contains("codec_name=opus", probe.output);
+        Assert.Contains("channels=2", probe.output);
+        Assert.Contains("format_name=ogg", probe.output);
+        double wavSeconds = (new FileInfo(wav).Length - 44) / (48000.0 * 4);
+        var duration = probe.output.Split('\n').First(l => l.StartsWith("duration=", StringComparison.Ordinal))["duration=".Length..];
+        Assert.InRange(double.Parse(duration, System.Globalization.CultureInfo.InvariantCulture), wavSeconds - 0.05, wavSeconds + 0.05);
+
+        if (Tool("opusinfo", "-V").code == 0)
+        {
+            var info = Tool("opusinfo", opus);
+            Assert.True(info.code == 0, info.output);
+            Assert.DoesNotContain("WARNING", info.output, StringComparison.OrdinalIgnoreCase);
+            Assert.DoesNotContain("ERROR", info.output, StringComparison.OrdinalIgnoreCase);
+        }
+
+        // Decoded by ffmpeg, the small file holds the same music: the loudness of every second matches.
+        var decoded = Path.Combine(app.Runtime.Folders.PersistentData, "decoded.raw");
+        var dec = Tool("ffmpeg", "-v", "error", "-y", "-i", opus, "-f", "s16le", "-ac", "2", "-ar", "48000", decoded);
+        Assert.True(dec.code == 0, dec.output);
+        var a = Seconds(File.ReadAllBytes(wav).AsSpan(44));
+        var b = Seconds(File.ReadAllBytes(decoded));
+        Assert.InRange(b.Length, a.Length - 1, a.Length + 1);
+        for (int s = 0; s < Math.Min(a.Length, b.Length); s++)
+        {
+            if (a[s] < 0.01) continue;
+            Assert.InRange(b[s] / a[s], 0.85, 1.15);
+        }
+    }
+
+    /// <summary>Each Ogg page's checksum is what the format asks for (a page that fails it is skipped by players).</summary>
+    [Fact]
+    public void Every_page_of_the_small_file_carries_a_valid_checksum_and_rising_positions()
+    {
+        var samples = new float[48000 * 2 * 3];
+        for (int i = 0; i < samples.Length / 2; i++) samples[2 * i] = samples[2 * i + 1] = 0.3f * MathF.Sin(i * 2 * MathF.PI * 440 / 48000);
+        using var ms = new MemoryStream();
+        OggOpusWriter.Write(ms, samples, 2, 48000, "tone");
+        var bytes = ms.ToArray();
+        int o = 0, pages = 0;
+        long lastGranule = -1;
+        byte lastFlags = 0;
+        while (o < bytes.Length)
+        {
+            Assert.Equal("OggS", System.Text.Encoding.ASCII.GetString(bytes, o, 4));
+            int segs = bytes[o + 26];
+            int body = 0;
+            for (int k = 0; k < segs; k++) body += bytes[o + 27 + k];
+            var page = bytes.AsSpan(o, 27 + segs + body).ToArray();
+            uint stored = BitConverter.ToUInt32(page, 22);
+            page[22] = page[23] = page[24] = page[25] = 0;
+            Assert.Equal(stored, OggPageWriter.Crc(page));
+            long granule = BitConverter.ToInt64(bytes, o + 6);
+            Assert.True(granule >= lastGranule, $"page {pages} goes back in time");
+            Assert.Equal(pages, BitConverter.ToInt32(bytes, o + 18));
+            lastGranule = granule;
+            lastFlags = bytes[o + 5];
+            if (pages == 0) Assert.Equal(2, bytes[o + 5]);
+            o += 27 + segs + body;
+            pages++;
+        }
+        Assert.Equal(4, lastFlags & 4);
+        // The last position is the true length plus the encoder's lead-in: players cut the padding.
+        int preSkip = BitConverter.ToUInt16(bytes, 28 + 10);
+        Assert.Equal(48000 * 3 + preSkip, lastGranule);
+    }
+
+    private static double[] Seconds(ReadOnlySpan<byte> pcm)
+    {
+        int frames = pcm.Length / 4;
+        var list = new List<double>();
+        for (int s = 0; s + 48000 <= frames; s += 48000)
+        {
+            double sum = 0;
+            for (int f = s; f < s + 48000; f++)
+            {
+                double l = BitConverter.ToInt16(pcm.Slice(f * 4, 2)) / 32768.0;
+                sum += l * l;
+            }
+            list.Add(Math.Sqrt(sum / 48000));
+        }
+        return list.ToArray();
+    }
+
+    private static (int code, string output) Tool(string name, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return (p.ExitCode, output + err.Result);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return (-1, name + " is not installed");
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using PuffCrate.Engine.RaylibBackend;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>What a start prints on the terminal: where the log is, and only warnings and errors besides.</summary>
+[Collection("App")]
+public sealed class QuietTerminalTests
+{
+    public static TheoryData<bool> Modes => new() { true, false };
+
+    /// <summary>
+    /// Headless and in a window without a sound card (the sound server pointed nowhere): one line says
+    /// where the log is, nothing of libasound's reaches standard error, and the log file still holds
+    /// the run's story while the debugging aids stay out of it.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Modes))]
+    public void A_start_prints_where_the_log_is_and_nothing_to_wade_through(bool headless)
+    {
+        Skip.If(!headless && !RaylibWindow.DisplayAvailable, "no display for the window");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-quiet").FullName;
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwait 0.5\ntap PlayButton\nwait 1\nquit\n");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--data-dir", dir, "--cache-dir", HeadlessApp.SharedCache, "--script", script, "--config-url", "", "--size", "640x360" })
+            psi.ArgumentList.Add(a);
+        if (headless)
+        {
+            psi.ArgumentList.Add("--headless");
+            psi.ArgumentList.Add("--fast");
+        }
+        psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(p.WaitForExit(180_000));
+        Assert.Equal(0, p.ExitCode);
+        var logFile = Path.Combine(dir, "data", "puffcrate.log");
+        Assert.Equal($"PuffCrate: the log is in {logFile}", Assert.Single(lines, l => l.StartsWith("PuffCrate:", StringComparison.Ordinal)));
+        Assert.All(lines.Where(l => !l.StartsWith("PuffCrate:", StringComparison.Ordinal)), l => Assert.Matches(@"^\[ *[0-9.]+\] (WARNING|ERROR) ", l));
+        Assert.DoesNotContain("ALSA lib", err.Result);
+        Assert.Equal("", err.Result.Trim());
+        var log = File.ReadAllText(logFile);
+        Assert.Contains("starting", log);
+        Assert.DoesNotContain("Opted Out", log);
+        Assert.DoesNotContain("show banner ads", log);
+        Directory.Delete(dir, true);
+    }
+}
