@@ -1,10 +1,11 @@
 // What a stage keeps of its sounds while it is open, and after it closed.
 using System.Runtime.CompilerServices;
-using PuffCrate.Content;
 using PuffCrate.Content.Sound;
+using PuffCrate.Content;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.EndToEnd.Tests;
 
@@ -31,8 +32,8 @@ public sealed class StageSoundMemoryTests
         Assert.True(black!.LoadedClipCount >= 3, $"{black.LoadedClipCount} clips loaded");
 
         // Sent away: its loops' floats go once they have rested longer than a performer rests between its loops.
-        var blackLoop = black.Clip(SoundKey.Loop(Mods.Jubblo, SoundSetName.Black, SoundVariant.Cute, 1))!;
-        var blueLoop = black.Clip(SoundKey.Loop(Mods.Jubblo, SoundSetName.Blue, SoundVariant.Cute, 1))!;
+        var blackLoop = black.Clip(SoundKey.Loop(Mods.Jubblo, SoundNameType.Black, SoundVariant.Cute, 1))!;
+        var blueLoop = black.Clip(SoundKey.Loop(Mods.Jubblo, SoundNameType.Blue, SoundVariant.Cute, 1))!;
         Assert.True(blackLoop.IsLoaded && blueLoop.IsLoaded);
         // Tapped once for its buttons, once more to send it away, as a player does.
         Assert.Null(app.Run("tap Slot_1/Polo_1\nwait 0.3\ntap Slot_1/Polo_1\nwait 1").failure);
@@ -81,7 +82,7 @@ public sealed class StageSoundMemoryTests
         var holder = GameObject.Find(SoundWorldHolder.ObjectName)!.GetComponent<SoundWorldHolder>()!;
         var pack = holder.Pack!;
         Assert.Equal(SoundPackName.World(Mods.Jubblo), pack.Name);
-        return (new WeakReference(pack), new WeakReference(pack.Clip(SoundKey.Loop(Mods.Jubblo, SoundSetName.Black, SoundVariant.Cute, 1))));
+        return (new WeakReference(pack), new WeakReference(pack.Clip(SoundKey.Loop(Mods.Jubblo, SoundNameType.Black, SoundVariant.Cute, 1))));
     }
 
     private static int EffectsLoaded(ContentAssets assets) => assets.Sounds.LoadedClipCount;

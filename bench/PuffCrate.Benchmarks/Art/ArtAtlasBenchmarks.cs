@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using PuffCrate.Content.Art;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Benchmarks.Art;
 
@@ -13,8 +14,8 @@ public class ArtAtlasBenchmarks
     private string _warmDir = "";
 
     /// <summary>Original has the animator frames (322 pictures); Jubblo the vector-clip frames (642).</summary>
-    [Params(StageStyle.Original, StageStyle.Jubblo)]
-    public StageStyle Stage { get; set; }
+    [Params(Mods.Original, Mods.Jubblo)]
+    public Mods Stage { get; set; }
 
     [GlobalSetup]
     public void Setup()

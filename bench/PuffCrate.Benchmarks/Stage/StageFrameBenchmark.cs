@@ -29,7 +29,7 @@ public class StageFrameBenchmark
             }).ToArray(),
         });
         StageObjects stage = null!;
-        var setup = new StageSetup { SceneName = "Bench", BuildIndex = 5, Mode = Mods.Original, Style = StageStyle.Original, SlotCount = 12 };
+        var setup = new StageSetup { SceneName = "Bench", BuildIndex = 5, Mode = Mods.Original, Style = Mods.Original, SlotCount = 12 };
         _runtime.Catalog.Register("Bench", 5, b => stage = StageSceneBuilder.Build(b, setup, art));
         SceneManager.LoadSceneNow("Bench");
         _runtime.Step(1f / 60f);

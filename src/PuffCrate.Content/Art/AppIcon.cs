@@ -1,5 +1,7 @@
 // The application's icon: the blue performer's tray card, painted at any size by the game's own painter.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Art;
 
@@ -11,7 +13,7 @@ public static class AppIcon
     public const string Name = "puffcrate";
 
     public static PictureSpec Spec(int size) => new($"{Name}-{size}", size, size, canvas =>
-        CharacterPainter.PaintIcon(canvas, CharacterDesign.For(CharacterColour.Blue), CharacterStyle.For(StageStyle.Original), ArtLook.Cute, enabled: true, size));
+        CharacterPainter.PaintIcon(canvas, CharacterDesign.For(SoundNameType.Blue), CharacterStyle.For(Mods.Original), ArtLook.Cute, enabled: true, size));
 
     /// <summary>RGBA pixels of the icon at <paramref name="size"/> (the window's icon).</summary>
     public static byte[] Rgba(int size) => PictureRenderer.RenderRgba(Spec(size));

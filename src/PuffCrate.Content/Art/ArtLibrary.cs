@@ -1,8 +1,10 @@
 // Where scene code gets its pictures: the common atlas, the menu's and one atlas per stage, loaded on first
 // use from the disk cache (painted and cached when missing or stale); the pages of all but the common atlas are
 // let go at every change of screen.
-using PuffCrate.Engine;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Art;
 
@@ -16,7 +18,7 @@ namespace PuffCrate.Content.Art;
 public sealed class ArtLibrary
 {
     private readonly AtlasOptions _options;
-    private readonly Dictionary<StageStyle, PaintedAtlas> _stages = new();
+    private readonly Dictionary<Mods, PaintedAtlas> _stages = new();
     private readonly object _gate = new();
     private PaintedAtlas? _common;
     private PaintedAtlas? _menu;
@@ -67,7 +69,7 @@ public sealed class ArtLibrary
         }
     }
 
-    public PaintedAtlas Stage(StageStyle stage)
+    public PaintedAtlas Stage(Mods stage)
     {
         lock (_gate)
         {
@@ -95,12 +97,12 @@ public sealed class ArtLibrary
         return atlas;
     }
 
-    public bool IsStageLoaded(StageStyle stage)
+    public bool IsStageLoaded(Mods stage)
     {
         lock (_gate) return _stages.ContainsKey(stage);
     }
 
-    public void UnloadStage(StageStyle stage)
+    public void UnloadStage(Mods stage)
     {
         PaintedAtlas? atlas;
         lock (_gate)
@@ -111,14 +113,14 @@ public sealed class ArtLibrary
     }
 
     /// <summary>Starts reading a stage's pages of one look, so that the stage's first frame in that look does not wait.</summary>
-    public void Prefetch(StageStyle stage, ArtLook look) => Stage(stage).Prefetch(StageAtlasPainter.GroupOf(look));
+    public void Prefetch(Mods stage, ArtLook look) => Stage(stage).Prefetch(StageAtlasPainter.GroupOf(look));
 
     /// <summary>
     /// Lets go of the pages of a stage's atlas that have not been drawn for <paramref name="idleFrames"/> frames and
     /// whose group <paramref name="which"/> picks (the look the stage has just left, a performer sent away). The
     /// number of pages let go; pages still drawn stay whatever the group.
     /// </summary>
-    public int ReleaseIdle(StageStyle stage, Func<string, bool> which, int idleFrames)
+    public int ReleaseIdle(Mods stage, Func<string, bool> which, int idleFrames)
     {
         PaintedAtlas? atlas;
         lock (_gate)
@@ -168,7 +170,7 @@ public sealed class ArtLibrary
     }
 
     /// <summary>The stage atlases whose pages take memory now.</summary>
-    public IReadOnlyList<StageStyle> ResidentStages
+    public IReadOnlyList<Mods> ResidentStages
     {
         get
         {
@@ -211,23 +213,23 @@ public sealed class ArtLibrary
         }
     }
 
-    public Sprite Background(StageStyle stage, ArtLook look) => Stage(stage).Get(ArtNames.Background(look));
+    public Sprite Background(Mods stage, ArtLook look) => Stage(stage).Get(ArtNames.Background(look));
 
     public Sprite Placeholder(string state) => Common.Get(ArtNames.Placeholder(state));
 
     /// <summary>The slot decoration's frames of a vector-clip stage, in one look.</summary>
-    public Sprite[] DecorationFrames(StageStyle stage, ArtLook look)
+    public Sprite[] DecorationFrames(Mods stage, ArtLook look)
     {
         var atlas = Stage(stage);
         return Enumerable.Range(0, SlotDecorationFrames.Count).Select(f => atlas.Get(ArtNames.DecorationFrame(look, f))).ToArray();
     }
 
-    public Sprite ModeCard(StageStyle stage) => Common.Get(ArtNames.ModeCard(stage));
+    public Sprite ModeCard(Mods stage) => Common.Get(ArtNames.ModeCard(stage));
 
-    public Sprite ModeIcon(StageStyle stage) => Common.Get(ArtNames.ModeIcon(stage));
+    public Sprite ModeIcon(Mods stage) => Common.Get(ArtNames.ModeIcon(stage));
 
     /// <summary>The sprites of one colour drawn in <paramref name="stage"/>'s style and the given look.</summary>
-    public CharacterSprites Character(CharacterColour colour, StageStyle stage, ArtLook look)
+    public CharacterSprites Character(SoundNameType colour, Mods stage, ArtLook look)
     {
         var atlas = Stage(stage);
         var kind = CharacterStyle.For(stage).Kind;
@@ -254,6 +256,6 @@ public sealed class ArtLibrary
         return sprites;
     }
 
-    private static Sprite[] Keys(PaintedAtlas atlas, CharacterColour colour, ArtLook look, int loop) =>
+    private static Sprite[] Keys(PaintedAtlas atlas, SoundNameType colour, ArtLook look, int loop) =>
         Enumerable.Range(0, CharacterFrames.FlipBookKeys).Select(k => atlas.Get(ArtNames.FlipKey(colour, look, loop, k))).ToArray();
 }

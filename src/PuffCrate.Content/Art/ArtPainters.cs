@@ -1,5 +1,6 @@
 // Every painter of the game's pictures.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Content.Art;
 
@@ -8,6 +9,6 @@ public static class ArtPainters
     /// <summary>The common atlas first, then one per stage in mode order.</summary>
     public static IReadOnlyList<IPicturePainter> All() =>
         new IPicturePainter[] { new CommonAtlasPainter() }
-            .Concat(Enum.GetValues<StageStyle>().Select(s => (IPicturePainter)new StageAtlasPainter(s)))
+            .Concat(Enum.GetValues<Mods>().Select(s => (IPicturePainter)new StageAtlasPainter(s)))
             .ToArray();
 }

@@ -1,5 +1,6 @@
 // Paints stage backgrounds from their recipes at any pixel size (also used small for mode cards).
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -18,7 +19,7 @@ public static class BackgroundPainter
     public const int Height = (int)(WorldHeight * PixelsPerUnit);
     public const float FloorTop = 0.6f;
 
-    public static void Paint(SKCanvas canvas, StageStyle stage, ArtLook look, float w, float h)
+    public static void Paint(SKCanvas canvas, Mods stage, ArtLook look, float w, float h)
     {
         var r = BackgroundRecipe.For(stage, look);
         var rng = new Random(500 + (int)stage * 13 + (int)look);

@@ -1,4 +1,5 @@
 // The ingredients of one stage background: sky, light, far and near layers, floor, particles, overlay.
+using PuffCrate.Game.Common;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -16,5 +17,5 @@ public sealed record BackgroundRecipe(
     FloorKind Floor, SKColor FloorColor, Particles Particles, SKColor ParticleColor, Overlay Overlay)
 {
     /// <summary>The background of <paramref name="stage"/> in <paramref name="look"/>, from its mode entry.</summary>
-    public static BackgroundRecipe For(StageStyle stage, ArtLook look) => Modes.ModeCatalog.Of(stage).Background(look);
+    public static BackgroundRecipe For(Mods stage, ArtLook look) => Modes.ModeCatalog.Of(stage).Background(look);
 }

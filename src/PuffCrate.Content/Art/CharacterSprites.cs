@@ -1,5 +1,7 @@
 // The sprites of one character in one stage style and look.
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Art;
 
@@ -9,8 +11,8 @@ namespace PuffCrate.Content.Art;
 /// </summary>
 public sealed class CharacterSprites
 {
-    public required CharacterColour Colour { get; init; }
-    public required StageStyle Stage { get; init; }
+    public required SoundNameType Colour { get; init; }
+    public required Mods Stage { get; init; }
     public required ArtLook Look { get; init; }
     public required AnimationKind Kind { get; init; }
     public required Sprite Figure { get; init; }

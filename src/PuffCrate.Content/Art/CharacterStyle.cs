@@ -1,4 +1,5 @@
 // Per-stage drawing style of the roster: colour treatment, outline, surface pattern and animation kind.
+using PuffCrate.Game.Common;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -8,7 +9,7 @@ namespace PuffCrate.Content.Art;
 /// shift towards the stage's tint); the outline and the pattern give each stage its own feel.
 /// </summary>
 public sealed record CharacterStyle(
-    StageStyle Stage,
+    Mods Stage,
     AnimationKind Kind,
     float Saturation,
     float Value,
@@ -22,5 +23,5 @@ public sealed record CharacterStyle(
     FaceStyle Face = FaceStyle.Round)
 {
     /// <summary>How <paramref name="stage"/> draws its characters, from its mode entry.</summary>
-    public static CharacterStyle For(StageStyle stage) => Modes.ModeCatalog.Of(stage).Characters;
+    public static CharacterStyle For(Mods stage) => Modes.ModeCatalog.Of(stage).Characters;
 }

@@ -1,5 +1,7 @@
 // The shared atlas: slot placeholders, the interface skin in both looks, mode cards and library icons.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -46,7 +48,7 @@ public sealed class CommonAtlasPainter : IPicturePainter
             list.Add(new PictureSpec($"Skin_Swatch{accent}", SkinPainter.SwatchSize, SkinPainter.SwatchSize, c => SkinPainter.Swatch(c, accent)) { PixelsPerUnit = 200f });
         }
         list.Add(new PictureSpec("Skin_Pattern", SkinPainter.PatternSize, SkinPainter.PatternSize, SkinPainter.Pattern) { PixelsPerUnit = 200f });
-        foreach (var stage in Enum.GetValues<StageStyle>())
+        foreach (var stage in Enum.GetValues<Mods>())
         {
             list.Add(new PictureSpec(ArtNames.ModeCard(stage), CardWidth, CardHeight, c => PaintCard(c, stage, CardWidth, CardHeight, 28, 3)));
             list.Add(new PictureSpec(ArtNames.ModeIcon(stage), ModeIconSize, ModeIconSize, c => PaintCard(c, stage, ModeIconSize, ModeIconSize, 36, 1)));
@@ -58,9 +60,9 @@ public sealed class CommonAtlasPainter : IPicturePainter
         new(ArtNames.Skin(part, look), w, h, paint) { Border = SkinPainter.Border(part), PixelsPerUnit = 200f };
 
     /// <summary>A stage's card: its background with three performers of its own cast, in a rounded frame.</summary>
-    public static void PaintCard(SKCanvas canvas, StageStyle stage, float w, float h, float radius, int castCount)
+    public static void PaintCard(SKCanvas canvas, Mods stage, float w, float h, float radius, int castCount)
     {
-        var look = stage == StageStyle.Epoch3 ? ArtLook.Horror : ArtLook.Cute;
+        var look = stage == Mods.Epoch3 ? ArtLook.Horror : ArtLook.Cute;
         using var frame = PaintKit.RoundRect(4, 4, w - 8, h - 8, radius);
         canvas.Save();
         canvas.ClipPath(frame, SKClipOperation.Intersect, true);
@@ -73,8 +75,8 @@ public sealed class CommonAtlasPainter : IPicturePainter
         var entry = Modes.ModeCatalog.Of(stage);
         var style = entry.Characters;
         var cast = castCount == 1
-            ? new[] { (CharacterColour)(((int)stage * 3 + 7) % 20) }
-            : new[] { (CharacterColour)(((int)stage * 3) % 20), (CharacterColour)(((int)stage * 3 + 7) % 20), (CharacterColour)(((int)stage * 3 + 13) % 20) };
+            ? new[] { (SoundNameType)(((int)stage * 3 + 7) % 20) }
+            : new[] { (SoundNameType)(((int)stage * 3) % 20), (SoundNameType)(((int)stage * 3 + 7) % 20), (SoundNameType)(((int)stage * 3 + 13) % 20) };
         float scale = h * (castCount == 1 ? 0.68f : 0.55f) / CharacterPainter.FigureHeight;
         float floorY = h * 0.93f;
         for (int i = 0; i < cast.Length; i++)

@@ -1,5 +1,6 @@
 // Small effect pictures of some stages: Nimbo's drifting clouds and Glimmoid's crowd, in both looks.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -23,18 +24,18 @@ public static class EffectPainter
     public static string Crowd(ArtLook look) => look == ArtLook.Horror ? "Crowd_Horror" : "Crowd";
 
     /// <summary>The effect pictures a stage's atlas carries: the clouds in Nimbo's, the crowd and the vignette in Glimmoid's.</summary>
-    public static IEnumerable<PictureSpec> For(StageStyle stage)
+    public static IEnumerable<PictureSpec> For(Mods stage)
     {
-        if (stage == StageStyle.Glimmoid)
+        if (stage == Mods.Glimmoid)
             yield return new PictureSpec(VignetteName, VignetteWidth, VignetteHeight, PaintVignette) { PixelsPerUnit = PixelsPerUnit };
-        if (stage == StageStyle.Nimbo)
+        if (stage == Mods.Nimbo)
             yield return new PictureSpec(ScareName, ScareWidth, ScareHeight, PaintScare) { PixelsPerUnit = PixelsPerUnit };
         foreach (var look in StageAtlasPainter.Looks)
         {
             var l = look;
-            if (stage == StageStyle.Nimbo)
+            if (stage == Mods.Nimbo)
                 yield return new PictureSpec(Cloud(l), CloudWidth, CloudHeight, c => PaintCloud(c, l)) { PixelsPerUnit = PixelsPerUnit };
-            if (stage == StageStyle.Glimmoid)
+            if (stage == Mods.Glimmoid)
                 yield return new PictureSpec(Crowd(l), CrowdWidth, CrowdHeight, c => PaintCrowd(c, l)) { PixelsPerUnit = PixelsPerUnit, Pivot = new(0.5f, CrowdPivotY) };
         }
     }
@@ -148,7 +149,7 @@ public static class EffectPainter
     {
         bool horror = look == ArtLook.Horror;
         var rnd = new Random(7);
-        var roster = Modes.ModeCatalog.Of(StageStyle.Glimmoid).Roster;
+        var roster = Modes.ModeCatalog.Of(Mods.Glimmoid).Roster;
         SKColor[] sticks = { PaintKit.Hex(0x7CF7FF), PaintKit.Hex(0xFF7CE5), PaintKit.Hex(0xC6FF6B), PaintKit.Hex(0xFFE66B) };
         int fans = 11;
         for (int row = 0; row < 2; row++)

@@ -1,5 +1,6 @@
 // The main menu's own picture: the Original stage's sunny hills, so the menu never loads a stage's atlas.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Content.Art;
 
@@ -13,7 +14,7 @@ public sealed class MenuAtlasPainter : IPicturePainter
     public IReadOnlyList<PictureSpec> Describe() => new[]
     {
         new PictureSpec(BackgroundName, BackgroundPainter.Width, BackgroundPainter.Height,
-            c => BackgroundPainter.Paint(c, StageStyle.Original, ArtLook.Cute, BackgroundPainter.Width, BackgroundPainter.Height))
+            c => BackgroundPainter.Paint(c, Mods.Original, ArtLook.Cute, BackgroundPainter.Width, BackgroundPainter.Height))
         { PixelsPerUnit = BackgroundPainter.PixelsPerUnit },
     };
 }

@@ -1,6 +1,8 @@
 // One stage's atlas: its two backgrounds and its own roster of twenty in the stage's style, both looks,
 // with the frames that the stage's kind of animation needs.
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Art;
@@ -9,26 +11,26 @@ public sealed class StageAtlasPainter : IPicturePainter
 {
     public const float IconPixelsPerUnit = 200f;
 
-    public StageAtlasPainter(StageStyle stage)
+    public StageAtlasPainter(Mods stage)
     {
         Stage = stage;
         Style = CharacterStyle.For(stage);
     }
 
-    public StageStyle Stage { get; }
+    public Mods Stage { get; }
     public CharacterStyle Style { get; }
     public string Name => ArtNames.StageAtlas(Stage);
     public string Version => $"c{ArtVersion.Characters}-b{ArtVersion.Backgrounds}-d{ArtVersion.Decorations}-g{ArtVersion.PageGroups}";
 
     /// <summary>
     /// The page group of what a stage in one look always shows: background, tray icons, effects, slot
-    /// decorations. A character's figure and frames have a group of their own (<see cref="GroupOf(ArtLook, CharacterColour)"/>),
+    /// decorations. A character's figure and frames have a group of their own (<see cref="GroupOf(ArtLook, SoundNameType)"/>),
     /// so a stage holds the frames of the performers on it, not of all twenty; the cute stage never loads the
     /// horror pictures, and back.
     /// </summary>
     public static string GroupOf(ArtLook look) => look.ToString();
 
-    public static string GroupOf(ArtLook look, CharacterColour colour) => $"{look}/{colour}";
+    public static string GroupOf(ArtLook look, SoundNameType colour) => $"{look}/{colour}";
 
     /// <summary>True for the groups of one look (its own and its characters').</summary>
     public static bool IsOfLook(string group, ArtLook look) =>
@@ -39,7 +41,7 @@ public sealed class StageAtlasPainter : IPicturePainter
     {
         var look = name.Contains("_" + ArtLook.Horror, StringComparison.Ordinal) ? ArtLook.Horror : ArtLook.Cute;
         int cut = name.IndexOf('_');
-        if (cut > 0 && Enum.TryParse<CharacterColour>(name[..cut], out var colour) && name.StartsWith($"{colour}_{look}_", StringComparison.Ordinal)
+        if (cut > 0 && Enum.TryParse<SoundNameType>(name[..cut], out var colour) && name.StartsWith($"{colour}_{look}_", StringComparison.Ordinal)
             && !name.EndsWith("_IconEnabled", StringComparison.Ordinal) && !name.EndsWith("_IconDisabled", StringComparison.Ordinal))
             return GroupOf(look, colour);
         return GroupOf(look);
@@ -55,7 +57,7 @@ public sealed class StageAtlasPainter : IPicturePainter
         foreach (var look in Looks)
             list.Add(new PictureSpec(ArtNames.Background(look), BackgroundPainter.Width, BackgroundPainter.Height,
                 c => BackgroundPainter.Paint(c, stage, look, BackgroundPainter.Width, BackgroundPainter.Height)) { PixelsPerUnit = BackgroundPainter.PixelsPerUnit });
-        if (stage == StageStyle.Bimblets)
+        if (stage == Mods.Bimblets)
             list.Add(new PictureSpec(SquareName, 256, 256, c =>
             {
                 using var sq = PaintKit.RoundRect(8, 8, 240, 240, 48);

@@ -3,6 +3,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 using SkiaSharp;
 
 namespace PuffCrate.Content.Modes;
@@ -37,12 +38,12 @@ public sealed record ModeEntry
 
     /// <summary>
     /// The mode's own twenty performers, one design per role (the sound set a colour stands for), in the
-    /// order of <see cref="CharacterColour"/>. The painters, the tray and the mode card read it.
+    /// order of <see cref="SoundNameType"/>. The painters, the tray and the mode card read it.
     /// </summary>
     public required IReadOnlyList<CharacterDesign> Roster { get; init; }
 
     /// <summary>The design that plays <paramref name="role"/> in this mode.</summary>
-    public CharacterDesign Design(CharacterColour role) => Roster[(int)role];
+    public CharacterDesign Design(SoundNameType role) => Roster[(int)role];
 
     public required BackgroundRecipe CuteBackground { get; init; }
 
@@ -51,7 +52,7 @@ public sealed record ModeEntry
     public BackgroundRecipe Background(ArtLook look) => look == ArtLook.Horror ? HorrorBackground : CuteBackground;
 
     /// <summary>One roster line: the role, body and accent colours, silhouette, accessory and world trait.</summary>
-    internal static CharacterDesign D(CharacterColour role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
+    internal static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
         new(role, Rgb(body), Rgb(accent), silhouette, accessory, trait, scale);
 
     internal static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

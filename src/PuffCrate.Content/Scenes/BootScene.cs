@@ -2,6 +2,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Shell;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using static PuffCrate.Content.TemplateObjects.UiKit;
 
 namespace PuffCrate.Content.Scenes;
@@ -56,12 +57,12 @@ public sealed class BootScene : SceneDefinition
     }
 
     // "Stage_<Mode>" or its number 5 + mode: the stage the start scene shows.
-    private static StageStyle? StageOf(string target)
+    private static Mods? StageOf(string target)
     {
         const string prefix = "Stage_";
-        if (target.StartsWith(prefix, StringComparison.Ordinal) && Enum.TryParse<StageStyle>(target[prefix.Length..], out var s)) return s;
+        if (target.StartsWith(prefix, StringComparison.Ordinal) && Enum.TryParse<Mods>(target[prefix.Length..], out var s)) return s;
         if (int.TryParse(target, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
-            && n >= 5 && Enum.IsDefined(typeof(StageStyle), n - 5)) return (StageStyle)(n - 5);
+            && n >= 5 && Enum.IsDefined(typeof(Mods), n - 5)) return (Mods)(n - 5);
         return null;
     }
 }

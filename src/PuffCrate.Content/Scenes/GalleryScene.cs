@@ -3,6 +3,8 @@
 // through the thirteen rosters.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Scenes;
 
@@ -15,12 +17,12 @@ public sealed class GalleryScene : SceneDefinition
     public const string SceneName = "gallery";
 
     /// <summary>The gallery scene of <paramref name="stage"/>.</summary>
-    public static string SceneNameOf(StageStyle stage) => stage == StageStyle.Original ? SceneName : $"{SceneName}_{stage}";
+    public static string SceneNameOf(Mods stage) => stage == Mods.Original ? SceneName : $"{SceneName}_{stage}";
 
     private readonly ArtLibrary _library;
-    private readonly StageStyle _stage;
+    private readonly Mods _stage;
 
-    public GalleryScene(ArtLibrary library, StageStyle stage = StageStyle.Original)
+    public GalleryScene(ArtLibrary library, Mods stage = Mods.Original)
     {
         _library = library;
         _stage = stage;
@@ -31,17 +33,17 @@ public sealed class GalleryScene : SceneDefinition
     /// <summary>Adds every mode's gallery to a scene catalog (the host calls it with the game's scenes).</summary>
     public static void Register(SceneCatalog catalog, ArtLibrary library)
     {
-        foreach (var stage in Enum.GetValues<StageStyle>()) catalog.Register(new GalleryScene(library, stage));
+        foreach (var stage in Enum.GetValues<Mods>()) catalog.Register(new GalleryScene(library, stage));
     }
 
     /// <summary>One picture of the gallery: the sprite, where its pivot goes (world units) and its scale.</summary>
     public readonly record struct Item(Sprite Sprite, Vector2 Position, float Scale, int Order);
 
     /// <summary>The layout, separate from the scene so tools and tests can use it.</summary>
-    public static List<Item> Layout(ArtLibrary library, StageStyle stage)
+    public static List<Item> Layout(ArtLibrary library, Mods stage)
     {
         var items = new List<Item> { new(library.Background(stage, ArtLook.Cute), Vector2.Zero, 1f, -10) };
-        var colours = Enum.GetValues<CharacterColour>();
+        var colours = Enum.GetValues<SoundNameType>();
         for (int i = 0; i < colours.Length; i++)
         {
             // Four rows that do not overlap: the cute twenty above, the horror twenty below.
@@ -90,13 +92,13 @@ public sealed class GalleryScene : SceneDefinition
     /// <summary>Right opens the next mode's gallery, Left the previous one's (the last leads round to the first).</summary>
     private sealed class Pager : Behaviour
     {
-        public StageStyle Stage;
+        public Mods Stage;
 
         protected override void Update()
         {
             int step = Input.GetKeyDown(Key.Right) ? 1 : Input.GetKeyDown(Key.Left) ? -1 : 0;
             if (step == 0) return;
-            var all = Enum.GetValues<StageStyle>();
+            var all = Enum.GetValues<Mods>();
             SceneManager.LoadScene(SceneNameOf(all[((int)Stage + step + all.Length) % all.Length]));
         }
     }

@@ -1,6 +1,7 @@
 // ModeListScene: scene 1, the mode list: a scrolling row of cards, one per stage scene in the catalog.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;
 using static PuffCrate.Content.TemplateObjects.UiKit;
 
@@ -30,7 +31,7 @@ public sealed class ModeListScene : SceneDefinition
             string mode = stage ? scene.Name[StagePrefix.Length..] : "Mini Game";
             Sprite? picture = null;
             if (art is not null)
-                picture = Enum.TryParse<StageStyle>(mode, out var style) ? art.ModeCard(style) : art.ModeIcon(StageStyle.Original);
+                picture = Enum.TryParse<Mods>(mode, out var style) ? art.ModeCard(style) : art.ModeIcon(Mods.Original);
             cards.Add(new ModeSelectData
             {
                 modeName = mode,

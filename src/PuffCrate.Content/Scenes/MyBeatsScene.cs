@@ -1,6 +1,7 @@
 // MyBeatsScene: scene 2, the library of saved recordings (a persistent screen).
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Recording;
 using static PuffCrate.Content.TemplateObjects.UiKit;
 
@@ -89,7 +90,7 @@ public sealed class MyBeatsScene : SceneDefinition
 
     /// <summary>One entry for every stage scene: the icon of its stage style.</summary>
     public static MyBeatsManager.SpriteAndIndex[] Icons(ArtLibrary? art) =>
-        Enum.GetValues<StageStyle>().Select(s => new MyBeatsManager.SpriteAndIndex
+        Enum.GetValues<Mods>().Select(s => new MyBeatsManager.SpriteAndIndex
         {
             index = FirstStageScene + (int)s,
             sprite = art?.ModeIcon(s),

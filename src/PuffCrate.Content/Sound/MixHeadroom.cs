@@ -1,4 +1,7 @@
 // Worst-case peak of seven loops played together, to check the mix never clips before the limiter.
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
@@ -11,11 +14,11 @@ public static class MixHeadroom
 {
     public const int Players = 7;
 
-    public readonly record struct Result(float Peak, int Half, int Frame, int Channel, SoundSetName[] Sets);
+    public readonly record struct Result(float Peak, int Half, int Frame, int Channel, SoundNameType[] Sets);
 
     public static Result WorstSeven(SoundBank bank, SoundVariant variant, PuffCrate.Game.Common.Mods world = PuffCrate.Game.Common.Mods.Original)
     {
-        var sets = Enum.GetValues<SoundSetName>();
+        var sets = Enum.GetValues<SoundNameType>();
         var best = new Result(0, 1, 0, 0, []);
         var pos = new float[Players];
         var neg = new float[Players];
@@ -40,7 +43,7 @@ public static class MixHeadroom
                 if (worst > best.Peak)
                 {
                     var idx = p >= n ? posIdx : negIdx;
-                    var chosen = new List<SoundSetName>();
+                    var chosen = new List<SoundNameType>();
                     var vals = p >= n ? pos : neg;
                     for (int k = 0; k < Players; k++) if (vals[k] > 0) chosen.Add(sets[idx[k]]);
                     best = new Result(worst, half, i / 2, i % 2, chosen.ToArray());

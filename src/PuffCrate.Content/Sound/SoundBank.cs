@@ -1,4 +1,6 @@
 // Generated sounds as floats, looked up by set, by effect or by key: what tests and the float export measure.
+using PuffCrate.Game.Stage;
+
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
@@ -28,10 +30,10 @@ public sealed class SoundBank
     public bool TryGet(SoundKey key, out PcmBuffer buffer) => _sounds.TryGetValue(key, out buffer!);
 
     /// <summary>Loop 1 (bars 1-2) or loop 2 (bars 3-4) of a set.</summary>
-    public PcmBuffer Loop(SoundSetName set, SoundVariant variant, int half) => this[SoundKey.Loop(set, variant, half)];
+    public PcmBuffer Loop(SoundNameType set, SoundVariant variant, int half) => this[SoundKey.Loop(set, variant, half)];
 
     /// <summary>A set's two loops, cute or dark: what a performer's Sound1 and Sound2 take.</summary>
-    public (PcmBuffer Sound1, PcmBuffer Sound2) Pair(SoundSetName set, bool dark)
+    public (PcmBuffer Sound1, PcmBuffer Sound2) Pair(SoundNameType set, bool dark)
     {
         var v = dark ? SoundVariant.Dark : SoundVariant.Cute;
         return (Loop(set, v, 1), Loop(set, v, 2));

@@ -1,5 +1,6 @@
 // Turns the sound bank's plain PCM buffers into engine audio clips for performers and pads.
 using PuffCrate.Engine;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Sound;
 
@@ -17,7 +18,7 @@ public static class SoundBankClips
     public static Dictionary<SoundKey, AudioClip> Create(SoundBank bank) => bank.Convert(Factory);
 
     /// <summary>A set's two clips (Sound1, Sound2), cute or dark.</summary>
-    public static (AudioClip Sound1, AudioClip Sound2) Pair(IReadOnlyDictionary<SoundKey, AudioClip> clips, SoundSetName set, bool dark)
+    public static (AudioClip Sound1, AudioClip Sound2) Pair(IReadOnlyDictionary<SoundKey, AudioClip> clips, SoundNameType set, bool dark)
     {
         var v = dark ? SoundVariant.Dark : SoundVariant.Cute;
         return (clips[SoundKey.Loop(set, v, 1)], clips[SoundKey.Loop(set, v, 2)]);

@@ -1,6 +1,7 @@
 // Renders the sounds of the bank from a seed: each mode's world of set loops, the boards' kit loops and the effects, in parallel.
 using PuffCrate.Content.Sound.Synthesis;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Sound;
 
@@ -264,7 +265,7 @@ public static class SoundBankGenerator
         foreach (Mods world in Enum.GetValues<Mods>())
         {
             var pack = SoundPackName.World(world);
-            foreach (SoundSetName set in Enum.GetValues<SoundSetName>())
+            foreach (SoundNameType set in Enum.GetValues<SoundNameType>())
                 foreach (SoundVariant v in Enum.GetValues<SoundVariant>())
                     for (int half = 1; half <= 2; half++)
                         map.Add(SoundKey.Loop(world, set, v, half).Name, new Recipe(pack, world, set, v, half - 1, 0, null));
@@ -275,5 +276,5 @@ public static class SoundBankGenerator
         return map;
     }
 
-    private sealed record Recipe(SoundPackName Pack, Mods World, SoundSetName Set, SoundVariant Variant, int Half, int Variation, EffectSound? Effect);
+    private sealed record Recipe(SoundPackName Pack, Mods World, SoundNameType Set, SoundVariant Variant, int Half, int Variation, EffectSound? Effect);
 }

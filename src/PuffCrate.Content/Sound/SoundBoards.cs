@@ -1,39 +1,40 @@
 // The soundboards: each in the world of one mode, fifteen pads from that world's sets and a row of five from the board's own kit.
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Sound;
 
 /// <summary>The catalog of soundboards, by index (0..3) and by name.</summary>
 public static class SoundBoards
 {
-    internal readonly record struct KitPad(Mods World, string Board, string Name, SoundSetName Instrument, int Variation, SoundVariant Variant);
+    internal readonly record struct KitPad(Mods World, string Board, string Name, SoundNameType Instrument, int Variation, SoundVariant Variant);
 
-    private static readonly (string Name, Mods World, bool Horror, SoundSetName[] Sets, (string Name, SoundSetName Set, int Variation)[] Kit)[] Layout =
+    private static readonly (string Name, Mods World, bool Horror, SoundNameType[] Sets, (string Name, SoundNameType Set, int Variation)[] Kit)[] Layout =
     [
         ("Sunshine", Mods.Original, false,
-            [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Siver, SoundSetName.Tan, SoundSetName.Purple,
-             SoundSetName.Red, SoundSetName.Blue, SoundSetName.Lime, SoundSetName.SkyBlue, SoundSetName.Yellow,
-             SoundSetName.Gold, SoundSetName.Pink, SoundSetName.White, SoundSetName.Glowby, SoundSetName.Gigglet],
-            [("ClapParty", SoundSetName.Grey, 1), ("BouncyBass", SoundSetName.Red, 1), ("SteelPan", SoundSetName.Gold, 1),
-             ("FluteHook", SoundSetName.Yellow, 1), ("GiggleChops", SoundSetName.Gigglet, 1)]),
+            [SoundNameType.Black, SoundNameType.Grey, SoundNameType.Siver, SoundNameType.Tan, SoundNameType.Purple,
+             SoundNameType.Red, SoundNameType.Blue, SoundNameType.Lime, SoundNameType.SkyBlue, SoundNameType.Yellow,
+             SoundNameType.Gold, SoundNameType.Pink, SoundNameType.White, SoundNameType.Glowby, SoundNameType.Gigglet],
+            [("ClapParty", SoundNameType.Grey, 1), ("BouncyBass", SoundNameType.Red, 1), ("SteelPan", SoundNameType.Gold, 1),
+             ("FluteHook", SoundNameType.Yellow, 1), ("GiggleChops", SoundNameType.Gigglet, 1)]),
         ("Bubblegum", Mods.Bimblets, false,
-            [SoundSetName.Black, SoundSetName.Brown, SoundSetName.Siver, SoundSetName.Tan, SoundSetName.Bramble,
-             SoundSetName.Purple, SoundSetName.Green, SoundSetName.SkyBlue, SoundSetName.Lime, SoundSetName.Orange,
-             SoundSetName.Gold, SoundSetName.Pink, SoundSetName.JoyDroid, SoundSetName.Glowby, SoundSetName.White],
-            [("BubbleBeat", SoundSetName.Black, 1), ("SquelchBass", SoundSetName.Bramble, 1), ("ToyPiano", SoundSetName.SkyBlue, 1),
-             ("ChipArp", SoundSetName.Green, 1), ("RoboPop", SoundSetName.JoyDroid, 1)]),
+            [SoundNameType.Black, SoundNameType.Brown, SoundNameType.Siver, SoundNameType.Tan, SoundNameType.Bramble,
+             SoundNameType.Purple, SoundNameType.Green, SoundNameType.SkyBlue, SoundNameType.Lime, SoundNameType.Orange,
+             SoundNameType.Gold, SoundNameType.Pink, SoundNameType.JoyDroid, SoundNameType.Glowby, SoundNameType.White],
+            [("BubbleBeat", SoundNameType.Black, 1), ("SquelchBass", SoundNameType.Bramble, 1), ("ToyPiano", SoundNameType.SkyBlue, 1),
+             ("ChipArp", SoundNameType.Green, 1), ("RoboPop", SoundNameType.JoyDroid, 1)]),
         ("Nightmare", Mods.Glimmoid, true,
-            [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Siver, SoundSetName.Brown, SoundSetName.Purple,
-             SoundSetName.Red, SoundSetName.Bramble, SoundSetName.Blue, SoundSetName.Green, SoundSetName.Lime,
-             SoundSetName.Yellow, SoundSetName.Gold, SoundSetName.Pink, SoundSetName.White, SoundSetName.Glowby],
-            [("RacingHeart", SoundSetName.Black, 1), ("DeepDrone", SoundSetName.Purple, 1), ("MusicBox", SoundSetName.Gold, 1),
-             ("Whispers", SoundSetName.Pink, 1), ("Scream", SoundSetName.Glowby, 1)]),
+            [SoundNameType.Black, SoundNameType.Grey, SoundNameType.Siver, SoundNameType.Brown, SoundNameType.Purple,
+             SoundNameType.Red, SoundNameType.Bramble, SoundNameType.Blue, SoundNameType.Green, SoundNameType.Lime,
+             SoundNameType.Yellow, SoundNameType.Gold, SoundNameType.Pink, SoundNameType.White, SoundNameType.Glowby],
+            [("RacingHeart", SoundNameType.Black, 1), ("DeepDrone", SoundNameType.Purple, 1), ("MusicBox", SoundNameType.Gold, 1),
+             ("Whispers", SoundNameType.Pink, 1), ("Scream", SoundNameType.Glowby, 1)]),
         ("Crypt", Mods.Epoch3, true,
-            [SoundSetName.Black, SoundSetName.Grey, SoundSetName.Tan, SoundSetName.Brown, SoundSetName.Purple,
-             SoundSetName.Red, SoundSetName.Bramble, SoundSetName.Blue, SoundSetName.SkyBlue, SoundSetName.Lime,
-             SoundSetName.Orange, SoundSetName.Yellow, SoundSetName.White, SoundSetName.Gigglet, SoundSetName.JoyDroid],
-            [("BoneRattle", SoundSetName.Tan, 1), ("Organ", SoundSetName.Blue, 1), ("Chains", SoundSetName.Siver, 1),
-             ("GraveMandolin", SoundSetName.Lime, 1), ("Clatter", SoundSetName.Grey, 1)]),
+            [SoundNameType.Black, SoundNameType.Grey, SoundNameType.Tan, SoundNameType.Brown, SoundNameType.Purple,
+             SoundNameType.Red, SoundNameType.Bramble, SoundNameType.Blue, SoundNameType.SkyBlue, SoundNameType.Lime,
+             SoundNameType.Orange, SoundNameType.Yellow, SoundNameType.White, SoundNameType.Gigglet, SoundNameType.JoyDroid],
+            [("BoneRattle", SoundNameType.Tan, 1), ("Organ", SoundNameType.Blue, 1), ("Chains", SoundNameType.Siver, 1),
+             ("GraveMandolin", SoundNameType.Lime, 1), ("Clatter", SoundNameType.Grey, 1)]),
     ];
 
     private static readonly SoundBoardDefinition[] Boards = Build();

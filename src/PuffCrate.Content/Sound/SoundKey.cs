@@ -1,5 +1,6 @@
 // Names every generated sound: the set loops of every world, the soundboard kit loops and the short effects.
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Sound;
 
@@ -10,14 +11,14 @@ namespace PuffCrate.Content.Sound;
 public readonly record struct SoundKey(string Name)
 {
     /// <summary>A loop of a shared set; <paramref name="half"/> is 1 (bars 1-2) or 2 (bars 3-4).</summary>
-    public static SoundKey Loop(SoundSetName set, SoundVariant variant, int half)
+    public static SoundKey Loop(SoundNameType set, SoundVariant variant, int half)
     {
         CheckHalf(half);
         return new SoundKey($"{set}_{variant}_{half}");
     }
 
     /// <summary>A loop of a set in a mode's world; the Original's keep their plain names.</summary>
-    public static SoundKey Loop(Mods world, SoundSetName set, SoundVariant variant, int half) =>
+    public static SoundKey Loop(Mods world, SoundNameType set, SoundVariant variant, int half) =>
         world == Mods.Original ? Loop(set, variant, half) : new SoundKey($"{world}_{Loop(set, variant, half).Name}");
 
     /// <summary>A loop of a soundboard's own kit.</summary>

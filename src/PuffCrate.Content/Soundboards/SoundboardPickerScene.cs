@@ -2,7 +2,9 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Soundboard;
+using PuffCrate.Game.Stage;
 using static PuffCrate.Content.Soundboards.SoundboardSceneBuilder;
 
 namespace PuffCrate.Content.Soundboards;
@@ -49,7 +51,7 @@ public sealed class SoundboardPickerScene : SceneDefinition
         camGo.AddComponent<Camera>().BackgroundColor = Color.FromHex("#BFE6FA");
 
         var canvas = b.UiObject("Canvas", root.Transform, typeof(Canvas), typeof(CanvasScaler));
-        var bg = Img(b, "Background", canvas, art.Background(StageStyle.Nimbo, ArtLook.Cute), Color.White);
+        var bg = Img(b, "Background", canvas, art.Background(Mods.Nimbo, ArtLook.Cute), Color.White);
         bg.RaycastTarget = false;
         bg.RectTransform.Stretch();
         bg.RectTransform.OffsetMin = new Vector2(-240, 0);
@@ -135,7 +137,7 @@ public sealed class SoundboardPickerScene : SceneDefinition
         for (int i = 0; i < 5; i++)
         {
             var pad = board.Pads[i * 4 % board.Pads.Count];
-            var sprites = art.Character(Enum.Parse<CharacterColour>(pad.Set.ToString()), pad.IsKit ? colours.KitStyle : colours.PadStyle, look);
+            var sprites = art.Character(Enum.Parse<SoundNameType>(pad.Set.ToString()), pad.IsKit ? colours.KitStyle : colours.PadStyle, look);
             var tile = Img(b, $"Pad{i + 1}", view.GameObject, art.Skin.Button(look), colours.Tile);
             tile.Type = ImageType.Sliced;
             tile.RaycastTarget = false;

@@ -3,6 +3,7 @@ using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
 using PuffCrate.Game.Soundboard;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Soundboards;
 
@@ -103,7 +104,7 @@ public static partial class SoundboardSceneBuilder
         tile.RectTransform.Stretch();
         tile.RaycastTarget = false;
 
-        var sprites = art.Character((CharacterColour)Enum.Parse<CharacterColour>(pad.Set.ToString()), pad.IsKit ? colours.KitStyle : colours.PadStyle, look);
+        var sprites = art.Character((SoundNameType)Enum.Parse<SoundNameType>(pad.Set.ToString()), pad.IsKit ? colours.KitStyle : colours.PadStyle, look);
         var icon = Img(b, "Icon", picture, sprites.IconEnabled, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;

@@ -1,6 +1,7 @@
 // Flip-book performers: the frame-animated kind of performer, for stages whose art is drawn as flip-books.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
@@ -12,7 +13,7 @@ namespace PuffCrate.Content.Stage;
 public static class FlipBookPerformers
 {
     /// <summary>A flip-book performer of one colour and look, taking its loops from the shared sound sets.</summary>
-    public static GameObject Template(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
+    public static GameObject Template(ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         var root = Templates.Create(colour.ToString());
@@ -30,7 +31,7 @@ public static class FlipBookPerformers
         player.animationKeys1 = Keys(sprites.FlipLoop1, sprites.Figure);
         player.animationKeys2 = Keys(sprites.FlipLoop2, sprites.Figure);
         var sound = root.AddComponent<UseDefautSound>();
-        sound.soundName = (SoundNameType)(int)colour;
+        sound.soundName = colour;
         sound.isDark = look == ArtLook.Horror;
         return root;
     }

@@ -1,6 +1,7 @@
 // Vector slot decorations: the animated placeholders that stand in the empty slots of vector-clip stages.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
@@ -35,7 +36,7 @@ public static class SlotDecorations
         return sw;
     }
 
-    private static GameObject Set(SceneBuilder b, GameObject slot, string name, StageStyle style, ArtLook look, ArtLibrary art)
+    private static GameObject Set(SceneBuilder b, GameObject slot, string name, Mods style, ArtLook look, ArtLibrary art)
     {
         var set = b.Object(name, slot.Transform);
         var deco = b.Object("Decoration", set.Transform);

@@ -19,9 +19,9 @@ namespace PuffCrate.Content.Stage;
 /// </summary>
 public static class StageEffects
 {
-    public const CharacterColour ShakePerformer = CharacterColour.Lime;
-    public const CharacterColour CrowdPerformer = CharacterColour.Glowby;
-    public const CharacterColour TwinPerformer = CharacterColour.Blue;
+    public const SoundNameType ShakePerformer = SoundNameType.Lime;
+    public const SoundNameType CrowdPerformer = SoundNameType.Glowby;
+    public const SoundNameType TwinPerformer = SoundNameType.Blue;
 
     /// <summary>How long after the evil twin appears its afterimage starts to twitch.</summary>
     public const float TwitchDelay = 0.5f;
@@ -29,7 +29,7 @@ public static class StageEffects
     public static void DressTemplates(StageSetup setup, ArtLibrary art, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror, Transform slotRow)
     {
         var roster = setup.Roster;
-        int Index(CharacterColour c)
+        int Index(SoundNameType c)
         {
             for (int k = 0; k < roster.Count; k++) if (roster[k] == c) return k;
             return -1;
@@ -46,7 +46,7 @@ public static class StageEffects
                     AddCrowd(cute[glow], art, ArtLook.Cute, slotRow);
                     AddCrowd(horror[glow], art, ArtLook.Horror, slotRow);
                 }
-                if (Index(CharacterColour.Black) is var black and >= 0)
+                if (Index(SoundNameType.Black) is var black and >= 0)
                 {
                     AddTwitch(horror[black], art, style);
                     AddVignette(cute[black], art);
@@ -86,7 +86,7 @@ public static class StageEffects
     {
         var crowdTemplate = Templates.Create("Crowd");
         var sr = crowdTemplate.AddComponent<SpriteRenderer>();
-        sr.Sprite = art.Stage(StageStyle.Glimmoid).Get(EffectPainter.Crowd(look));
+        sr.Sprite = art.Stage(Mods.Glimmoid).Get(EffectPainter.Crowd(look));
         sr.SortingOrder = 40;
         var fx = template.AddComponent<SpecialZindleGlimmoidNewThings>();
         fx.character = template.GetComponent<Character>();
@@ -109,9 +109,9 @@ public static class StageEffects
     }
 
     // A red afterimage behind the evil twin that starts twitching a moment after it appears.
-    private static void AddTwitch(GameObject template, ArtLibrary art, StageStyle style)
+    private static void AddTwitch(GameObject template, ArtLibrary art, Mods style)
     {
-        var sprites = art.Character(CharacterColour.Black, style, ArtLook.Horror);
+        var sprites = art.Character(SoundNameType.Black, style, ArtLook.Horror);
         var poses = sprites.FlipLoop1.Count >= 2 ? sprites.FlipLoop1 : new[] { sprites.Figure, sprites.Muted };
         var go = Templates.Child(template, "Afterimage");
         go.Transform.LocalPosition = new Vector3(0.42f, 0.12f, 0f);
@@ -138,7 +138,7 @@ public static class StageEffects
     {
         var template = Templates.Create("Vignette");
         var sr = template.AddComponent<SpriteRenderer>();
-        sr.Sprite = art.Stage(StageStyle.Glimmoid).Get(EffectPainter.VignetteName);
+        sr.Sprite = art.Stage(Mods.Glimmoid).Get(EffectPainter.VignetteName);
         sr.SortingOrder = 90;
         // Covers every supported screen: 27 x 19 units, as the backgrounds do.
         var size = sr.Sprite.WorldSize;
@@ -149,7 +149,7 @@ public static class StageEffects
 
     // A smaller mirrored copy peeking over the performer's head; silent, it only plays and leaves with it.
     // The mirror sits on a holder, because the performer's own animation sets the figure's scale.
-    private static void AddTwin(GameObject template, ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
+    private static void AddTwin(GameObject template, ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         var mirror = Templates.Child(template, "Twin");
@@ -178,7 +178,7 @@ public static class StageEffects
         GameObject Set(ArtLook look)
         {
             var set = b.Object(look == ArtLook.Horror ? "Clouds_Horror" : "Clouds_Cute", root.Transform);
-            var sprite = art.Stage(StageStyle.Nimbo).Get(EffectPainter.Cloud(look));
+            var sprite = art.Stage(Mods.Nimbo).Get(EffectPainter.Cloud(look));
             float[] heights = { 3.7f, 2.6f, 1.5f };
             for (int band = 0; band < heights.Length; band++)
             {

@@ -76,7 +76,7 @@ public static class StageModes
                 var scare = b.UiObject("ScarePicture", panel.Transform);
                 scare.RectTransform!.Stretch();
                 var face = scare.AddComponent<Image>();
-                face.Sprite = art.Stage(StageStyle.Nimbo).Get(EffectPainter.ScareName);
+                face.Sprite = art.Stage(Mods.Nimbo).Get(EffectPainter.ScareName);
                 face.RaycastTarget = false;
                 panel.SetActive(false);
                 m.HorrorTranistionPanel = panel;
@@ -106,11 +106,11 @@ public static class StageModes
     /// Mode changes to the performer templates. Glimmoid's cute black performer becomes the special one
     /// that turns the stage to horror by itself and leaves its evil twin (the horror black) in its slot.
     /// </summary>
-    public static void DressTemplates(StageSetup setup, IReadOnlyList<CharacterColour> roster, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror)
+    public static void DressTemplates(StageSetup setup, IReadOnlyList<SoundNameType> roster, IReadOnlyList<GameObject> cute, IReadOnlyList<GameObject> horror)
     {
         if (setup.Mode != Mods.Glimmoid) return;
         int i = -1;
-        for (int k = 0; k < roster.Count; k++) if (roster[k] == CharacterColour.Black) i = k;
+        for (int k = 0; k < roster.Count; k++) if (roster[k] == SoundNameType.Black) i = k;
         if (i < 0) return;
         var special = cute[i].AddComponent<GlimmoidSpecialBlack>();
         special.horrorModeOnSpawn = true;
@@ -137,7 +137,7 @@ public static class StageModes
     public static void AttachEffects(SceneBuilder b, StageSetup setup, StageObjects stage, StageBackdrop bg)
     {
         if (setup.Mode != Mods.Glimmoid || stage.Clock.glimmoidMod?.HorrorBackground is not { } horrorGo) return;
-        var icon = stage.Canvas.GetComponentsInChildren<DargDropUI>(includeInactive: true).FirstOrDefault(i => i.Name == $"Icon_{CharacterColour.Black}");
+        var icon = stage.Canvas.GetComponentsInChildren<DargDropUI>(includeInactive: true).FirstOrDefault(i => i.Name == $"Icon_{SoundNameType.Black}");
         if (icon is null) return;
         var fx = stage.Clock.GameObject.AddComponent<SpecialGlimmoidNewThings>();
         fx.beatManager = stage.Clock;

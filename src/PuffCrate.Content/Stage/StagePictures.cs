@@ -1,6 +1,7 @@
 // Keeps a stage's pictures to the look on screen: reads the shown look's pages ahead, lets the other go.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
@@ -21,7 +22,7 @@ public sealed class StagePictures : Behaviour
     public const int PerformerIdleFrames = 900;
 
     public ArtLibrary? art;
-    public StageStyle style;
+    public Mods style;
 
     /// <summary>The look the stage opens in (a horror-only stage's).</summary>
     public bool startsHorror;

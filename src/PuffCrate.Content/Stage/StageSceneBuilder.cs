@@ -155,7 +155,7 @@ public static partial class StageSceneBuilder
     static partial void AddSettings(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
 
     /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
-    public static GameObject PerformerTemplate(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
+    public static GameObject PerformerTemplate(ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         if (sprites.Kind == AnimationKind.FlipBook) return FlipBookPerformers.Template(art, style, colour, look);
@@ -163,7 +163,7 @@ public static partial class StageSceneBuilder
         var root = Templates.Create(colour.ToString());
         var performer = root.AddComponent<Character>();
         var sound = root.AddComponent<UseDefautSound>();
-        sound.soundName = (SoundNameType)(int)colour;
+        sound.soundName = colour;
         sound.isDark = look == ArtLook.Horror;
         // The drawing is a child with its own animator and the event relay. On the performer's own object
         // the clips' sound events would reach both the performer's PlaySound_1 and the relay's: two voices

@@ -1,6 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
 
@@ -10,7 +11,7 @@ public sealed record StageSetup
     public required string SceneName { get; init; }
     public required int BuildIndex { get; init; }
     public required Mods Mode { get; init; }
-    public required StageStyle Style { get; init; }
+    public required Mods Style { get; init; }
     public bool AlwaysHorror { get; init; }
     public int SlotCount { get; init; } = 7;
 
@@ -24,5 +25,5 @@ public sealed record StageSetup
     public Color CameraBackground { get; init; } = new(0.55f, 0.8f, 0.95f, 1f);
 
     /// <summary>The colours of the stage's roster, in tray order.</summary>
-    public IReadOnlyList<CharacterColour> Roster { get; init; } = Enum.GetValues<CharacterColour>();
+    public IReadOnlyList<SoundNameType> Roster { get; init; } = Enum.GetValues<SoundNameType>();
 }

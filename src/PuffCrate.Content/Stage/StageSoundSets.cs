@@ -28,5 +28,5 @@ public static class StageSoundSets
     }
 
     /// <summary>The bank names its sets like the game does.</summary>
-    public static SoundSetName ToBankName(SoundNameType t) => Enum.Parse<SoundSetName>(t.ToString());
+    public static SoundNameType ToBankName(SoundNameType t) => Enum.Parse<SoundNameType>(t.ToString());
 }

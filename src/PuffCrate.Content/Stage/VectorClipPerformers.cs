@@ -1,6 +1,7 @@
 // Vector-clip performers: the clip-animated kind of performer, for stages whose art is drawn as vector clips.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
@@ -20,7 +21,7 @@ public static class VectorClipPerformers
     /// <summary>Frames per second at which one cycle (FirstLoopFrame to EndFrame) is exactly two loops.</summary>
     public const float FrameRate = (EndFrame - FirstLoopFrame) / (2 * StageAnimations.LoopSeconds);
 
-    public static GameObject Template(ArtLibrary art, StageStyle style, CharacterColour colour, ArtLook look)
+    public static GameObject Template(ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)
     {
         var sprites = art.Character(colour, style, look);
         var painted = sprites.ClipFrames.Count > 0 ? sprites.ClipFrames : new[] { sprites.Figure };
@@ -42,7 +43,7 @@ public static class VectorClipPerformers
         performer.swfClip = clip;
         root.AddComponent<SwfWrapper>();
         var sound = root.AddComponent<UseDefautSound>();
-        sound.soundName = (SoundNameType)(int)colour;
+        sound.soundName = colour;
         sound.isDark = look == ArtLook.Horror;
         return root;
     }

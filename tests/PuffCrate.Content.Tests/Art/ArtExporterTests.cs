@@ -1,5 +1,6 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Content.Tests.Art;
 
@@ -18,7 +19,7 @@ public class ArtExporterTests
             Assert.Equal(specs.Count, written);
             var files = Directory.GetFiles(Path.Combine(dir, painter.Name), "*.png");
             Assert.Equal(specs.Select(s => s.Name + ".png").OrderBy(n => n), files.Select(Path.GetFileName).OrderBy(n => n));
-            var card = specs.First(s => s.Name == ArtNames.ModeCard(StageStyle.Original));
+            var card = specs.First(s => s.Name == ArtNames.ModeCard(Mods.Original));
             var rgba = PictureRenderer.DecodePng(Path.Combine(dir, painter.Name, card.Name + ".png"), out int w, out int h);
             Assert.Equal((card.Width, card.Height), (w, h));
             Assert.Equal(PictureRenderer.RenderRgba(card), rgba);
@@ -36,7 +37,7 @@ public class ArtExporterTests
         try
         {
             Assert.Equal(13, ArtExporter.ExportRosterSheets(dir));
-            var sheets = Enum.GetValues<StageStyle>().Select(s => PictureRenderer.DecodePng(Path.Combine(dir, ArtExporter.RosterFolder, s + ".png"), out int w, out int h) is { } rgba
+            var sheets = Enum.GetValues<Mods>().Select(s => PictureRenderer.DecodePng(Path.Combine(dir, ArtExporter.RosterFolder, s + ".png"), out int w, out int h) is { } rgba
                 && (w, h) == (ArtExporter.SheetWidth, ArtExporter.SheetHeight) ? rgba : null).ToArray();
             Assert.All(sheets, Assert.NotNull);
             // No two modes show the same cast.

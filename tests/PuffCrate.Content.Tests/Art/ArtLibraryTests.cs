@@ -1,5 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Art;
 
@@ -9,14 +11,14 @@ public class ArtLibraryTests
     private static readonly ArtLibrary Headless = new(null, withPixels: false);
 
     public static IEnumerable<object[]> StagesAndLooks() =>
-        from s in Enum.GetValues<StageStyle>() from l in Enum.GetValues<ArtLook>() select new object[] { s, l };
+        from s in Enum.GetValues<Mods>() from l in Enum.GetValues<ArtLook>() select new object[] { s, l };
 
     [Theory]
     [MemberData(nameof(StagesAndLooks))]
-    public void Every_colour_has_every_picture_its_stage_needs(StageStyle stage, ArtLook look)
+    public void Every_colour_has_every_picture_its_stage_needs(Mods stage, ArtLook look)
     {
         var kind = CharacterStyle.For(stage).Kind;
-        foreach (var colour in Enum.GetValues<CharacterColour>())
+        foreach (var colour in Enum.GetValues<SoundNameType>())
         {
             var c = Headless.Character(colour, stage, look);
             Assert.Equal(kind, c.Kind);
@@ -55,7 +57,7 @@ public class ArtLibraryTests
             }
         }
         for (int accent = 0; accent <= 5; accent++) Assert.NotNull(Headless.Skin.Swatch(accent));
-        foreach (var stage in Enum.GetValues<StageStyle>())
+        foreach (var stage in Enum.GetValues<Mods>())
         {
             Assert.NotNull(Headless.ModeCard(stage));
             Assert.NotNull(Headless.ModeIcon(stage));
@@ -74,10 +76,10 @@ public class ArtLibraryTests
     public void Stages_load_once_and_can_be_let_go()
     {
         var library = new ArtLibrary(null, withPixels: false);
-        var first = library.Stage(StageStyle.Nimbo);
-        Assert.Same(first, library.Stage(StageStyle.Nimbo));
-        library.UnloadStage(StageStyle.Nimbo);
-        Assert.False(library.IsStageLoaded(StageStyle.Nimbo));
-        Assert.NotSame(first, library.Stage(StageStyle.Nimbo));
+        var first = library.Stage(Mods.Nimbo);
+        Assert.Same(first, library.Stage(Mods.Nimbo));
+        library.UnloadStage(Mods.Nimbo);
+        Assert.False(library.IsStageLoaded(Mods.Nimbo));
+        Assert.NotSame(first, library.Stage(Mods.Nimbo));
     }
 }

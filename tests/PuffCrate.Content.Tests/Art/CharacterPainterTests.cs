@@ -1,12 +1,14 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Art;
 
 /// <summary>Pixel checks on painted figures: determinism and the properties the art direction asks for.</summary>
 public class CharacterPainterTests
 {
-    private static byte[] Figure(CharacterColour colour, ArtLook look, CharacterPose pose, StageStyle stage = StageStyle.Original)
+    private static byte[] Figure(SoundNameType colour, ArtLook look, CharacterPose pose, Mods stage = Mods.Original)
     {
         var design = CharacterDesign.For(colour);
         var style = CharacterStyle.For(stage);
@@ -14,9 +16,9 @@ public class CharacterPainterTests
             c => CharacterPainter.PaintFigure(c, design, style, look, pose)));
     }
 
-    private static byte[] Icon(CharacterColour colour, ArtLook look, bool enabled) =>
+    private static byte[] Icon(SoundNameType colour, ArtLook look, bool enabled) =>
         PictureRenderer.RenderRgba(new PictureSpec("i", CharacterPainter.IconSize, CharacterPainter.IconSize,
-            c => CharacterPainter.PaintIcon(c, CharacterDesign.For(colour), CharacterStyle.For(StageStyle.Original), look, enabled)));
+            c => CharacterPainter.PaintIcon(c, CharacterDesign.For(colour), CharacterStyle.For(Mods.Original), look, enabled)));
 
     private static bool[] Mask(byte[] rgba) => Enumerable.Range(0, rgba.Length / 4).Select(i => rgba[i * 4 + 3] > 160).ToArray();
 
@@ -33,9 +35,9 @@ public class CharacterPainterTests
     }
 
     [Theory]
-    [InlineData(CharacterColour.Gigglet, ArtLook.Cute, StageStyle.Jubblo)]
-    [InlineData(CharacterColour.Bramble, ArtLook.Horror, StageStyle.Epoch5)]
-    public void Painting_twice_gives_the_same_pixels(CharacterColour colour, ArtLook look, StageStyle stage)
+    [InlineData(SoundNameType.Gigglet, ArtLook.Cute, Mods.Jubblo)]
+    [InlineData(SoundNameType.Bramble, ArtLook.Horror, Mods.Epoch5)]
+    public void Painting_twice_gives_the_same_pixels(SoundNameType colour, ArtLook look, Mods stage)
     {
         var pose = CharacterFrames.VectorClip(6);
         Assert.Equal(Figure(colour, look, pose, stage), Figure(colour, look, pose, stage));
@@ -46,7 +48,7 @@ public class CharacterPainterTests
     {
         // Figures with hats and all: any two must differ in a clear share of their solid pixels,
         // so they are told apart without their colour.
-        var masks = Enum.GetValues<CharacterColour>().ToDictionary(c => c, c => Mask(Figure(c, ArtLook.Cute, CharacterPose.Rest)));
+        var masks = Enum.GetValues<SoundNameType>().ToDictionary(c => c, c => Mask(Figure(c, ArtLook.Cute, CharacterPose.Rest)));
         var colours = masks.Keys.ToArray();
         for (int a = 0; a < colours.Length; a++)
             for (int b = a + 1; b < colours.Length; b++)
@@ -64,7 +66,7 @@ public class CharacterPainterTests
 
     [Theory]
     [MemberData(nameof(Colours))]
-    public void Horror_is_darker_muted_differs_and_the_disabled_icon_is_grey(CharacterColour colour)
+    public void Horror_is_darker_muted_differs_and_the_disabled_icon_is_grey(SoundNameType colour)
     {
         var cute = Figure(colour, ArtLook.Cute, CharacterPose.Rest);
         var horror = Figure(colour, ArtLook.Horror, CharacterPose.Rest);
@@ -80,12 +82,12 @@ public class CharacterPainterTests
         Assert.True(Luminance(disabled) < Luminance(Icon(colour, ArtLook.Cute, true)));
     }
 
-    public static IEnumerable<object[]> Colours() => Enum.GetValues<CharacterColour>().Select(c => new object[] { c });
+    public static IEnumerable<object[]> Colours() => Enum.GetValues<SoundNameType>().Select(c => new object[] { c });
 
     [Fact]
     public void The_figure_stands_on_the_ground_line_with_its_feet_centred()
     {
-        var rgba = Figure(CharacterColour.Orange, ArtLook.Cute, CharacterPose.Rest);
+        var rgba = Figure(SoundNameType.Orange, ArtLook.Cute, CharacterPose.Rest);
         int w = CharacterPainter.FigureWidth;
         int lowestSolid = -1;
         for (int y = CharacterPainter.FigureHeight - 1; y >= 0 && lowestSolid < 0; y--)

@@ -1,6 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Modes;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
 
 namespace PuffCrate.Content.Tests.Art;
 
@@ -8,7 +9,7 @@ namespace PuffCrate.Content.Tests.Art;
 public class FigureBoundsTests
 {
     public static IEnumerable<object[]> Cases() =>
-        from s in Enum.GetValues<StageStyle>() from l in Enum.GetValues<ArtLook>() select new object[] { s, l };
+        from s in Enum.GetValues<Mods>() from l in Enum.GetValues<ArtLook>() select new object[] { s, l };
 
     /// <summary>The poses a mode's kind of performer is painted in, with the figure and the muted figure.</summary>
     private static IEnumerable<(string Name, CharacterPose Pose)> PosesOf(AnimationKind kind)
@@ -42,7 +43,7 @@ public class FigureBoundsTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Every_pose_of_every_performer_stays_inside_the_picture(StageStyle stage, ArtLook look)
+    public void Every_pose_of_every_performer_stays_inside_the_picture(Mods stage, ArtLook look)
     {
         const int w = CharacterPainter.FigureWidth, h = CharacterPainter.FigureHeight;
         var entry = ModeCatalog.Of(stage);
@@ -67,7 +68,7 @@ public class FigureBoundsTests
     {
         // The neon style's glow reaches furthest out; the shared cast in it, in all poses of all kinds.
         const int w = CharacterPainter.FigureWidth, h = CharacterPainter.FigureHeight;
-        var style = CharacterStyle.For(StageStyle.Glimmoid);
+        var style = CharacterStyle.For(Mods.Glimmoid);
         var poses = Enum.GetValues<AnimationKind>().SelectMany(PosesOf).ToArray();
         var cut = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(CharacterDesign.Designs, design =>

@@ -1,15 +1,17 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Modes;
 using PuffCrate.Engine.Skia;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Art;
 
 /// <summary>Every mode's own cast: complete, told apart by outline from each other and from the first stage's cast.</summary>
 public class ModeRosterTests
 {
-    public static IEnumerable<object[]> Modes() => Enum.GetValues<StageStyle>().Select(s => new object[] { s });
+    public static IEnumerable<object[]> Modes() => Enum.GetValues<Mods>().Select(s => new object[] { s });
 
-    public static IEnumerable<object[]> WorldModes() => Enum.GetValues<StageStyle>().Where(s => s != StageStyle.Original).Select(s => new object[] { s });
+    public static IEnumerable<object[]> WorldModes() => Enum.GetValues<Mods>().Where(s => s != Mods.Original).Select(s => new object[] { s });
 
     private static byte[] Figure(CharacterDesign design, CharacterStyle style, ArtLook look = ArtLook.Cute) =>
         PictureRenderer.RenderRgba(new PictureSpec("f", CharacterPainter.FigureWidth, CharacterPainter.FigureHeight,
@@ -31,17 +33,17 @@ public class ModeRosterTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Every_role_has_exactly_one_design(StageStyle stage)
+    public void Every_role_has_exactly_one_design(Mods stage)
     {
         var roster = ModeCatalog.Of(stage).Roster;
-        Assert.Equal(Enum.GetValues<CharacterColour>(), roster.Select(d => d.Colour));
+        Assert.Equal(Enum.GetValues<SoundNameType>(), roster.Select(d => d.Colour));
         Assert.All(roster, d => Assert.InRange(d.Scale, 0.7f, 1f));
     }
 
     [Fact]
     public void The_first_stage_keeps_the_shared_cast_and_a_roster_with_a_missing_or_doubled_role_is_refused()
     {
-        Assert.Same(CharacterDesign.Designs, ModeCatalog.Of(StageStyle.Original).Roster);
+        Assert.Same(CharacterDesign.Designs, ModeCatalog.Of(Mods.Original).Roster);
         var designs = CharacterDesign.Designs.ToArray();
         Assert.Throws<ArgumentException>(() => CharacterDesign.Roster(designs.Skip(1).ToArray()));
         Assert.Throws<ArgumentException>(() => CharacterDesign.Roster(designs.Skip(1).Append(designs[2]).ToArray()));
@@ -51,17 +53,17 @@ public class ModeRosterTests
 
     [Theory]
     [MemberData(nameof(WorldModes))]
-    public void A_world_cast_differs_from_the_first_stage_and_within_itself_by_outline(StageStyle stage)
+    public void A_world_cast_differs_from_the_first_stage_and_within_itself_by_outline(Mods stage)
     {
         var entry = ModeCatalog.Of(stage);
-        var original = ModeCatalog.Of(StageStyle.Original);
+        var original = ModeCatalog.Of(Mods.Original);
         // One shape each: no two designs of a mode share a silhouette.
         Assert.Equal(20, entry.Roster.Select(d => d.Silhouette).Distinct().Count());
 
         var masks = entry.Roster.Select(d => Mask(Figure(d, entry.Characters))).ToArray();
         for (int i = 0; i < masks.Length; i++)
         {
-            var role = (CharacterColour)i;
+            var role = (SoundNameType)i;
             Assert.NotEqual(original.Design(role).Silhouette, entry.Design(role).Silhouette);
             var first = Mask(Figure(original.Design(role), entry.Characters));
             double fromFirst = Apart(masks[i], first);
@@ -69,21 +71,21 @@ public class ModeRosterTests
             for (int j = i + 1; j < masks.Length; j++)
             {
                 double apart = Apart(masks[i], masks[j]);
-                Assert.True(apart > 0.08, $"{stage}: {role} and {(CharacterColour)j} share all but {apart:P0} of their outline");
+                Assert.True(apart > 0.08, $"{stage}: {role} and {(SoundNameType)j} share all but {apart:P0} of their outline");
             }
         }
     }
 
     [Theory]
     [MemberData(nameof(WorldModes))]
-    public void The_stage_atlas_paints_figures_and_tray_icons_from_the_world_cast(StageStyle stage)
+    public void The_stage_atlas_paints_figures_and_tray_icons_from_the_world_cast(Mods stage)
     {
         var entry = ModeCatalog.Of(stage);
-        var original = ModeCatalog.Of(StageStyle.Original);
+        var original = ModeCatalog.Of(Mods.Original);
         var specs = new StageAtlasPainter(stage).Describe().ToDictionary(s => s.Name);
         byte[] Icon(CharacterDesign d) => PictureRenderer.RenderRgba(new PictureSpec("i", CharacterPainter.IconSize, CharacterPainter.IconSize,
             c => CharacterPainter.PaintIcon(c, d, entry.Characters, ArtLook.Cute, true)));
-        foreach (var role in new[] { CharacterColour.Black, CharacterColour.Glowby, CharacterColour.Yellow })
+        foreach (var role in new[] { SoundNameType.Black, SoundNameType.Glowby, SoundNameType.Yellow })
         {
             var icon = PictureRenderer.RenderRgba(specs[ArtNames.IconEnabled(role, ArtLook.Cute)]);
             Assert.Equal(Icon(entry.Design(role)), icon);

@@ -1,6 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Stage;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Art;
@@ -25,8 +26,8 @@ public sealed class ScreenPicturesTests : IDisposable
         {
             var pictures = b.Object("Pictures").AddComponent<StagePictures>();
             pictures.art = _art;
-            pictures.style = StageStyle.Original;
-            return _art.Background(StageStyle.Original, ArtLook.Cute);
+            pictures.style = Mods.Original;
+            return _art.Background(Mods.Original, ArtLook.Cute);
         }));
         rt.Catalog.Register(new PictureScene("MenuLike", _ => _art.MenuBackground));
     }
@@ -42,16 +43,16 @@ public sealed class ScreenPicturesTests : IDisposable
         for (int i = 0; i < n; i++) EngineRuntime.Current.Step(1f / 60f);
     }
 
-    private IEnumerable<Texture2D> StagePages => _art.Stage(StageStyle.Original).Pages;
+    private IEnumerable<Texture2D> StagePages => _art.Stage(Mods.Original).Pages;
 
     [Fact]
     public void A_closed_stage_keeps_no_page_on_the_device_or_in_memory()
     {
         SceneManager.LoadSceneNow("StageLike");
         Frames(3);
-        var background = _art.Background(StageStyle.Original, ArtLook.Cute).Texture;
+        var background = _art.Background(Mods.Original, ArtLook.Cute).Texture;
         Assert.Contains(background, _device.Live);
-        Assert.Contains(StageStyle.Original, _art.ResidentStages);
+        Assert.Contains(Mods.Original, _art.ResidentStages);
         // Once on the device the pixels are no longer the game's to hold.
         Assert.All(_device.Live, t => Assert.Null(t.Pixels));
 
@@ -78,17 +79,17 @@ public sealed class ScreenPicturesTests : IDisposable
         Frames(2);
         var renderer = GameObject.Find("Picture")!.GetComponent<SpriteRenderer>()!;
         var cute = renderer.Sprite!.Texture;
-        var horror = _art.Background(StageStyle.Original, ArtLook.Horror).Texture;
+        var horror = _art.Background(Mods.Original, ArtLook.Horror).Texture;
         Assert.NotSame(cute, horror);
         Assert.False(horror.IsResident);
 
         BeatManager.Horrormode = true;
-        renderer.Sprite = _art.Background(StageStyle.Original, ArtLook.Horror);
+        renderer.Sprite = _art.Background(Mods.Original, ArtLook.Horror);
         Frames(StagePictures.IdleFrames * 2 + 5);
 
         Assert.Contains(horror, _device.Live);
         Assert.False(cute.IsResident);
-        Assert.All(_art.Stage(StageStyle.Original).Pages.Where((_, i) => _art.Stage(StageStyle.Original).PageGroups[i] == "Cute"),
+        Assert.All(_art.Stage(Mods.Original).Pages.Where((_, i) => _art.Stage(Mods.Original).PageGroups[i] == "Cute"),
             p => Assert.False(p.IsResident, $"{p.Name} of the cute look is still held"));
     }
 

@@ -1,5 +1,6 @@
 using PuffCrate.Content.Sound;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Sound;
 
@@ -102,7 +103,7 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     [Fact]
     public void A_sound_spoilt_after_its_pack_was_checked_is_made_again_when_played()
     {
-        var key = SoundKey.Loop(SoundSetName.Lime, SoundVariant.Cute, 1);
+        var key = SoundKey.Loop(SoundNameType.Lime, SoundVariant.Cute, 1);
         var pack = new SoundBankCache(warm.Root).Load(SoundPackName.World(Mods.Original));
         string path = Path.Combine(warm.Cache.FolderFor(pack.Name, SoundBankGenerator.DefaultSeed), key.FileName);
         var bytes = File.ReadAllBytes(path);
@@ -149,7 +150,7 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     public void One_clip_per_sound_makes_its_floats_only_when_played_and_lets_them_go_when_released()
     {
         var pack = new SoundBankCache(warm.Root).Load(SoundPackName.World(Mods.Original));
-        var key = SoundKey.Loop(SoundSetName.Purple, SoundVariant.Dark, 2);
+        var key = SoundKey.Loop(SoundNameType.Purple, SoundVariant.Dark, 2);
         var clip = pack.Clip(key)!;
 
         Assert.Same(clip, pack.Clip(key));

@@ -1,4 +1,5 @@
 using PuffCrate.Content.Sound;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Sound;
 
@@ -7,7 +8,7 @@ public class SoundBankClipsTests
     [Fact]
     public void Loop_becomes_a_stereo_clip_of_exactly_four_seconds_with_the_same_samples()
     {
-        var key = SoundKey.Loop(SoundSetName.Purple, SoundVariant.Dark, 2);
+        var key = SoundKey.Loop(SoundNameType.Purple, SoundVariant.Dark, 2);
         var pcm = SoundBankGenerator.Render(key);
         var bank = new SoundBank(SoundBankGenerator.DefaultSeed, new Dictionary<SoundKey, PcmBuffer> { [key] = pcm });
 

@@ -1,4 +1,6 @@
 using PuffCrate.Content.Sound;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 using Xunit.Abstractions;
 
 namespace PuffCrate.Content.Tests.Sound;
@@ -42,7 +44,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     public void Worst_case_is_at_least_the_sum_of_the_seven_loudest_peaking_loops_played_aligned()
     {
         // The simple measure must never exceed the exhaustive one.
-        var loops = Enum.GetValues<SoundSetName>().Select(s => _bank.Loop(s, SoundVariant.Cute, 1))
+        var loops = Enum.GetValues<SoundNameType>().Select(s => _bank.Loop(s, SoundVariant.Cute, 1))
             .OrderByDescending(b => b.Peak()).Take(7).ToArray();
         float peak = 0;
         for (int i = 0; i < loops[0].Samples.Length; i++)
@@ -63,7 +65,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     }
 
     public static IEnumerable<object[]> BeatLoops() =>
-        from set in Enum.GetValues<SoundSetName>()
+        from set in Enum.GetValues<SoundNameType>()
         where SoundSetRoles.Of(set) == SoundRole.Beats
         from variant in Enum.GetValues<SoundVariant>()
         from half in new[] { 1, 2 }
@@ -71,7 +73,7 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
 
     [Theory]
     [MemberData(nameof(BeatLoops))]
-    public void Beat_onsets_fall_on_the_sixteenth_grid(SoundSetName set, SoundVariant variant, int half)
+    public void Beat_onsets_fall_on_the_sixteenth_grid(SoundNameType set, SoundVariant variant, int half)
     {
         var onsets = Onsets(_bank.Loop(set, variant, half));
         Assert.NotEmpty(onsets);
@@ -129,19 +131,19 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
     [Fact]
     public void Dark_variant_differs_from_the_cute_one_for_every_set()
     {
-        foreach (var set in Enum.GetValues<SoundSetName>())
+        foreach (var set in Enum.GetValues<SoundNameType>())
             Assert.False(_bank.Loop(set, SoundVariant.Cute, 1).ContentEquals(_bank.Loop(set, SoundVariant.Dark, 1)), set.ToString());
     }
 
     [Fact]
     public void Pair_gives_the_cute_or_dark_loops_of_a_set()
     {
-        var (cute1, cute2) = _bank.Pair(SoundSetName.Gold, dark: false);
-        var (dark1, dark2) = _bank.Pair(SoundSetName.Gold, dark: true);
-        Assert.Same(_bank.Loop(SoundSetName.Gold, SoundVariant.Cute, 1), cute1);
-        Assert.Same(_bank.Loop(SoundSetName.Gold, SoundVariant.Cute, 2), cute2);
-        Assert.Same(_bank.Loop(SoundSetName.Gold, SoundVariant.Dark, 1), dark1);
-        Assert.Same(_bank.Loop(SoundSetName.Gold, SoundVariant.Dark, 2), dark2);
+        var (cute1, cute2) = _bank.Pair(SoundNameType.Gold, dark: false);
+        var (dark1, dark2) = _bank.Pair(SoundNameType.Gold, dark: true);
+        Assert.Same(_bank.Loop(SoundNameType.Gold, SoundVariant.Cute, 1), cute1);
+        Assert.Same(_bank.Loop(SoundNameType.Gold, SoundVariant.Cute, 2), cute2);
+        Assert.Same(_bank.Loop(SoundNameType.Gold, SoundVariant.Dark, 1), dark1);
+        Assert.Same(_bank.Loop(SoundNameType.Gold, SoundVariant.Dark, 2), dark2);
     }
 
     [Fact]

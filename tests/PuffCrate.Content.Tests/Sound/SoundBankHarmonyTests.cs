@@ -1,4 +1,5 @@
 using PuffCrate.Content.Sound;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Tests.Sound;
 
@@ -8,18 +9,18 @@ public class SoundBankHarmonyTests(SoundBankFixture fixture)
     // Pitch classes of the bass per bar of the four-bar phrase (bars 1-2 in loop 1, 3-4 in loop 2).
     private static readonly string[] Names = ["C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B"];
 
-    public static TheoryData<SoundSetName, SoundVariant, string> BassLines => new()
+    public static TheoryData<SoundNameType, SoundVariant, string> BassLines => new()
     {
-        { SoundSetName.Purple, SoundVariant.Cute, "A F C G" },
-        { SoundSetName.Purple, SoundVariant.Dark, "A A# A E" },
-        { SoundSetName.Red, SoundVariant.Cute, "A F C G" },
-        { SoundSetName.Red, SoundVariant.Dark, "A A# A E" },
-        { SoundSetName.Bramble, SoundVariant.Cute, "A F C G" },
+        { SoundNameType.Purple, SoundVariant.Cute, "A F C G" },
+        { SoundNameType.Purple, SoundVariant.Dark, "A A# A E" },
+        { SoundNameType.Red, SoundVariant.Cute, "A F C G" },
+        { SoundNameType.Red, SoundVariant.Dark, "A A# A E" },
+        { SoundNameType.Bramble, SoundVariant.Cute, "A F C G" },
     };
 
     [Theory]
     [MemberData(nameof(BassLines))]
-    public void Bass_plays_the_root_of_each_chord(SoundSetName set, SoundVariant variant, string roots)
+    public void Bass_plays_the_root_of_each_chord(SoundNameType set, SoundVariant variant, string roots)
     {
         var heard = new List<string>();
         for (int half = 1; half <= 2; half++)
@@ -32,11 +33,11 @@ public class SoundBankHarmonyTests(SoundBankFixture fixture)
     }
 
     // The choir is left out: its formants lift the 7th harmonic of the low part, which reads as a G.
-    public static TheoryData<SoundSetName> ChordSets => new() { SoundSetName.Blue, SoundSetName.SkyBlue, SoundSetName.Lime };
+    public static TheoryData<SoundNameType> ChordSets => new() { SoundNameType.Blue, SoundNameType.SkyBlue, SoundNameType.Lime };
 
     [Theory]
     [MemberData(nameof(ChordSets))]
-    public void Cute_chords_are_Am_F_C_G(SoundSetName set)
+    public void Cute_chords_are_Am_F_C_G(SoundNameType set)
     {
         string[] expected = ["A C E", "A C F", "C E G", "D G B"];
         for (int bar = 0; bar < 4; bar++)

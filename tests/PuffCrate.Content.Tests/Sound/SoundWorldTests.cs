@@ -1,6 +1,7 @@
 // Every mode's world of sound, as a player gets it: the exported 16-bit files, measured one mode per row.
 using PuffCrate.Content.Sound;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 using Xunit.Abstractions;
 
 namespace PuffCrate.Content.Tests.Sound;
@@ -23,7 +24,7 @@ public class SoundWorldTests(ITestOutputHelper output)
                 loops[key] = WavFile.Read(Path.Combine(folder, key.FileName));
 
             // Complete: every set in both colours, both loops, and the kits of the boards in this world.
-            var expected = from set in Enum.GetValues<SoundSetName>()
+            var expected = from set in Enum.GetValues<SoundNameType>()
                            from v in Enum.GetValues<SoundVariant>()
                            from half in new[] { 1, 2 }
                            select SoundKey.Loop(world, set, v, half);
@@ -71,16 +72,16 @@ public class SoundWorldTests(ITestOutputHelper output)
     public void Every_world_sounds_other_than_the_original_and_the_others()
     {
         // The same part (Blue's chords, bar for bar) on each world's instruments: no two worlds alike.
-        var key = (Mods w) => SoundKey.Loop(w, SoundSetName.Blue, SoundVariant.Cute, 1);
+        var key = (Mods w) => SoundKey.Loop(w, SoundNameType.Blue, SoundVariant.Cute, 1);
         var all = Enum.GetValues<Mods>().Select(w => Pcm16.From(SoundBankGenerator.Render(key(w)))).ToArray();
         for (int a = 0; a < all.Length; a++)
             for (int b = a + 1; b < all.Length; b++)
                 Assert.False(all[a].ContentEquals(all[b]), $"{(Mods)a} and {(Mods)b}");
     }
 
-    private static SoundSetName Set(SoundKey key)
+    private static SoundNameType Set(SoundKey key)
     {
-        foreach (var set in Enum.GetValues<SoundSetName>())
+        foreach (var set in Enum.GetValues<SoundNameType>())
             if (key.Name.Contains($"_{set}_", StringComparison.Ordinal) || key.Name.StartsWith($"{set}_", StringComparison.Ordinal)) return set;
         // Kit loops play on a set's instrument; the kit's name does not say which, so check them as beats only by the board.
         var pad = SoundBoards.All.SelectMany(b => b.Pads).First(p => p.Sound1 == key || p.Sound2 == key);

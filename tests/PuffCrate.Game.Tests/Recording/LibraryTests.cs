@@ -1,6 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Scenes;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Game.Tests.Recording;
@@ -45,7 +46,7 @@ public sealed class LibraryTests : GameTest
         var first = library.beatsElements[0];
         Assert.Equal("first", first.recordingName!.Value);
         Assert.Equal("00min 02s", first.recordingTime!.Value);
-        Assert.Same(RecordingRig.Art.ModeIcon(StageStyle.Original), first.recordingImage!.Sprite);
+        Assert.Same(RecordingRig.Art.ModeIcon(Mods.Original), first.recordingImage!.Sprite);
         Assert.Same(library.defaultIcon!.sprite, library.beatsElements[1].recordingImage!.Sprite);
         Assert.Equal(0f, first.recordingImage.Transform.LocalScale.Z);
     }
@@ -54,7 +55,7 @@ public sealed class LibraryTests : GameTest
     public void Every_stage_scene_has_one_icon()
     {
         var icons = MyBeatsScene.Icons(RecordingRig.Art);
-        Assert.Equal(Enum.GetValues<StageStyle>().Length, icons.Length);
+        Assert.Equal(Enum.GetValues<Mods>().Length, icons.Length);
         Assert.Equal(icons.Length, icons.Select(i => i.index).Distinct().Count());
         Assert.Contains(icons, i => i.index == 5);
         Assert.All(icons, i => Assert.NotNull(i.sprite));

@@ -52,10 +52,10 @@ public sealed class ClockTests : GameTest
     public void Two_placements_within_a_second_start_one_timer_and_both_performers_at_the_first_boundary_in_order()
     {
         var order = new List<string>();
-        var a = _stage.Place(0, CharacterColour.Blue);
+        var a = _stage.Place(0, SoundNameType.Blue);
         a.onPlay.AddListener(n => order.Add("a " + n));
         Run(0.5);
-        var b = _stage.Place(1, CharacterColour.Red);
+        var b = _stage.Place(1, SoundNameType.Red);
         b.onPlay.AddListener(n => order.Add("b " + n));
         Run(0.45);
         Assert.Equal("Inactive", _stage.ClockState);

@@ -18,7 +18,7 @@ public sealed class DragDropTests : GameTest
     [Fact]
     public void The_slot_takes_the_drop_in_the_release_frame_and_the_template_is_withdrawn_a_tenth_later()
     {
-        var icon = TestStage.Icon(CharacterColour.Blue);
+        var icon = TestStage.Icon(SoundNameType.Blue);
         var start = icon.Transform.LocalPosition;
         var slot = _stage.Slots[2];
         TestStage.DragTo(Runtime, icon.GameObject, slot.GameObject);
@@ -44,7 +44,7 @@ public sealed class DragDropTests : GameTest
     [Fact]
     public void A_drop_nobody_takes_leaves_the_flag_for_the_rest_of_the_frame_and_the_template_for_a_tenth()
     {
-        var icon = TestStage.Icon(CharacterColour.Gold);
+        var icon = TestStage.Icon(SoundNameType.Gold);
         var start = icon.Transform.LocalPosition;
         // Between two slots, over the background.
         TestStage.DragTo(Runtime, icon.GameObject, Sky());
@@ -54,7 +54,7 @@ public sealed class DragDropTests : GameTest
         Step();
         Assert.Contains(true, seen);
         Assert.False(DargDropUI.IsDragEnd);
-        Assert.Same(_stage.Objects.CuteTemplates[(int)CharacterColour.Gold], Polo.CurrentCharacter);
+        Assert.Same(_stage.Objects.CuteTemplates[(int)SoundNameType.Gold], Polo.CurrentCharacter);
         Run(0.12);
         Assert.Null(Polo.CurrentCharacter);
         Assert.All(_stage.Slots, s => Assert.False(s.ImOccupied));
@@ -66,9 +66,9 @@ public sealed class DragDropTests : GameTest
     public void An_occupied_slot_never_highlights_nor_takes_a_drop()
     {
         var slot = _stage.Slots[1];
-        TestStage.Drag(Runtime, TestStage.Icon(CharacterColour.Blue).GameObject, slot.GameObject);
+        TestStage.Drag(Runtime, TestStage.Icon(SoundNameType.Blue).GameObject, slot.GameObject);
         var first = slot.TempPerformer;
-        var icon = TestStage.Icon(CharacterColour.Red);
+        var icon = TestStage.Icon(SoundNameType.Red);
         var highlights = new List<bool>();
         slot.onSelected.AddListener(highlights.Add);
         TestStage.DragTo(Runtime, icon.GameObject, slot.GameObject);
@@ -84,7 +84,7 @@ public sealed class DragDropTests : GameTest
     [Fact]
     public void An_icon_in_use_cannot_be_dragged_until_its_slot_is_emptied_then_it_blinks()
     {
-        var icon = TestStage.Icon(CharacterColour.Blue);
+        var icon = TestStage.Icon(SoundNameType.Blue);
         var enabled = icon.Enabled_Icon;
         TestStage.Drag(Runtime, icon.GameObject, _stage.Slots[0].GameObject);
         TestStage.Drag(Runtime, icon.GameObject, _stage.Slots[4].GameObject);
@@ -104,7 +104,7 @@ public sealed class DragDropTests : GameTest
     {
         _stage.Clock.Switch_to_Horror();
         Run(1.3);
-        var icon = TestStage.Icon(CharacterColour.Blue);
+        var icon = TestStage.Icon(SoundNameType.Blue);
         TestStage.Drag(Runtime, icon.GameObject, _stage.Slots[3].GameObject);
         var placed = _stage.Slots[3].TempPerformer!;
         Assert.True(placed.GetComponent<UseDefautSound>()!.isDark);
@@ -121,7 +121,7 @@ public sealed class DragDropTests : GameTest
             _stage.Clock.Switch_to_Horror();
             Run(1.3);
         }
-        var icon = TestStage.Icon(CharacterColour.Pink);
+        var icon = TestStage.Icon(SoundNameType.Pink);
         var fx = icon.GetComponent<OnDragFX>()!;
         fx.audioSource!.Clip = AudioClip.Create("drag", new float[48000], 1, 48000);
         TestStage.DragTo(Runtime, icon.GameObject, Sky());

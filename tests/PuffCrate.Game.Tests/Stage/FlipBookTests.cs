@@ -1,5 +1,6 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Tests.Stage;
@@ -113,13 +114,13 @@ public sealed class FlipBookTests : GameTest
     public void A_flip_book_performer_released_at_a_boundary_starts_its_sound_and_key_0_at_the_boundary()
     {
         var stage = TestStage.Load(Runtime);
-        var performer = stage.PlaceFlipBook(0, CharacterColour.Green);
+        var performer = stage.PlaceFlipBook(0, SoundNameType.Green);
         Run(1.5);
         var player = performer.GetComponent<AnimationTest>()!;
         Assert.Equal(0, player.currentLoop);
         Assert.True(player.isPlaying);
         Assert.Equal("Green_Cute_1", player.audioSource!.Clip!.Name);
-        var sprites = TestStage.Art.Character(CharacterColour.Green, StageStyle.FrostPop, ArtLook.Cute);
+        var sprites = TestStage.Art.Character(SoundNameType.Green, Mods.FrostPop, ArtLook.Cute);
         Assert.Contains(performer.mainSprite!.Sprite, sprites.FlipLoop1);
         // The clock's loop state began at the boundary: its first event released the performer.
         var clock = stage.ClockAnimator.GetCurrentAnimatorStateInfo(0);

@@ -48,7 +48,7 @@ public sealed class LongPlayTests : GameTest
                 var polo = stage.Slots[slot];
                 if (!polo.ImOccupied)
                 {
-                    var c = (CharacterColour)(colour % 20);
+                    var c = (SoundNameType)(colour % 20);
                     bool horror = BeatManager.Horrormode;
                     switch (colour++ % 3)
                     {
@@ -135,7 +135,7 @@ public sealed class LongPlayTests : GameTest
             while (Runtime.Time.GameTime < t) Runtime.Step((float)(0.008 + rng.NextDouble() * 0.032));
         }
         Until(0.1);
-        var colours = new[] { CharacterColour.Black, CharacterColour.Purple, CharacterColour.Blue, CharacterColour.Yellow, CharacterColour.Siver, CharacterColour.Green, CharacterColour.White };
+        var colours = new[] { SoundNameType.Black, SoundNameType.Purple, SoundNameType.Blue, SoundNameType.Yellow, SoundNameType.Siver, SoundNameType.Green, SoundNameType.White };
         for (int s = 0; s < 4; s++) stage.Place(s, colours[s]);
         Until(3);
         for (int s = 4; s < 7; s++) stage.Place(s, colours[s]);

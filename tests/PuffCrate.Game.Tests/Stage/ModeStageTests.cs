@@ -61,7 +61,7 @@ public sealed class ModeStageTests : GameTest
 
     private static string LookOf(Mods mode, Func<Sprite?> backdrop)
     {
-        var style = (StageStyle)(int)mode;
+        var style = mode;
         int horror = 0, cute = 0;
         // Glimmoid's horror backdrop flickers, the cute picture showing through now and then.
         for (int f = 0; f < 240; f++)
@@ -130,7 +130,7 @@ public sealed class ModeStageTests : GameTest
         Step(2);
         Assert.True(BeatManager.Horrormode);
         Assert.NotNull(stage.Objects.HorrorTemplates[0].GetComponent<SwfWrapper>());
-        var p = stage.Place(0, CharacterColour.Black, horror: true);
+        var p = stage.Place(0, SoundNameType.Black, horror: true);
         while (Runtime.Time.GameTime < 6) Step();
         Assert.Equal(SwfWrapper.Loop.Loop1, p.GetComponent<SwfWrapper>()!.currentLoop);
         // The empty slots wear the horror look too, after their appear wave and when picked out by a drag.
@@ -162,7 +162,7 @@ public sealed class GlimmoidSpecialTests : GameTest
     {
         var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
         Step(2);
-        var special = stage.Place(3, CharacterColour.Black);
+        var special = stage.Place(3, SoundNameType.Black);
         Assert.NotNull(special.GetComponent<GlimmoidSpecialBlack>());
         double placed = Runtime.Time.GameTime;
         int othersTaken = 0;
@@ -202,8 +202,8 @@ public sealed class GlimmoidSpecialIconTests : GameTest
     {
         var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
         Step(2);
-        var black = TestStage.Icon(CharacterColour.Black);
-        var blue = TestStage.Icon(CharacterColour.Blue);
+        var black = TestStage.Icon(SoundNameType.Black);
+        var blue = TestStage.Icon(SoundNameType.Blue);
         TestStage.Drag(Runtime, black.GameObject, stage.Slots[1].GameObject);
         TestStage.Drag(Runtime, blue.GameObject, stage.Slots[4].GameObject);
         Assert.True(stage.Slots[1].ImOccupied && stage.Slots[4].ImOccupied);
@@ -235,7 +235,7 @@ public sealed class GlimmoidPreviewTests : GameTest
         var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
         Step(2);
         var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
-        var icon = TestStage.Icon(CharacterColour.Black);
+        var icon = TestStage.Icon(SoundNameType.Black);
 
         icon.onBeginDrag.Invoke();
         Step();
@@ -261,14 +261,14 @@ public sealed class GlimmoidPreviewTests : GameTest
         Step(2);
         var fx = stage.Clock.GetComponent<SpecialGlimmoidNewThings>()!;
         stage.Clock.Switch_to_Horror();
-        var icon = TestStage.Icon(CharacterColour.Black);
+        var icon = TestStage.Icon(SoundNameType.Black);
         icon.onBeginDrag.Invoke();
         Assert.False(fx.redOverlay!.ActiveSelf);
         icon.onEndDrag.Invoke();
         Assert.NotNull(fx.flickerCor);
 
         int swaps = 0, horrorFrames = 0;
-        var horrorPicture = TestStage.Art.Background(StageStyle.Glimmoid, ArtLook.Horror);
+        var horrorPicture = TestStage.Art.Background(Mods.Glimmoid, ArtLook.Horror);
         var shown = fx.horrorBg!.Sprite;
         for (int i = 0; i < 600; i++)
         {

@@ -54,7 +54,7 @@ public sealed class NimboScareTests : GameTest
         Assert.True(panel.ActiveInHierarchy);
         var picture = panel.Transform.Find("ScarePicture")!.GetComponent<Image>()!;
         Assert.True(picture.GameObject.ActiveInHierarchy);
-        Assert.Same(TestStage.Art.Stage(StageStyle.Nimbo).Get(EffectPainter.ScareName), picture.Sprite);
+        Assert.Same(TestStage.Art.Stage(Mods.Nimbo).Get(EffectPainter.ScareName), picture.Sprite);
         Run(1.5);
         Assert.Equal(new[] { "Jumpscare", "ScaryEffect" }, ScareSounds().Select(s => s.clip));
         Assert.All(ScareSounds(), s => Assert.True(s.heard > 0.2f, $"{s.clip} played at {s.heard}"));
@@ -69,7 +69,7 @@ public sealed class NimboScareTests : GameTest
     [MemberData(nameof(Doubles))]
     public void Pressing_the_switch_twice_within_a_switch_never_plays_the_scare_at_volume_zero(string order)
     {
-        _stage.Place(2, CharacterColour.Blue);
+        _stage.Place(2, SoundNameType.Blue);
         if (order == "to horror and back")
         {
             Press("HorrorSwitch");

@@ -27,8 +27,8 @@ public sealed class PerformerKindTests : GameTest
         var stage = LoadStage(mode);
         Step(2);
         bool horror = BeatManager.Horrormode;
-        stage.Place(1, CharacterColour.Red, horror);
-        stage.Place(4, CharacterColour.Tan, horror);
+        stage.Place(1, SoundNameType.Red, horror);
+        stage.Place(4, SoundNameType.Tan, horror);
         var seen = new Dictionary<long, VoiceStart>();
         while (Runtime.Time.GameTime < 20)
         {
@@ -56,7 +56,7 @@ public sealed class PerformerKindTests : GameTest
             var stage = TestStage.Load(rt, ModeStages.Setup(mode), StageCapture.AudibleSounds());
             rt.Step(Frame);
             using var capture = new StageCapture();
-            stage.Place(3, CharacterColour.Blue);
+            stage.Place(3, SoundNameType.Blue);
             while (rt.Time.GameTime < 14) rt.Step(Frame);
             var first = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.StartsWith("Blue_", StringComparison.Ordinal)).Min(v => v.Origin);
             levels[mode] = capture.RmsDb(first, 2L * TestStage.LoopFrames);
@@ -108,14 +108,14 @@ public sealed class PerformerKindTests : GameTest
         }
         Until(0.1);
         using var capture = new StageCapture();
-        stage.Place(0, CharacterColour.Blue);
-        stage.Place(2, CharacterColour.Red);
+        stage.Place(0, SoundNameType.Blue);
+        stage.Place(2, SoundNameType.Red);
         // The clock starts 1 s later; Space falls 1.9 s into the first loop.
         Until(3.0);
         long spaceAt = AudioSystem.Current.Mixer.RenderedFrames;
         Runtime.VirtualInput.TapKey(Key.Space);
         Until(6.3);
-        stage.Place(5, CharacterColour.Green);
+        stage.Place(5, SoundNameType.Green);
         Until(26);
 
         var starts = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();

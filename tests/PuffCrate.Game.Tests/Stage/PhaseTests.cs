@@ -26,7 +26,7 @@ public sealed class PhaseTests : GameTest
             foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[v.Number] = v;
         }
 
-        stage.Place(0, CharacterColour.Black);
+        stage.Place(0, SoundNameType.Black);
         double next = 2.0;
         int colour = 1;
         while (Runtime.Time.GameTime < 600)
@@ -39,7 +39,7 @@ public sealed class PhaseTests : GameTest
                 if (polo.ImOccupied) polo.DismissMe();
                 else
                 {
-                    var c = (CharacterColour)(colour % 20);
+                    var c = (SoundNameType)(colour % 20);
                     int kind = colour++ % kinds;
                     if (kind == 1) stage.PlaceFlipBook(slot, c);
                     else if (kind == 2) stage.PlaceVectorClip(slot, c);

@@ -23,7 +23,7 @@ public sealed class SlotAndPerformerTests : GameTest
         Assert.False(_stage.Slots[1].ImTheFirstOne());
         Assert.True(_stage.Slots[1].ImTheLast());
         // The clock stopped with the last performer that was not leaving; the newcomer starts it again.
-        var fresh = _stage.Place(1, CharacterColour.Red);
+        var fresh = _stage.Place(1, SoundNameType.Red);
         Run(1.2);
         Assert.Equal("Loop", _stage.ClockState);
         Assert.True(Sounded("Red_"), "the performer placed beside a leaving one stayed silent");
@@ -53,7 +53,7 @@ public sealed class SlotAndPerformerTests : GameTest
     public void A_performer_placed_after_any_order_of_moves_is_heard_from_the_next_boundary(string order)
     {
         var clock = _stage.Clock;
-        _stage.Place(0, CharacterColour.Blue);
+        _stage.Place(0, SoundNameType.Blue);
         Run(1.5);
         int target = 2;
         switch (order)
@@ -62,7 +62,7 @@ public sealed class SlotAndPerformerTests : GameTest
                 _stage.Slots[0].DismissMe();
                 break;
             case "switch to horror, then place at once":
-                _stage.Place(1, CharacterColour.Green);
+                _stage.Place(1, SoundNameType.Green);
                 Run(1);
                 clock.Switch_to_Horror();
                 Step();
@@ -70,7 +70,7 @@ public sealed class SlotAndPerformerTests : GameTest
             case "back to cute, then place at once":
                 clock.Switch_to_Horror();
                 Run(1.5);
-                _stage.Place(1, CharacterColour.Green, horror: true);
+                _stage.Place(1, SoundNameType.Green, horror: true);
                 Run(2);
                 clock.Back_to_Cute();
                 Step();
@@ -82,7 +82,7 @@ public sealed class SlotAndPerformerTests : GameTest
                 Step();
                 break;
             case "clear the stage, then place at once":
-                _stage.Place(1, CharacterColour.Green);
+                _stage.Place(1, SoundNameType.Green);
                 Run(1);
                 clock.Refresh();
                 Step();
@@ -90,12 +90,12 @@ public sealed class SlotAndPerformerTests : GameTest
             case "place, then the only other leaves within the second":
                 _stage.Slots[0].DismissMe();
                 Run(0.3);
-                _stage.Place(1, CharacterColour.Green);
+                _stage.Place(1, SoundNameType.Green);
                 Run(0.3);
                 _stage.Slots[1].DismissMe();
                 break;
             case "solo one, remove it, then place":
-                _stage.Place(1, CharacterColour.Green);
+                _stage.Place(1, SoundNameType.Green);
                 Run(1);
                 TestStage.Overlay.OnOnlyMeClicked(TestStage.Buttons(1));
                 Assert.True(_stage.Slots[1].GetIsMuted());
@@ -103,7 +103,7 @@ public sealed class SlotAndPerformerTests : GameTest
                 _stage.Slots[1].DismissMe();
                 break;
             case "mute both, remove both, then place":
-                _stage.Place(1, CharacterColour.Green);
+                _stage.Place(1, SoundNameType.Green);
                 Run(1);
                 _stage.Slots[0].MuteMe();
                 _stage.Slots[1].MuteMe();
@@ -118,7 +118,7 @@ public sealed class SlotAndPerformerTests : GameTest
                 break;
         }
         long placedAt = AudioSystem.Current.Mixer.RenderedFrames;
-        var fresh = _stage.Place(target, CharacterColour.Red, horror: BeatManager.Horrormode);
+        var fresh = _stage.Place(target, SoundNameType.Red, horror: BeatManager.Horrormode);
         Run(1.0 + 4.0 + 0.1);
 
         string prefix = BeatManager.Horrormode ? "Red_Dark_" : "Red_Cute_";

@@ -28,7 +28,7 @@ public sealed class SlotControlsTests : GameTest
 
     private void PlaceAll(params int[] slots)
     {
-        foreach (var s in slots) _stage.Place(s, (CharacterColour)s);
+        foreach (var s in slots) _stage.Place(s, (SoundNameType)s);
         Step();
     }
 
@@ -72,7 +72,7 @@ public sealed class SlotControlsTests : GameTest
             _stage.Clock.Switch_to_Horror();
             Run(1.5);
         }
-        foreach (var s in new[] { 0, 1, 2 }) _stage.Place(s, (CharacterColour)s, horror);
+        foreach (var s in new[] { 0, 1, 2 }) _stage.Place(s, (SoundNameType)s, horror);
         Step();
         Press(Set(1).b_OnlyMute);
         Step();
@@ -156,7 +156,7 @@ public sealed class SlotControlsTests : GameTest
     public void Two_placed_then_the_first_muted_unmutes_everybody_and_muting_it_again_solos_the_second()
     {
         PlaceAll(0);
-        _stage.Place(1, CharacterColour.Red);
+        _stage.Place(1, SoundNameType.Red);
         Step();
         Press(Set(0).b_Mute);
         Assert.Equal(new[] { false, false }, Muted(0, 1));
@@ -173,7 +173,7 @@ public sealed class SlotControlsTests : GameTest
         Press(Set(1).b_OnlyMute);
         Press(Set(1).b_OnlyMute);
         Press(Set(1).b_OnlyMute);
-        _stage.Place(3, CharacterColour.Pink);
+        _stage.Place(3, SoundNameType.Pink);
         Step();
         Assert.Equal(new[] { true, false, true, false }, Muted(0, 1, 2, 3));
         Assert.Equal(0, YellowIcons());
@@ -278,7 +278,7 @@ public sealed class SlotControlsTests : GameTest
     {
         if (horror) _stage.Clock.Switch_to_Horror();
         Run(1.3);
-        _stage.Place(0, CharacterColour.Blue, horror);
+        _stage.Place(0, SoundNameType.Blue, horror);
         Step();
         TestStage.Tap(Runtime, _stage.Slots[0].GameObject);
         Assert.Equal(horror, Set(0).Outline!.ActiveSelf);

@@ -99,7 +99,7 @@ public sealed class SlotDecorationTests : GameTest
         Run(3);
         var slot = stage.Slots[2];
         var deco = slot.swfWrapperCute!;
-        var icon = TestStage.Icon(CharacterColour.Blue);
+        var icon = TestStage.Icon(SoundNameType.Blue);
         TestStage.DragTo(Runtime, icon.GameObject, slot.GameObject);
         Assert.True(deco.spriteRenderer!.Enabled);
         Assert.False(deco.meshRend!.Enabled);

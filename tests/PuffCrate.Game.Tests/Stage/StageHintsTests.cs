@@ -36,7 +36,7 @@ public sealed class StageHintsTests : GameTest
         Assert.All(Icons(), i => Assert.InRange(Signed(i.Transform.LocalEulerAngles.Z), -3.01f, 3.01f));
 
         // Dragging an icon stops it, and a performer on stage keeps it still.
-        TestStage.Drag(Runtime, TestStage.Icon(CharacterColour.Pink).GameObject, _stage.Slots[3].GameObject);
+        TestStage.Drag(Runtime, TestStage.Icon(SoundNameType.Pink).GameObject, _stage.Slots[3].GameObject);
         Assert.True(_stage.Slots[3].ImOccupied);
         Step();
         Assert.False(Wiggling());
@@ -101,7 +101,7 @@ public sealed class StageHintsTests : GameTest
         // A fidget cut short by a drag leaves the slot upright and on its feet.
         while (!slot.animator!.IsInState("Idle1")) Step();
         Step(12);
-        TestStage.DragTo(Runtime, TestStage.Icon(CharacterColour.Gold).GameObject, slot.GameObject);
+        TestStage.DragTo(Runtime, TestStage.Icon(SoundNameType.Gold).GameObject, slot.GameObject);
         Step(2);
         Assert.Equal(0f, slot.Transform.LocalPosition.Y, 3);
         Assert.Equal(0f, Signed(slot.Transform.LocalEulerAngles.Z), 3);
@@ -114,7 +114,7 @@ public sealed class StageHintsTests : GameTest
         var controller = StageAnimations.Slot(_ => null, blips, blips);
         foreach (var s in _stage.Slots) s.animator!.Controller = controller;
         Step();
-        var icon = TestStage.Icon(CharacterColour.Gold);
+        var icon = TestStage.Icon(SoundNameType.Gold);
         var heard = new List<string>();
         for (int round = 0; round < 3; round++)
         {

@@ -23,7 +23,7 @@ public sealed class SwfWrapperTests : GameTest
     {
         var stage = TestStage.Load(Runtime);
         var rng = new System.Random(3);
-        stage.PlaceVectorClip(2, CharacterColour.Green);
+        stage.PlaceVectorClip(2, SoundNameType.Green);
         var seen = new Dictionary<long, VoiceStart>();
         while (Runtime.Time.GameTime < 60)
         {
@@ -64,7 +64,7 @@ public sealed class SwfWrapperTests : GameTest
     public void Play_of_the_running_loop_starts_nothing_and_Idle_keeps_the_clip_running()
     {
         var stage = TestStage.Load(Runtime);
-        var performer = stage.PlaceVectorClip(1, CharacterColour.Red);
+        var performer = stage.PlaceVectorClip(1, SoundNameType.Red);
         while (Runtime.Time.GameTime < 6) Runtime.Step(1f / 60f);
         var wrapper = performer.GetComponent<SwfWrapper>()!;
         int before = Starts("Red_").Count;

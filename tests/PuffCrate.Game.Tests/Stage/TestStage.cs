@@ -22,7 +22,7 @@ public sealed class TestStage
 
     public static ArtLibrary Art => s_art.Value;
 
-    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, StageStyle style = StageStyle.Original) =>
+    public static TestStage Load(EngineRuntime rt, Mods mode = Mods.Original, int slots = 7, DefautSoundAsset? sounds = null, Mods style = Mods.Original) =>
         Load(rt, new StageSetup
         {
             SceneName = "TestStage",
@@ -63,7 +63,7 @@ public sealed class TestStage
     }
 
     /// <summary>Places the roster's performer of <paramref name="colour"/> on slot <paramref name="index"/>, as a drop does.</summary>
-    public Character Place(int index, CharacterColour colour = CharacterColour.Blue, bool horror = false)
+    public Character Place(int index, SoundNameType colour = SoundNameType.Blue, bool horror = false)
     {
         var templates = horror ? Objects.HorrorTemplates : Objects.CuteTemplates;
         Polo.CurrentCharacter = templates[(int)colour];
@@ -74,9 +74,9 @@ public sealed class TestStage
     }
 
     /// <summary>Places a flip-book performer of <paramref name="colour"/> (FrostPop art) on slot <paramref name="index"/>.</summary>
-    public Character PlaceFlipBook(int index, CharacterColour colour = CharacterColour.Blue)
+    public Character PlaceFlipBook(int index, SoundNameType colour = SoundNameType.Blue)
     {
-        Polo.CurrentCharacter = FlipBookPerformers.Template(Art, StageStyle.FrostPop, colour, ArtLook.Cute);
+        Polo.CurrentCharacter = FlipBookPerformers.Template(Art, Mods.FrostPop, colour, ArtLook.Cute);
         Polo.dragDropUI = null;
         var slot = Slots[index];
         slot.Hrira();
@@ -84,9 +84,9 @@ public sealed class TestStage
     }
 
     /// <summary>Places a vector-clip performer of <paramref name="colour"/> (Epoch3 art) on slot <paramref name="index"/>.</summary>
-    public Character PlaceVectorClip(int index, CharacterColour colour = CharacterColour.Blue, ArtLook look = ArtLook.Cute)
+    public Character PlaceVectorClip(int index, SoundNameType colour = SoundNameType.Blue, ArtLook look = ArtLook.Cute)
     {
-        Polo.CurrentCharacter = VectorClipPerformers.Template(Art, StageStyle.Epoch3, colour, look);
+        Polo.CurrentCharacter = VectorClipPerformers.Template(Art, Mods.Epoch3, colour, look);
         Polo.dragDropUI = null;
         var slot = Slots[index];
         slot.Hrira();
@@ -95,7 +95,7 @@ public sealed class TestStage
 
     public static GameObject Find(string path) => ObjectPath.Find(path) ?? throw new InvalidOperationException($"no object at {path}");
 
-    public static DargDropUI Icon(CharacterColour colour) => Find($"Icon_{colour}").GetComponent<DargDropUI>()!;
+    public static DargDropUI Icon(SoundNameType colour) => Find($"Icon_{colour}").GetComponent<DargDropUI>()!;
 
     public static ButtonsPolo Buttons(int slotNumber) => Polo.worldPosition!.buttonsPolo[slotNumber - 1];
 

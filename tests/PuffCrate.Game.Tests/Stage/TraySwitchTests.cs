@@ -1,5 +1,6 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Tests.Stage;
@@ -26,7 +27,7 @@ public sealed class TraySwitchTests : GameTest
     public void The_switch_swaps_every_icon_and_back_restores_exactly_the_pictures_even_of_an_icon_in_use()
     {
         var before = Pictures();
-        TestStage.Drag(Runtime, TestStage.Icon(CharacterColour.Blue).GameObject, _stage.Slots[2].GameObject);
+        TestStage.Drag(Runtime, TestStage.Icon(SoundNameType.Blue).GameObject, _stage.Slots[2].GameObject);
         Assert.True(_stage.Slots[2].ImOccupied);
 
         TestStage.Find("HorrorSwitch").GetComponent<Button>()!.onClick.Invoke();
@@ -34,8 +35,8 @@ public sealed class TraySwitchTests : GameTest
         var horror = Pictures();
         for (int i = 0; i < horror.Length; i++)
         {
-            var c = (CharacterColour)i;
-            var art = TestStage.Art.Character(c, StageStyle.Original, ArtLook.Horror);
+            var c = (SoundNameType)i;
+            var art = TestStage.Art.Character(c, Mods.Original, ArtLook.Horror);
             Assert.Same(art.IconEnabled, horror[i].enabled);
             Assert.Same(art.IconDisabled, horror[i].disabled);
             Assert.Same(art.IconEnabled, horror[i].shown);

@@ -1,32 +1,34 @@
 // Writes the loops of the twenty sound sets onto a canvas; one method per set, grouped by role.
+using PuffCrate.Game.Stage;
+
 namespace PuffCrate.Content.Sound.Synthesis;
 
 internal static partial class SetComposer
 {
-    public static void Render(SoundSetName set, LoopCanvas c)
+    public static void Render(SoundNameType set, LoopCanvas c)
     {
         switch (set)
         {
-            case SoundSetName.Black: Black(c); break;
-            case SoundSetName.Grey: Grey(c); break;
-            case SoundSetName.Siver: Siver(c); break;
-            case SoundSetName.Brown: Brown(c); break;
-            case SoundSetName.Tan: Tan(c); break;
-            case SoundSetName.Purple: Purple(c); break;
-            case SoundSetName.Red: Red(c); break;
-            case SoundSetName.Bramble: Bramble(c); break;
-            case SoundSetName.Blue: Blue(c); break;
-            case SoundSetName.Green: Green(c); break;
-            case SoundSetName.SkyBlue: SkyBlue(c); break;
-            case SoundSetName.Lime: Lime(c); break;
-            case SoundSetName.Yellow: Yellow(c); break;
-            case SoundSetName.Gold: Gold(c); break;
-            case SoundSetName.Orange: Orange(c); break;
-            case SoundSetName.Pink: Pink(c); break;
-            case SoundSetName.White: White(c); break;
-            case SoundSetName.Gigglet: Gigglet(c); break;
-            case SoundSetName.Glowby: Glowby(c); break;
-            case SoundSetName.JoyDroid: JoyDroid(c); break;
+            case SoundNameType.Black: Black(c); break;
+            case SoundNameType.Grey: Grey(c); break;
+            case SoundNameType.Siver: Siver(c); break;
+            case SoundNameType.Brown: Brown(c); break;
+            case SoundNameType.Tan: Tan(c); break;
+            case SoundNameType.Purple: Purple(c); break;
+            case SoundNameType.Red: Red(c); break;
+            case SoundNameType.Bramble: Bramble(c); break;
+            case SoundNameType.Blue: Blue(c); break;
+            case SoundNameType.Green: Green(c); break;
+            case SoundNameType.SkyBlue: SkyBlue(c); break;
+            case SoundNameType.Lime: Lime(c); break;
+            case SoundNameType.Yellow: Yellow(c); break;
+            case SoundNameType.Gold: Gold(c); break;
+            case SoundNameType.Orange: Orange(c); break;
+            case SoundNameType.Pink: Pink(c); break;
+            case SoundNameType.White: White(c); break;
+            case SoundNameType.Gigglet: Gigglet(c); break;
+            case SoundNameType.Glowby: Glowby(c); break;
+            case SoundNameType.JoyDroid: JoyDroid(c); break;
             default: throw new ArgumentOutOfRangeException(nameof(set), set, "no composer for this set");
         }
     }

@@ -1,6 +1,7 @@
 // The twenty sets of a mode's world: the same parts as the Original's (rhythm, register, chord plan), played on the world's instruments.
 using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Sound.Synthesis;
 
@@ -13,7 +14,7 @@ internal static partial class SetComposer
     /// A set of a mode's world: the set's part (so a world's Black still holds the kick's place and rhythm)
     /// on that world's instruments, then the world's room. Every note starts on a sixteenth.
     /// </summary>
-    public static void RenderWorld(Mods world, SoundSetName set, LoopCanvas c)
+    public static void RenderWorld(Mods world, SoundNameType set, LoopCanvas c)
     {
         var w = WorldPalettes.Of(world);
         var part = w.Part(set);
@@ -22,31 +23,31 @@ internal static partial class SetComposer
         w.Finish(c, set);
     }
 
-    internal static List<PartNote> Score(SoundSetName set, LoopCanvas c)
+    internal static List<PartNote> Score(SoundNameType set, LoopCanvas c)
     {
         var notes = new List<PartNote>(64);
         bool v1 = c.Variation == 1;
         switch (set)
         {
-            case SoundSetName.Black:
+            case SoundNameType.Black:
                 Hits(notes, v1 ? Pick(c, "x...x...x...x...x...x...x...x.oo", "x...x...x...x...x...x...x.x.x.o.")
                                : Pick(c, "x.....x.x.......x.....x.x.....o.", "x.....x.x.......x.....x.x...x.o."), 0f);
                 break;
-            case SoundSetName.Grey:
+            case SoundNameType.Grey:
                 Hits(notes, v1 ? Pick(c, "....c.....c.c.......c.....c.c...", "....c.....c.c.......c...c.c.cccc")
                                : Pick(c, "....x.......x.......x.......c...", "....x.......x.......x......gc.gg"), 0.05f);
                 break;
-            case SoundSetName.Siver:
+            case SoundNameType.Siver:
                 Hits(notes, v1 ? "xgxgxgxgxgxgxgxgxgxgxgxgxgxgx.o." : "x.g.x.g.x.g.x.o.x.g.x.g.x.gxx.o.", 0.3f);
                 break;
-            case SoundSetName.Brown:
+            case SoundNameType.Brown:
                 Hits(notes, Pick(c, "B.t.K.t.B.BtK.t.B.t.K.tBB.t.K.kt", "B.t.K.t.B.BtK.t.B.t.K.t.B.BtK.KK"), -0.15f);
                 break;
-            case SoundSetName.Tan:
+            case SoundNameType.Tan:
                 Hits(notes, v1 ? "x.xx.x.xx.x.x.x.x.xx.x.xx.x.xxx." : "x..x..x...x.x...x..x..x...x.x.x.", 0.45f);
                 Hits(notes, Pick(c, "..h.l..hl.h..lh...h.l..hl.h.lhl.", "..h.l..hl.h..lh...h.l..hl.hhllh."), -0.35f);
                 break;
-            case SoundSetName.Purple:
+            case SoundNameType.Purple:
             {
                 var rhythm = v1 ? new (int Step, int Len, int Oct)[] { (0, 14, 0), (14, 2, -1) }
                                 : new (int Step, int Len, int Oct)[] { (0, 5, 0), (6, 2, 0), (8, 5, 0), (14, 2, 1) };
@@ -58,7 +59,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.Red:
+            case SoundNameType.Red:
             {
                 int[] offsets = v1 ? [0, 12, 0, 12, 7, 12, 0, 10] : [0, 0, 12, 0, 7, 0, 12, -1];
                 bool[] play = v1 ? [true, true, true, true, true, true, true, true] : [true, false, true, true, true, false, true, true];
@@ -75,7 +76,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.Bramble:
+            case SoundNameType.Bramble:
                 foreach (var (beat, hit) in Steps(v1 ? "x.x.x.xxx.x.x.x.x.x.x.xxx.x.xooo" : "x..x..x.x..x..x.x..x..x.x.x.x.o."))
                 {
                     int root = Harmony.Root(c.Dark, c.PhraseBarAt(beat)) - 12;
@@ -84,7 +85,7 @@ internal static partial class SetComposer
                     notes.Add(new PartNote(beat, 0.4, midi, 0.9f, 0f, 'x'));
                 }
                 break;
-            case SoundSetName.Blue:
+            case SoundNameType.Blue:
                 for (int bar = 0; bar < 2; bar++)
                 {
                     int pb = c.PhraseBar(bar);
@@ -93,7 +94,7 @@ internal static partial class SetComposer
                     notes.Add(new PartNote(bar * 4, 3.7, chord[0] - 12, 0.4f, 0f, 'x'));
                 }
                 break;
-            case SoundSetName.Green:
+            case SoundNameType.Green:
             {
                 int[] order = v1 ? [0, 2, 4, 6, 5, 3, 1, 2] : [0, 1, 2, 3, 4, 3, 2, 1];
                 for (int s = 0; s < 32; s++)
@@ -105,7 +106,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.SkyBlue:
+            case SoundNameType.SkyBlue:
                 foreach (var (beat, _) in Steps(v1 ? "x...x...x...x.x.x...x...x...x..." : "x.....x...x.x...x.....x...x.x..."))
                 {
                     int pb = c.PhraseBarAt(beat);
@@ -115,7 +116,7 @@ internal static partial class SetComposer
                         notes.Add(new PartNote(beat, first ? 1.4 : 0.4, m + (v1 ? 12 : 0), first ? 0.8f : 0.6f, (k++ - 1) * 0.3f, 'x'));
                 }
                 break;
-            case SoundSetName.Lime:
+            case SoundNameType.Lime:
                 foreach (var (beat, dir) in Steps("d.d.dudud.d.dudud.d.dudud.d.du.d"))
                 {
                     int pb = c.PhraseBarAt(beat);
@@ -131,11 +132,11 @@ internal static partial class SetComposer
                     }
                 }
                 break;
-            case SoundSetName.Yellow:
+            case SoundNameType.Yellow:
                 foreach (var n in Melody(c, v1 ? (c.Half == 0 ? HookA : HookB) : (c.Half == 0 ? WhistleA : WhistleB), c.Dark ? -12 : 0))
                     notes.Add(new PartNote(n.Beat, n.Len * 0.9, n.Midi, 0.8f, 0f, 'x'));
                 break;
-            case SoundSetName.Gold:
+            case SoundNameType.Gold:
             {
                 var pattern = v1
                     ? new (int Step, int Tone)[] { (0, 6), (2, 7), (4, 8), (6, 7), (8, 9), (10, 8), (12, 7), (14, 6), (16, 6), (18, 7), (20, 8), (22, 9), (24, 10), (28, 8) }
@@ -147,7 +148,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.Orange:
+            case SoundNameType.Orange:
             {
                 var riff = new (int Step, int Len, int Tone)[] { (0, 1, 3), (2, 1, 4), (3, 2, 5), (6, 1, 4), (8, 2, 6), (10, 1, 5), (12, 1, 4), (14, 2, 2) };
                 for (int bar = 0; bar < 2; bar++)
@@ -158,11 +159,11 @@ internal static partial class SetComposer
                     }
                 break;
             }
-            case SoundSetName.Pink:
+            case SoundNameType.Pink:
                 foreach (var n in Melody(c, c.Half == 0 ? LaA : LaB, v1 ? 12 : 0))
                     notes.Add(new PartNote(n.Beat, n.Len * 0.85, n.Midi, 0.8f, -0.1f, 'x'));
                 break;
-            case SoundSetName.White:
+            case SoundNameType.White:
                 for (int bar = 0; bar < 2; bar++)
                 {
                     int[] chord = Harmony.Chord(c.Dark, c.PhraseBar(bar));
@@ -170,7 +171,7 @@ internal static partial class SetComposer
                     for (int k = 0; k < parts.Length; k++) notes.Add(new PartNote(bar * 4, 3.5, parts[k], 0.5f, (k - 1.5f) * 0.35f, 'x'));
                 }
                 break;
-            case SoundSetName.Gigglet:
+            case SoundNameType.Gigglet:
             {
                 string p = v1 ? "c.cc..c.c.cc..c.c.cc..c.c.cc.cc."
                               : Pick(c, "h.hhh...c.c.hh..h.hhh...c.c.chh.", "h.hhh...c.c.hh..h.hhhh..c.c.c...");
@@ -184,7 +185,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.Glowby:
+            case SoundNameType.Glowby:
             {
                 var grid = new Rand(0x6C6F7762UL + (ulong)c.Half * 7 + (ulong)c.Variation * 131);
                 for (int s = 0; s < 32; s++)
@@ -198,7 +199,7 @@ internal static partial class SetComposer
                 }
                 break;
             }
-            case SoundSetName.JoyDroid:
+            case SoundNameType.JoyDroid:
             {
                 var words = new (int Step, int Len, int Up)[] { (0, 2, 0), (2, 2, 0), (4, 1, 7), (6, 1, 7), (8, 2, 12), (10, 2, 7), (12, 2, 0) };
                 for (int bar = 0; bar < 2; bar++)

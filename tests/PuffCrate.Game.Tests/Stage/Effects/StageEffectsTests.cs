@@ -52,7 +52,7 @@ public sealed class StageEffectsTests : GameTest
     {
         var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
         Step(2);
-        var special = stage.Place(0, CharacterColour.Black);
+        var special = stage.Place(0, SoundNameType.Black);
         var vignette = special.GetComponent<SpawnCrowd>()!.a!;
         Assert.True(vignette.ActiveInHierarchy);
         Assert.True(vignette.GetComponent<SpriteRenderer>()!.SortingOrder > stage.Slots[^1].MyOrder);
@@ -89,7 +89,7 @@ public sealed class StageEffectsTests : GameTest
     {
         var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
         Step(2);
-        var twin = stage.Place(4, CharacterColour.Black, horror: true);
+        var twin = stage.Place(4, SoundNameType.Black, horror: true);
         var fx = twin.GetComponentInChildren<GlimmoidNewThingsBlack>()!;
         Assert.NotNull(fx.GetComponent<StarEventAfterTime>());
         var home = fx.Transform.LocalPosition;

@@ -1,9 +1,11 @@
 // A mode's world of sound: which instrument plays each set, and the room they all play in.
+using PuffCrate.Game.Stage;
+
 namespace PuffCrate.Content.Sound.Synthesis.Worlds;
 
 internal sealed class WorldSound
 {
-    public required IReadOnlyDictionary<SoundSetName, Part> Parts { get; init; }
+    public required IReadOnlyDictionary<SoundNameType, Part> Parts { get; init; }
 
     public float Reverb { get; init; } = 0.2f;
     public float RoomSize { get; init; } = 0.7f;
@@ -26,17 +28,17 @@ internal sealed class WorldSound
 
     public Func<Patch, Patch> Dark { get; init; } = p => p.Darker();
 
-    public Part Part(SoundSetName set) => Parts.TryGetValue(set, out var p) ? p : throw new KeyNotFoundException($"this world has no instrument for {set}");
+    public Part Part(SoundNameType set) => Parts.TryGetValue(set, out var p) ? p : throw new KeyNotFoundException($"this world has no instrument for {set}");
 
-    public void Finish(LoopCanvas c, SoundSetName set)
+    public void Finish(LoopCanvas c, SoundNameType set)
     {
         var role = SoundSetRoles.Of(set);
         float[] l = c.L, r = c.R;
         if (Pump > 0 && role is SoundRole.Bass or SoundRole.Harmony) Fx2.Pump(l, r, Pump);
         if (WobbleMs > 0 && role != SoundRole.Beats) Fx2.Wobble(l, r, 0.6f, WobbleMs);
         if (CrushBits > 0) { Fx.Crush(l, CrushHold, CrushBits); Fx.Crush(r, CrushHold, CrushBits); }
-        bool echoes = set is SoundSetName.Green or SoundSetName.Yellow or SoundSetName.Orange or SoundSetName.Gold
-            or SoundSetName.Glowby or SoundSetName.Gigglet or SoundSetName.JoyDroid or SoundSetName.Pink;
+        bool echoes = set is SoundNameType.Green or SoundNameType.Yellow or SoundNameType.Orange or SoundNameType.Gold
+            or SoundNameType.Glowby or SoundNameType.Gigglet or SoundNameType.JoyDroid or SoundNameType.Pink;
         if (echoes && Echo > 0) Fx.PingPong(l, r, SoundGrid.StepFrames * EchoSteps, 0.35f, Echo * (c.Dark ? 1.3f : 1f), EchoTone);
         if (Chorus > 0 && role is SoundRole.Harmony or SoundRole.Voices or SoundRole.Melody) Fx.Chorus(l, r, Chorus, 0.6f, 2.5f, 12f);
         // Drums get a small room: a big one's swell after a hit reads as a second, late hit.
