@@ -1,3 +1,5 @@
+// GameFonts: the game's vendored rounded font (Quicksand Bold, SIL Open Font License) for every text.
+// Used by GameContent.
 using PuffCrate.Engine;
 using PuffCrate.Engine.Skia;
 

@@ -1,3 +1,5 @@
+// CommandLine: the options of the executable.
+// Used by AppHost, Program and WindowFactory.
 using System.Globalization;
 
 namespace PuffCrate.Desktop;

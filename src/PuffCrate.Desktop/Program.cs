@@ -1,3 +1,5 @@
+// Program: the executable's entry point: reads the command line, takes the data folder's lock, boots the
+// window or headless host, quits cleanly on signals and turns the outcome into an exit code.
 using System.Runtime.InteropServices;
 using PuffCrate.Engine;
 

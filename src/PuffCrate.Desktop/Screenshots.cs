@@ -1,3 +1,5 @@
+// Screenshots: writes the window's last frame as a PNG file (automation's "shot").
+// Used by Program.
 using PuffCrate.Engine;
 using SkiaSharp;
 

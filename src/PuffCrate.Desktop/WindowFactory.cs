@@ -1,3 +1,5 @@
+// WindowFactory: opens the native window.
+// Used by AppHost and Program.
 using PuffCrate.Engine;
 using PuffCrate.Engine.RaylibBackend;
 

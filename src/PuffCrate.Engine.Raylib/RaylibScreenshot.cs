@@ -1,3 +1,5 @@
+// RaylibScreenshot: writes RGBA pixels (top row first) as a PNG file through Raylib's image exporter.
+// Used by the tests and the tools.
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 

@@ -1,3 +1,6 @@
+// RaylibWindow: the desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling where the
+// driver offers it (unless asked not to), paced to the target frame rate.
+// Used by AppHost, WindowFactory, WindowMemory and 2 more.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;

@@ -139,8 +139,16 @@ public static class AtlasLoader
             Pages = pages.Select((p, i) => new AtlasIndex.PageEntry { File = PageFile(i), Width = p.Width, Height = p.Height, Group = pageGroups[i] }).ToList(),
             Sprites = specs.Select((s, i) => new AtlasIndex.SpriteEntry
             {
-                Name = s.Name, Page = places[i].Page, X = places[i].X, Y = places[i].Y, W = places[i].Width, H = places[i].Height,
-                PivotX = s.Pivot.X, PivotY = s.Pivot.Y, Ppu = s.PixelsPerUnit, Border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
+                Name = s.Name,
+                Page = places[i].Page,
+                X = places[i].X,
+                Y = places[i].Y,
+                W = places[i].Width,
+                H = places[i].Height,
+                PivotX = s.Pivot.X,
+                PivotY = s.Pivot.Y,
+                Ppu = s.PixelsPerUnit,
+                Border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
             }).ToList(),
         };
         string tmp = indexPath + ".tmp";

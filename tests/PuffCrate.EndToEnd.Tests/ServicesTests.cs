@@ -84,11 +84,11 @@ public sealed class ServicesTests : IDisposable
         {
             if (!collider.IsActiveAndEnabled) continue;
             for (float x = strip.X; x <= strip.XMax; x += strip.Width / 16)
-            for (float y = strip.Y; y <= strip.YMax; y += strip.Height / 4)
-            {
-                var w = cam.ScreenToWorldPoint(new Vector3(x, y, 0));
-                Assert.False(collider.OverlapPoint(new Vector2(w.X, w.Y)), $"the banner covers '{collider.Name}'");
-            }
+                for (float y = strip.Y; y <= strip.YMax; y += strip.Height / 4)
+                {
+                    var w = cam.ScreenToWorldPoint(new Vector3(x, y, 0));
+                    Assert.False(collider.OverlapPoint(new Vector2(w.X, w.Y)), $"the banner covers '{collider.Name}'");
+                }
         }
     }
 

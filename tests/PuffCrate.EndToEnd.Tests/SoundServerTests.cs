@@ -73,7 +73,8 @@ public sealed class SoundServerTests(ITestOutputHelper output)
                         arrivals.Add((recorded.Length, t));
                     }
                 }
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             reader.Start();
             Thread.Sleep(300);
 

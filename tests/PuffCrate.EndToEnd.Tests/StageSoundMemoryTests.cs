@@ -1,7 +1,7 @@
 // What a stage keeps of its sounds while it is open, and after it closed.
 using System.Runtime.CompilerServices;
-using PuffCrate.Content.Sound;
 using PuffCrate.Content;
+using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;

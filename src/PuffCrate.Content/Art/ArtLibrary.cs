@@ -1,8 +1,8 @@
 // Where scene code gets its pictures: the common atlas, the menu's and one atlas per stage, loaded on first
 // use from the disk cache (painted and cached when missing or stale); the pages of all but the common atlas are
 // let go at every change of screen.
-using PuffCrate.Engine.Skia;
 using PuffCrate.Engine;
+using PuffCrate.Engine.Skia;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 

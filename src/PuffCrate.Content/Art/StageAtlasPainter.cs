@@ -56,13 +56,15 @@ public sealed class StageAtlasPainter : IPicturePainter
         var stage = Stage;
         foreach (var look in Looks)
             list.Add(new PictureSpec(ArtNames.Background(look), BackgroundPainter.Width, BackgroundPainter.Height,
-                c => BackgroundPainter.Paint(c, stage, look, BackgroundPainter.Width, BackgroundPainter.Height)) { PixelsPerUnit = BackgroundPainter.PixelsPerUnit });
+                c => BackgroundPainter.Paint(c, stage, look, BackgroundPainter.Width, BackgroundPainter.Height))
+            { PixelsPerUnit = BackgroundPainter.PixelsPerUnit });
         if (stage == Mods.Bimblets)
             list.Add(new PictureSpec(SquareName, 256, 256, c =>
             {
                 using var sq = PaintKit.RoundRect(8, 8, 240, 240, 48);
                 PaintKit.FillPath(c, sq, SKColors.White);
-            }) { PixelsPerUnit = 100f });
+            })
+            { PixelsPerUnit = 100f });
 
         list.AddRange(EffectPainter.For(stage));
 

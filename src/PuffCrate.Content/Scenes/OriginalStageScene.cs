@@ -1,3 +1,5 @@
+// OriginalStageScene: the Original mode's stage: sunny hills with stage boards.
+// Used by GameContent.
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Stage;
 using PuffCrate.Engine;

@@ -1,6 +1,8 @@
+// StageObjects: the parts of a built stage that other builders and tests reach for.
+// Used by StageEffects, StageModes and StageSceneBuilder.
 using PuffCrate.Engine;
-using PuffCrate.Game.Stage;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
 

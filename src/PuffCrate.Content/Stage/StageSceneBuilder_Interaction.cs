@@ -2,8 +2,8 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
-using PuffCrate.Game.Stage;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Content.Stage;
 

@@ -1,3 +1,5 @@
+// AutomationCommand: one line of an automation script, parsed.
+// Used by AutomationDriver and AutomationScript.
 namespace PuffCrate.Engine;
 
 /// <summary>One line of an automation script, parsed.</summary>

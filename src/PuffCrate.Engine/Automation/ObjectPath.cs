@@ -1,3 +1,5 @@
+// ObjectPath: object paths of automation: names joined by '/'.
+// Used by AutomationDriver, EventList and FloatEventList.
 namespace PuffCrate.Engine;
 
 /// <summary>

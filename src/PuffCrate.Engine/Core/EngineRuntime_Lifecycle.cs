@@ -1,3 +1,5 @@
+// EngineRuntime, lifecycle: waking, enabling, disabling and destroying objects in hierarchy and execution order.
+// Used by scene loading, Instantiate, SetActive and Destroy.
 namespace PuffCrate.Engine;
 
 // Lifecycle bookkeeping: waking, enabling, disabling and destroying behaviours.

@@ -1,3 +1,6 @@
+// ExecutionOrderAttribute: orders Awake, OnEnable and Update between component types: lower values run first,
+// 0 is the default.
+// Used by Behaviour and EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,5 @@
+// Rng: the engine's uniform random source.
+// Used by LoopCanvas, SetComposer, WorldVoice and 18 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

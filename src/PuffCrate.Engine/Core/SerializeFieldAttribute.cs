@@ -1,3 +1,5 @@
+// SerializeFieldAttribute: A private field that scene data fills and Instantiate{T} copies.
+// Used by Cloner.
 namespace PuffCrate.Engine;
 
 /// <summary>A private field that scene data fills and <see cref="EngineObject.Instantiate{T}(T)"/> copies.</summary>

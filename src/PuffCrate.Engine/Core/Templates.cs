@@ -1,3 +1,5 @@
+// Templates: creation of objects that belong to no scene (templates), for content code and tests.
+// Used by ServiceTemplates, FlipBookPerformers, StageEffects and 6 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Creation of objects that belong to no scene (templates), for content code and tests.</summary>

@@ -1,3 +1,5 @@
+// CoroutineScheduler: runs routines between frames.
+// Used by EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,5 @@
+// CameraClearFlags: what a camera paints before it draws.
+// Used by LevelBuilder, RenderDemoScene, Camera and 2 more.
 namespace PuffCrate.Engine;
 
 /// <summary>What a camera paints before it draws.</summary>

@@ -1,3 +1,5 @@
+// DefaultTextures: small pictures the renderer paints for itself.
+// Used by RenderSystem.
 namespace PuffCrate.Engine;
 
 /// <summary>Small pictures the renderer paints for itself.</summary>

@@ -1,3 +1,5 @@
+// LightType: the kinds of light of the 3D view (only the directional sun so far).
+// Used by Light and the render system's 3D pass.
 namespace PuffCrate.Engine;
 
 public enum LightType

@@ -1,3 +1,5 @@
+// SceneBuilder: handed to Build.
+// Used by LevelBuilder, LevelScene, MiniGameScene and 28 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

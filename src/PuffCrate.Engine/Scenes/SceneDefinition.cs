@@ -1,3 +1,5 @@
+// SceneDefinition: builds one scene.
+// Used by LevelScene, MiniGameScene, BootScene and 17 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,3 +1,5 @@
+// SceneManager: scene switching for game code.
+// Used by ArtLibrary, GalleryScene, BootScreen and 9 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

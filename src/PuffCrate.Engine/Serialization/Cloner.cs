@@ -1,3 +1,6 @@
+// Cloner: instantiation: a new object tree with new components of the same types and their serialized fields
+// copied.
+// Used by EngineObject.
 using System.Collections;
 using System.Reflection;
 

@@ -23,5 +23,6 @@ internal sealed class TestPainter : IPicturePainter
             using var p = PaintKit.Fill(new SKColor((byte)(40 * i), 120, (byte)(255 - 10 * i), 200));
             c.DrawCircle(Size / 4f, Size / 4f, Size / 5f + i, p);
             PaintKit.StrokePath(c, PaintKit.RoundRect(4, 4, 40, 30, 8), SKColors.White, 3);
-        }) { Pivot = new Vector2(0.5f, 0.1f * (i % 5)), PixelsPerUnit = 100 + i, Border = new Vector4(i, 1, 2, 3) }).ToArray();
+        })
+        { Pivot = new Vector2(0.5f, 0.1f * (i % 5)), PixelsPerUnit = 100 + i, Border = new Vector4(i, 1, 2, 3) }).ToArray();
 }

@@ -1,7 +1,7 @@
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
-using PuffCrate.Game.Stage;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Tests.Shell;
 

@@ -1,7 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Scenes;
-using PuffCrate.Game.Common;
 using PuffCrate.Engine;
+using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Tests.Stage;

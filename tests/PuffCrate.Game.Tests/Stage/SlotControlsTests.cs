@@ -1,7 +1,7 @@
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
-using PuffCrate.Game.Stage;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage;
 
 namespace PuffCrate.Game.Tests.Stage;
 

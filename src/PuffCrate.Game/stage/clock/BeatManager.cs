@@ -1,7 +1,9 @@
+// BeatManager: the loop clock of a mixing stage.
+// Used by StageEffects, StageModes, StageObjects and 15 more.
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
-using PuffCrate.Game.Stage.Modes;
 using PuffCrate.Game.Shell;
+using PuffCrate.Game.Stage.Modes;
 
 namespace PuffCrate.Game.Stage;
 

@@ -1,3 +1,5 @@
+// Polo: one place on the stage.
+// Used by StageObjects, StageSceneBuilder, InputFuzzer and 10 more.
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 

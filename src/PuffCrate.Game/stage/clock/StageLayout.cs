@@ -1,3 +1,5 @@
+// StageLayout: what the stage changes for a screen's aspect ratio (null: unchanged).
+// Used by BeatManager.
 using PuffCrate.Game.Common;
 
 namespace PuffCrate.Game.Stage;

@@ -1,3 +1,5 @@
+// GlimmoidMod: the Glimmoid stage shows one of its two background objects by the look.
+// Used by StageModes and BeatManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Modes;

@@ -47,7 +47,14 @@ internal static class WorldPalettes
 
     private static WorldSound Glimmoid() => new()
     {
-        Reverb = 0.28f, RoomSize = 0.85f, Damp = 0.3f, Echo = 0.28f, EchoSteps = 3, EchoTone = 5000f, Pump = 0.55f, Chorus = 0.25f,
+        Reverb = 0.28f,
+        RoomSize = 0.85f,
+        Damp = 0.3f,
+        Echo = 0.28f,
+        EchoSteps = 3,
+        EchoTone = 5000f,
+        Pump = 0.55f,
+        Chorus = 0.25f,
         Parts = P(
             (S.Black, new Part(Kick(130, 42, 0.28f, 0.35f, 1.2f), Tom(110, 0.3f) with { Noise = 0.4f })),
             (S.Grey, new Part(Snare(200, 0.16f, 3500, 0.6f), Clap(1500, 0.2f), Snare(240, 0.05f, 6000, 0.5f))),
@@ -74,7 +81,15 @@ internal static class WorldPalettes
 
     private static WorldSound Epoch3() => new()
     {
-        Reverb = 0.3f, RoomSize = 0.8f, Damp = 0.55f, Echo = 0.12f, EchoSteps = 4, EchoTone = 2500f, LowPass = 5200f, HighPass = 110f, WobbleMs = 2.5f,
+        Reverb = 0.3f,
+        RoomSize = 0.8f,
+        Damp = 0.55f,
+        Echo = 0.12f,
+        EchoSteps = 4,
+        EchoTone = 2500f,
+        LowPass = 5200f,
+        HighPass = 110f,
+        WobbleMs = 2.5f,
         Dark = p => p.Darker(12f) with { Cutoff = p.Cutoff * 0.8f },
         Parts = P(
             (S.Black, new Part(Kick(80, 48, 0.22f, 0.3f, 0.2f), Tom(65, 0.35f, 1.2f) with { Noise = 0.5f })),
@@ -101,7 +116,14 @@ internal static class WorldPalettes
 
     private static WorldSound Nimbo() => new()
     {
-        Reverb = 0.42f, RoomSize = 0.93f, Damp = 0.35f, Echo = 0.22f, EchoSteps = 3, EchoTone = 6000f, Chorus = 0.3f, HighPass = 70f,
+        Reverb = 0.42f,
+        RoomSize = 0.93f,
+        Damp = 0.35f,
+        Echo = 0.22f,
+        EchoSteps = 3,
+        EchoTone = 6000f,
+        Chorus = 0.3f,
+        HighPass = 70f,
         Parts = P(
             (S.Black, new Part(Kick(95, 50, 0.25f, 0f, 0.2f), Tom(75, 0.3f, 1.3f))),
             (S.Grey, new Part(Noise(6000, 0.2f, 0.5f, 0.8f), Noise(4500, 0.3f, 0.5f, 0.7f), Noise(7000, 0.08f, 0.6f, 0.5f))),
@@ -127,7 +149,12 @@ internal static class WorldPalettes
 
     private static WorldSound Bimblets() => new()
     {
-        Reverb = 0.14f, RoomSize = 0.5f, Damp = 0.35f, Echo = 0.15f, EchoSteps = 2, EchoTone = 5000f,
+        Reverb = 0.14f,
+        RoomSize = 0.5f,
+        Damp = 0.35f,
+        Echo = 0.15f,
+        EchoSteps = 2,
+        EchoTone = 5000f,
         Parts = P(
             (S.Black, new Part(Kick(170, 55, 0.18f, 0.35f, 1.5f), Tom(140, 0.15f, 1.5f))),
             (S.Grey, new Part(Clap(1400, 0.1f), Clap(1100, 0.14f), Clap(1800, 0.05f))),
@@ -153,7 +180,14 @@ internal static class WorldPalettes
 
     private static WorldSound Quorble() => new()
     {
-        Reverb = 0.35f, RoomSize = 0.85f, Damp = 0.6f, Echo = 0.2f, EchoSteps = 3, EchoTone = 2500f, Chorus = 0.45f, LowPass = 3200f,
+        Reverb = 0.35f,
+        RoomSize = 0.85f,
+        Damp = 0.6f,
+        Echo = 0.2f,
+        EchoSteps = 3,
+        EchoTone = 2500f,
+        Chorus = 0.45f,
+        LowPass = 3200f,
         Parts = P(
             (S.Black, new Part(Kick(85, 40, 0.3f, 0f, 0.3f), Tom(60, 0.4f, 1.2f))),
             (S.Grey, new Part(Noise(1800, 0.15f, 0.6f), Noise(1400, 0.25f, 0.5f), Noise(2200, 0.06f, 0.7f, 0.6f))),
@@ -179,7 +213,12 @@ internal static class WorldPalettes
 
     private static WorldSound Fizzgrim() => new()
     {
-        Reverb = 0.18f, RoomSize = 0.55f, Damp = 0.2f, Echo = 0.2f, EchoSteps = 2, EchoTone = 7000f,
+        Reverb = 0.18f,
+        RoomSize = 0.55f,
+        Damp = 0.2f,
+        Echo = 0.2f,
+        EchoSteps = 2,
+        EchoTone = 7000f,
         Parts = P(
             (S.Black, new Part(Kick(150, 48, 0.2f, 0.5f, 3f), Metal(160, 0.15f, 1f, 1.6f, 2.3f))),
             (S.Grey, new Part(Metal(620, 0.12f, 1f, 1.7f, 2.5f, 3.9f) with { Noise = 0.8f, NoiseCentre = 4000, NoiseDecay = 0.05f }, Clap(2000, 0.1f), Metal(900, 0.05f, 1f, 1.7f))),
@@ -205,7 +244,12 @@ internal static class WorldPalettes
 
     private static WorldSound Dapplet() => new()
     {
-        Reverb = 0.28f, RoomSize = 0.72f, Damp = 0.5f, Echo = 0.15f, EchoSteps = 3, EchoTone = 4000f,
+        Reverb = 0.28f,
+        RoomSize = 0.72f,
+        Damp = 0.5f,
+        Echo = 0.15f,
+        EchoSteps = 3,
+        EchoTone = 4000f,
         Parts = P(
             (S.Black, new Part(Tom(70, 0.35f, 1.4f) with { Noise = 0.3f, NoiseCentre = 900 }, Tom(95, 0.25f, 1.3f))),
             (S.Grey, new Part(Wood(1200, 0.04f) with { Noise = 0.9f, NoiseCentre = 2500, NoiseDecay = 0.05f }, Clap(1000, 0.09f), Wood(1500, 0.02f))),
@@ -231,7 +275,12 @@ internal static class WorldPalettes
 
     private static WorldSound Jubblo() => new()
     {
-        Reverb = 0.22f, RoomSize = 0.7f, Damp = 0.35f, Echo = 0.08f, EchoSteps = 2, EchoTone = 4000f,
+        Reverb = 0.22f,
+        RoomSize = 0.7f,
+        Damp = 0.35f,
+        Echo = 0.08f,
+        EchoSteps = 2,
+        EchoTone = 4000f,
         Parts = P(
             (S.Black, new Part(Kick(110, 55, 0.3f, 0.4f, 0.6f) with { Noise = 0.5f, NoiseCentre = 700, NoiseDecay = 0.03f }, Kick(100, 60, 0.2f, 0.3f, 0.5f))),
             (S.Grey, new Part(Snare(220, 0.07f, 6500, 0.5f), Metal(480, 0.6f, 1f, 1.41f, 2.13f, 2.88f, 3.71f) with { Noise = 1f, NoiseCentre = 8000, NoiseDecay = 0.3f, Gain = 0.5f }, Snare(240, 0.03f, 7000, 0.4f))),
@@ -257,7 +306,13 @@ internal static class WorldPalettes
 
     private static WorldSound FrostPop() => new()
     {
-        Reverb = 0.4f, RoomSize = 0.9f, Damp = 0.12f, Echo = 0.25f, EchoSteps = 3, EchoTone = 9000f, Chorus = 0.2f,
+        Reverb = 0.4f,
+        RoomSize = 0.9f,
+        Damp = 0.12f,
+        Echo = 0.25f,
+        EchoSteps = 3,
+        EchoTone = 9000f,
+        Chorus = 0.2f,
         Parts = P(
             (S.Black, new Part(Kick(110, 50, 0.2f, 0.1f, 0.4f) with { Noise = 0.6f, NoiseCentre = 2200, NoiseQ = 0.8f, NoiseDecay = 0.02f }, Tom(90, 0.25f, 1.3f) with { Noise = 0.4f })),
             (S.Grey, new Part(Metal(2900, 0.06f, 1f, 2.3f, 3.7f) with { Noise = 1.2f, NoiseCentre = 7000, NoiseDecay = 0.08f, Gain = 0.7f }, Clap(2400, 0.1f), Noise(8000, 0.04f, 1f, 0.5f))),
@@ -283,7 +338,12 @@ internal static class WorldPalettes
 
     private static WorldSound CogWorks() => new()
     {
-        Reverb = 0.2f, RoomSize = 0.6f, Damp = 0.25f, Echo = 0.18f, EchoSteps = 2, EchoTone = 5000f,
+        Reverb = 0.2f,
+        RoomSize = 0.6f,
+        Damp = 0.25f,
+        Echo = 0.18f,
+        EchoSteps = 2,
+        EchoTone = 5000f,
         Parts = P(
             (S.Black, new Part(Kick(120, 45, 0.22f, 0.3f, 1.5f) with { Noise = 0.5f, NoiseCentre = 5000, NoiseDecay = 0.06f }, Metal(110, 0.2f, 1f, 1.5f, 2.2f))),
             (S.Grey, new Part(Metal(900, 0.25f, 1f, 2.4f, 3.9f, 5.6f, 7.1f), Metal(1300, 0.3f, 1f, 2.7f, 4.4f), Metal(1600, 0.08f, 1f, 2.4f))),
@@ -309,7 +369,12 @@ internal static class WorldPalettes
 
     private static WorldSound Snorklet() => new()
     {
-        Reverb = 0.2f, RoomSize = 0.6f, Damp = 0.4f, Echo = 0.2f, EchoSteps = 3, EchoTone = 4500f,
+        Reverb = 0.2f,
+        RoomSize = 0.6f,
+        Damp = 0.4f,
+        Echo = 0.2f,
+        EchoSteps = 3,
+        EchoTone = 4500f,
         Parts = P(
             (S.Black, new Part(Kick(100, 52, 0.22f, 0.05f, 0.3f), Tom(120, 0.2f, 1.3f))),
             (S.Grey, new Part(Wood(1700, 0.03f) with { Noise = 0.6f, NoiseCentre = 3500, NoiseDecay = 0.02f }, Clap(1300, 0.1f), Wood(1900, 0.015f))),
@@ -335,7 +400,15 @@ internal static class WorldPalettes
 
     private static WorldSound Epoch5() => new()
     {
-        Reverb = 0.08f, RoomSize = 0.4f, Damp = 0.5f, Echo = 0.18f, EchoSteps = 3, EchoTone = 6000f, CrushHold = 2, CrushBits = 7, PeakCeiling = 0.2f,
+        Reverb = 0.08f,
+        RoomSize = 0.4f,
+        Damp = 0.5f,
+        Echo = 0.18f,
+        EchoSteps = 3,
+        EchoTone = 6000f,
+        CrushHold = 2,
+        CrushBits = 7,
+        PeakCeiling = 0.2f,
         Dark = p => p with { Detune = p.Detune + 25f, Transpose = p.Transpose, Gain = p.Gain, VibDepth = p.VibDepth + 0.2f, Cutoff = p.Cutoff * 0.7f },
         Parts = P(
             (S.Black, new Part(new Patch { Wave = Wave.Triangle, FixedHz = 50, PitchFrom = 4f, PitchTime = 0.02f, Decay = 0.12f, Sustain = 0, Hold = 0.3f, Release = 0.02f, Gain = 1.1f }, new Patch { Wave = Wave.Triangle, FixedHz = 90, PitchFrom = 3f, PitchTime = 0.03f, Decay = 0.1f, Sustain = 0, Hold = 0.25f })),

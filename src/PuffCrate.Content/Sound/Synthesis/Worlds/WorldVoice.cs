@@ -229,8 +229,13 @@ internal static class WorldVoice
             float amp = (j < p.Amps.Length ? p.Amps[j] : 0.3f) * (p.Detune != 0 ? 0.5f : 1f);
             parts[k] = new Partial
             {
-                S = 0, C = f > 0 ? amp : 0, Sin = Math.Sin(w), Cos = Math.Cos(w),
-                Level = 1, Fall = Math.Exp(-1.0 / (Math.Max(decay, 1e-3) * Sr)), Amp = f > 0 ? amp : 0,
+                S = 0,
+                C = f > 0 ? amp : 0,
+                Sin = Math.Sin(w),
+                Cos = Math.Cos(w),
+                Level = 1,
+                Fall = Math.Exp(-1.0 / (Math.Max(decay, 1e-3) * Sr)),
+                Amp = f > 0 ? amp : 0,
             };
         }
         return parts;
