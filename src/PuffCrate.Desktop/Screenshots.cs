@@ -1,7 +1,7 @@
 // Screenshots: writes the window's last frame as a PNG file (automation's "shot").
-// Used by Program.
+// Used by Program and the window tests; the file itself is written by the Raylib backend's one writer.
 using PuffCrate.Engine;
-using SkiaSharp;
+using PuffCrate.Engine.RaylibBackend;
 
 namespace PuffCrate.Desktop;
 
@@ -14,27 +14,14 @@ public static class Screenshots
         if (g is null) return false;
         try
         {
-            var rgba = g.ReadPixels(out int w, out int h);
-            return WritePng(path, rgba, w, h);
+            if (!RaylibScreenshot.Save(g, path)) return false;
+            Log.Info($"Screenshot written to {path}");
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"The screenshot {path} could not be written: {ex.Message}");
             return false;
         }
-    }
-
-    public static bool WritePng(string path, byte[] rgba, int width, int height)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bmp = new SKBitmap(info);
-        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bmp.GetPixels(), Math.Min(rgba.Length, info.BytesSize));
-        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
-        using var f = File.Create(path);
-        data.SaveTo(f);
-        Log.Info($"Screenshot written to {path}");
-        return true;
     }
 }

@@ -1,5 +1,5 @@
 // RaylibScreenshot: writes RGBA pixels (top row first) as a PNG file through Raylib's image exporter.
-// Used by the tests and the tools.
+// Used by the desktop host's Screenshots (automation's "shot") and the window tests.
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 
