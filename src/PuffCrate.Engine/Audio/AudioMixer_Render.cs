@@ -239,38 +239,23 @@ public sealed partial class AudioMixer
         for (; k < dst.Length; k++) dst[k] += a[k] * ga + b[k] * gb + (c[k] * gc + d[k] * gd);
     }
 
-    private void ApplyMaster(Span<float> block, int n)
-    {
-        float target = Volatile.Read(ref _masterVolume);
-        float from = _appliedMaster;
-        if (from == target)
-        {
-            if (target == 0f) block.Clear();
-            else if (target != 1f) TensorPrimitives.Multiply(block, target, block);
-            return;
-        }
-        // Ramp across the block so that a volume jump does not click.
-        float step = (target - from) / n;
-        for (int f = 0; f < n; f++)
-        {
-            float g = from + step * (f + 1);
-            block[2 * f] *= g;
-            block[2 * f + 1] *= g;
-        }
-        _appliedMaster = target;
-    }
+    private void ApplyMaster(Span<float> block, int n) =>
+        _appliedMaster = ApplyGain(block, n, _appliedMaster, Volatile.Read(ref _masterVolume));
 
     // The player's own volume comes last, after the limiter, so that the mix sounds the same at every
     // level, and before the taps, so that a take holds what the player heard.
-    private void ApplyPlayerVolume(Span<float> block, int n)
+    private void ApplyPlayerVolume(Span<float> block, int n) =>
+        _appliedPlayer = ApplyGain(block, n, _appliedPlayer, Volatile.Read(ref _playerVolume));
+
+    // A gain that moved since the last block ramps across this one, so that a volume jump does not click;
+    // returns the gain now applied.
+    private static float ApplyGain(Span<float> block, int n, float from, float target)
     {
-        float target = Volatile.Read(ref _playerVolume);
-        float from = _appliedPlayer;
         if (from == target)
         {
             if (target == 0f) block.Clear();
             else if (target != 1f) TensorPrimitives.Multiply(block, target, block);
-            return;
+            return target;
         }
         float step = (target - from) / n;
         for (int f = 0; f < n; f++)
@@ -279,7 +264,7 @@ public sealed partial class AudioMixer
             block[2 * f] *= g;
             block[2 * f + 1] *= g;
         }
-        _appliedPlayer = target;
+        return target;
     }
 
     // Soft limiter on the master bus. A gain envelope (2 ms attack, 100 ms release) brings peaks down
