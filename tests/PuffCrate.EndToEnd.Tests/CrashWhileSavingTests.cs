@@ -190,24 +190,9 @@ public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper o
 
     private static Process StartChild(string script, string dataDir, params (string name, string value)[] env)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var (name, value) in env) psi.Environment[name] = value;
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--data-dir", dataDir,
-            "--cache-dir", HeadlessApp.SharedCache, "--scene", "Stage_Original", "--script", script,
-        }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
+        return GameProcess.StartDrained(
+            ["--headless", "--fast", "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--scene", "Stage_Original", "--script", script],
+            env);
     }
 
     // Spins on the folder so that the kill lands within a few milliseconds of the moment.

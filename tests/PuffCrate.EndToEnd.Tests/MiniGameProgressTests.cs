@@ -42,16 +42,9 @@ public sealed class MiniGameProgressTests : IDisposable
     {
         var path = Path.Combine(_dir, "play.txt");
         File.WriteAllText(path, script);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var args = new List<string> { Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--data-dir", _dir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", "", "--scene", MiniGameScene.SceneName, "--script", path };
-        if (fast) args.Insert(2, "--fast");
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
+        var args = new List<string> { "--headless", "--data-dir", _dir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", "", "--scene", MiniGameScene.SceneName, "--script", path };
+        if (fast) args.Insert(1, "--fast");
+        return GameProcess.StartDrained(args);
     }
 
     private SettingsStore? ReadSettings()

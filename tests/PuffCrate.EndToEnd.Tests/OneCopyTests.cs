@@ -16,17 +16,10 @@ public sealed class OneCopyTests : IDisposable
 
     private static (int code, string stderr) RunCopy(string dataDir)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--headless", "--fast", "--seconds", "2",
-            "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", "",
-        }) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the second copy did not end");
-        return (p.ExitCode, err.Result);
+        var (code, _, err) = GameProcess.Run(
+            ["--headless", "--fast", "--seconds", "2", "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", ""],
+            60_000, "the second copy");
+        return (code, err);
     }
 
     private static byte[] Snapshot(string dir) =>

@@ -22,25 +22,16 @@ public sealed class QuietTerminalTests
         var dir = Directory.CreateTempSubdirectory("puffcrate-quiet").FullName;
         var script = Path.Combine(dir, "s.txt");
         File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwait 0.5\ntap PlayButton\nwait 1\nquit\n");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--data-dir", dir, "--cache-dir", HeadlessApp.SharedCache, "--script", script, "--config-url", "", "--size", "640x360" })
-            psi.ArgumentList.Add(a);
-        if (headless)
-        {
-            psi.ArgumentList.Add("--headless");
-            psi.ArgumentList.Add("--fast");
-        }
-        psi.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server");
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(p.WaitForExit(180_000));
-        Assert.Equal(0, p.ExitCode);
+        var args = new List<string> { "--data-dir", dir, "--cache-dir", HeadlessApp.SharedCache, "--script", script, "--config-url", "", "--size", "640x360" };
+        if (headless) args.AddRange(["--headless", "--fast"]);
+        var (code, output, stderr) = GameProcess.Run(args, 180_000, "the game", ("PULSE_SERVER", "unix:" + Path.Combine(dir, "no-server")));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, code);
         var logFile = Path.Combine(dir, "data", "puffcrate.log");
         Assert.Equal($"PuffCrate: the log is in {logFile}", Assert.Single(lines, l => l.StartsWith("PuffCrate:", StringComparison.Ordinal)));
         Assert.All(lines.Where(l => !l.StartsWith("PuffCrate:", StringComparison.Ordinal)), l => Assert.Matches(@"^\[ *[0-9.]+\] (WARNING|ERROR) ", l));
-        Assert.DoesNotContain("ALSA lib", err.Result);
-        Assert.Equal("", err.Result.Trim());
+        Assert.DoesNotContain("ALSA lib", stderr);
+        Assert.Equal("", stderr.Trim());
         var log = File.ReadAllText(logFile);
         Assert.Contains("starting", log);
         Assert.DoesNotContain("Opted Out", log);

@@ -105,17 +105,9 @@ public sealed class WindowTests
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--size", "640x360", "--data-dir", dataDir,
-            "--cache-dir", HeadlessApp.SharedCache, "--config-url", "", "--scene", scene, "--script", scriptFile,
-        }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(180_000), $"the game on {scene} did not end");
-        return p.ExitCode;
+        return GameProcess.Run(
+            ["--size", "640x360", "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--config-url", "", "--scene", scene, "--script", scriptFile],
+            180_000, $"the game on {scene}").Code;
     }
 }
 
@@ -171,17 +163,9 @@ public sealed class LyingCachePictureTests
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--size", "800x450", "--data-dir", dataDir,
-            "--cache-dir", cache, "--config-url", "", "--script", scriptFile,
-        }) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        _ = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game did not end");
-        return p.ExitCode;
+        return GameProcess.Run(
+            ["--size", "800x450", "--data-dir", dataDir, "--cache-dir", cache, "--config-url", "", "--script", scriptFile],
+            120_000, "the game").Code;
     }
 
     /// <summary>The same PNG cut to 16 KB, its header chunk (CRC mended) claiming <paramref name="w"/> x <paramref name="h"/>.</summary>

@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class CogWorksMode
         CuteBackground = new BackgroundRecipe(H(0x6A4A2A), H(0xE8C890), SkyLight.None, H(0), FarLayer.Gears, H(0xB8863A), FarLayer.None, H(0), FloorKind.Metal, H(0x8A7A66), Particles.Sparkles, H(0xFFE8A0), Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x0E0604), H(0x3A1A0E), SkyLight.None, H(0), FarLayer.Gears, H(0x2A140A), FarLayer.None, H(0), FloorKind.Metal, H(0x2A1E18), Particles.Embers, H(0xFF6A2A), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class DappletMode
         CuteBackground = new BackgroundRecipe(H(0x8ED86A), H(0xE8F8C0), SkyLight.None, H(0), FarLayer.Forest, H(0x4FA84A), FarLayer.Forest, H(0x2F8A3E), FloorKind.Grass, H(0x6CC24A), Particles.Dapple, H(0xFFF6B0), Overlay.Rays),
         HorrorBackground = new BackgroundRecipe(H(0x050A06), H(0x1A2A16), SkyLight.Moon, H(0xC8D8A0), FarLayer.DeadTrees, H(0x0E160C), FarLayer.DeadTrees, H(0x060A05), FloorKind.Grass, H(0x1A2212), Particles.Embers, H(0xC8FF5A), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -41,9 +42,4 @@ internal static class Epoch3Mode
         CuteBackground = new BackgroundRecipe(H(0x5A544E), H(0xC8BCA8), SkyLight.LowSun, H(0xF4ECDC), FarLayer.Hills, H(0x6E665E), FarLayer.DeadTrees, H(0x3E3A36), FloorKind.Boards, H(0x5E5750), Particles.None, SKColors.White, Overlay.Grain),
         HorrorBackground = new BackgroundRecipe(H(0x1A1816), H(0x6A625A), SkyLight.LowSun, H(0xD8D0C0), FarLayer.Hills, H(0x2E2B28), FarLayer.DeadTrees, H(0x141311), FloorKind.Boards, H(0x2A2724), Particles.Embers, H(0xB8B0A0), Overlay.Grain),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class Epoch5Mode
         CuteBackground = new BackgroundRecipe(H(0x0A0A2A), H(0x5A1A6A), SkyLight.StripedSun, H(0xFFD23A), FarLayer.Mountains, H(0x1A0E3A), FarLayer.None, H(0), FloorKind.NeonGrid, H(0x3CFFD8), Particles.Stars, SKColors.White, Overlay.Scanlines),
         HorrorBackground = new BackgroundRecipe(H(0x0A0002), H(0x3A0008), SkyLight.StripedSun, H(0xFF2A2A), FarLayer.Mountains, H(0x1A0004), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF2A2A), Particles.Stars, H(0xFF8A8A), Overlay.Scanlines),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class FrostPopMode
         CuteBackground = new BackgroundRecipe(H(0x8ACEFF), H(0xEAF8FF), SkyLight.Sun, H(0xFFFBE0), FarLayer.Mountains, H(0x9CC8EE), FarLayer.Hills, H(0xF4FBFF), FloorKind.Ice, H(0xBEE6FF), Particles.Snow, SKColors.White, Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x03060E), H(0x1A2A4A), SkyLight.Moon, H(0xC8E0FF), FarLayer.Mountains, H(0x101A2A), FarLayer.DeadTrees, H(0x060A12), FloorKind.Ice, H(0x2A3A52), Particles.Snow, H(0xB8C8E0), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

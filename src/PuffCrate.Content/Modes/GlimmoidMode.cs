@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class GlimmoidMode
         CuteBackground = new BackgroundRecipe(H(0x120A3A), H(0x4A1E8C), SkyLight.Moon, H(0xF2E8FF), FarLayer.Skyline, H(0x24145E), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF4FD8), Particles.Sparkles, H(0xB8F4FF), Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x050103), H(0x3A0610), SkyLight.Moon, H(0xFF2A3A), FarLayer.Skyline, H(0x1A0508), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF1A3A), Particles.Embers, H(0xFF3A3A), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

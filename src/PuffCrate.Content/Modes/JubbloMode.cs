@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class JubbloMode
         CuteBackground = new BackgroundRecipe(H(0xFFD6F0), H(0xFFF4D8), SkyLight.None, H(0), FarLayer.Tent, H(0xFF4F6A), FarLayer.None, H(0), FloorKind.RingFloor, H(0xFF8AC8), Particles.Sparkles, H(0xFFF06A), Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x14020A), H(0x4A0A1E), SkyLight.None, H(0), FarLayer.Tent, H(0x3A0A14), FarLayer.None, H(0), FloorKind.RingFloor, H(0x3A1018), Particles.None, H(0), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }

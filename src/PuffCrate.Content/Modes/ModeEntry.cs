@@ -53,7 +53,8 @@ public sealed record ModeEntry
 
     /// <summary>One roster line: the role, body and accent colours, silhouette, accessory and world trait.</summary>
     internal static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        new(role, Rgb(body), Rgb(accent), silhouette, accessory, trait, scale);
+        new(role, H(body), H(accent), silhouette, accessory, trait, scale);
 
-    internal static SKColor Rgb(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    // The mode files' shorthand (`using static`): a colour as 0xRRGGBB, a design as its role and its features.
+    internal static SKColor H(uint rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 }

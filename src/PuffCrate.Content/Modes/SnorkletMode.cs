@@ -4,6 +4,7 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using static PuffCrate.Content.Modes.ModeEntry;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,9 +41,4 @@ internal static class SnorkletMode
         CuteBackground = new BackgroundRecipe(H(0x3FB8FF), H(0xC8F0FF), SkyLight.Sun, H(0xFFF2A0), FarLayer.Sea, H(0x1AA8D0), FarLayer.None, H(0), FloorKind.Sand, H(0xF8DDA0), Particles.None, H(0), Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x1A0206), H(0xC83A1A), SkyLight.LowSun, H(0xFF8A3A), FarLayer.Sea, H(0x2A0A10), FarLayer.None, H(0), FloorKind.Sand, H(0x5A3A2A), Particles.None, H(0), Overlay.Vignette),
     };
-
-    private static SKColor H(uint rgb) => ModeEntry.Rgb(rgb);
-
-    private static CharacterDesign D(SoundNameType role, uint body, uint accent, Silhouette silhouette, Accessory accessory, Trait trait = Trait.None, float scale = 1f) =>
-        ModeEntry.D(role, body, accent, silhouette, accessory, trait, scale);
 }
