@@ -9,7 +9,8 @@ public static class Program
     public static unsafe int Main()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // As the game's window: resizable, without multisampling.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1600, 900, "bare window");
         if (!Raylib.IsWindowReady()) return 3;
         var pixels = new byte[2048 * 2048 * 4];

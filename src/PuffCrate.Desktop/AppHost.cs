@@ -16,6 +16,8 @@ public sealed class AppHost : IDisposable
     private FileLogSink? _fileLog;
     private DataFolderLock? _folderLock;
     private volatile string? _quitSignal;
+    // The menu's pictures were found in the cache at boot (a warm start opens it without the loading screen).
+    private bool _menuCached;
 
     private AppHost(CommandLine options, EngineRuntime runtime)
     {
@@ -54,6 +56,19 @@ public sealed class AppHost : IDisposable
     /// </summary>
     public static AppHost Boot(CommandLine options, IHostWindow? window = null, DataFolderLock? folderLock = null)
     {
+        var host = BootWithoutWindow(options, windowed: window is not null, folderLock);
+        host.AttachWindow(window);
+        return host;
+    }
+
+    /// <summary>
+    /// Everything of <see cref="Boot"/> that needs no window, so that it can run on a worker while the window
+    /// opens; <see cref="AttachWindow"/> finishes it on the window's thread. <paramref name="windowed"/> says
+    /// whether a window will come: pictures with pixels, the sound card, and the menu's pictures taken from the
+    /// cache when it is the start scene.
+    /// </summary>
+    public static AppHost BootWithoutWindow(CommandLine options, bool windowed, DataFolderLock? folderLock = null)
+    {
         folderLock ??= TakeDataFolder(options);
         var rt = EngineRuntime.Reset();
         var host = new AppHost(options, rt) { _folderLock = folderLock };
@@ -71,6 +86,32 @@ public sealed class AppHost : IDisposable
         if (options.Seed is { } seed) Rng.InitState(seed);
         Game.Shell.Show.configUrl = options.ConfigUrl ?? ServicesConfig.Current.ConfigUrl;
         if (ServicesConfig.Current.StorePageUrl.Length > 0) Game.Shell.ShareApp.StorePageAddress = ServicesConfig.Current.StorePageUrl;
+        host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: windowed).StartLoading();
+        GameContent.Register(rt, host.Assets);
+        var notifications = Game.Services.LocalNotifications.Current;
+        if (windowed)
+        {
+            // Side by side: each needs only what is made above, and the first frame needs them all.
+            var audio = AudioSystem.Current;
+            Parallel.Invoke(
+                () => host._menuCached = (options.Scene ?? "0") is "0" or "MainMenu" && host.Assets.Art.TryMenuFromCache(),
+                GameFonts.PrepareStartSizes,
+                () => WindowFactory.UseSoundCard(audio),
+                notifications.Preload,
+                DesktopPlatform.WarmNetworkCheck);
+        }
+        else
+        {
+            // The first frame reads the reminders: the file and its reader are made ready here.
+            notifications.Preload();
+        }
+        return host;
+    }
+
+    /// <summary>Gives the booted runtime its window (drawing, input, clipboard, the sound card), or the headless stand-ins when null.</summary>
+    public void AttachWindow(IHostWindow? window)
+    {
+        var rt = Runtime;
         if (window is not null)
         {
             rt.Window = window;
@@ -80,18 +121,14 @@ public sealed class AppHost : IDisposable
             // Copied paths and invitations reach the system clipboard, so other programs can paste them.
             if (window is Engine.RaylibBackend.RaylibWindow raylib) platform.WriteClipboard = raylib.SetClipboard;
             rt.Platform = platform;
-            WindowFactory.UseSoundCard();
         }
         else
         {
-            rt.Window = new HeadlessWindow(options.Width, options.Height);
+            rt.Window = new HeadlessWindow(Options.Width, Options.Height);
             rt.Platform = new DesktopPlatform(headless: true);
             // --fast renders exactly the audio of the game time that passed; real time needs a paced device.
-            if (!options.Fast) AudioSystem.Current.UseDevice(new NullAudioDevice());
+            if (!Options.Fast) AudioSystem.Current.UseDevice(new NullAudioDevice());
         }
-        host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: window is not null).StartLoading();
-        GameContent.Register(rt, host.Assets);
-        return host;
     }
 
     // What the player is told at boot; the log already has the details.
@@ -119,7 +156,7 @@ public sealed class AppHost : IDisposable
             Log.Error($"There is no scene '{key}'; --list-scenes shows them");
             return false;
         }
-        if (Assets.Art.WithPixels && key is "0" or "MainMenu" && Assets.Art.TryMenuFromCache())
+        if (Assets.Art.WithPixels && key is "0" or "MainMenu" && _menuCached)
         {
             // Warm: the menu's pictures are in the cache and its sounds (the effects) come in moments, so
             // the menu opens at once; the loading screen is for painting and for a world's sounds.
@@ -207,6 +244,7 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Runtime.Quit();
+        GameFonts.RememberStartSizes();
         Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;

@@ -29,7 +29,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public double? Seconds { get; init; }
     public bool Verbose { get; init; }
-    public bool Msaa { get; init; } = true;
+    public bool Msaa { get; init; }
 
     public const string HelpText = """
         Virtual PuffCrate: a music toy.
@@ -56,8 +56,9 @@ public sealed record CommandLine
           --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
-          --msaa on|off          4x multisampling of the window (default on; off draws faster,
-                                 with harder edges on the mini-game's boxes)
+          --msaa on|off          4x multisampling of the whole window (default off: the pictures
+                                 are smooth-edged already and the mini-game's 3D is supersampled;
+                                 on costs about 45 MB and a resolve every frame)
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.

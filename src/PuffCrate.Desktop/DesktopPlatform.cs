@@ -36,6 +36,13 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Set: the network is reported as this instead of asking the system (checks of the offline screens).</summary>
     public bool? ForcedNetworkReachable { get; set; }
 
+    /// <summary>Asks the system once, off the main thread: the first question loads its network library (several ms).</summary>
+    public static void WarmNetworkCheck()
+    {
+        try { _ = NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { }
+    }
+
     public bool IsNetworkReachable
     {
         get

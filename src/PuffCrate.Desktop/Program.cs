@@ -116,19 +116,37 @@ public static class Program
 
         // Before the window: a second copy on the same folder says so and touches nothing.
         var folderLock = AppHost.TakeDataFolder(options);
-        IHostWindow? window = null;
-        if (!options.Headless)
-        {
-            window = WindowFactory.TryOpen(options);
-            if (window is null)
-            {
-                folderLock?.Dispose();
-                return 3;
-            }
-        }
+        if (options.Headless) return RunBooted(AppHost.Boot(options, null, folderLock), null, driver);
+
+        // Opening the window (the display, the GL driver) takes a good part of a start: what needs no window
+        // (settings, content, the font, the icon's pixels) is made on workers meanwhile.
+        var booting = Task.Run(() => AppHost.BootWithoutWindow(options, windowed: true, folderLock));
+        var icon = Task.Run(() => Content.Art.AppIcon.Rgba(WindowFactory.IconSize));
+        var window = WindowFactory.TryOpen(options, icon);
+        AppHost host;
         try
         {
-            using var host = AppHost.Boot(options, window, folderLock);
+            host = booting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        if (window is null)
+        {
+            host.Dispose();
+            return 3;
+        }
+        host.AttachWindow(window);
+        return RunBooted(host, window, driver);
+    }
+
+    private static int RunBooted(AppHost booted, IHostWindow? window, AutomationDriver? driver)
+    {
+        try
+        {
+            using var host = booted;
             using var signals = QuitOnSignals(host);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
             // The one line a start prints; the rest of the story is in the file.

@@ -8,7 +8,12 @@ namespace PuffCrate.Desktop;
 /// <summary>Opens the native window; null when no display can be had (the caller says so and exits).</summary>
 public static class WindowFactory
 {
-    public static IHostWindow? TryOpen(CommandLine o)
+    /// <summary>The window icon's size in pixels.</summary>
+    public const int IconSize = 64;
+
+    /// <param name="o">The size and multisampling asked for.</param>
+    /// <param name="icon">The icon's RGBA pixels (<see cref="IconSize"/> square), painted on a worker meanwhile; the window goes without when it fails.</param>
+    public static IHostWindow? TryOpen(CommandLine o, Task<byte[]> icon)
     {
         if (!RaylibWindow.DisplayAvailable)
         {
@@ -18,7 +23,14 @@ public static class WindowFactory
         try
         {
             var window = new RaylibWindow(o.Width, o.Height, msaa: o.Msaa);
-            window.SetIcon(Content.Art.AppIcon.Rgba(64), 64);
+            try
+            {
+                window.SetIcon(icon.GetAwaiter().GetResult(), IconSize);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Warning($"The window's icon could not be painted: {ex.Message}");
+            }
             return window;
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
@@ -29,5 +41,5 @@ public static class WindowFactory
     }
 
     /// <summary>The sound card through Raylib; the silent real-time device when there is none.</summary>
-    public static void UseSoundCard() => AudioSystem.Current.UseDevice(new RaylibAudioDevice());
+    public static void UseSoundCard(AudioSystem audio) => audio.UseDevice(new RaylibAudioDevice());
 }

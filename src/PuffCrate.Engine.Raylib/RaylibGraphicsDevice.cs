@@ -48,13 +48,37 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     private bool _inFrame;
     private int _frameStamp;
     private bool _in3D;
+    private EngineRect? _scissor;
+    private RenderTexture2D _supersampled;
+    private bool _hasSupersampled;
+    private bool _inSupersampled;
+    private EngineRect _supersampledViewport;
+    private int _framesWithout3D;
+
+    /// <summary>
+    /// Draws the 3D passes at twice the size into a texture of their own and filters them down onto the frame:
+    /// four samples a pixel for the mini-game's box edges when the window has no multisampling. The texture
+    /// exists only while 3D is drawn (a second without it lets it go).
+    /// </summary>
+    public bool Supersample3D { get; set; }
+
+    /// <summary>Frames without 3D after which the supersampling texture is let go.</summary>
+    public const int SupersampleKeepFrames = 60;
+
+    /// <summary>True while the supersampling texture exists (tests).</summary>
+    public bool HoldsSupersampleTarget => _hasSupersampled;
 
     private sealed class Uploaded
     {
         public RlTexture Texture;
         public bool Mipmapped;
         public bool CanMipmap;
+        public string Name = "";
     }
+
+    /// <summary>The textures on the GPU now by name and size (the memory benchmark's list).</summary>
+    public IEnumerable<(string Name, int Width, int Height, bool Mipmapped)> UploadedPictures =>
+        _uploaded.Select(u => (u.Name, u.Texture.Width, u.Texture.Height, u.Mipmapped));
 
     /// <summary>Textures on the GPU now (tests and the memory benchmark).</summary>
     public int UploadedCount => _uploaded.Count;
@@ -132,6 +156,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     public void SetScissor(EngineRect? pixels)
     {
         Rlgl.DrawRenderBatchActive();
+        _scissor = pixels;
         if (pixels is not { } r)
         {
             Rlgl.DisableScissorTest();
@@ -147,6 +172,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     public unsafe void Begin3D(in Matrix4x4 view, in Matrix4x4 projection, EngineRect viewport)
     {
         Rlgl.DrawRenderBatchActive();
+        int x = (int)viewport.X, y = (int)viewport.Y, w = (int)viewport.Width, h = (int)viewport.Height;
+        bool supersampled = Supersample3D && w > 0 && h > 0;
+        if (supersampled) BeginSupersampled(viewport, w * 2, h * 2);
         // System.Numerics row-vector matrices have the memory layout GL expects of column-vector ones.
         var p = projection;
         var v = view;
@@ -157,8 +185,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&v.M11);
-        int x = (int)viewport.X, y = (int)viewport.Y, w = (int)viewport.Width, h = (int)viewport.Height;
-        Rlgl.Viewport(x, Height - y - h, w, h);
+        if (supersampled) Rlgl.Viewport(0, 0, w * 2, h * 2);
+        else Rlgl.Viewport(x, Height - y - h, w, h);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         _in3D = true;
@@ -210,12 +238,57 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         Rlgl.Viewport(0, 0, Width, Height);
         Rlgl.DisableDepthTest();
         _in3D = false;
+        if (_inSupersampled) EndSupersampled();
+    }
+
+    // The 3D pass goes into a transparent texture twice the viewport's size, with its own depth buffer.
+    private void BeginSupersampled(EngineRect viewport, int width, int height)
+    {
+        if (_hasSupersampled && (_supersampled.Texture.Width != width || _supersampled.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(_supersampled);
+            _hasSupersampled = false;
+        }
+        if (!_hasSupersampled)
+        {
+            _supersampled = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_supersampled.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_supersampled.Texture, TextureWrap.Clamp);
+            _hasSupersampled = true;
+        }
+        Rlgl.DisableScissorTest();
+        Raylib.BeginTextureMode(_supersampled);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        _supersampledViewport = viewport;
+        _inSupersampled = true;
+        _framesWithout3D = 0;
+    }
+
+    // Filtered down onto the frame: drawn at half size with bilinear filtering, each pixel is the mean of its
+    // four samples. The texture holds premultiplied colour (drawn over transparent black), so it is laid on so.
+    private void EndSupersampled()
+    {
+        Raylib.EndTextureMode();
+        _inSupersampled = false;
+        if (_scissor is { } clip) SetScissor(clip);
+        var r = _supersampledViewport;
+        var tex = _supersampled.Texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom row first: the negative height flips them upright.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     public void EndFrame()
     {
         if (!_inFrame) return;
         if (_in3D) End3D();
+        if (_hasSupersampled && ++_framesWithout3D > SupersampleKeepFrames)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadRenderTexture(_supersampled);
+            _hasSupersampled = false;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
@@ -284,6 +357,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         _uploaded.Clear();
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+        if (_hasSupersampled) Raylib.UnloadRenderTexture(_supersampled);
+        _hasSupersampled = false;
     }
 
     private uint TextureId(EngineTexture? texture)
@@ -311,8 +386,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         {
             // Pixels that a source can give again are dropped after the upload, so they may be bled in place.
             var pixels = held;
-            if (texture.Source is null) pixels = (byte[])held.Clone();
-            if (!PixelBleed.IntoTransparent(pixels, texture.Width, texture.Height)) pixels = held;
+            if (!texture.TransparentColoured)
+            {
+                if (texture.Source is null) pixels = (byte[])held.Clone();
+                if (!PixelBleed.IntoTransparent(pixels, texture.Width, texture.Height)) pixels = held;
+            }
             fixed (byte* data = pixels) up = Send(texture, up, data);
         }
         else
@@ -363,6 +441,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
             if (up.Mipmapped) Raylib.GenTextureMipmaps(ref up.Texture);
         }
         up.CanMipmap = Math.Min(texture.Width, texture.Height) >= 64;
+        up.Name = texture.Name;
         if (!up.Mipmapped) Raylib.SetTextureFilter(up.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(up.Texture, TextureWrap.Clamp);
         return up;

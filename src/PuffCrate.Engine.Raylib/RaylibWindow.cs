@@ -1,13 +1,13 @@
-// RaylibWindow: the desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling where the
-// driver offers it (unless asked not to), paced to the target frame rate.
+// RaylibWindow: the desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling when asked
+// for (3D supersampled otherwise), paced to the target frame rate.
 // Used by AppHost, WindowFactory, WindowMemory and 2 more.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;
 
 /// <summary>
-/// The desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling where the driver
-/// offers it (unless asked not to), paced to the target frame rate. Escape does not close it (the game uses that key).
+/// The desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling when asked for (the 3D
+/// passes supersampled otherwise), paced to the target frame rate. Escape does not close it (the game uses that key).
 /// Only one can be open per process.
 /// </summary>
 public sealed class RaylibWindow : IHostWindow
@@ -22,17 +22,21 @@ public sealed class RaylibWindow : IHostWindow
     private bool _disposed;
 
     /// <summary>
-    /// Opens the window; throws when no display can be had. <c>msaa</c> asks for 4× multisampling: the painted
-    /// pictures bring their own smooth edges, it is the mini-game's boxes and any rotated solid quad whose edges
-    /// need it; off saves the resolve of every frame.
+    /// Opens the window; throws when no display can be had. <c>msaa</c> asks for 4× multisampling of the whole
+    /// window. Without it (the default) the painted pictures bring their own smooth edges and the 3D passes (the
+    /// mini-game's boxes) are supersampled into a texture of their own, so the multisampled buffers (about 45 MB
+    /// at 1600 × 900 under a software driver) and their resolve in every frame are saved everywhere else.
     /// </summary>
-    public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false, bool msaa = true)
+    public RaylibWindow(int width = 1600, int height = 900, string title = DefaultTitle, bool hidden = false, bool msaa = false)
     {
         if (s_open) throw new InvalidOperationException("A Raylib window is open already");
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"window size must be positive, not {width}x{height}");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // Without multisampling the 3D passes are supersampled, only while they are drawn.
+        _graphics.Supersample3D = !msaa;
+        MemoryTidy.LargeBlocksOnOwnPages();
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);

@@ -76,7 +76,7 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
 
         byte[]? pixels = null;
         if (withPixels) pixels = Draw(font, ids, bounds, places, page, height);
-        var texture = new Texture2D(page, height, pixels, $"{FamilyName}@{pixelSize}");
+        var texture = new Texture2D(page, height, pixels, $"{FamilyName}@{pixelSize}") { TransparentColoured = true };
         return new FontAtlas(texture, pixelSize, ascent, descent, lineHeight, glyphs);
     }
 
@@ -109,6 +109,13 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
         finally
         {
             handle.Free();
+        }
+        // White everywhere, coverage in alpha: filtering at a glyph's edge then blends towards white, never black.
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255;
+            pixels[i + 1] = 255;
+            pixels[i + 2] = 255;
         }
         return pixels;
     }

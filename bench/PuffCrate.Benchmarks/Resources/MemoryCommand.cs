@@ -13,7 +13,7 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class MemoryCommand
 {
-    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N]";
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures]";
 
     private static readonly string[] Stages =
         { "Original", "Glimmoid", "Epoch3", "Nimbo", "Bimblets", "Quorble", "Fizzgrim", "Dapplet", "Jubblo", "FrostPop", "CogWorks", "Snorklet", "Epoch5" };
@@ -24,8 +24,10 @@ public static class MemoryCommand
     public static int Run(IReadOnlyList<string> args)
     {
         string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cache");
-        bool msaa = true;
+        bool msaa = false;
         int frames = 240;
+        string? only = null;
+        bool pictures = false;
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
@@ -34,6 +36,8 @@ public static class MemoryCommand
                 case "--cache-dir" when next is not null: cacheDir = next; i++; break;
                 case "--msaa" when next is "on" or "off": msaa = next == "on"; i++; break;
                 case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
+                case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next)): only = next; i++; break;
+                case "--pictures": pictures = true; break;
                 default:
                     Console.Error.WriteLine($"memory: cannot use '{args[i]}'; {Usage}");
                     return 2;
@@ -58,14 +62,14 @@ public static class MemoryCommand
             Prefs.SetInt("UserOptedOut", 0);
             var timing = new TimingDevice(window.Graphics);
             host.Runtime.Graphics = timing;
-            var walk = new Walk(host, window, timing, frames);
+            var walk = new Walk(host, window, timing, frames) { ListPictures = pictures };
             if (!host.LoadStartScene()) return 2;
             walk.Until(() => !PuffCrate.Content.Shell.BootScreen.IsLoading && ObjectPath.Find("PlayButton") is not null, 120);
             walk.Settle(2);
             walk.Report("main menu (start)");
             walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
             walk.Report("mode list");
-            foreach (var s in Stages)
+            foreach (var s in Stages.Where(s => only is null || s == only))
             {
                 walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Stage_" + s), "Polo_1");
@@ -76,7 +80,7 @@ public static class MemoryCommand
             walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
             walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
             walk.Report("soundboard picker");
-            foreach (var b in Boards)
+            foreach (var b in Boards.Where(b => only is null || b == only))
             {
                 walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Soundboard_" + b), "Pad_1");
@@ -115,6 +119,9 @@ public static class MemoryCommand
         }
 
         private EngineRuntime Rt => _host.Runtime;
+
+        /// <summary>Lists the textures on the GPU under each screen's line.</summary>
+        public bool ListPictures { get; init; }
 
         private double _longest;
         private double _opened = double.NaN;
@@ -199,6 +206,11 @@ public static class MemoryCommand
             string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
             _opened = double.NaN;
             Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
+            if (ListPictures && _timing.Inner is RaylibGraphicsDevice device)
+            {
+                foreach (var (name, w, h, mipmapped) in device.UploadedPictures.OrderByDescending(p => p.Width * p.Height))
+                    Console.WriteLine($"    {name,-40} {w,5}x{h,-5} {w * h * 4 * (mipmapped ? 4 : 3) / 3 / 1048576.0,6:0.0} MB{(mipmapped ? " mipmapped" : "")}");
+            }
             _ = gc;
         }
 

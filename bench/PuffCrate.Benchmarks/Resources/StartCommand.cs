@@ -7,15 +7,15 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class StartCommand
 {
-    public const string Usage = "usage: start [--runs N] [--game PATH/PuffCrate.dll]";
+    public const string Usage = "usage: start [--runs N] [--game PATH/PuffCrate or PATH/PuffCrate.dll]";
 
-    /// <summary>Exit code 0 after the runs, 1 when a start failed, 2 on bad options.</summary>
+    /// <summary>Exit code 0 after the runs, 1 when a start failed, 2 on bad options or without the package.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
         int runs = 5;
         string dir = AppContext.BaseDirectory;
-        // Another build of the game may be timed beside the same peer (an older one, to compare).
-        string game = Path.Combine(dir, "PuffCrate.dll"), bare = Path.Combine(dir, "PuffCrate.BareWindow.dll");
+        // The game as players start it: the Linux package (compiled ahead of time), unless another build is named.
+        string? game = FindPackage(dir);
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
@@ -27,6 +27,14 @@ public static class StartCommand
                 return 2;
             }
         }
+        if (game is null)
+        {
+            Console.Error.WriteLine($"start: no {PackageFolder} package under the repository; build it with scripts/publish.sh linux-x64, or name a build with --game");
+            return 2;
+        }
+        // The peer starts through its own launcher too, as the package does.
+        var bare = Launch(OperatingSystem.IsWindows() ? Path.Combine(dir, "PuffCrate.BareWindow.exe") : Path.Combine(dir, "PuffCrate.BareWindow"), Path.Combine(dir, "PuffCrate.BareWindow.dll"));
+        Console.WriteLine($"start: timing {game} beside {bare.Exe} {string.Join(' ', bare.Args)}");
         var work = Directory.CreateTempSubdirectory("puffcrate-start").FullName;
         try
         {
@@ -34,17 +42,18 @@ public static class StartCommand
             // "quit" runs once the menu's play button is up: the menu has been drawn and takes input.
             File.WriteAllText(script, "waitfor PlayButton 120\nquit\n");
             string warmData = Path.Combine(work, "warm");
-            string[] GameArgs(string data) => new[] { game, "--data-dir", data, "--config-url", "", "--script", script, "--verbose" };
+            var launch = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", new[] { game }) : (game, Array.Empty<string>());
+            (string, string[]) GameArgs(string data) => (launch.Item1, [.. launch.Item2, "--data-dir", data, "--config-url", "", "--script", script, "--verbose"]);
             // One start to fill the warm cache and answer nothing: the consent question shows over the menu, as on a first start.
-            if (Time("dotnet", GameArgs(warmData), "Automation: script ran through") is null) return 1;
+            if (Time(GameArgs(warmData), "Automation: script ran through") is null) return 1;
             var bareTimes = new List<double>();
             var warm = new List<double>();
             var cold = new List<double>();
             for (int r = 0; r < runs; r++)
             {
-                var b = Time("dotnet", new[] { bare }, "ready");
-                var w = Time("dotnet", GameArgs(warmData), "Automation: script ran through");
-                var c = Time("dotnet", GameArgs(Path.Combine(work, "cold" + r)), "Automation: script ran through");
+                var b = Time((bare.Exe, bare.Args), "ready");
+                var w = Time(GameArgs(warmData), "Automation: script ran through");
+                var c = Time(GameArgs(Path.Combine(work, "cold" + r)), "Automation: script ran through");
                 if (b is null || w is null || c is null) return 1;
                 bareTimes.Add(b.Value);
                 warm.Add(w.Value);
@@ -62,8 +71,9 @@ public static class StartCommand
     }
 
     // Seconds from launching the process to the line that says it is ready; null when it never came.
-    private static double? Time(string exe, IEnumerable<string> args, string readyLine)
+    private static double? Time((string Exe, string[] Args) command, string readyLine)
     {
+        var (exe, args) = command;
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
@@ -80,6 +90,24 @@ public static class StartCommand
         if (ready is null) Console.Error.WriteLine($"start: {string.Join(' ', args)} never said '{readyLine}' (exit code {p.ExitCode})");
         return ready;
     }
+
+    public const string PackageFolder = "PuffCrate-linux-x64";
+
+    // artifacts/PuffCrate-linux-x64/PuffCrate in the repository that holds this build.
+    private static string? FindPackage(string from)
+    {
+        for (var d = new DirectoryInfo(from); d is not null; d = d.Parent)
+        {
+            var exe = Path.Combine(d.FullName, "artifacts", PackageFolder, "PuffCrate");
+            if (File.Exists(exe)) return exe;
+            if (File.Exists(Path.Combine(d.FullName, "PuffCrate.sln"))) return null;
+        }
+        return null;
+    }
+
+    // An executable's own launcher when it is there, else the runtime's host with the assembly.
+    private static (string Exe, string[] Args) Launch(string apphost, string dll) =>
+        File.Exists(apphost) ? (apphost, Array.Empty<string>()) : ("dotnet", new[] { dll });
 
     private static double Median(List<double> v)
     {

@@ -55,8 +55,14 @@ public sealed class ArtLibrary
             if (common is null) return false;
             _common = SmallOnScreen(common, _ => true);
             _menu ??= AtlasLoader.LoadCached(new MenuAtlasPainter(), _options);
-            return _menu is not null;
+            if (_menu is null) return false;
         }
+        // The menu's first frame draws its background and the cute skin: their pages are read from now on, on
+        // workers, rather than from when the menu is built.
+        MenuBackground.Texture?.Prefetch();
+        Skin.Panel(ArtLook.Cute).Texture?.Prefetch();
+        Skin.Button(ArtLook.Cute).Texture?.Prefetch();
+        return true;
     }
 
     /// <summary>The main menu's background picture (its own atlas, so the menu holds no stage).</summary>

@@ -206,6 +206,29 @@ public static class MemoryTidy
         }
     }
 
+    /// <summary>
+    /// On Linux (glibc), C-heap blocks from 1 MiB up get pages of their own, given back to the system when they
+    /// are freed. Without it glibc raises that threshold each time such a block is freed, up to 32 MiB, and then
+    /// keeps a software driver's textures and decoded pictures in its heap after they are gone: 20 to 60 MB more
+    /// on a full stage. Call it before the window opens; a no-op elsewhere.
+    /// </summary>
+    public static void LargeBlocksOnOwnPages()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            const int mmapThreshold = -3;
+            _ = MallOpt(mmapThreshold, 1 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator keeps its own policy.
+        }
+    }
+
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int parameter, int value);
 }

@@ -63,6 +63,12 @@ public sealed class Texture2D : EngineObject
     /// </summary>
     public bool WantsMipmaps { get; set; }
 
+    /// <summary>
+    /// Its fully transparent pixels already have the colour filtering should blend towards (a glyph atlas, white
+    /// throughout with the coverage in alpha), so the device uploads the pixels as they are, without a bleed.
+    /// </summary>
+    public bool TransparentColoured { get; init; }
+
     /// <summary>The game frame (<see cref="Time.FrameCount"/>) in which a device last drew it; -1 never.</summary>
     public int LastDrawnFrame { get; set; } = -1;
 

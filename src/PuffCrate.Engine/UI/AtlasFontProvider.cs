@@ -20,6 +20,7 @@ public sealed class AtlasFontProvider : IFontProvider
     private readonly bool _withPixels;
     private readonly string _baseCharacters;
     private readonly Dictionary<int, Entry> _sizes = new();
+    private readonly SortedSet<int> _startSizes = new();
 
     /// <param name="rasterizer">Makes the atlases.</param>
     /// <param name="baseCharacters">Characters every atlas starts with (the rasterizer's default set when null).</param>
@@ -67,19 +68,45 @@ public sealed class AtlasFontProvider : IFontProvider
     private Entry Get(int pixelSize)
     {
         pixelSize = Math.Max(1, pixelSize);
+        if (EngineRuntime.Current.Time.FrameCount <= StartFrames) _startSizes.Add(pixelSize);
         if (_sizes.TryGetValue(pixelSize, out var e)) return e;
-        e = new Entry();
-        foreach (char c in _baseCharacters) e.Characters.Add(c);
-        e.Atlas = _rasterizer.Rasterize(pixelSize, _baseCharacters, _withPixels);
+        e = NewEntry(_rasterizer.Rasterize(pixelSize, _baseCharacters, _withPixels));
         _sizes[pixelSize] = e;
         return e;
     }
 
+    private Entry NewEntry(FontAtlas atlas)
+    {
+        var e = new Entry { Atlas = atlas };
+        foreach (char c in _baseCharacters) e.Characters.Add(c);
+        return e;
+    }
+
+    /// <summary>Frames counted as the start: the sizes their texts asked for are <see cref="StartSizes"/>.</summary>
+    public const int StartFrames = 3;
+
+    /// <summary>The pixel sizes the texts of the first <see cref="StartFrames"/> frames used.</summary>
+    public IReadOnlyCollection<int> StartSizes => _startSizes;
+
+    /// <summary>
+    /// Makes the atlases of <paramref name="pixelSizes"/> now, side by side on workers: at boot, with the sizes
+    /// the last start used, while the window opens, so that the first frame's texts find them made. Call it
+    /// before any text is drawn; sizes already made are left as they are.
+    /// </summary>
+    public void Prepare(IEnumerable<int> pixelSizes)
+    {
+        var sizes = pixelSizes.Select(s => Math.Max(1, s)).Distinct().Where(s => !_sizes.ContainsKey(s)).ToArray();
+        var made = new FontAtlas[sizes.Length];
+        Parallel.For(0, sizes.Length, i => made[i] = _rasterizer.Rasterize(sizes[i], _baseCharacters, _withPixels));
+        for (int i = 0; i < sizes.Length; i++) _sizes[sizes[i]] = NewEntry(made[i]);
+    }
+
+    // Printable ASCII and the typographic marks the game's texts use: other letters (typed names, accents) are
+    // added to a size's atlas when they first show, which keeps the first frame's atlases small.
     private static string DefaultCharacters()
     {
         var sb = new System.Text.StringBuilder();
         for (char c = ' '; c <= '~'; c++) sb.Append(c);
-        for (char c = '\u00A0'; c <= '\u00FF'; c++) sb.Append(c);
         sb.Append("–—‘’“”…•♪");
         return sb.ToString();
     }

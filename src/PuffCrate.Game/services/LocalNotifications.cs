@@ -33,6 +33,9 @@ public sealed class LocalNotifications : EngineSystem
 
     public NotificationSchedule Schedule => _schedule ??= Persistent ? Load() : new NotificationSchedule();
 
+    /// <summary>Reads the stored schedule now (at boot, on a worker), so that the first frame's reminder check does not wait for it.</summary>
+    public void Preload() => _ = Schedule;
+
     private bool Persistent => Runtime.Settings.FilePath is not null;
 
     public bool HasPermission(string permission) => true;

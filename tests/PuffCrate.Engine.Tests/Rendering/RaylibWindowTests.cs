@@ -78,6 +78,54 @@ public sealed class RaylibWindowTests : RenderTest
         }
     }
 
+    [SkippableFact]
+    public void Without_multisampling_the_3d_pass_is_smoothed_by_supersampling_only_while_it_is_drawn()
+    {
+        Skip.If(!RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
+
+        using var window = new RaylibWindow(320, 240, "supersample test");
+        Runtime.Window = window;
+        Runtime.Graphics = window.Graphics;
+        Runtime.InputSource = window.InputSource;
+        var device = (RaylibGraphicsDevice)window.Graphics;
+        Assert.True(device.Supersample3D);
+
+        GameObject box = null!;
+        Load("box", b =>
+        {
+            var cam = b.Object("Main Camera").AddComponent<Camera>();
+            cam.Orthographic = false;
+            cam.Transform.Position = new Vector3(0, 0, -3);
+            cam.BackgroundColor = Color.Black;
+            // A white, unlit box turned about the view axis: its outline runs slanted across the pixels.
+            box = b.Object("Box");
+            box.Transform.LocalEulerAngles = new Vector3(0, 0, 27);
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material("White", Color.White) { Unlit = true };
+        });
+        for (int i = 0; i < 3; i++) Step();
+        window.Graphics.KeepNextFrame();
+        Step();
+        var px = window.Graphics.ReadPixels(out int w, out int h);
+        Assert.Equal(Rgb(255, 255, 255), At(px, w, w / 2, h / 2));
+        Assert.Equal(Rgb(0, 0, 0), At(px, w, 2, 2));
+        // Along a slanted edge four samples a pixel give steps between black and white; one sample gives none.
+        int between = 0;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            if (px[i] is > 40 and < 215) between++;
+        }
+        Assert.True(between > 100, $"{between} pixels between black and white along the outline");
+        Assert.True(device.HoldsSupersampleTarget);
+
+        // No 3D for a while: its texture goes; it comes back with the box.
+        box.SetActive(false);
+        for (int i = 0; i < RaylibGraphicsDevice.SupersampleKeepFrames + 2; i++) Step();
+        Assert.False(device.HoldsSupersampleTarget);
+        box.SetActive(true);
+        Step();
+        Assert.True(device.HoldsSupersampleTarget);
+    }
+
     private static (int r, int g, int b) Rgb(int r, int g, int b) => (r, g, b);
 
     private static (int r, int g, int b) At(byte[] px, int width, int x, int y)

@@ -73,12 +73,57 @@ public sealed class FontTests : UiTest
     }
 
     [Fact]
-    public void The_vendored_font_has_the_letters_players_type()
+    public void Prepared_sizes_are_made_together_before_any_text_and_the_first_frames_sizes_are_remembered()
+    {
+        Window(1600, 900);
+        Runtime.Graphics = new RecordingDevice(1600, 900);
+        var r = new CountingRasterizer();
+        var font = new AtlasFontProvider(r, "Play?");
+        Runtime.System<UiSystem>().Font = font;
+        font.Prepare(new[] { 40, 25, 40, 0 });
+        // Each size once (a size below 1 is 1), all made before the first frame asks.
+        Assert.Equal(new[] { 1f, 25f, 40f }, r.made.Select(m => m.size).Order());
+        var canvas = MakeCanvas();
+        var label = Box("Label", canvas.Transform, Vector2.Zero, new Vector2(400, 100), image: false).AddComponent<Text>();
+        label.Value = "Play";
+        label.FontSize = 48;
+        Step();
+        // The prepared 40 served the text; nothing was made for it in the frame.
+        Assert.Equal(3, r.made.Count);
+        Assert.Equal(new[] { 40 }, font.StartSizes);
+
+        // After the start, a new size is made when it shows and is not counted as the start's.
+        for (int i = 0; i < AtlasFontProvider.StartFrames; i++) Step();
+        label.FontSize = 96;
+        Step();
+        Assert.Equal(4, r.made.Count);
+        Assert.Equal(new[] { 40 }, font.StartSizes);
+    }
+
+    [Fact]
+    public void Glyph_atlases_are_white_throughout_so_their_edges_filter_towards_white()
+    {
+        using var skia = new SkiaFontRasterizer(VendoredFont());
+        var atlas = skia.Rasterize(32, "Ag");
+        var px = atlas.Texture.Pixels!;
+        Assert.True(atlas.Texture.TransparentColoured);
+        Assert.Contains(px.Where((_, i) => i % 4 == 3), a => a == 255);
+        Assert.Contains(px.Where((_, i) => i % 4 == 3), a => a == 0);
+        // Coverage lives in alpha only: fully transparent texels are white too, never black.
+        for (int i = 0; i < px.Length; i += 4) Assert.True(px[i] == 255 && px[i + 1] == 255 && px[i + 2] == 255, $"texel {i / 4}");
+    }
+
+    private static string VendoredFont()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "PuffCrate.sln"))) dir = dir.Parent;
-        var path = Path.Combine(dir!.FullName, "src", "PuffCrate.Content", "assets", "fonts", "Quicksand-Bold.ttf");
-        using var skia = new SkiaFontRasterizer(path);
+        return Path.Combine(dir!.FullName, "src", "PuffCrate.Content", "assets", "fonts", "Quicksand-Bold.ttf");
+    }
+
+    [Fact]
+    public void The_vendored_font_has_the_letters_players_type()
+    {
+        using var skia = new SkiaFontRasterizer(VendoredFont());
         var font = new AtlasFontProvider(skia, withPixels: false);
         foreach (char c in "Zoë's beat ñ ß 04:00")
         {
