@@ -100,6 +100,7 @@ public sealed class ArtLibrary
     private static PaintedAtlas Told(PaintedAtlas atlas)
     {
         if (atlas.CacheWasDamaged) PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+        if (atlas.Source == AtlasSource.Painted) MemoryTidy.AfterPainting();
         return atlas;
     }
 

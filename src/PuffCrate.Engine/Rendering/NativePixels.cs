@@ -207,6 +207,26 @@ public static class MemoryTidy
     }
 
     /// <summary>
+    /// After an atlas was painted (a first start, a stage's first visit): the painting's scratch, hundreds of MB
+    /// of pixel arrays, is garbage now. An aggressive collection hands the memory it emptied back to the system
+    /// at once; the collector would otherwise keep it committed for reuse, 300 to 500 MB over a stage that was
+    /// painted. Tens of milliseconds, beside a painting that takes hundreds.
+    /// </summary>
+    public static void AfterPainting()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to hand back this way.
+        }
+    }
+
+    /// <summary>
     /// On Linux (glibc), C-heap blocks from 1 MiB up get pages of their own, given back to the system when they
     /// are freed. Without it glibc raises that threshold each time such a block is freed, up to 32 MiB, and then
     /// keeps a software driver's textures and decoded pictures in its heap after they are gone: 20 to 60 MB more

@@ -97,7 +97,9 @@ public sealed class AtlasFontProvider : IFontProvider
     {
         var sizes = pixelSizes.Select(s => Math.Max(1, s)).Distinct().Where(s => !_sizes.ContainsKey(s)).ToArray();
         var made = new FontAtlas[sizes.Length];
-        Parallel.For(0, sizes.Length, i => made[i] = _rasterizer.Rasterize(sizes[i], _baseCharacters, _withPixels));
+        // A few at a time: the rest of the boot and the window's driver want the cores too.
+        var few = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
+        Parallel.For(0, sizes.Length, few, i => made[i] = _rasterizer.Rasterize(sizes[i], _baseCharacters, _withPixels));
         for (int i = 0; i < sizes.Length; i++) _sizes[sizes[i]] = NewEntry(made[i]);
     }
 
