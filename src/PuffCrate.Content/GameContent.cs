@@ -17,7 +17,7 @@ public static class GameContent
     {
         ContentAssets.Current = assets;
         assets.Art.Attach();
-        GameFonts.Install(runtime, assets.Art.WithPixels, assets.CacheDirectory);
+        GameFonts.Install(runtime, assets.Art.WithPixels);
         assets.RegisterResources(runtime.Resources);
         KeyNavigation.Register();
         // A stage's or board's world of sound is made ready behind the loading bar.

@@ -12,49 +12,39 @@ public static class GameFonts
     /// <summary>The list of pixel sizes the last start's first frames used, in the cache folder.</summary>
     public const string StartSizesFile = "font-sizes-at-start.txt";
 
-    private static AtlasFontProvider? s_installed;
-    private static string? s_sizesPath;
-
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
 
-    /// <summary>
-    /// Makes the UI draw with the game's font; without pixels in headless runs (metrics only). With pixels and a
-    /// cache folder, <see cref="PrepareStartSizes"/> can make the sizes the last start used before any text asks.
-    /// </summary>
-    public static void Install(EngineRuntime runtime, bool withPixels, string? cacheDirectory = null)
+    /// <summary>Makes the UI draw with the game's font; without pixels in headless runs (metrics only).</summary>
+    public static void Install(EngineRuntime runtime, bool withPixels)
     {
-        s_installed = null;
-        s_sizesPath = null;
         if (!File.Exists(FontPath))
         {
             Log.Error($"The game's font is missing ({FontPath}); texts show as boxes");
             return;
         }
-        var font = new AtlasFontProvider(new SkiaFontRasterizer(FontPath), withPixels: withPixels);
-        runtime.System<UiSystem>().Font = font;
-        if (!withPixels || cacheDirectory is null) return;
-        s_installed = font;
-        s_sizesPath = Path.Combine(cacheDirectory, StartSizesFile);
+        runtime.System<UiSystem>().Font = new AtlasFontProvider(new SkiaFontRasterizer(FontPath), withPixels: withPixels);
     }
 
     /// <summary>
-    /// Makes the atlases of the sizes the last start's first frames used, side by side on workers, so that the
-    /// first frame of a window finds them ready (the boot runs while the window opens). Before any text is drawn.
+    /// Makes the atlases of the sizes the last start's first frames used (kept in <paramref name="cacheDirectory"/>),
+    /// side by side on workers, so that the first frame of a window finds them ready (the boot runs while the
+    /// window opens). Before any text is drawn; nothing for a font without pixels.
     /// </summary>
-    public static void PrepareStartSizes()
+    public static void PrepareStartSizes(IFontProvider font, string cacheDirectory)
     {
-        if (s_installed is { } font && s_sizesPath is { } path) font.Prepare(ReadSizes(path));
+        if (font is AtlasFontProvider { WithPixels: true } atlases) atlases.Prepare(ReadSizes(SizesPath(cacheDirectory)));
     }
 
-    /// <summary>Keeps the sizes this start used for the next one (at quit); nothing when they are the same.</summary>
-    public static void RememberStartSizes()
+    /// <summary>Keeps the sizes this start used for the next one (at quit); nothing when they are the same or the font has no pixels.</summary>
+    public static void RememberStartSizes(IFontProvider font, string cacheDirectory)
     {
-        if (s_installed is not { } font || s_sizesPath is not { } path || font.StartSizes.Count == 0) return;
-        var sizes = font.StartSizes.ToArray();
+        if (font is not AtlasFontProvider { WithPixels: true } atlases || atlases.StartSizes.Count == 0) return;
+        var path = SizesPath(cacheDirectory);
+        var sizes = atlases.StartSizes.ToArray();
         if (ReadSizes(path).SequenceEqual(sizes)) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(cacheDirectory);
             File.WriteAllLines(path, sizes.Select(s => s.ToString(CultureInfo.InvariantCulture)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -63,6 +53,8 @@ public static class GameFonts
             Log.Debug($"The font sizes of this start could not be kept: {ex.Message}");
         }
     }
+
+    private static string SizesPath(string cacheDirectory) => Path.Combine(cacheDirectory, StartSizesFile);
 
     // At most a screenful of sizes, each a sane pixel size; a damaged file gives what it can.
     private static int[] ReadSizes(string path)

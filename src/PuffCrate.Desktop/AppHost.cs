@@ -93,9 +93,10 @@ public sealed class AppHost : IDisposable
         {
             // Side by side: each needs only what is made above, and the first frame needs them all.
             var audio = AudioSystem.Current;
+            var font = rt.System<UiSystem>().Font;
             Parallel.Invoke(
                 () => host._menuCached = (options.Scene ?? "0") is "0" or "MainMenu" && host.Assets.Art.TryMenuFromCache(),
-                GameFonts.PrepareStartSizes,
+                () => GameFonts.PrepareStartSizes(font, host.Assets.CacheDirectory),
                 () => WindowFactory.UseSoundCard(audio),
                 notifications.Preload,
                 DesktopPlatform.WarmNetworkCheck);
@@ -244,7 +245,7 @@ public sealed class AppHost : IDisposable
     public void Dispose()
     {
         Runtime.Quit();
-        GameFonts.RememberStartSizes();
+        if (Assets is not null) GameFonts.RememberStartSizes(Runtime.System<UiSystem>().Font, Assets.CacheDirectory);
         Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;

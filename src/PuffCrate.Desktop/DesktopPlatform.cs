@@ -37,20 +37,14 @@ public sealed class DesktopPlatform : IPlatform
     public bool? ForcedNetworkReachable { get; set; }
 
     /// <summary>Asks the system once, off the main thread: the first question loads its network library (several ms).</summary>
-    public static void WarmNetworkCheck()
-    {
-        try { _ = NetworkInterface.GetIsNetworkAvailable(); }
-        catch (NetworkInformationException) { }
-    }
+    public static void WarmNetworkCheck() => _ = SystemSaysReachable();
 
-    public bool IsNetworkReachable
+    public bool IsNetworkReachable => ForcedNetworkReachable ?? SystemSaysReachable();
+
+    private static bool SystemSaysReachable()
     {
-        get
-        {
-            if (ForcedNetworkReachable is { } forced) return forced;
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
-        }
+        try { return NetworkInterface.GetIsNetworkAvailable(); }
+        catch (NetworkInformationException) { return false; }
     }
 
     public bool OpenUrl(string url)

@@ -33,7 +33,8 @@ public static class StartCommand
             return 2;
         }
         // The peer starts through its own launcher too, as the package does.
-        var bare = Launch(OperatingSystem.IsWindows() ? Path.Combine(dir, "PuffCrate.BareWindow.exe") : Path.Combine(dir, "PuffCrate.BareWindow"), Path.Combine(dir, "PuffCrate.BareWindow.dll"));
+        string bareHost = Path.Combine(dir, OperatingSystem.IsWindows() ? "PuffCrate.BareWindow.exe" : "PuffCrate.BareWindow");
+        var bare = Launch(File.Exists(bareHost) ? bareHost : Path.Combine(dir, "PuffCrate.BareWindow.dll"));
         Console.WriteLine($"start: timing {game} beside {bare.Exe} {string.Join(' ', bare.Args)}");
         var work = Directory.CreateTempSubdirectory("puffcrate-start").FullName;
         try
@@ -42,8 +43,8 @@ public static class StartCommand
             // "quit" runs once the menu's play button is up: the menu has been drawn and takes input.
             File.WriteAllText(script, "waitfor PlayButton 120\nquit\n");
             string warmData = Path.Combine(work, "warm");
-            var launch = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", new[] { game }) : (game, Array.Empty<string>());
-            (string, string[]) GameArgs(string data) => (launch.Item1, [.. launch.Item2, "--data-dir", data, "--config-url", "", "--script", script, "--verbose"]);
+            var launch = Launch(game);
+            (string, string[]) GameArgs(string data) => (launch.Exe, [.. launch.Args, "--data-dir", data, "--config-url", "", "--script", script, "--verbose"]);
             // One start to fill the warm cache and answer nothing: the consent question shows over the menu, as on a first start.
             if (Time(GameArgs(warmData), "Automation: script ran through") is null) return 1;
             var bareTimes = new List<double>();
@@ -105,9 +106,9 @@ public static class StartCommand
         return null;
     }
 
-    // An executable's own launcher when it is there, else the runtime's host with the assembly.
-    private static (string Exe, string[] Args) Launch(string apphost, string dll) =>
-        File.Exists(apphost) ? (apphost, Array.Empty<string>()) : ("dotnet", new[] { dll });
+    // An assembly starts through the runtime's host; anything else is an executable's own launcher.
+    private static (string Exe, string[] Args) Launch(string file) =>
+        file.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", new[] { file }) : (file, Array.Empty<string>());
 
     private static double Median(List<double> v)
     {

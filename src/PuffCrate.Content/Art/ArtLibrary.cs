@@ -97,6 +97,7 @@ public sealed class ArtLibrary
     public const string DamagedNotice = "Some of the game's saved pictures were damaged, so they were drawn again. Nothing of yours was touched.";
 
     // The loader logged which cache was damaged; the player is told (a notice still waiting is not repeated).
+    // A painting's scratch is handed back at once.
     private static PaintedAtlas Told(PaintedAtlas atlas)
     {
         if (atlas.CacheWasDamaged) PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);

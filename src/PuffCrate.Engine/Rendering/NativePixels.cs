@@ -195,15 +195,7 @@ public static class MemoryTidy
     public static void AfterScreenChange()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            _ = MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Not glibc: nothing to hand back this way.
-        }
+        TrimCHeap();
     }
 
     /// <summary>
@@ -215,6 +207,12 @@ public static class MemoryTidy
     public static void AfterPainting()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimCHeap();
+    }
+
+    // On Linux the C heap's free pages go back to the system; glibc keeps large freed blocks for reuse otherwise.
+    private static void TrimCHeap()
+    {
         if (!OperatingSystem.IsLinux()) return;
         try
         {

@@ -17,7 +17,6 @@ public sealed class AtlasFontProvider : IFontProvider
     }
 
     private readonly IFontRasterizer _rasterizer;
-    private readonly bool _withPixels;
     private readonly string _baseCharacters;
     private readonly Dictionary<int, Entry> _sizes = new();
     private readonly SortedSet<int> _startSizes = new();
@@ -28,9 +27,12 @@ public sealed class AtlasFontProvider : IFontProvider
     public AtlasFontProvider(IFontRasterizer rasterizer, string? baseCharacters = null, bool withPixels = true)
     {
         _rasterizer = rasterizer;
-        _withPixels = withPixels;
+        WithPixels = withPixels;
         _baseCharacters = baseCharacters ?? DefaultCharacters();
     }
+
+    /// <summary>False for headless runs: metrics and placement without pixels.</summary>
+    public bool WithPixels { get; }
 
     /// <summary>Atlases made so far (one per pixel size in use).</summary>
     public int AtlasCount => _sizes.Count;
@@ -48,7 +50,7 @@ public sealed class AtlasFontProvider : IFontProvider
         {
             if (codepoint is > 0 and <= char.MaxValue && !e.Missing.Contains(codepoint) && e.Characters.Add((char)codepoint))
             {
-                e.Atlas = _rasterizer.Rasterize(pixelSize, new string(e.Characters.ToArray()), _withPixels);
+                e.Atlas = _rasterizer.Rasterize(pixelSize, new string(e.Characters.ToArray()), WithPixels);
             }
             if (!e.Atlas.TryGetGlyph(codepoint, out g))
             {
@@ -70,7 +72,7 @@ public sealed class AtlasFontProvider : IFontProvider
         pixelSize = Math.Max(1, pixelSize);
         if (EngineRuntime.Current.Time.FrameCount <= StartFrames) _startSizes.Add(pixelSize);
         if (_sizes.TryGetValue(pixelSize, out var e)) return e;
-        e = NewEntry(_rasterizer.Rasterize(pixelSize, _baseCharacters, _withPixels));
+        e = NewEntry(_rasterizer.Rasterize(pixelSize, _baseCharacters, WithPixels));
         _sizes[pixelSize] = e;
         return e;
     }
@@ -99,7 +101,7 @@ public sealed class AtlasFontProvider : IFontProvider
         var made = new FontAtlas[sizes.Length];
         // A few at a time: the rest of the boot and the window's driver want the cores too.
         var few = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
-        Parallel.For(0, sizes.Length, few, i => made[i] = _rasterizer.Rasterize(sizes[i], _baseCharacters, _withPixels));
+        Parallel.For(0, sizes.Length, few, i => made[i] = _rasterizer.Rasterize(sizes[i], _baseCharacters, WithPixels));
         for (int i = 0; i < sizes.Length; i++) _sizes[sizes[i]] = NewEntry(made[i]);
     }
 
