@@ -29,7 +29,7 @@ public sealed class HeadlessApp : IDisposable
     }
 
     /// <summary>One cache of generated sounds and pictures for every test of the run.</summary>
-    public static string SharedCache { get; } = Path.Combine(Path.GetTempPath(), "puffcrate-test-cache");
+    public static string SharedCache => PuffCrate.Tests.TestPaths.SharedCache;
 
     public string DataDir { get; }
     public EngineRuntime Runtime => _host.Runtime;

@@ -13,7 +13,7 @@ namespace PuffCrate.Content.Tests.Art;
 [Collection("Runtime")]
 public sealed class ScreenPicturesTests : IDisposable
 {
-    private static readonly string Cache = Path.Combine(Path.GetTempPath(), "puffcrate-test-cache", "art");
+    private static readonly string Cache = Path.Combine(PuffCrate.Tests.TestPaths.SharedCache, "art");
     private readonly ArtLibrary _art = new(Cache, withPixels: true);
     private readonly UploadingDevice _device = new();
 
