@@ -58,6 +58,8 @@ public class SwfWrapper : Behaviour
 
     protected override void Start()
     {
+        // Released at a boundary before its first frame, it already plays: resting now would stop it.
+        if (isPlaying) return;
         clipController?.GotoAndStop(idleFrame);
         Log.Debug($"{Name}: vector clip rests on frame {clip?.CurrentFrame}");
     }

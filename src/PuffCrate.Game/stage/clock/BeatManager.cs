@@ -115,6 +115,20 @@ public class BeatManager : Behaviour
         onStart.Invoke();
     }
 
+    private double _lastFirstBoundary = double.NaN;
+
+    /// <summary>
+    /// Whether the boundary at game time <paramref name="time"/> is one where the clock passes "Loop1"
+    /// (every second boundary), for loops of <paramref name="loopLength"/> seconds. A clock that has not
+    /// passed one yet says yes.
+    /// </summary>
+    public bool IsFirstLoopBoundary(double time, double loopLength)
+    {
+        if (!IsLooping || double.IsNaN(_lastFirstBoundary) || loopLength <= 0) return true;
+        long k = (long)Math.Round((time - _lastFirstBoundary) / loopLength);
+        return k % 2 == 0;
+    }
+
     public void AddtoWaitingList(Character a)
     {
         ActiveCount++;
@@ -125,6 +139,7 @@ public class BeatManager : Behaviour
     /// <summary>A loop boundary: every waiting performer starts with the loop the clip names.</summary>
     public void FreeUp_WaitingList(string animation)
     {
+        if (animation == "Loop1") _lastFirstBoundary = Timeline.Now;
         if (WaitingList.Count > 0)
         {
             foreach (var c in WaitingList.ToArray())

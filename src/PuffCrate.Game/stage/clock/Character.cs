@@ -50,8 +50,16 @@ public class Character : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void Start() => FindPlayers();
+
+    private bool _playersFound;
+
+    // A performer dropped in the very frame the clock starts is released at that frame's boundary,
+    // before its own first frame: it finds its players then, or it would miss its start for good.
+    private void FindPlayers()
     {
+        if (_playersFound) return;
+        _playersFound = true;
         animator = GetComponentInChildren<Animator>();
         animationTest = GetComponentInChildren<AnimationTest>();
         if (Sound2 is null && Sound1 is not null && swfClip is null) Sound2 = Sound1;
@@ -72,6 +80,7 @@ public class Character : Behaviour
             Log.Info("Im dead, return");
             return;
         }
+        FindPlayers();
         if (animationTest is not null)
         {
             if (audioSources.Count > 0) animationTest.audioSource = audioSources[0];

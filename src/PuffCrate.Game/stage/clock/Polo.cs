@@ -186,7 +186,8 @@ public class Polo : Behaviour
             worldPosition?.UpdateMutedCharacters();
             StartCoroutine(delayStart());
         }
-        worldPosition?.SetPolo(this);
+        // No focus is handed to the newcomer: an unseen focus would turn the first press of its solo
+        // (or a mute that leaves it alone) into a solo-off that unmutes everybody.
         if (TempPerformer is not null) beatManager?.AddtoWaitingList(TempPerformer);
     }
 

@@ -1,5 +1,5 @@
-// StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot
-// (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
+// StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next ordinary colour of the roster on that
+// slot (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 // stage (every performer leaves, as the clear button does).
 // Used by StageSceneBuilder and AnimationTest.
 using PuffCrate.Engine;
@@ -56,6 +56,9 @@ public sealed class StageKeyboard : Behaviour
         {
             var template = roster[next % roster.Count];
             next++;
+            // A key is the quick way to build a beat; a performer that takes over the whole stage is
+            // placed only on purpose, by its own icon.
+            if (IsSpecial(template)) continue;
             var icon = icons.FirstOrDefault(i => ReferenceEquals(i.Template_Cute, template) || ReferenceEquals(i.Template_Horror, template));
             if (icon is not null && icon.canvasGroup is { BlocksRaycasts: false }) continue;
             Polo.CurrentCharacter = template;
@@ -64,4 +67,7 @@ public sealed class StageKeyboard : Behaviour
             return;
         }
     }
+
+    /// <summary>A performer that changes the stage by itself (Glimmoid's black turns it to horror).</summary>
+    public static bool IsSpecial(GameObject template) => template.GetComponent<Modes.GlimmoidSpecialBlack>() is not null;
 }

@@ -1,0 +1,230 @@
+using PuffCrate.Content.Scenes;
+using PuffCrate.Engine;
+using PuffCrate.Game.Common;
+using PuffCrate.Game.Stage;
+using PuffCrate.Game.Stage.Modes;
+
+namespace PuffCrate.Game.Tests.Stage;
+
+/// <summary>The stage as a player hears and sees it: mute and solo, Space, a drop on the clock's start, the keys.</summary>
+public sealed class StageAsHeardTests : GameTest
+{
+    private static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
+    private static readonly Color Red = new(1, 0, 0, 1);
+
+    /// <summary>
+    /// Every set holds one level for a whole loop: colour c at 2^-(c+3), exact binary fractions, so the
+    /// mix of a frame says exactly who is heard (1/8 the first colour, 1/16 the second, 1/32 the third).
+    /// </summary>
+    private static DefautSoundAsset LevelSounds()
+    {
+        static AudioClip C(string name, float level)
+        {
+            var data = new float[TestStage.LoopFrames * 2];
+            Array.Fill(data, level);
+            return AudioClip.Create(name, data, 2, 48000);
+        }
+        return new DefautSoundAsset
+        {
+            soundNames = Enum.GetValues<SoundNameType>().Select((t, i) =>
+            {
+                float level = i < 3 ? 1f / (1 << (i + 3)) : 0f;
+                return new SoundName { soundName = t, soundCut1 = C($"{t}_Cute_1", level), soundCut2 = C($"{t}_Cute_2", level), soundDark1 = C($"{t}_Dark_1", level), soundDark2 = C($"{t}_Dark_2", level) };
+            }).ToArray(),
+        };
+    }
+
+    public static TheoryData<int, string> MuteSoloOrders()
+    {
+        var d = new TheoryData<int, string>();
+        for (int n = 1; n <= 3; n++)
+        {
+            var actions = Enumerable.Range(0, n).SelectMany(i => new[] { $"M{i}", $"S{i}" }).ToArray();
+            foreach (var a in actions)
+            {
+                foreach (var b in actions) d.Add(n, $"{a} {b}");
+            }
+        }
+        return d;
+    }
+
+    /// <summary>
+    /// With one, two or three performers, after every press of every two-press order of mute (M) and solo
+    /// (S): the performer pressed is the one that changes, the capture holds exactly those the buttons show
+    /// unmuted, the mute icons are red on the muted, the solo icon is yellow and the star shown on the
+    /// solo only. A lone performer wears the star only when it was soloed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MuteSoloOrders))]
+    public void Mute_and_solo_act_on_the_performer_pressed_and_the_capture_agrees(int n, string presses)
+    {
+        var stage = TestStage.Load(Runtime, sounds: LevelSounds());
+        Step(2);
+        for (int i = 0; i < n; i++) stage.Place(i, (SoundNameType)i);
+        using var capture = new StageCapture();
+        Run(1.5);
+        var muted = new bool[n];
+        int solo = -1;
+        Check("after placing");
+        foreach (var press in presses.Split(' '))
+        {
+            int i = press[1] - '0';
+            var set = TestStage.Buttons(i + 1);
+            if (press[0] == 'M')
+            {
+                set.b_Mute!.onClick.Invoke();
+                muted[i] = !muted[i];
+                var unmuted = Enumerable.Range(0, n).Where(k => !muted[k]).ToList();
+                if (unmuted.Count == 1 && n >= 2) solo = unmuted[0];
+                else if (unmuted.Count != 1 || solo != unmuted[0]) solo = -1;
+            }
+            else
+            {
+                set.b_OnlyMute!.onClick.Invoke();
+                if (solo == i)
+                {
+                    solo = -1;
+                    Array.Fill(muted, false);
+                }
+                else
+                {
+                    solo = i;
+                    for (int k = 0; k < n; k++) muted[k] = k != i;
+                }
+            }
+            Run(0.1);
+            Check($"after {press} of '{presses}'");
+        }
+
+        void Check(string when)
+        {
+            var s = capture.Samples;
+            int code = (int)Math.Round(s[^2] * 32);
+            for (int k = 0; k < n; k++)
+            {
+                bool heard = (code & (4 >> k)) != 0;
+                Assert.True(heard == !muted[k], $"{when}: performer {k + 1} is {(heard ? "heard" : "silent")}, expected {(muted[k] ? "muted" : "heard")}");
+                var set = TestStage.Buttons(k + 1);
+                Assert.True((set.Mute!.Color == Red) == muted[k], $"{when}: performer {k + 1}'s mute icon shows {(muted[k] ? "unmuted" : "muted")}");
+                Assert.True((set.OnlyMe!.Color == Yellow) == (solo == k), $"{when}: performer {k + 1}'s solo icon is wrong (solo {solo + 1})");
+                Assert.True(stage.Slots[k].soloMark!.GameObject.ActiveInHierarchy == (solo == k), $"{when}: performer {k + 1}'s star is wrong (solo {solo + 1})");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Flip-book performers, Space pressed at 20 random moments while others join: at every boundary in
+    /// the capture's voice record each performer plays the loop the clock names there (loop 1 on the
+    /// clock's first-loop boundaries, every 8 s), so no two performers ever play different halves.
+    /// </summary>
+    [Fact]
+    public void Space_at_any_moment_keeps_every_performer_in_the_clocks_half_of_the_cycle()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.FrostPop), StageCapture.AudibleSounds());
+        var rng = new System.Random(30);
+        var starts = new Dictionary<long, VoiceStart>();
+        void Collect()
+        {
+            foreach (var v in AudioSystem.Current.Mixer.VoiceStarts()) starts[v.Number] = v;
+        }
+        Step(2);
+        stage.Place(0, (SoundNameType)0);
+        var spaces = Enumerable.Range(0, 20).Select(_ => 2.0 + rng.NextDouble() * 110).OrderBy(t => t).ToList();
+        int joined = 1;
+        double nextJoin = 3 + rng.NextDouble() * 8;
+        while (Runtime.Time.GameTime < 120)
+        {
+            Runtime.Step((float)(0.01 + rng.NextDouble() * 0.02));
+            if (spaces.Count > 0 && Runtime.Time.GameTime >= spaces[0])
+            {
+                spaces.RemoveAt(0);
+                Runtime.VirtualInput.TapKey(Key.Space);
+            }
+            if (joined < 7 && Runtime.Time.GameTime >= nextJoin)
+            {
+                stage.Place(joined, (SoundNameType)joined);
+                joined++;
+                nextJoin += 4 + rng.NextDouble() * 12;
+            }
+            if (Runtime.Time.FrameCount % 200 == 0) Collect();
+        }
+        Collect();
+
+        var loops = starts.Values.Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
+        Assert.Equal(7, loops.Select(v => v.ClipName.Split('_')[0]).Distinct().Count());
+        long origin = loops[0].StartSample;
+        Assert.EndsWith("_1", loops[0].ClipName);
+        var wrong = loops.Where(v =>
+        {
+            long k = (v.StartSample - origin) / TestStage.LoopFrames;
+            bool onGrid = (v.StartSample - origin) % TestStage.LoopFrames == 0;
+            return !onGrid || !v.ClipName.EndsWith(k % 2 == 0 ? "_1" : "_2", StringComparison.Ordinal);
+        }).ToList();
+        Assert.True(wrong.Count == 0, $"{wrong.Count} of {loops.Count} loops play the other half than the clock, first {wrong.FirstOrDefault()} (origin {origin})");
+    }
+
+    public static TheoryData<Mods, int> KindsAndStartFrameOffsets()
+    {
+        var d = new TheoryData<Mods, int>();
+        foreach (var style in new[] { Mods.Original, Mods.FrostPop, Mods.Epoch3 })
+        {
+            for (int offset = -2; offset <= 2; offset++) d.Add(style, offset);
+        }
+        return d;
+    }
+
+    /// <summary>
+    /// A second performer placed by key a few frames before, in or after the frame in which the clock
+    /// starts (1 s after the first drop) is heard from the first boundary after its drop, on the grid of
+    /// the first, for each kind of performer.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KindsAndStartFrameOffsets))]
+    public void A_performer_dropped_around_the_clocks_start_is_heard(Mods style, int offset)
+    {
+        var stage = TestStage.Load(Runtime, sounds: StageCapture.AudibleSounds(), style: style);
+        Step(2);
+        Runtime.VirtualInput.TapKey(Key.Alpha1);
+        Step();
+        double dropped = Runtime.Time.GameTime;
+        // The start timer ends in the first frame at least 1 s after the drop.
+        int startFrame = 0;
+        while (dropped + (startFrame + 1) * (double)Frame < dropped + Polo.StartDelay - 1e-9) startFrame++;
+        Step(startFrame + offset);
+        Runtime.VirtualInput.TapKey(Key.Alpha2);
+        Step();
+        Run(10);
+
+        string first = stage.Slots[0].TempPerformer!.Sound1!.Name.Split('_')[0];
+        string second = stage.Slots[1].TempPerformer!.Sound1!.Name.Split('_')[0];
+        var starts = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal)).ToList();
+        var a = starts.Where(v => v.ClipName.StartsWith(first + "_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
+        var b = starts.Where(v => v.ClipName.StartsWith(second + "_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
+        Assert.True(a.Count >= 2, $"the first performer started {a.Count} loops");
+        Assert.True(b.Count >= 2, $"the performer dropped {offset} frames from the clock's start started {b.Count} loops");
+        long origin = a[0].StartSample;
+        Assert.All(b, v => Assert.Equal(0, (v.StartSample - origin) % TestStage.LoopFrames));
+        // Dropped up to the clock's start frame, it starts with the clock; after it, at the next boundary.
+        long expected = origin + (offset <= 0 ? 0 : TestStage.LoopFrames);
+        Assert.True(b[0].StartSample == expected, $"dropped {offset} frames from the start, first heard {(b[0].StartSample - origin) / (double)TestStage.LoopFrames} loops after the clock's start");
+    }
+
+    /// <summary>On Glimmoid keys 1 to 7 fill the stage with ordinary performers: the special black never comes, the stage stays cute.</summary>
+    [Fact]
+    public void The_number_keys_place_ordinary_performers_only()
+    {
+        var stage = TestStage.Load(Runtime, ModeStages.Setup(Mods.Glimmoid));
+        Step(2);
+        for (int k = 1; k <= 7; k++)
+        {
+            Runtime.VirtualInput.TapKey(Key.Alpha0 + k);
+            Step();
+        }
+        Run(6);
+        Assert.False(BeatManager.Horrormode);
+        var placed = stage.Slots.Where(s => s.ImOccupied).Select(s => s.TempPerformer!).ToList();
+        Assert.Equal(Math.Min(7, stage.Slots.Count), placed.Count);
+        Assert.All(placed, p => Assert.Null(p.GetComponent<GlimmoidSpecialBlack>()));
+        Assert.All(placed, p => Assert.False(p.dead));
+    }
+}
