@@ -25,6 +25,17 @@ internal sealed class Voice
     public float BlockGain;
     public bool Ended;
 
+    // The gain the voice sounds at now, and the ramp that carries it to a new target: a mute, a volume
+    // change or a stop never jumps, it glides over RampFrames. NaN until the first mix (a start is not
+    // faded in: the clip's own attack is the sound).
+    public float Applied = float.NaN;
+    public float RampTarget;
+    public float RampStep;
+    public int RampLeft;
+
+    // Stopped: no longer the slot's, it fades out to silence and is then retired.
+    public bool Fading;
+
     public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot, float[]? data = null)
     {
         Slot = slot;
@@ -40,6 +51,9 @@ internal sealed class Voice
         RenderFrom = 0;
         RenderTo = int.MaxValue;
         Ended = false;
+        Applied = float.NaN;
+        RampLeft = 0;
+        Fading = false;
     }
 
     public void Clear()

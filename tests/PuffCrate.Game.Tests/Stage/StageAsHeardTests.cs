@@ -34,6 +34,75 @@ public sealed class StageAsHeardTests : GameTest
         };
     }
 
+    /// <summary>Every set a held sine of its own pitch (a whole number of cycles per 4 s loop, so loops join without a seam).</summary>
+    private static DefautSoundAsset SineSounds()
+    {
+        static AudioClip C(string name, double hz)
+        {
+            var data = new float[TestStage.LoopFrames * 2];
+            for (int f = 0; f < TestStage.LoopFrames; f++) data[2 * f] = data[2 * f + 1] = (float)(Math.Sin(2 * Math.PI * hz * f / 48000) / 16);
+            return AudioClip.Create(name, data, 2, 48000);
+        }
+        return new DefautSoundAsset
+        {
+            soundNames = Enum.GetValues<SoundNameType>().Select((t, i) => new SoundName { soundName = t, soundCut1 = C($"{t}_Cute_1", 220 + 55 * i), soundCut2 = C($"{t}_Cute_2", 220 + 55 * i), soundDark1 = C($"{t}_Dark_1", 110 + 55 * i), soundDark2 = C($"{t}_Dark_2", 110 + 55 * i) }).ToArray(),
+        };
+    }
+
+    /// <summary>
+    /// A full stage of held notes: around a mute, an unmute, a solo and its end, a removal, a clearing and
+    /// both switches of the look, the largest step from one sample to the next is no larger than within the
+    /// music itself (a cut within one sample would be a tick each time).
+    /// </summary>
+    [Fact]
+    public void Mute_solo_remove_clear_and_the_switches_do_not_click()
+    {
+        var stage = TestStage.Load(Runtime, sounds: SineSounds());
+        Step(2);
+        using var capture = new StageCapture();
+        void Fill()
+        {
+            bool horror = BeatManager.Horrormode;
+            for (int i = 0; i < 7; i++)
+            {
+                if (!stage.Slots[i].ImOccupied) stage.Place(i, (SoundNameType)i, horror);
+            }
+        }
+        Fill();
+        Run(3);
+        long now() => capture.FirstFrame + capture.Frames;
+        double MaxStep(long from, long frames)
+        {
+            double max = 0;
+            var x = capture.Samples;
+            long i0 = (from - capture.FirstFrame) * 2;
+            for (long i = Math.Max(2, i0); i < i0 + frames * 2 && i < x.Count; i++) max = Math.Max(max, Math.Abs(x[(int)i] - x[(int)i - 2]));
+            return max;
+        }
+        double music = MaxStep(now() - 48_000, 48_000);
+        Assert.True(music > 0.005, $"the stage is nearly silent (largest step {music})");
+
+        var actions = new (string name, Action act)[]
+        {
+            ("mute", () => TestStage.Buttons(3).b_Mute!.onClick.Invoke()),
+            ("unmute", () => TestStage.Buttons(3).b_Mute!.onClick.Invoke()),
+            ("solo", () => TestStage.Buttons(5).b_OnlyMute!.onClick.Invoke()),
+            ("solo off", () => TestStage.Buttons(5).b_OnlyMute!.onClick.Invoke()),
+            ("remove", () => stage.Slots[6].DismissMe()),
+            ("clear", () => stage.Clock.Refresh()),
+            ("horror", () => { Fill(); Run(6); stage.Clock.Switch_to_Horror(); }),
+            ("cute", () => { Run(2); Fill(); Run(6); stage.Clock.Back_to_Cute(); }),
+        };
+        foreach (var (name, act) in actions)
+        {
+            act();
+            long at = now();
+            Run(0.5);
+            double step = MaxStep(at - 256, 4800);
+            Assert.True(step <= music + 1e-4, $"{name}: a step of {step:F4} where the music's largest is {music:F4}");
+        }
+    }
+
     public static TheoryData<int, string> MuteSoloOrders()
     {
         var d = new TheoryData<int, string>();
