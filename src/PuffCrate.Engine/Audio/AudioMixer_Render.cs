@@ -463,6 +463,7 @@ public sealed partial class AudioMixer
                     if (slot.Pending is { } pv) pv.StartSample = c.Value;
                     break;
                 case MixerCommandKind.OneShot:
+                    if (c.Flag && HasTimedOneShot(slot, c.Clip, c.Value)) break;
                     if (c.Clip is { } oclip && oclip.Samples > 0 && Rent() is { } ov)
                     {
                         ov.Set(slot, oclip, 0, c.Gain, oneShot: true, c.Data);
@@ -471,6 +472,7 @@ public sealed partial class AudioMixer
                         {
                             // A one-shot timed on the audio clock waits (or enters late) like a scheduled start.
                             ov.StartSample = c.Value;
+                            ov.Timed = true;
                             _pending[_pendingCount++] = ov;
                         }
                         else
@@ -509,6 +511,24 @@ public sealed partial class AudioMixer
             }
             slot.Publish();
         }
+    }
+
+    // A timed one-shot of this clip on this source at this very sample, waiting or sounding: asked for
+    // twice, it would be one sound twice as loud.
+    private bool HasTimedOneShot(SourceSlot slot, AudioClip? clip, long startSample)
+    {
+        if (clip is null) return false;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var v = _pending[i];
+            if (v.Slot == slot && v.OneShot && v.Timed && v.StartSample == startSample && ReferenceEquals(v.Clip, clip)) return true;
+        }
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Slot == slot && v.OneShot && v.Timed && !v.Fading && v.StartSample == startSample && ReferenceEquals(v.Clip, clip)) return true;
+        }
+        return false;
     }
 
     private void StopAll(SourceSlot slot)

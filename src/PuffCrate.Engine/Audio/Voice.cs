@@ -17,6 +17,9 @@ internal sealed class Voice
     public float Gain = 1f;
     public bool OneShot;
 
+    // A one-shot timed on the audio clock (its StartSample is meaningful).
+    public bool Timed;
+
     // Range of the current block this voice renders: [RenderFrom, RenderTo).
     public int RenderFrom;
     public int RenderTo = int.MaxValue;
@@ -48,6 +51,7 @@ internal sealed class Voice
         Gain = gain;
         OneShot = oneShot;
         StartSample = 0;
+        Timed = false;
         RenderFrom = 0;
         RenderTo = int.MaxValue;
         Ended = false;

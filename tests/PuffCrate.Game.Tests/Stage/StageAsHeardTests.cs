@@ -232,6 +232,64 @@ public sealed class StageAsHeardTests : GameTest
         Assert.True(wrong.Count == 0, $"{wrong.Count} of {loops.Count} loops play the other half than the clock, first {wrong.FirstOrDefault()} (origin {origin})");
     }
 
+    public static TheoryData<Mods, float> KindsAndStalls()
+    {
+        var d = new TheoryData<Mods, float>();
+        foreach (var style in new[] { Mods.Original, Mods.FrostPop, Mods.Epoch3 })
+        {
+            d.Add(style, 0.3f);
+            d.Add(style, 1f);
+        }
+        return d;
+    }
+
+    /// <summary>
+    /// Three performers of one kind play; one frame blocks the main thread for 300 ms or 1 s (the audio of
+    /// that time is rendered before the frame runs, as a sound card goes on playing). The capture holds the
+    /// band's exact sum at every sample from the first boundary on, stall included (no gap, no doubled
+    /// loop), every loop starts on the grid set before the stall, and a performer that joins after it
+    /// lands on that grid too.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KindsAndStalls))]
+    public void A_stalled_frame_never_delays_the_band(Mods style, float stall)
+    {
+        var stage = TestStage.Load(Runtime, sounds: LevelSounds(), style: style);
+        Step(2);
+        using var capture = new StageCapture();
+        for (int i = 0; i < 2; i++) stage.Place(i, (SoundNameType)i);
+        Run(9);
+        // The stalled frame holds the next boundary, 0.15 s in.
+        double ToBoundary()
+        {
+            var info = stage.ClockAnimator.GetCurrentAnimatorStateInfo(0);
+            double t = info.NormalizedTime * info.Length % stage.Clock.loopSeconds;
+            return stage.Clock.loopSeconds - t;
+        }
+        while (ToBoundary() > 0.15) Step();
+        Runtime.Step(stall);
+        Run(2.5);
+        stage.Place(2, (SoundNameType)2);
+        Run(14);
+
+        var loops = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
+        long origin = loops[0].StartSample;
+        var off = loops.Where(v => (v.Origin - origin) % TestStage.LoopFrames != 0).ToList();
+        Assert.True(off.Count == 0, $"{off.Count} of {loops.Count} loops off the grid after a {stall} s stall, first {off.FirstOrDefault()} (origin {origin})");
+        Assert.Contains(loops, v => v.ClipName.StartsWith($"{(SoundNameType)2}_", StringComparison.Ordinal));
+
+        // The first two sound 1/8 + 1/16 from their first boundary; the third adds 1/32 from its own.
+        long joined = loops.First(v => v.ClipName.StartsWith($"{(SoundNameType)2}_", StringComparison.Ordinal)).StartSample;
+        var x = capture.Samples;
+        long end = capture.FirstFrame + capture.Frames;
+        for (long f = origin; f < end; f++)
+        {
+            float expected = f < joined ? 3f / 16 : 7f / 32;
+            float got = x[(int)((f - capture.FirstFrame) * 2)];
+            Assert.True(got == expected, $"{stall} s stall: at {(f - origin) / 48000.0:F4} s into the band the mix is {got}, the band's sum is {expected}");
+        }
+    }
+
     public static TheoryData<Mods, int> KindsAndStartFrameOffsets()
     {
         var d = new TheoryData<Mods, int>();

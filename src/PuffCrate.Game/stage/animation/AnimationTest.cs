@@ -189,6 +189,16 @@ public class AnimationTest : Behaviour
         }
         isPlaying = true;
         if (audioSource is null) return;
+        if (Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock && playSoundOneShot && sound is not null)
+        {
+            // On the band's grid, and the next loop's sound set up a loop ahead on the audio clock: a
+            // stalled frame may delay the pictures, never the sound.
+            double dsp = clock.LoopStartDsp(at);
+            audioSource.PlayOneShotScheduled(sound, dsp);
+            var next = currentLoop == (int)Loop.Loop1 ? sound2 : infiniteLoop ? sound1 : null;
+            if (next is not null) audioSource.PlayOneShotScheduled(next, dsp + clock.LoopFrames / (double)AudioMixer.SampleRate);
+            return;
+        }
         if (playSoundOneShot) audioSource.PlayOneShot(audioSource.Clip);
         else audioSource.Play();
     }

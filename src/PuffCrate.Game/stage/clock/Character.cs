@@ -130,6 +130,17 @@ public class Character : Behaviour
                 s.PlayScheduled(time);
             }
         }
+        else if (Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock && playOneShot && swfClip is null && animationTest is null
+            && Source(sourceIndex) is { } source && clip is not null)
+        {
+            // An animated performer alternates its loops (the first on the first source, the second on the
+            // second): the next one is set up a loop ahead on the audio clock, so a stalled frame may delay
+            // the pictures, never the sound. Asked for again when its state starts, it is the same voice.
+            double dsp = clock.LoopStartDsp(at);
+            source.PlayOneShotScheduled(clip, dsp);
+            var (next, nextSource) = sourceIndex == 0 ? (Sound2, Source(1)) : (Sound1, Source(0));
+            if (next is not null) nextSource?.PlayOneShotScheduled(next, dsp + clock.LoopFrames / (double)AudioMixer.SampleRate);
+        }
         else
         {
             PlayNow(clip, Source(sourceIndex));
@@ -140,7 +151,11 @@ public class Character : Behaviour
     private void PlayNow(AudioClip? clip, AudioSource? source)
     {
         if (source is null || clip is null) return;
-        if (playOneShot)
+        if (playOneShot && Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock)
+        {
+            source.PlayOneShotScheduled(clip, clock.LoopStartDsp(at));
+        }
+        else if (playOneShot)
         {
             source.PlayOneShot(clip);
         }
