@@ -12,7 +12,7 @@ namespace PuffCrate.Content.Sound;
 /// </summary>
 public static class SoundBankGenerator
 {
-    public const int Version = 2;
+    public const int Version = 3;
     public const int DefaultSeed = 20261222;
 
     /// <summary>Integrated loudness every loop is normalised to.</summary>
@@ -21,8 +21,14 @@ public static class SoundBankGenerator
     /// <summary>Ceiling of each loop's peak; keeps any seven loops summed under full scale.</summary>
     public const float LoopPeakCeiling = 0.25f;
 
-    internal const double EffectLufs = -18.0;
-    internal const float EffectPeak = 0.7f;
+    /// <summary>
+    /// Loudest momentary loudness of an effect: 7 LU under a full stage (seven loops at the target,
+    /// about -18 LUFS), so a click or a sting sits under the band.
+    /// </summary>
+    internal const double EffectMomentaryLufs = -25.0;
+
+    /// <summary>True peak of an effect: -10 dBTP, well under full scale once it plays over the band.</summary>
+    internal const float EffectTruePeak = 0.316f;
     private const int FadeInFrames = 96;   // 2 ms
     private const int FadeOutFrames = 384; // 8 ms
 
@@ -188,11 +194,11 @@ public static class SoundBankGenerator
         RemoveDc(c.R.AsSpan(0, n));
         FadeEnds(c.L.AsSpan(0, n));
         FadeEnds(c.R.AsSpan(0, n));
-        double lufs = LoudnessMeter.Integrated(c.L, c.R, n, SoundGrid.SampleRate);
-        float peak = Peak(c.L, c.R, n);
+        double momentary = LoudnessMeter.MomentaryMax(c.L, c.R, n, SoundGrid.SampleRate);
+        float peak = LoudnessMeter.TruePeak(c.L, c.R, n);
         if (peak <= 0) return;
-        double gain = EffectPeak / peak;
-        if (!double.IsNegativeInfinity(lufs)) gain = Math.Min(gain, Math.Pow(10, (EffectLufs - lufs) / 20));
+        double gain = EffectTruePeak / peak;
+        if (!double.IsNegativeInfinity(momentary)) gain = Math.Min(gain, Math.Pow(10, (EffectMomentaryLufs - momentary) / 20));
         Scale(c.L, c.R, n, (float)gain);
     }
 

@@ -59,7 +59,8 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
         var fx = _bank.Effect(effect);
         Assert.Equal(2, fx.Channels);
         Assert.InRange(fx.Seconds, 0.1, 3.0);
-        Assert.InRange(fx.Peak(), 0.1f, 1.0f);
+        // Audible, yet under the band (EffectLevelTests holds the ceiling): at least -30 dBFS at its peak.
+        Assert.InRange(fx.Peak(), 0.0316f, 1.0f);
         Assert.InRange(fx[0, 0], -1e-3f, 1e-3f);
         Assert.InRange(fx[fx.Frames - 1, 1], -1e-3f, 1e-3f);
     }

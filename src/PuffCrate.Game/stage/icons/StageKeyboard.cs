@@ -7,8 +7,8 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.Stage;
 
 /// <summary>
-/// Desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot (in the
-/// current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
+/// Desktop shortcuts of a stage: keys 1 to 9 place the next ordinary colour of the roster on that slot
+/// (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 /// stage (every performer leaves, as the clear button does).
 /// </summary>
 public sealed class StageKeyboard : Behaviour
