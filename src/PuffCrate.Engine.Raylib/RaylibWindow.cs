@@ -136,6 +136,9 @@ public sealed class RaylibWindow : IHostWindow
         if (!_disposed) Raylib.SetClipboardText(text);
     }
 
+    /// <summary>The system clipboard's text (main thread, while the window is open); empty when it holds none.</summary>
+    public string GetClipboard() => _disposed ? "" : Raylib.GetClipboardText_() ?? "";
+
     public void Dispose()
     {
         if (_disposed) return;
