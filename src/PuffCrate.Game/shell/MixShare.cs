@@ -31,6 +31,9 @@ public sealed class MixShare : EngineSystem
     /// <summary>The last sentence said to the player about a code (also logged), for tests and the notice.</summary>
     public string LastMessage { get; private set; } = "";
 
+    /// <summary>Counts the sentences said, so a screen that shows them sees a new one even when it repeats.</summary>
+    public int MessageNumber { get; private set; }
+
     /// <summary>Whether a code is being opened (its scene loading or its performers still to come).</summary>
     public bool Opening => _pending is not null;
 
@@ -42,8 +45,9 @@ public sealed class MixShare : EngineSystem
         if (!Input.GetKey(Key.LeftControl) && !Input.GetKey(Key.RightControl)) return;
         bool copy = Input.GetKeyDown(Key.C), paste = Input.GetKeyDown(Key.V);
         if (!copy && !paste) return;
-        // A name being typed takes its own paste; a popup or the consent question holds the keys.
-        if (StageKeyboard.KeysRest()) return;
+        // A name being typed takes its own paste; a popup or the consent question holds the keys. A mix code
+        // field is where a code is meant to go.
+        if (StageKeyboard.KeysRest() && !(paste && MixCodeField.AnyFocused())) return;
         if (copy) CopyCurrent();
         else Open(Runtime.Platform.Clipboard);
     }
@@ -235,6 +239,7 @@ public sealed class MixShare : EngineSystem
     private bool Say(string text, bool warn)
     {
         LastMessage = text;
+        MessageNumber++;
         if (warn) Log.Warning("Mix code: " + text);
         var notices = Services.NotificationManagerAndroid.instance?.notice;
         notices?.Show(Heading, text, notices.filePicture);
