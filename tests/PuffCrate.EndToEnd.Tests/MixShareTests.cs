@@ -96,6 +96,22 @@ public sealed class MixShareTests
         }
     }
 
+    /// <summary>The mode list's field: a typo is named beside it and the list stays; the mended code opens its stage.</summary>
+    [Fact]
+    public void The_mode_lists_field_refuses_a_typo_in_words_and_opens_the_mended_code()
+    {
+        using var app = new HeadlessApp("1", consentAnswered: true);
+        var code = Stage(Mods.Original, false, [-1, -1, 1, -1, -1, -1, -1], []).Encode();
+        var typo = code[..5] + (code[5] == 'Z' ? 'Y' : 'Z') + code[6..];
+        var erase = string.Concat(Enumerable.Repeat("key Backspace\n", typo.Length));
+        Assert.Null(app.Run($"waitfor MixCodeField 10\ntap MixCodeField\ntype \"{typo}\"\nkey Enter\nwait 1").failure);
+
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal("That mix code has a typo: its check does not match.", GameObject.Find("MixCodeStatus")!.GetComponent<Text>()!.Value);
+        Assert.Null(app.Run($"tap MixCodeField\n{erase}type \"{code.ToLowerInvariant()}\"\ntap OpenMixCodeButton\nwait 4\nexpect Slot_3/Blue(Clone) active").failure);
+        Assert.Equal(code, Share.Current(out _)!.Encode());
+    }
+
     /// <summary>
     /// Garbage, damage, codes of things the game does not have, a 10 MB paste: the player is told in one line,
     /// the stage stays as it was and nothing is written.
