@@ -16,6 +16,8 @@ public sealed class AppHost : IDisposable
     private FileLogSink? _fileLog;
     private DataFolderLock? _folderLock;
     private MixHandOff? _handOff;
+    // A link came from a second start: the window comes to the front on the next frame.
+    private volatile bool _raiseWindow;
     private volatile string? _quitSignal;
     // The menu's pictures were found in the cache at boot (a warm start opens it without the loading screen).
     private bool _menuCached;
@@ -99,6 +101,7 @@ public sealed class AppHost : IDisposable
                 if (!Game.Shell.MixCode.TryParse(link, mixes.Catalog, out _, out var why)) return why;
                 Log.Info("A second start handed over a mix link");
                 mixes.Post(link);
+                host._raiseWindow = true;
                 return null;
             });
         }
@@ -255,6 +258,11 @@ public sealed class AppHost : IDisposable
             rt.Step(dt);
             capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
+            if (_raiseWindow && window is Engine.RaylibBackend.RaylibWindow front)
+            {
+                _raiseWindow = false;
+                front.BringToFront();
+            }
             memory?.Track();
         }
         memory?.Store();

@@ -33,6 +33,7 @@ public sealed class MixShareTests
         { "a cute stage with a mute", "Stage_Original", Stage(Mods.Original, false, [0, -1, 5, -1, 9, -1, -1], [2]).Encode() },
         { "a switched stage with a solo", "Stage_Glimmoid", Stage(Mods.Glimmoid, true, [3, 4, 11, -1, -1, -1, -1], [1, 2], solo: 0).Encode() },
         { "an always-horror stage, full", "Stage_Epoch3", Stage(Mods.Epoch3, true, [19, 18, 17, 16, 15, 14, 13], []).Encode() },
+        { "a stage with its own scare", "Stage_Nimbo", Stage(Mods.Nimbo, true, [-1, 6, -1, 8, -1, -1, -1], [3]).Encode() },
         { "a stage of its own scene", "Stage_FrostPop", Stage(Mods.FrostPop, false, [-1, -1, -1, 7, -1, -1, 2], [6]).Encode() },
         { "a board with a mute", "Soundboard_Sunshine", Board(0, [0, 5, 12], [5]).Encode() },
         { "a board in focus", "Soundboard_Crypt", Board(3, [1, 2, 3, 19], [1, 2, 3]).Encode() },
@@ -151,6 +152,22 @@ public sealed class MixShareTests
         Assert.Equal(good, Share.Current(out _)!.Encode());
         Assert.Equal(files, Files(app.DataDir));
         Assert.Null(app.Run("expect ReminderNotice active").failure);
+    }
+
+    /// <summary>A code does not take the player away from a take that is recording.</summary>
+    [Fact]
+    public void A_code_waits_for_a_running_recording()
+    {
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        Assert.Null(app.Run("waitfor Polo_7 5\nwait 0.5\nkey 1\nwait 2\ntap Rec_Button\nwaitfor RecordingBanner 2").failure);
+        var before = Share.Current(out _)!.Encode();
+
+        Assert.False(Share.Open(Stage(Mods.Glimmoid, false, [1, -1, -1, -1, -1, -1, -1], []).Encode()));
+
+        Assert.Equal("Stop the recording first, then open the mix code.", Share.LastMessage);
+        Assert.Null(app.Run("wait 2\nexpect RecordingBanner active").failure);
+        Assert.Equal("Stage_Original", SceneManager.GetActiveScene().Name);
+        Assert.Equal(before, Share.Current(out _)!.Encode());
     }
 
     private static string[] Files(string dir) =>

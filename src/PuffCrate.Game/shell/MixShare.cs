@@ -118,7 +118,14 @@ public sealed class MixShare : EngineSystem
             Say("The mix could not be opened: its screen did not come.", warn: true);
             return;
         }
-        if (AddressableLoadScene.updata || SceneManager.GetActiveScene().Name != p.Scene) return;
+        if (AddressableLoadScene.updata) return;
+        if (SceneManager.GetActiveScene().Name != p.Scene)
+        {
+            // The player went on elsewhere before the performers came: that was their choice.
+            if (p.Reached) _pending = null;
+            return;
+        }
+        p.Reached = true;
         double now = Runtime.Time.GameTime;
         if (p.Code.IsBoard)
         {
@@ -252,5 +259,7 @@ public sealed class MixShare : EngineSystem
         public string Scene { get; } = scene;
         public double Since { get; } = since;
         public double? ReadyAt { get; set; }
+
+        public bool Reached { get; set; }
     }
 }
