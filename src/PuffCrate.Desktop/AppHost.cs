@@ -97,7 +97,7 @@ public sealed class AppHost : IDisposable
         {
             host._handOff = MixHandOff.Listen(rt.Folders.PersistentData, link =>
             {
-                if (!Game.Shell.MixCode.TryParse(link, mixes.Catalog, out _, out var why)) return why;
+                if (!mixes.CanOpen(link, out _, out var why)) return why;
                 Log.Info("A second start handed over a mix link");
                 mixes.Post(link);
                 host._raiseWindow = true;

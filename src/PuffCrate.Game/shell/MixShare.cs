@@ -96,10 +96,8 @@ public sealed class MixShare : EngineSystem
     /// </summary>
     public bool Open(string? text)
     {
-        if (!MixCode.TryParse(text, Catalog, out var code, out var error)) return Say(error, warn: true);
+        if (!CanOpen(text, out var code, out var error)) return Say(error, warn: true);
         if (_pending is not null) return Say("A mix is opening already; paste the code again once it is in.", warn: true);
-        if (Recording.KOVA.Instance is { haseActiveRecorder: true })
-            return Say("Stop the recording first, then open the mix code.", warn: true);
         var scene = code.IsBoard ? Catalog.BoardOf(code.Place)!.Scene : Catalog.StageOf((Mods)code.Place)!.Scene;
         if (AddressableLoadScene.updata || !SceneManager.Exists(scene))
             return Say("The game is changing screens; paste the code again in a moment.", warn: true);
@@ -107,6 +105,21 @@ public sealed class MixShare : EngineSystem
         _pending = new Pending(code, scene, Runtime.Time.UnscaledTime);
         Log.Info($"Opening the mix {code.Encode()} on {scene}");
         LastMessage = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="text"/> is a code that could open now. Safe from another thread (the hand-off
+    /// asks before it answers a second start): it reads the catalog and one flag, and changes nothing.
+    /// </summary>
+    public bool CanOpen(string? text, out MixCode code, out string error)
+    {
+        if (!MixCode.TryParse(text, Catalog, out code, out error)) return false;
+        if (Recording.KOVA.Instance is { haseActiveRecorder: true })
+        {
+            error = "Stop the recording first, then open the mix code.";
+            return false;
+        }
         return true;
     }
 
