@@ -69,11 +69,7 @@ public sealed class MixShare : EngineSystem
             return BoardCode(board);
         var clock = Polo.beatManager;
         if (clock is not null && Catalog.StageOf(clock.mods) is { } stage && clock.GameObject.Scene?.Name == stage.Scene)
-        {
-            var code = StageCode(stage, clock, out error);
-            if (code is not null) return code;
-            return null;
-        }
+            return StageCode(stage, clock, out error);
         error = "Open a stage or a soundboard to copy its mix code.";
         return null;
     }
@@ -99,12 +95,14 @@ public sealed class MixShare : EngineSystem
         if (!CanOpen(text, out var code, out var error)) return Say(error, warn: true);
         if (_pending is not null) return Say("A mix is opening already; paste the code again once it is in.", warn: true);
         var scene = code.IsBoard ? Catalog.BoardOf(code.Place)!.Scene : Catalog.StageOf((Mods)code.Place)!.Scene;
-        if (AddressableLoadScene.updata || !SceneManager.Exists(scene))
-            return Say("The game is changing screens; paste the code again in a moment.", warn: true);
+        if (!SceneManager.Exists(scene)) return Say("That mix code names a screen this game cannot open.", warn: true);
+        if (AddressableLoadScene.updata) return Say("The game is changing screens; paste the code again in a moment.", warn: true);
         AddressableLoadScene.StaticMod(scene);
         _pending = new Pending(code, scene, Runtime.Time.UnscaledTime);
         Log.Info($"Opening the mix {code.Encode()} on {scene}");
+        // An earlier refusal shown beside a field no longer holds.
         LastMessage = "";
+        MessageNumber++;
         return true;
     }
 
