@@ -40,9 +40,14 @@ public sealed class MixShare : EngineSystem
     /// <summary>Queues a code or link to open on the next frame. Any thread.</summary>
     public void Post(string text) => _inbox.Enqueue(text);
 
+    /// <summary>The shortcut key is held: Ctrl, and on macOS Cmd too.</summary>
+    public static bool ShortcutHeld() =>
+        Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)
+        || (OperatingSystem.IsMacOS() && (Input.GetKey(Key.LeftSuper) || Input.GetKey(Key.RightSuper)));
+
     protected override void OnInput()
     {
-        if (!Input.GetKey(Key.LeftControl) && !Input.GetKey(Key.RightControl)) return;
+        if (!ShortcutHeld()) return;
         bool copy = Input.GetKeyDown(Key.C), paste = Input.GetKeyDown(Key.V);
         if (!copy && !paste) return;
         // A name being typed takes its own paste; a popup or the consent question holds the keys. A mix code
