@@ -66,7 +66,7 @@ public sealed record CommandLine
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
-        Ctrl+C copies the mix code of a stage or soundboard; Ctrl+V opens a pasted one.
+        Ctrl+C (Cmd+C on macOS) copies the mix code of a stage or soundboard; Ctrl+V opens a pasted one.
         In the mini-game the arrows or A/D run and Space jumps. The README lists every control.
         """;
 
