@@ -15,6 +15,12 @@ public sealed class AudioClip : EngineObject
     private float[]? _data;
     private readonly IClipSamples? _source;
     private static int s_loadedStreamed;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, WeakReference<AudioClip>> s_byName = new(StringComparer.Ordinal);
+
+    /// <summary>The last clip made under <paramref name="name"/> that is still alive: a recipe names its sounds.</summary>
+    public static AudioClip? Find(string name) => s_byName.TryGetValue(name, out var w) && w.TryGetTarget(out var c) ? c : null;
+
+    private void Register() => s_byName[Name] = new WeakReference<AudioClip>(this);
 
     private AudioClip(string name, float[] interleaved, int channels)
     {
@@ -22,6 +28,7 @@ public sealed class AudioClip : EngineObject
         _data = interleaved;
         Channels = channels;
         Samples = interleaved.Length / channels;
+        Register();
     }
 
     private AudioClip(string name, int channels, int frames, IClipSamples source)
@@ -30,6 +37,7 @@ public sealed class AudioClip : EngineObject
         Channels = channels;
         Samples = frames;
         _source = source;
+        Register();
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ public sealed partial class AudioMixer
     private long _tapErrors;
     private long _droppedVoices;
 
+    /// <summary>What shaped the output since the mixer was last quiet: a take's recipe is cut from it.</summary>
+    public MixJournal Journal { get; } = new();
+
     /// <summary>Seconds of output rendered so far (the audio clock). Readable from any thread.</summary>
     public double DspTime => Volatile.Read(ref _renderedFrames) / (double)SampleRate;
 
@@ -115,6 +118,16 @@ public sealed partial class AudioMixer
     public void FlushCommands() => _commands.Flush();
 
     internal SourceSlot CreateSlot(int sourceId) => new(sourceId);
+
+    // A replay's mixer: its clock starts where the score's did, quiet at the score's volumes.
+    internal void StartAt(long sample, float master, float player)
+    {
+        _renderedFrames = sample;
+        MasterVolume = master;
+        PlayerVolume = player;
+        _appliedMaster = MasterVolume;
+        _appliedPlayer = PlayerVolume;
+    }
 
     internal void Post(MixerCommandKind kind, SourceSlot slot, AudioClip? clip = null, long value = 0, long frame = 0, float gain = 1f, bool flag = false)
     {

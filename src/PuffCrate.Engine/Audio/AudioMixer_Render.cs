@@ -45,13 +45,14 @@ public sealed partial class AudioMixer
     {
         int frames = output.Length / Channels;
         int done = 0;
+        if (frames > 0) Journal.Call(frames);
         while (done < frames)
         {
             int n = Math.Min(MaxBlockFrames, frames - done);
             var block = output.Slice(done * Channels, n * Channels);
             try
             {
-                RenderBlock(block, n);
+                RenderBlock(block, n, frames - done);
             }
             catch (Exception)
             {
@@ -65,10 +66,13 @@ public sealed partial class AudioMixer
         output[(frames * Channels)..].Clear();
     }
 
-    private void RenderBlock(Span<float> block, int n)
+    private void RenderBlock(Span<float> block, int n, int callLeft)
     {
         if (_freeCount < 0) InitFreeList();
         long blockStart = _renderedFrames;
+        float master = Volatile.Read(ref _masterVolume), player = Volatile.Read(ref _playerVolume);
+        bool quiet = _activeCount == 0 && _pendingCount == 0 && _limiterReduction == 0f && _appliedMaster == master && _appliedPlayer == player;
+        Journal.BeginBlock(blockStart, quiet, master, player, callLeft);
         ApplyCommands(blockStart);
         block.Clear();
         StartDueVoices(blockStart, n);
@@ -130,9 +134,11 @@ public sealed partial class AudioMixer
             }
         }
 
-        ApplyMaster(block, n);
+        _appliedMaster = ApplyGain(block, n, _appliedMaster, master);
         Limit(block, n);
-        ApplyPlayerVolume(block, n);
+        // The player's own volume comes last, after the limiter, so that the mix sounds the same at every
+        // level, and before the taps, so that a take holds what the player heard.
+        _appliedPlayer = ApplyGain(block, n, _appliedPlayer, player);
         var taps = Volatile.Read(ref _taps);
         for (int t = 0; t < taps.Length; t++)
         {
@@ -316,14 +322,6 @@ public sealed partial class AudioMixer
         for (; k < dst.Length; k++) dst[k] += a[k] * ga + b[k] * gb + (c[k] * gc + d[k] * gd);
     }
 
-    private void ApplyMaster(Span<float> block, int n) =>
-        _appliedMaster = ApplyGain(block, n, _appliedMaster, Volatile.Read(ref _masterVolume));
-
-    // The player's own volume comes last, after the limiter, so that the mix sounds the same at every
-    // level, and before the taps, so that a take holds what the player heard.
-    private void ApplyPlayerVolume(Span<float> block, int n) =>
-        _appliedPlayer = ApplyGain(block, n, _appliedPlayer, Volatile.Read(ref _playerVolume));
-
     // A gain that moved glides to its target at no more than full scale per RampFrames, whatever the
     // block size, so that a volume jump does not click; returns the gain now applied.
     private static float ApplyGain(Span<float> block, int n, float from, float target)
@@ -431,6 +429,7 @@ public sealed partial class AudioMixer
         while (_commands.TryDequeue(out var c))
         {
             var slot = c.Slot;
+            Journal.Command(blockStart, c);
             slot.AppliedSeq = c.Seq;
             if (slot.Released && c.Kind != MixerCommandKind.Release) continue;
             switch (c.Kind)

@@ -8,7 +8,7 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class OfflineAudioDevice : IAudioDevice
 {
-    private readonly float[] _block = new float[AudioMixer.MaxBlockFrames * AudioMixer.Channels];
+    private float[] _block = new float[AudioMixer.SampleRate / 10 * AudioMixer.Channels];
     private AudioMixer? _mixer;
     private double _seconds;
     private long _frames;
@@ -46,20 +46,19 @@ public sealed class OfflineAudioDevice : IAudioDevice
         if (target > _frames) RenderFrames((int)Math.Min(int.MaxValue, target - _frames));
     }
 
-    /// <summary>Renders <paramref name="frames"/> frames now, in blocks of at most 512.</summary>
+    /// <summary>Renders <paramref name="frames"/> frames now, in one pull (the mixer cuts it into blocks of at most 512).</summary>
     public void RenderFrames(int frames)
     {
         var mixer = _mixer ?? throw new InvalidOperationException("The offline audio device is not open.");
         mixer.FlushCommands();
-        while (frames > 0)
-        {
-            int n = Math.Min(frames, AudioMixer.MaxBlockFrames);
-            var span = _block.AsSpan(0, n * AudioMixer.Channels);
-            mixer.Render(span);
-            if (CaptureOutput) Append(span);
-            frames -= n;
-            _frames += n;
-        }
+        if (frames <= 0) return;
+        // One pull per frame, as a sound card pulls one buffer at a time: a take's recipe then notes
+        // one pull size per run of equal frames instead of every block.
+        if (_block.Length < frames * AudioMixer.Channels) _block = new float[Math.Max(frames, AudioMixer.SampleRate / 10) * AudioMixer.Channels];
+        var span = _block.AsSpan(0, frames * AudioMixer.Channels);
+        mixer.Render(span);
+        if (CaptureOutput) Append(span);
+        _frames += frames;
     }
 
     private void Append(ReadOnlySpan<float> span)

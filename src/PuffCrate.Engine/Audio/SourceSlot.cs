@@ -14,6 +14,7 @@ internal sealed class SourceSlot
     public Voice? Pending;
     public int OneShots;
     public long AppliedSeq;
+    public int JournalEpoch;
 
     // Snapshot, written by the audio thread, read by the main thread.
     private int _seq;

@@ -24,6 +24,12 @@ public sealed class KOVA : Behaviour
     [NonSerialized] private RecordingBuffer? _buffer;
     [NonSerialized] private AudioTap? _tap;
     [NonSerialized] private SaveJob? _saving;
+    [NonSerialized] private AudioMixer? _mixer;
+    [NonSerialized] private bool _pinned;
+    [NonSerialized] private string? _startStage;
+
+    /// <summary>Finds the mix code of the stage a take starts on (null when there is none).</summary>
+    public static Func<string?>? StageCode { get; set; }
 
     /// <summary>For tests: runs on the saving thread just before the part file is renamed to the path it is given.</summary>
     internal static Action<string>? BeforeRenameForTests;
@@ -83,8 +89,11 @@ public sealed class KOVA : Behaviour
         GameObject.DontDestroyOnLoad(GameObject);
         _buffer = new RecordingBuffer();
         var buffer = _buffer;
-        // Audio thread: appends the block when capture is on; never changes what is heard.
-        _tap = (data, channels) => buffer.Append(data);
+        var mixer = AudioSystem.Current.Mixer;
+        _mixer = mixer;
+        // Audio thread: appends the block when capture is on; never changes what is heard. The clock has
+        // not moved past the block yet, so it tells where the block starts.
+        _tap = (data, channels) => buffer.Append(data, mixer.RenderedFrames);
         AudioSettings.AddOutputTap(_tap);
     }
 
@@ -115,6 +124,7 @@ public sealed class KOVA : Behaviour
             return;
         }
         audioListenerActive = true;
+        Pin();
         _buffer?.StartCapture();
         OnStartRecourd?.Invoke(true);
         timeStartRecord = Time.GameTime;
@@ -161,6 +171,38 @@ public sealed class KOVA : Behaviour
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
         _buffer?.Clear();
+        Unpin();
+    }
+
+    // The mixer's journal must reach back past the take's start until its recipe is written.
+    private void Pin()
+    {
+        if (_pinned || _mixer is null) return;
+        _mixer.Journal.Pin();
+        _pinned = true;
+        try { _startStage = StageCode?.Invoke(); }
+        catch (InvalidOperationException) { _startStage = null; }
+    }
+
+    private void Unpin()
+    {
+        if (!_pinned) return;
+        _mixer!.Journal.Unpin();
+        _pinned = false;
+    }
+
+    /// <summary>Main thread, capture off: the take's recipe, or null (with a log line) when none can be made.</summary>
+    internal MixRecipe? Recipe()
+    {
+        if (_buffer is not { } buffer || _mixer is null || buffer.Spans.Count == 0) return null;
+        var spans = buffer.Spans.ToArray();
+        var score = _mixer.Journal.Score(spans[0].Start, spans[^1].Start + spans[^1].Frames);
+        if (score is null)
+        {
+            Log.Warning("This take gets no recipe: the mixer's log of it is incomplete");
+            return null;
+        }
+        return new MixRecipe(_startStage, score, spans);
     }
 
     /// <summary>
@@ -174,7 +216,7 @@ public sealed class KOVA : Behaviour
     {
         if (!TryBeginSave(fileName, popUp, out var dir, out var safe, out var name)) return false;
         var buffer = _buffer!;
-        var job = new SaveJob(buffer.Count);
+        var job = new SaveJob(buffer.Count) { Recipe = Recipe()?.Write() };
         try
         {
             name = WriteTake(buffer, dir, safe, name, job);
@@ -200,7 +242,7 @@ public sealed class KOVA : Behaviour
     {
         if (!TryBeginSave(fileName, popUp, out var dir, out var safe, out var name)) return false;
         var buffer = _buffer!;
-        var job = new SaveJob(buffer.Count);
+        var job = new SaveJob(buffer.Count) { Recipe = Recipe()?.Write() };
         _saving = job;
         // Not active while it saves: leaving the stage does not ask to throw away a beat being saved.
         audioListenerActive = false;
@@ -297,6 +339,7 @@ public sealed class KOVA : Behaviour
         audioListenerActive = false;
         OnStartRecourd?.Invoke(false);
         _buffer!.Clear();
+        Unpin();
         if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav", loadFailed));
     }
 
@@ -307,6 +350,7 @@ public sealed class KOVA : Behaviour
         public Task<string>? Task;
         public Action? Finish;
         public readonly List<string> Notes = new();
+        public string? Recipe;
         public float Progress => samples <= 0 ? 1f : (float)Math.Min(1.0, Interlocked.Read(ref _written) / (double)samples);
         public void Wrote(long n) => Interlocked.Exchange(ref _written, n);
     }
@@ -318,8 +362,33 @@ public sealed class KOVA : Behaviour
     /// file stays locked while it is written, so that a second copy of the game leaves it alone. Returns
     /// the final name. Any thread.
     /// </summary>
-    private static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, SaveJob job) =>
-        WriteTake(buffer, dir, safe, name, job.Wrote, job.Notes);
+    private static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, SaveJob job)
+    {
+        name = WriteTake(buffer, dir, safe, name, job.Wrote, job.Notes);
+        if (job.Recipe is { } recipe) WriteRecipe(dir, name, recipe, job.Notes);
+        return name;
+    }
+
+    // Beside the WAV, under its final name. A recipe that cannot be written costs the take nothing.
+    private static void WriteRecipe(string dir, string name, string recipe, List<string> notes)
+    {
+        var path = Path.Combine(dir, name + MixRecipe.Extension);
+        try
+        {
+            var part = path + ".part";
+            using (var fs = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(System.Text.Encoding.ASCII.GetBytes(recipe));
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(part, path, overwrite: true);
+            DurableFiles.SyncFolder(dir, DurableFiles.Step.RecordingRenamed);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            notes.Add($"The recipe {path} could not be written: {ex.Message}");
+        }
+    }
 
     internal static string WriteTake(RecordingBuffer buffer, string dir, string safe, string name, Action<long> wrote, List<string> notes)
     {

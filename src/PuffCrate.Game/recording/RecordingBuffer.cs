@@ -25,6 +25,8 @@ public sealed class RecordingBuffer
     // Lock-free on the taking side: the audio thread never waits for the main thread.
     private readonly ConcurrentQueue<float[]> _spare = new();
     private long _count;
+    // Where on the mixer's clock the captured stretches lie (a held take has more than one).
+    private readonly List<(long Start, long Frames)> _spans = new(64);
     private int _busy;
     private volatile bool _capturing;
 
@@ -52,13 +54,25 @@ public sealed class RecordingBuffer
         while (Volatile.Read(ref _busy) != 0) spin.SpinOnce();
     }
 
+    /// <summary>Main thread, capture off: the output samples (start, frames) the captured blocks came from.</summary>
+    public IReadOnlyList<(long Start, long Frames)> Spans => _spans;
+
     /// <summary>Audio thread: appends a whole block when capture is on; otherwise does nothing.</summary>
-    public void Append(ReadOnlySpan<float> block)
+    public void Append(ReadOnlySpan<float> block) => Append(block, -1);
+
+    /// <summary>As <see cref="Append(ReadOnlySpan{float})"/>, noting that the block starts at output sample <paramref name="at"/>.</summary>
+    public void Append(ReadOnlySpan<float> block, long at)
     {
         Interlocked.Exchange(ref _busy, 1);
         try
         {
             if (!_capturing) return;
+            if (at >= 0)
+            {
+                long frames = block.Length / 2;
+                if (_spans.Count > 0 && _spans[^1].Start + _spans[^1].Frames == at) _spans[^1] = (_spans[^1].Start, _spans[^1].Frames + frames);
+                else _spans.Add((at, frames));
+            }
             long count = _count;
             int offset = 0;
             while (offset < block.Length)
@@ -113,5 +127,6 @@ public sealed class RecordingBuffer
         int keep = Math.Max(1, 500_000 / ChunkSamples + 1);
         if (_chunks.Count > keep) _chunks.RemoveRange(keep, _chunks.Count - keep);
         Interlocked.Exchange(ref _count, 0);
+        _spans.Clear();
     }
 }

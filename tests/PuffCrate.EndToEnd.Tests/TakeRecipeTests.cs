@@ -1,0 +1,69 @@
+using System.Text;
+using PuffCrate.Engine;
+using PuffCrate.Game.Recording;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>A take's recipe, saved beside it, renders the take again sample for sample.</summary>
+[Collection("App")]
+public sealed class TakeRecipeTests
+{
+    [Fact]
+    public void A_take_with_random_actions_renders_from_its_recipe_identical_to_the_last_sample()
+    {
+        var rng = new Random(38);
+        var sb = new StringBuilder("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1\ntap Rec_Button\n");
+        // Placements (a key on a taken slot places the next colour there), mutes, solos and removals
+        // through a slot's buttons, the look's switch, Space, clearing, and the volume in the settings
+        // panel, which holds the take while it is open.
+        for (int i = 0; i < 40; i++)
+        {
+            int n = 1 + rng.Next(7);
+            sb.Append(rng.Next(9) switch
+            {
+                0 or 1 => $"key {n}\n",
+                2 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_Mute\nwait 0.9\ntap Buttons_{n}/b_Close\n",
+                3 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_OnlyMute\nwait 0.9\ntap Buttons_{n}/b_Close\n",
+                4 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_Remove\n",
+                5 => "key H\n",
+                6 => "key Space\n",
+                7 => "key C\n",
+                _ => $"tap OpenSettings_Panel\ntap Volume_{(rng.Next(2) == 0 ? "Down" : "Up")}\ntap CloseSettings_Panel\n",
+            });
+            sb.Append("wait ").Append((0.2 + rng.NextDouble() * 1.2).ToString("F3", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+        sb.Append("""
+            key C
+            wait 0.5
+            key 1
+            wait 4
+            tap Rec_Button
+            waitfor DoneRecording_Popup 2
+            tap OpenSaveButton
+            waitfor NameBeat_Popup 2
+            tap recorderName
+            type "rc"
+            tap SaveClipFileButton
+            waitfor BeatSaved_Popup 20
+            """);
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        AudioSystem.Current.UseDevice(new OfflineAudioDevice());
+        var (code, failure) = app.Run(sb.ToString());
+        Assert.True(code == 0, failure);
+
+        var dir = app.Runtime.Folders.PersistentData;
+        var wav = File.ReadAllBytes(Path.Combine(dir, "rc.wav"));
+        var text = File.ReadAllText(Path.Combine(dir, "rc" + MixRecipe.Extension));
+        File.WriteAllText("/tmp/rc/rc.puffmix", text); File.WriteAllBytes("/tmp/rc/rc.wav", wav);
+        Assert.True(MixRecipe.TryParse(text, out var recipe, out var error), error);
+        Assert.Equal(recipe!.Write(), text);
+        Assert.Contains(recipe.Score.Entries, e => e.Command == "PlayScheduled" || e.Command == "OneShot");
+
+        using var rendered = new MemoryStream();
+        WavWriter16.Write(rendered, MixReplay.Render(recipe.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
+        var again = rendered.ToArray();
+        Assert.Equal(wav.Length, again.Length);
+        int first = wav.AsSpan().CommonPrefixLength(again);
+        Assert.True(first == wav.Length, $"the render leaves the take at byte {first} of {wav.Length}");
+    }
+}
