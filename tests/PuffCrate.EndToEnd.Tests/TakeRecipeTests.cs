@@ -54,10 +54,12 @@ public sealed class TakeRecipeTests
         var dir = app.Runtime.Folders.PersistentData;
         var wav = File.ReadAllBytes(Path.Combine(dir, "rc.wav"));
         var text = File.ReadAllText(Path.Combine(dir, "rc" + MixRecipe.Extension));
-        File.WriteAllText("/tmp/rc/rc.puffmix", text); File.WriteAllBytes("/tmp/rc/rc.wav", wav);
         Assert.True(MixRecipe.TryParse(text, out var recipe, out var error), error);
         Assert.Equal(recipe!.Write(), text);
-        Assert.Contains(recipe.Score.Entries, e => e.Command == "PlayScheduled" || e.Command == "OneShot");
+        // Held while the settings panel was open, the take is more than one stretch of the clock.
+        Assert.True(recipe.Spans.Count > 1);
+        Assert.Contains(recipe.Score.Entries, e => e.Command == "Mute");
+        Assert.Contains(recipe.Score.Entries, e => e.Kind == MixScoreKind.Player);
 
         using var rendered = new MemoryStream();
         WavWriter16.Write(rendered, MixReplay.Render(recipe.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
