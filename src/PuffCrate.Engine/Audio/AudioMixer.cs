@@ -115,7 +115,11 @@ public sealed partial class AudioMixer
     }
 
     /// <summary>Main thread: hands commands that did not fit into the ring over to the audio thread.</summary>
-    public void FlushCommands() => _commands.Flush();
+    public void FlushCommands()
+    {
+        _commands.Flush();
+        Journal.TopUp();
+    }
 
     internal SourceSlot CreateSlot(int sourceId) => new(sourceId);
 

@@ -17,6 +17,10 @@ public sealed class MixJournal
     private int _count;
     private int[] _callFrames = new int[1024];
     private int[] _callRepeats = new int[1024];
+    // Larger arrays made ready on the main thread (TopUp), so that the audio thread never allocates.
+    private JournalEntry[]? _spareEntries = new JournalEntry[8192];
+    private int[]? _spareFrames = new int[2048];
+    private int[]? _spareRepeats = new int[2048];
     private int _callCount;
     private long _startSample;
     private float _startMaster = 1f;
@@ -37,6 +41,19 @@ public sealed class MixJournal
 
     internal int Epoch => _epoch;
 
+    /// <summary>Main thread: makes the next, larger arrays ready once the audio thread has taken the last ones.</summary>
+    public void TopUp()
+    {
+        var entries = Volatile.Read(ref _entries);
+        if (Volatile.Read(ref _spareEntries) is null && entries.Length < MaxEntries) Volatile.Write(ref _spareEntries, new JournalEntry[entries.Length * 2]);
+        var frames = Volatile.Read(ref _callFrames);
+        if (Volatile.Read(ref _spareFrames) is null && frames.Length < MaxEntries)
+        {
+            Volatile.Write(ref _spareRepeats, new int[frames.Length * 2]);
+            Volatile.Write(ref _spareFrames, new int[frames.Length * 2]);
+        }
+    }
+
     // Audio thread, at the top of Render: how many frames this pull asked for.
     internal void Call(int frames)
     {
@@ -48,14 +65,16 @@ public sealed class MixJournal
         }
         if (n == _callFrames.Length)
         {
-            if (n >= MaxEntries)
+            // The main thread did not make room in time: the log stops until the mixer is quiet again.
+            var f = Volatile.Read(ref _spareFrames);
+            var r = Volatile.Read(ref _spareRepeats);
+            if (f is null || r is null || f.Length <= n || r.Length <= n)
             {
                 _overflow = true;
                 return;
             }
-            // Rare (the pull size changed a thousand times): grown here rather than lose the log.
-            var f = new int[n * 2];
-            var r = new int[n * 2];
+            Volatile.Write(ref _spareFrames, null);
+            Volatile.Write(ref _spareRepeats, null);
             _callFrames.CopyTo(f, 0);
             _callRepeats.CopyTo(r, 0);
             Volatile.Write(ref _callFrames, f);
@@ -128,12 +147,13 @@ public sealed class MixJournal
         int n = _count;
         if (n == _entries.Length)
         {
-            if (n >= MaxEntries)
+            var grown = Volatile.Read(ref _spareEntries);
+            if (grown is null || grown.Length <= n)
             {
                 _overflow = true;
                 return;
             }
-            var grown = new JournalEntry[n * 2];
+            Volatile.Write(ref _spareEntries, null);
             _entries.AsSpan(0, n).CopyTo(grown);
             Volatile.Write(ref _entries, grown);
         }

@@ -8,7 +8,8 @@ namespace PuffCrate.Engine;
 /// </summary>
 public sealed class OfflineAudioDevice : IAudioDevice
 {
-    private float[] _block = new float[AudioMixer.SampleRate / 10 * AudioMixer.Channels];
+    private const int PullFrames = AudioMixer.SampleRate / 4;
+    private readonly float[] _block = new float[PullFrames * AudioMixer.Channels];
     private AudioMixer? _mixer;
     private double _seconds;
     private long _frames;
@@ -51,14 +52,17 @@ public sealed class OfflineAudioDevice : IAudioDevice
     {
         var mixer = _mixer ?? throw new InvalidOperationException("The offline audio device is not open.");
         mixer.FlushCommands();
-        if (frames <= 0) return;
-        // One pull per frame, as a sound card pulls one buffer at a time: a take's recipe then notes
-        // one pull size per run of equal frames instead of every block.
-        if (_block.Length < frames * AudioMixer.Channels) _block = new float[Math.Max(frames, AudioMixer.SampleRate / 10) * AudioMixer.Channels];
-        var span = _block.AsSpan(0, frames * AudioMixer.Channels);
-        mixer.Render(span);
-        if (CaptureOutput) Append(span);
-        _frames += frames;
+        // A frame's audio in one pull (up to a quarter second), as a sound card pulls one buffer at a
+        // time: a take's recipe then notes one pull size per run of equal frames, not every block.
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, PullFrames);
+            var span = _block.AsSpan(0, n * AudioMixer.Channels);
+            mixer.Render(span);
+            if (CaptureOutput) Append(span);
+            frames -= n;
+            _frames += n;
+        }
     }
 
     private void Append(ReadOnlySpan<float> span)
