@@ -43,7 +43,7 @@ public static class GameContent
     }
 
     // What a mix code may name: every stage mode and board, with the shape a code must have for it.
-    private static void RegisterMixes(MixCatalog mixes)
+    public static void RegisterMixes(MixCatalog mixes)
     {
         foreach (var mode in Modes.ModeCatalog.All)
         {

@@ -33,6 +33,9 @@ public sealed record CommandLine
     /// <summary>A mix code or <c>puffcrate:</c> link to open once the game is up (--mix, or a link as the argument).</summary>
     public string? Mix { get; init; }
 
+    /// <summary>A take's recipe to render headless, and the WAV file to render it into (--render-mix FILE OUT.wav).</summary>
+    public (string Recipe, string Output)? RenderMix { get; init; }
+
     public const string HelpText = """
         Virtual PuffCrate: a music toy.
 
@@ -63,6 +66,9 @@ public sealed record CommandLine
                                  on costs about 45 MB and a resolve every frame)
           --mix CODE             open this mix code (or puffcrate:mix/CODE link) once the game is up;
                                  with a copy already running on the data folder, it opens there
+          --render-mix FILE OUT.wav
+                                 render a take's recipe (the .puffmix beside a saved beat)
+                                 headless into OUT.wav, the take sample for sample, and exit
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
@@ -103,6 +109,7 @@ public sealed record CommandLine
                 "--msaa" => o with { Msaa = Value() switch { "on" => true, "off" => false, var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'") } },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
                 "--mix" => o with { Mix = Value() },
+                "--render-mix" => o with { RenderMix = (Value(), Value()) },
                 _ when a.StartsWith(Game.Shell.MixCode.LinkScheme, StringComparison.OrdinalIgnoreCase) => o with { Mix = a },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),

@@ -100,6 +100,7 @@ public static class Program
             return 0;
         }
 
+        if (options.RenderMix is { } render) return MixRender.Run(options, render.Recipe, render.Output);
         if (options.ExportSounds is { } soundDir) return Exports.Sounds(soundDir);
         if (options.ExportArt is { } artDir) return Exports.Art(artDir);
         if (options.ExportIcon is { } iconDir) return Exports.Icon(iconDir);

@@ -67,5 +67,13 @@ public sealed class TakeRecipeTests
         Assert.Equal(wav.Length, again.Length);
         int first = wav.AsSpan().CommonPrefixLength(again);
         Assert.True(first == wav.Length, $"the render leaves the take at byte {first} of {wav.Length}");
+
+        // The same from the command line, in a process of its own that finds every sound by name.
+        var outPath = Path.Combine(dir, "rendered.wav");
+        var (exit, output, err) = GameProcess.Run(["--render-mix", Path.Combine(dir, "rc" + MixRecipe.Extension), outPath, "--cache-dir", HeadlessApp.SharedCache], 300_000, "--render-mix");
+        Assert.True(exit == 0, err + output);
+        first = wav.AsSpan().CommonPrefixLength(File.ReadAllBytes(outPath));
+        Assert.True(first == wav.Length, $"the command line's render leaves the take at byte {first} of {wav.Length}");
+        Assert.False(File.Exists(outPath + ".part"));
     }
 }
