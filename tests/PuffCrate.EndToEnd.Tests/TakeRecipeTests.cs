@@ -76,4 +76,37 @@ public sealed class TakeRecipeTests
         Assert.True(first == wav.Length, $"the command line's render leaves the take at byte {first} of {wav.Length}");
         Assert.False(File.Exists(outPath + ".part"));
     }
+
+    [Fact]
+    public void The_command_line_refuses_a_hostile_recipe_in_one_line_and_writes_nothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-hostile").FullName;
+        try
+        {
+            var cases = new (string Name, byte[]? Bytes, string Says)[]
+            {
+                ("missing.puffmix", null, "there is no such file."),
+                ("garbled.puffmix", Encoding.ASCII.GetBytes("puffmix 1\nstage -\nstart x\n"), "The recipe is cut short."),
+                ("huge.puffmix", new byte[10 << 20], "The recipe is too large to be one."),
+                ("binary.puffmix", [0xff, 0xfe, 0x00, 0x41, 0x0a], "The recipe holds characters a recipe never has."),
+                ("newer.puffmix", Encoding.ASCII.GetBytes("puffmix 9\nstage -\nstart 0 3f800000 3f800000\nrun 800 1\ntake 0 800\ncheck 0\n"), "This recipe was made by a newer version of the game."),
+            };
+            foreach (var (name, bytes, says) in cases)
+            {
+                var path = Path.Combine(dir, name);
+                if (bytes is not null) File.WriteAllBytes(path, bytes);
+                var outPath = Path.Combine(dir, "out.wav");
+                var (exit, _, err) = GameProcess.Run(["--render-mix", path, outPath], 120_000, "--render-mix " + name);
+                Assert.Equal(2, exit);
+                Assert.Equal($"PuffCrate: {path} cannot be rendered: {says}", err.Trim());
+                Assert.False(File.Exists(outPath), name);
+                Assert.False(File.Exists(outPath + ".part"), name);
+            }
+            Assert.Equal(cases.Count(c => c.Bytes is not null), Directory.GetFiles(dir).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
