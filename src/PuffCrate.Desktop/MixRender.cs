@@ -11,7 +11,7 @@ internal static class MixRender
 {
     public static int Run(CommandLine options, string recipePath, string outputPath)
     {
-        if (!TryRead(recipePath, out var recipe, out var why))
+        if (!MixRecipe.TryReadFile(recipePath, out var recipe, out var why))
         {
             Console.Error.WriteLine($"PuffCrate: {recipePath} cannot be rendered: {why}");
             return 2;
@@ -58,34 +58,6 @@ internal static class MixRender
             try { Directory.Delete(dataDir, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
-        }
-    }
-
-    /// <summary>Reads and checks a recipe file without reading more than a recipe can be.</summary>
-    internal static bool TryRead(string path, out MixRecipe? recipe, out string why)
-    {
-        recipe = null;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                why = "there is no such file.";
-                return false;
-            }
-            if (info.Length > MixRecipe.MaxBytes)
-            {
-                why = "The recipe is too large to be one.";
-                return false;
-            }
-            // Latin-1 keeps every byte one character, so anything outside printable ASCII is refused by the parser.
-            var text = System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(path));
-            return MixRecipe.TryParse(text, out recipe, out why);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            why = ex.Message;
-            return false;
         }
     }
 

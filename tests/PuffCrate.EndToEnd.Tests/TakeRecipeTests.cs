@@ -75,6 +75,25 @@ public sealed class TakeRecipeTests
         first = wav.AsSpan().CommonPrefixLength(File.ReadAllBytes(outPath));
         Assert.True(first == wav.Length, $"the command line's render leaves the take at byte {first} of {wav.Length}");
         Assert.False(File.Exists(outPath + ".part"));
+
+        // In the library: the beat's share popup copies its recipe and opens the stage the take began on.
+        (code, failure) = app.Run("""
+            tap OpenBetsButton
+            waitfor Beat_rc 5
+            wait 1
+            tap Beat_rc/shareButton
+            waitfor Share_Popup 3
+            expect Share_Popup/CopyRecipeButton active
+            tap Share_Popup/CopyRecipeButton
+            tap Share_Popup/OpenRecipeButton
+            waitfor Polo_7 10
+            wait 6
+            """);
+        Assert.True(code == 0, failure);
+        Assert.Equal(text, app.Runtime.Platform.Clipboard);
+        var share = app.Runtime.System<PuffCrate.Game.Shell.MixShare>();
+        Assert.False(share.Opening);
+        Assert.Equal(recipe.Stage, share.Current(out var none)?.Encode());
     }
 
     [Fact]

@@ -99,5 +99,6 @@ public static class KovaTemplate
         Place(sp.closeButton.GameObject, 0.5f, 0f, 370, 120, 390, 100);
         rm.sharePopup = sp;
         ShareOpusTemplate.AddTo(shBox, sp, art);
+        ShareRecipeTemplate.AddTo(shBox, sp, art);
     });
 }

@@ -139,6 +139,27 @@ public sealed record MixRecipe(string? Stage, MixScore Score, IReadOnlyList<(lon
         return true;
     }
 
+    /// <summary>The recipe beside a saved take's WAV file.</summary>
+    public static string PathBeside(string wavPath) => Path.ChangeExtension(wavPath, Extension);
+
+    /// <summary>Reads and checks a recipe file without reading more than a recipe can be.</summary>
+    public static bool TryReadFile(string path, out MixRecipe? recipe, out string error)
+    {
+        recipe = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return Fail(out error, "there is no such file.");
+            if (info.Length > MaxBytes) return Fail(out error, "The recipe is too large to be one.");
+            // Latin-1 keeps every byte one character, so anything outside printable ASCII is refused below.
+            return TryParse(System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(path)), out recipe, out error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(out error, "The recipe cannot be read.");
+        }
+    }
+
     // Checks that cost nothing per character come first, so a huge paste is turned away at once.
     private static string Refuse(string? text)
     {
