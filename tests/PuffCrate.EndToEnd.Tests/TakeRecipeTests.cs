@@ -11,44 +11,10 @@ public sealed class TakeRecipeTests
     [Fact]
     public void A_take_with_random_actions_renders_from_its_recipe_identical_to_the_last_sample()
     {
-        var rng = new Random(38);
-        var sb = new StringBuilder("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1\ntap Rec_Button\n");
-        // Placements (a key on a taken slot places the next colour there), mutes, solos and removals
-        // through a slot's buttons, the look's switch, Space, clearing, and the volume in the settings
-        // panel, which holds the take while it is open.
-        for (int i = 0; i < 40; i++)
-        {
-            int n = 1 + rng.Next(7);
-            sb.Append(rng.Next(9) switch
-            {
-                0 or 1 => $"key {n}\n",
-                2 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_Mute\nwait 0.9\ntap Buttons_{n}/b_Close\n",
-                3 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_OnlyMute\nwait 0.9\ntap Buttons_{n}/b_Close\n",
-                4 => $"key {n}\nwait 0.5\ntap Polo_{n}\ntap Buttons_{n}/b_Remove\n",
-                5 => "key H\n",
-                6 => "key Space\n",
-                7 => "key C\n",
-                _ => $"tap OpenSettings_Panel\ntap Volume_{(rng.Next(2) == 0 ? "Down" : "Up")}\ntap CloseSettings_Panel\n",
-            });
-            sb.Append("wait ").Append((0.2 + rng.NextDouble() * 1.2).ToString("F3", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
-        }
-        sb.Append("""
-            key C
-            wait 0.5
-            key 1
-            wait 4
-            tap Rec_Button
-            waitfor DoneRecording_Popup 2
-            tap OpenSaveButton
-            waitfor NameBeat_Popup 2
-            tap recorderName
-            type "rc"
-            tap SaveClipFileButton
-            waitfor BeatSaved_Popup 20
-            """);
+        var script = RandomTake(38, "rc");
         using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
         AudioSystem.Current.UseDevice(new OfflineAudioDevice());
-        var (code, failure) = app.Run(sb.ToString());
+        var (code, failure) = app.Run(script);
         Assert.True(code == 0, failure);
 
         var dir = app.Runtime.Folders.PersistentData;
@@ -122,6 +88,79 @@ public sealed class TakeRecipeTests
                 Assert.False(File.Exists(outPath + ".part"), name);
             }
             Assert.Equal(cases.Count(c => c.Bytes is not null), Directory.GetFiles(dir).Length);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    // A take as a player makes one: two performers, then forty random actions, then saved as <name>.
+    private static string RandomTake(int seed, string name)
+    {
+        var rng = new Random(seed);
+        var sb = new StringBuilder("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1\ntap Rec_Button\n");
+        // Placements (a key on a taken slot places the next colour there), mutes, solos and removals
+        // through a slot's buttons, the look's switch, Space, clearing, and the volume in the settings
+        // panel, which holds the take while it is open.
+        for (int i = 0; i < 40; i++)
+        {
+            int n = 1 + rng.Next(7);
+            sb.Append(rng.Next(9) switch
+            {
+                0 or 1 => $"key {n}\n",
+                2 => $"key {n}\nwait 4.2\ntap Polo_{n}\nwaitfor Buttons_{n}/b_Mute 2\ntap Buttons_{n}/b_Mute\nwaitfor Buttons_{n}/b_Close 2\ntap Buttons_{n}/b_Close\n",
+                3 => $"key {n}\nwait 4.2\ntap Polo_{n}\nwaitfor Buttons_{n}/b_OnlyMute 2\ntap Buttons_{n}/b_OnlyMute\nwaitfor Buttons_{n}/b_Close 2\ntap Buttons_{n}/b_Close\n",
+                4 => $"key {n}\nwait 4.2\ntap Polo_{n}\nwaitfor Buttons_{n}/b_Remove 2\ntap Buttons_{n}/b_Remove\n",
+                5 => "key H\n",
+                6 => "key Space\n",
+                7 => "key C\n",
+                _ => $"tap OpenSettings_Panel\ntap Volume_{(rng.Next(2) == 0 ? "Down" : "Up")}\ntap CloseSettings_Panel\n",
+            });
+            sb.Append("wait ").Append((0.2 + rng.NextDouble() * 1.2).ToString("F3", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+        }
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"""
+            key C
+            wait 0.5
+            key 1
+            wait 4
+            tap Rec_Button
+            waitfor DoneRecording_Popup 2
+            tap OpenSaveButton
+            waitfor NameBeat_Popup 2
+            tap recorderName
+            type "{name}"
+            tap SaveClipFileButton
+            waitfor BeatSaved_Popup 20
+            """);
+        return sb.ToString();
+    }
+
+    [SkippableFact]
+    public void A_take_recorded_in_the_window_renders_from_its_recipe_identical_to_the_last_sample()
+    {
+        Skip.If(!PuffCrate.Engine.RaylibBackend.RaylibWindow.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")), "no display");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-window-take").FullName;
+        try
+        {
+            var options = new PuffCrate.Desktop.CommandLine { DataDir = dir, CacheDir = HeadlessApp.SharedCache, Width = 800, Height = 450, Scene = "Stage_Original" };
+            using var window = new PuffCrate.Engine.RaylibBackend.RaylibWindow(options.Width, options.Height, hidden: false);
+            using var host = PuffCrate.Desktop.AppHost.Boot(options, window);
+            if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
+            Assert.True(host.LoadStartScene());
+            var driver = AutomationDriver.FromText(RandomTake(40, "win") + "\nquit", PuffCrate.Desktop.Screenshots.Save);
+            int exit = host.RunLoop(window, driver);
+            Assert.True(exit == 0, driver.Failure);
+
+            var data = host.Runtime.Folders.PersistentData;
+            var wav = File.ReadAllBytes(Path.Combine(data, "win.wav"));
+            Assert.True(MixRecipe.TryReadFile(Path.Combine(data, "win" + MixRecipe.Extension), out var recipe, out var error), error);
+            using var rendered = new MemoryStream();
+            WavWriter16.Write(rendered, MixReplay.Render(recipe!.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
+            var again = rendered.ToArray();
+            Assert.Equal(wav.Length, again.Length);
+            int first = wav.AsSpan().CommonPrefixLength(again);
+            Assert.True(first == wav.Length, $"the render leaves the window's take at byte {first} of {wav.Length}");
         }
         finally
         {
