@@ -14,9 +14,10 @@ public static class ShareRecipeTemplate
     public static ShareRecipe AddTo(GameObject box, SharePopup popup, ArtLibrary? art)
     {
         var copy = Button(box, CopyButtonName, ShareRecipe.CopyLabel, Plum, art, 36);
-        Place(copy.GameObject, 0f, 1f, 300, 100, 170, -80);
+        // A row of their own between the file's line and the popup's own buttons.
+        Place(copy.GameObject, 0.5f, 0f, 320, 90, -175, 232);
         var open = Button(box, OpenButtonName, ShareRecipe.OpenLabel, Mint, art, 36);
-        Place(open.GameObject, 0f, 1f, 300, 100, 490, -80);
+        Place(open.GameObject, 0.5f, 0f, 320, 90, 175, 232);
         // On the box, which is shown with the popup: the buttons themselves come and go.
         var offer = box.AddComponent<ShareRecipe>();
         offer.popup = popup;

@@ -28,9 +28,6 @@ public sealed class KOVA : Behaviour
     [NonSerialized] private bool _pinned;
     [NonSerialized] private string? _startStage;
 
-    /// <summary>Finds the mix code of the stage a take starts on (null when there is none).</summary>
-    public static Func<string?>? StageCode { get; set; }
-
     /// <summary>For tests: runs on the saving thread just before the part file is renamed to the path it is given.</summary>
     internal static Action<string>? BeforeRenameForTests;
 
@@ -180,8 +177,8 @@ public sealed class KOVA : Behaviour
         if (_pinned || _mixer is null) return;
         _mixer.Journal.Pin();
         _pinned = true;
-        try { _startStage = StageCode?.Invoke(); }
-        catch (InvalidOperationException) { _startStage = null; }
+        // The stage the take begins on, as a mix code: what "Open recipe" opens.
+        _startStage = EngineRuntime.Current.TryGetSystem<Shell.MixShare>()?.Current(out _)?.Encode();
     }
 
     private void Unpin()

@@ -25,8 +25,6 @@ public sealed class MixShare : EngineSystem
 
     public MixCatalog Catalog { get; } = new();
 
-    public MixShare() => Recording.KOVA.StageCode = () => Current(out _)?.Encode();
-
     /// <summary>While true (the window's first painting) codes wait in the inbox.</summary>
     public Func<bool>? Busy { get; set; }
 
