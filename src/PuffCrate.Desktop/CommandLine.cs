@@ -8,6 +8,7 @@ namespace PuffCrate.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool ListScenes { get; init; }
     public bool ListNames { get; init; }
     public bool Headless { get; init; }
@@ -37,6 +38,7 @@ public sealed record CommandLine
         Usage: PuffCrate [options]
 
           --help                 show this text and exit
+          --version              print the version and exit
           --size WxH             window size in pixels (default 1600x900)
           --scene NAME|NUMBER    start at this scene instead of the main menu (0)
           --list-scenes          print every scene's number and name and exit
@@ -80,6 +82,7 @@ public sealed record CommandLine
             o = a switch
             {
                 "--help" or "-h" => o with { Help = true },
+                "--version" => o with { Version = true },
                 "--list-scenes" => o with { ListScenes = true },
                 "--list-names" => o with { ListNames = true },
                 "--headless" => o with { Headless = true },
