@@ -55,7 +55,8 @@ public sealed record CommandLine
           --seed N               seed the engine's random numbers
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
-          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
+          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px,
+                                 puffcrate.ico, puffcrate.icns) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --msaa on|off          4x multisampling of the whole window (default off: the pictures
