@@ -8,7 +8,8 @@
 # Each also holds LICENSE.txt and THIRD-PARTY-NOTICES.txt. The program is one trimmed file; its native
 # libraries lie beside it. Builds are deterministic: the same commit gives the same archives, byte for byte,
 # in any folder (file times are the commit's, archive entries sorted, owners dropped).
-#   scripts/publish.sh [RID...]     (default: all three; PUFFCRATE_OUT=DIR builds into DIR instead)
+#   scripts/publish.sh [RID...]     (default: all three; PUFFCRATE_OUT=DIR builds into DIR instead,
+#                                    PUFFCRATE_SCREENSHOTS=0 takes no screenshots)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -30,7 +31,7 @@ shots="$out/screenshots"
 if [ ! -f "$icons/puffcrate.icns" ]; then
   dotnet run -c Release --project src/PuffCrate.Desktop -- --export-icon "$icons" >/dev/null
 fi
-if [ ! -f "$shots/stage.png" ] && command -v xvfb-run >/dev/null 2>&1; then
+if [ "${PUFFCRATE_SCREENSHOTS:-1}" != 0 ] && [ ! -f "$shots/stage.png" ] && command -v xvfb-run >/dev/null 2>&1; then
   mkdir -p "$shots"
   scratch=$(mktemp -d)
   cat > "$scratch/shots.txt" <<SCRIPT
