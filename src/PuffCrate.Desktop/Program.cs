@@ -180,10 +180,12 @@ public static class Program
 
     private static int RunBooted(AppHost booted, IHostWindow? window, AutomationDriver? driver)
     {
+        // The signals stay taken until the host has finished ending (its files closed): a repeat meanwhile
+        // must not cut that short.
+        var signals = QuitOnSignals(booted);
         try
         {
             using var host = booted;
-            using var signals = QuitOnSignals(host);
             Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
             Log.Info(StartLine.Describe(window is not null));
             // The one line a start prints; the rest of the story is in the file.
@@ -196,6 +198,7 @@ public static class Program
         finally
         {
             window?.Dispose();
+            signals.Dispose();
         }
     }
 
