@@ -6,6 +6,7 @@ namespace PuffCrate.Engine.Tests.Rendering;
 /// The probe before the window, on the display the tests run under: it finds a window possible, and with
 /// the X11 or OpenGL library missing (named otherwise here, as on a machine without it) it says which.
 /// </summary>
+[Collection("Engine")] // not beside a window test: Xlib and GLX are not for two threads at once
 public sealed class DisplayProbeTests
 {
     public static TheoryData<string, string, string> Missing => new()
