@@ -127,6 +127,8 @@ if command -v xvfb-run >/dev/null 2>&1; then
   grep -q "OpenGL" "$work/err" || fail "without OpenGL the game did not say so: $(cat "$work/err")"
 fi
 "$pkg/PuffCrate" --version | grep -q "^Virtual PuffCrate [0-9]" || fail "--version does not name the version"
+# No ICU needed: the program's runtime settings ask for invariant globalization.
+grep -aq '"System.Globalization.Invariant": true' "$pkg/PuffCrate" || fail "the Linux program would need libicu"
 
 # ---- A short game on the trimmed program: a take and a setting survive a restart.
 play="$data/play"
