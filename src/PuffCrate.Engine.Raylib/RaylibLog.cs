@@ -13,7 +13,7 @@ namespace PuffCrate.Engine.RaylibBackend;
 public static unsafe class RaylibLog
 {
     private static int s_installed;
-    [ThreadStatic] private static bool t_quiet;
+    [ThreadStatic] private static bool s_quiet;
 
     /// <summary>Called (on the thread that opens the window) when raylib reports that its window system failed; it should not return.</summary>
     public static Action<string>? WindowSystemFailed { get; set; }
@@ -36,13 +36,13 @@ public static unsafe class RaylibLog
     public static QuietScope Quietly()
     {
         Install();
-        t_quiet = true;
+        s_quiet = true;
         return default;
     }
 
     public readonly struct QuietScope : IDisposable
     {
-        public void Dispose() => t_quiet = false;
+        public void Dispose() => s_quiet = false;
     }
 
     private static string? Value(string detail, string name) =>
@@ -73,7 +73,7 @@ public static unsafe class RaylibLog
 
         var ours = level switch
         {
-            TraceLogLevel.Warning => t_quiet ? LogLevel.Debug : LogLevel.Warning,
+            TraceLogLevel.Warning => s_quiet ? LogLevel.Debug : LogLevel.Warning,
             TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
             _ => LogLevel.Debug,
         };
