@@ -186,8 +186,7 @@ public static class Program
         try
         {
             using var host = booted;
-            Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
-            Log.Info(StartLine.Describe(window is not null));
+            Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}) on {StartLine.Describe(window is not null)}; data in {host.Runtime.Folders.PersistentData}");
             // The one line a start prints; the rest of the story is in the file.
             if (ConsoleLog.MinimumLevel > LogLevel.Info) Console.Out.WriteLine($"PuffCrate: the log is in {host.LogPath}");
             if (!host.LoadStartScene()) return 2;
