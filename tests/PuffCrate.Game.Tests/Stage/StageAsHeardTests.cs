@@ -290,27 +290,38 @@ public sealed class StageAsHeardTests : GameTest
         }
     }
 
-    public static TheoryData<Mods, int> KindsAndStartFrameOffsets()
+    public static TheoryData<Mods, int, Key> KindsAndStartFrameOffsets()
     {
-        var d = new TheoryData<Mods, int>();
+        var d = new TheoryData<Mods, int, Key>();
         foreach (var style in new[] { Mods.Original, Mods.FrostPop, Mods.Epoch3 })
         {
-            for (int offset = -2; offset <= 2; offset++) d.Add(style, offset);
+            for (int offset = -2; offset <= 2; offset++)
+            {
+                foreach (var before in new[] { Key.None, Key.C, Key.H }) d.Add(style, offset, before);
+            }
         }
         return d;
     }
 
     /// <summary>
     /// A second performer placed by key a few frames before, in or after the frame in which the clock
-    /// starts (1 s after the first drop) is heard from the first boundary after its drop, on the grid of
-    /// the first, for each kind of performer.
+    /// starts (1 s after the first drop, on a fresh stage or after C or H) is heard from the first
+    /// boundary after its drop, on the grid of the first, for each kind of performer.
     /// </summary>
     [Theory]
     [MemberData(nameof(KindsAndStartFrameOffsets))]
-    public void A_performer_dropped_around_the_clocks_start_is_heard(Mods style, int offset)
+    public void A_performer_dropped_around_the_clocks_start_is_heard(Mods style, int offset, Key before)
     {
         var stage = TestStage.Load(Runtime, sounds: StageCapture.AudibleSounds(), style: style);
         Step(2);
+        if (before != Key.None)
+        {
+            // A stage that played, then was cleared (C) or switched (H): the next drop starts the clock anew.
+            Runtime.VirtualInput.TapKey(Key.Alpha5);
+            Run(6);
+            Runtime.VirtualInput.TapKey(before);
+            Run(3);
+        }
         Runtime.VirtualInput.TapKey(Key.Alpha1);
         Step();
         double dropped = Runtime.Time.GameTime;
@@ -324,7 +335,7 @@ public sealed class StageAsHeardTests : GameTest
 
         string first = stage.Slots[0].TempPerformer!.Sound1!.Name.Split('_')[0];
         string second = stage.Slots[1].TempPerformer!.Sound1!.Name.Split('_')[0];
-        var starts = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal)).ToList();
+        var starts = AudioSystem.Current.Mixer.VoiceStarts().Where(v => v.ClipName.Contains("_Cute_", StringComparison.Ordinal) || v.ClipName.Contains("_Dark_", StringComparison.Ordinal)).ToList();
         var a = starts.Where(v => v.ClipName.StartsWith(first + "_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
         var b = starts.Where(v => v.ClipName.StartsWith(second + "_", StringComparison.Ordinal)).OrderBy(v => v.StartSample).ToList();
         Assert.True(a.Count >= 2, $"the first performer started {a.Count} loops");
