@@ -109,6 +109,7 @@ public sealed class KOVA : Behaviour
     protected override void OnDestroy()
     {
         WaitForSave();
+        Unpin();
         if (_tap is not null) AudioSettings.RemoveOutputTap(_tap);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
@@ -363,6 +364,7 @@ public sealed class KOVA : Behaviour
     {
         name = WriteTake(buffer, dir, safe, name, job.Wrote, job.Notes);
         if (job.Recipe is { } recipe) WriteRecipe(dir, name, recipe, job.Notes);
+        else TryDelete(Path.Combine(dir, name + MixRecipe.Extension));
         return name;
     }
 

@@ -327,10 +327,25 @@ public partial class RecorderManager : Behaviour
             FileNotices.Post($"Your beat \"{audioClipInfo.name}\" could not be deleted: the recordings folder cannot be written. It stays in My Beats.");
             return false;
         }
+        DeleteRecipe(path);
         allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
         Log.Info("File deleted successfully.");
         WriteList();
         return true;
+    }
+
+    // The beat's recipe goes with it, so that a later beat of the same name never shows it.
+    private static void DeleteRecipe(string wavPath)
+    {
+        var recipe = MixRecipe.PathBeside(wavPath);
+        try
+        {
+            if (File.Exists(recipe)) BeatFile.Delete(recipe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The recipe {recipe} could not be deleted: {ex.Message}");
+        }
     }
 
     /// <summary>Shares a saved recording through the desktop share popup.</summary>

@@ -419,6 +419,23 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
+    public void A_saved_beat_keeps_its_recipe_beside_it_and_deleting_the_beat_takes_the_recipe_too()
+    {
+        Open();
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        var recipe = Path.Combine(_rig.Dir, "ab" + MixRecipe.Extension);
+        Assert.True(MixRecipe.TryReadFile(recipe, out var read, out var error), error);
+        long frames = (new FileInfo(Path.Combine(_rig.Dir, "ab.wav")).Length - WavWriter16.HeaderSize) / 4;
+        Assert.Equal(frames, read!.Frames);
+        Assert.False(File.Exists(recipe + ".part"));
+
+        Assert.True(Rm.Delete(Rm.lastAudioClip!));
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.False(File.Exists(recipe));
+    }
+
+    [Fact]
     public void The_stored_list_loads_each_clip_and_keeps_entries_whose_file_is_missing()
     {
         Open(() =>
