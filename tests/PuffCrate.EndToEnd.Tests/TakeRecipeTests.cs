@@ -74,6 +74,9 @@ public sealed class TakeRecipeTests
                 ("garbled.puffmix", Encoding.ASCII.GetBytes("puffmix 1\nstage -\nstart x\n"), "The recipe is cut short."),
                 ("huge.puffmix", new byte[10 << 20], "The recipe is too large to be one."),
                 ("binary.puffmix", [0xff, 0xfe, 0x00, 0x41, 0x0a], "The recipe holds characters a recipe never has."),
+                ("stranger.puffmix", Encoding.ASCII.GetBytes(new MixRecipe(null, new MixScore(0, 1f, 1f, [new MixScoreRun(800, 10)],
+                    [new MixScoreEntry(0, MixScoreKind.Command, "Play", 1, "Nobody_Cute_1", 192_000, 2, 0, 0, 1f, false)]), [(0, 8000)]).Write()),
+                    "the sound \"Nobody_Cute_1\" is not in this game."),
                 ("newer.puffmix", Encoding.ASCII.GetBytes("puffmix 9\nstage -\nstart 0 3f800000 3f800000\nrun 800 1\ntake 0 800\ncheck 0\n"), "This recipe was made by a newer version of the game."),
             };
             foreach (var (name, bytes, says) in cases)
