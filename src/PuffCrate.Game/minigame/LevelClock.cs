@@ -5,7 +5,7 @@ namespace PuffCrate.Game.MiniGame;
 
 /// <summary>
 /// Runs the level in steps of <see cref="Step"/> seconds of game time, however long the frames are:
-/// each step moves the moving parts, then the player, then sends the trigger messages. The
+/// each step moves the moving parts, sends the trigger messages, then moves the player. The
 /// simulation runs up to one step ahead of the frame's time and the player is drawn between its
 /// last two steps, at exactly the frame's time, so motion is smooth at any rate. <see cref="Now"/>
 /// counts from the level's opening, so rafts and droppers start the same whenever a level opens.
@@ -25,6 +25,9 @@ public sealed class LevelClock : Behaviour
     public long Steps;
 
     private double _ahead;
+
+    /// <summary>The frame's time on this clock: the simulation runs up to one step ahead of it.</summary>
+    public double DrawTime => Now - _ahead;
     private ILevelStep[] _movers = Array.Empty<ILevelStep>();
     private TwoAndHalfController[] _players = Array.Empty<TwoAndHalfController>();
 
@@ -83,12 +86,14 @@ public sealed class LevelClock : Behaviour
         {
             if (m is Behaviour { IsActiveAndEnabled: true }) m.LevelStep(Step);
         }
+        // Triggers between the parts and the player, as a physics step comes before the frame's moves:
+        // the player reacts to where the parts now stand and to where it stood.
+        Physics.StepTriggers();
         _players = Snapshot(state.levelPlayers, _players);
         foreach (var p in _players)
         {
             if (p.IsActiveAndEnabled) p.Simulate(Step);
         }
-        Physics.StepTriggers();
     }
 
     private static T[] Snapshot<T>(List<T> from, T[] buffer)

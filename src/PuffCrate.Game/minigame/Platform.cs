@@ -33,9 +33,18 @@ public sealed class Platform : Behaviour, ILevelStep
 
     public void LevelStep(float dt) => Place();
 
-    private void Place()
+    // Drawn at the frame's time, as the player is, so a rider does not shiver on the deck; the next
+    // step puts it back where the simulation has it.
+    protected override void LateUpdate()
     {
-        float t = LevelClock.Running ? (float)LevelClock.Current!.Now : Time.UnscaledTime;
+        if (LevelClock.Running) Place(LevelClock.Current!.DrawTime);
+    }
+
+    private void Place() => Place(LevelClock.Running ? LevelClock.Current!.Now : Time.UnscaledTimeAsDouble);
+
+    private void Place(double now)
+    {
+        float t = (float)now;
         Transform.Position = _initialPosition + movementAxis * (movementDistance * MathF.Cos(t * movementSpeed / movementDistance));
     }
 }
