@@ -18,7 +18,7 @@ public sealed class MiniGameTests
         for (int i = 0; i < n; i++) rt.Step(Dt);
     }
 
-    private static void Hold(EngineRuntime rt, float h, bool jump)
+    internal static void Hold(EngineRuntime rt, float h, bool jump)
     {
         rt.VirtualInput.Horizontal = h;
         rt.Input.GamepadHorizontal = h;
@@ -31,7 +31,7 @@ public sealed class MiniGameTests
     }
 
     /// <summary>Opens level <paramref name="number"/> from the persistent scene and waits until the attempt runs.</summary>
-    private static GameManager Open(HeadlessApp app, int number)
+    public static GameManager Open(HeadlessApp app, int number)
     {
         var rt = app.Runtime;
         var gm = GameManager.Instance ?? throw new InvalidOperationException("no GameManager in the MiniGame scene");
@@ -168,6 +168,60 @@ public sealed class MiniGameTests
         return frames;
     }
 
+    /// <summary>
+    /// Plays the level's recorded input at <paramref name="fps"/> frames a second, the level opened
+    /// <paramref name="openAfter"/> seconds into the app's life. The input follows the recording's
+    /// clock, not a count of frames, as a player's hands would. Returns whether the door was reached,
+    /// the names of the coins taken and the deaths.
+    /// </summary>
+    public static (bool Won, string Coins, int Deaths) PlayRecordedAt(HeadlessApp app, int number, float fps, float openAfter, List<float[]>? replay = null)
+    {
+        replay ??= LevelScene.Read(number).replay;
+        var rt = app.Runtime;
+        float dt = 1f / fps;
+        for (float t = 0; t < openAfter; t += dt) rt.Step(dt);
+        var gm = Open(app, number);
+        int deaths = GameManager.killed;
+        var coins = ObjectPath.Find("Level")!.GetComponentsInChildren<Coin>(true).ToList();
+        double elapsed = 0, end = replay.Sum(s => (double)s[0]) + 2;
+        while (elapsed < end && gm._levelSelect != number && GameManager.gameStart)
+        {
+            double at = 0;
+            float[]? now = null;
+            foreach (var s in replay)
+            {
+                at += s[0];
+                if (elapsed < at) { now = s; break; }
+            }
+            Hold(rt, now?[1] ?? 0, (now?[2] ?? 0) > 0.5f);
+            rt.Step(dt);
+            elapsed += dt;
+        }
+        Hold(rt, 0, false);
+        string taken = string.Join(",", coins.Where(c => !c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).Order(StringComparer.Ordinal));
+        return (gm._levelSelect == number, taken, GameManager.killed - deaths);
+    }
+
+    public static IEnumerable<object[]> LevelsAtRates() =>
+        from l in Levels() from fps in new[] { 20f, 30f, 50f, 60f, 144f } select new object[] { l[0], fps };
+
+    [Theory]
+    [MemberData(nameof(LevelsAtRates))]
+    public void The_recorded_input_wins_at_every_frame_rate_and_opening_moment_and_takes_the_same_coins(int number, float fps)
+    {
+        var reference = default(string);
+        foreach (var openAfter in new[] { 0f, 0.37f, 1.91f })
+        {
+            using var app = new HeadlessApp(MiniGameScene.SceneName);
+            var (won, coins, deaths) = PlayRecordedAt(app, number, fps, openAfter);
+            Assert.True(won && deaths == 0, $"level {number} at {fps} fps, opened {openAfter} s in: won {won}, deaths {deaths}");
+            reference ??= coins;
+            Assert.Equal(reference, coins);
+        }
+        // The same coins as at the recording's own rate.
+        using (var app = new HeadlessApp(MiniGameScene.SceneName)) Assert.Equal(PlayRecordedAt(app, number, 50, 0).Coins, reference);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_level_is_won_by_its_recorded_input_with_the_character_in_view_and_clear_of_the_bar(int number)
@@ -206,6 +260,51 @@ public sealed class MiniGameTests
     }
 
     public static IEnumerable<object[]> LaterLevels() => Levels().Where(l => (int)l[0] > 1);
+
+    /// <summary>The ways players leave the path: walking left, hopping over the door, jumping to a beat while running.</summary>
+    public static IEnumerable<object[]> Strays() =>
+        from l in Levels() from way in new[] { "left", "over the door", "rhythm 0.6", "rhythm 1.0" } select new object[] { l[0], way };
+
+    [Theory]
+    [MemberData(nameof(Strays))]
+    public void No_run_falls_for_ever_it_ends_in_a_win_or_a_death_or_stays_between_the_ends(int number, string way)
+    {
+        var file = LevelScene.Read(number);
+        var (left, right, bottom, _) = LevelBuilder.Extent(file);
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var gm = Open(app, number);
+        var p = GameManager.player!;
+        if (way == "over the door")
+        {
+            // From just before the goal, a run-up and a jump over it.
+            var door = GameManager.door!.Transform.Position;
+            p.Transform.Position = new Vector3(door.X - 2.2f, door.Y + 0.5f, 0);
+            Frames(rt, 0.3f);
+        }
+        int deaths = GameManager.killed;
+        float outside = 0, lowest = float.MaxValue;
+        for (float t = 0; t < 12 && GameManager.gameStart && gm._levelSelect != number; t += Dt)
+        {
+            bool jump = way switch
+            {
+                "over the door" => t < 0.15f,
+                "rhythm 0.6" => t % 0.6f < 0.1f,
+                "rhythm 1.0" => t % 1.0f < 0.1f,
+                _ => false,
+            };
+            Hold(rt, way == "left" ? -1 : 1, jump);
+            rt.Step(Dt);
+            var at = p.SimulatedPosition;
+            lowest = MathF.Min(lowest, at.Y);
+            if (at.X < left || at.X > right) outside += Dt;
+            Assert.True(outside < 5, $"level {number}, {way}: {outside:0.0} s past the ground's ends ({left}..{right}) at {at}");
+        }
+        Hold(rt, 0, false);
+        // Either the attempt ended, or the player is still on the level, not falling below it.
+        Assert.True(!GameManager.gameStart || lowest > bottom - LevelBuilder.KillPlaneDrop - 2,
+            $"level {number}, {way}: fell to {lowest} with the attempt still running (deaths {GameManager.killed - deaths})");
+    }
 
     [Theory]
     [MemberData(nameof(LaterLevels))]

@@ -20,8 +20,11 @@ public sealed class LevelBuilder
     private readonly GameObject _root;
     private readonly List<(string Owner, object List)> _lists = new();
 
-    private LevelBuilder(SceneBuilder b, LevelFile level, string file)
+    private readonly int _number;
+
+    private LevelBuilder(SceneBuilder b, LevelFile level, string file, int number)
     {
+        _number = number;
         _b = b;
         _level = level;
         _file = file;
@@ -32,9 +35,9 @@ public sealed class LevelBuilder
     /// <summary>The problems found while resolving event lists, each naming file, object and index.</summary>
     public List<string> Problems { get; } = new();
 
-    public static LevelBuilder Build(SceneBuilder b, LevelFile level, string file)
+    public static LevelBuilder Build(SceneBuilder b, LevelFile level, string file, int number = 0)
     {
-        var lb = new LevelBuilder(b, level, file);
+        var lb = new LevelBuilder(b, level, file, number);
         lb.BuildAll();
         return lb;
     }
@@ -69,6 +72,7 @@ public sealed class LevelBuilder
         Ends();
         Door();
         CoinCounter();
+        Title();
         if (_level.start is { } s) Start(s);
         Resolve();
     }
@@ -253,6 +257,35 @@ public sealed class LevelBuilder
         counter.total = _level.objects.Count(o => o.kind == "coin");
         // A level without coins shows no "0/0".
         if (counter.total == 0) box.SetActive(false);
+    }
+
+    /// <summary>The title a level opens with: "Level 6 · All Aboard" (the name alone for a level of no number).</summary>
+    public static string TitleOf(int number, string name) => number > 0 ? $"Level {number} · {name}" : name;
+
+    private void Title()
+    {
+        var canvas = _b.UiObject("TitleCanvas", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        canvas.GetComponent<Canvas>()!.SortingOrder = 6;
+        var card = _b.UiObject("LevelTitle", canvas.Transform, typeof(Image));
+        var rt = card.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.66f);
+        rt.SizeDelta = new Vector2(900, 150);
+        var plate = card.GetComponent<Image>()!;
+        plate.Sprite = ContentAssets.Current?.Art.Skin.Button(ArtLook.Cute);
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(1, 1, 1, 0.85f);
+        plate.RaycastTarget = false;
+        var label = _b.UiObject("Text", card.Transform, typeof(Text));
+        label.RectTransform!.Stretch();
+        var text = label.GetComponent<Text>()!;
+        text.FontSize = 64;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Color = Color.FromHex("#5A2E6E");
+        text.RaycastTarget = false;
+        text.Value = TitleOf(_number, _level.name);
+        card.AddComponent<LevelTitle>()._text = text;
     }
 
     private const float IconSize = 64f;

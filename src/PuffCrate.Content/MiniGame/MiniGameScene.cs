@@ -52,6 +52,7 @@ public sealed class MiniGameScene : SceneDefinition
         Menu(canvas.Transform);
         LevelDisplay(canvas.Transform);
         Lose(canvas.Transform);
+        Ending(canvas.Transform);
         TouchKeys(canvas.Transform);
         ui._transitionWindow = Transition(canvas.Transform);
 
@@ -240,7 +241,27 @@ public sealed class MiniGameScene : SceneDefinition
         lose._openPanel = Vector2.Zero;
         var msg = Label("Text", card.Transform, "<b>Ouch!</b>\nThe puff popped.", 72, Color.FromHex("#7B3F8C"));
         msg.RectTransform.AnchorMin = new Vector2(0, 0.4f);
-        lose._replayButton = Button<ButtonUI>("_replayButton", card.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Try again</b>", 54);
+        lose._replayButton = Button<ButtonUI>("_replayButton", card.Transform, new Vector2(0.5f, 0.2f), new Vector2(100, 0), new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Try again</b>", 54);
+        lose._menuButton = Button<ButtonUI>("_menuButton", card.Transform, new Vector2(0.5f, 0.2f), new Vector2(-200, 0), new Vector2(200, 120), Color.FromHex("#E76F51"), "<b>Menu</b>", 50);
+    }
+
+    private void Ending(Transform canvas)
+    {
+        var panelGo = _b.UiObject("EndingUI", canvas);
+        panelGo.RectTransform!.Stretch();
+        var backdrop = Box("Backdrop", panelGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000), new Color(0.15f, 0.05f, 0.2f, 1));
+        var card = Box("Card", panelGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Color.White, Skin(s => s.Panel(ArtLook.Cute)));
+        var ending = panelGo.AddComponent<EndingUI>();
+        ending._bagroundImage = backdrop.GetComponent<Image>();
+        ending._rect = card.RectTransform;
+        ending._openPanel = Vector2.Zero;
+        var title = Label("Title", card.Transform, "<b>You made it!</b>", 96, Color.FromHex("#7B3F8C"));
+        title.RectTransform.AnchorMin = new Vector2(0, 0.72f);
+        var totals = Label("Totals", card.Transform, "", 54, Color.FromHex("#5A2E6E"));
+        totals.RectTransform.AnchorMin = new Vector2(0, 0.32f);
+        totals.RectTransform.AnchorMax = new Vector2(1, 0.74f);
+        ending._totalText = totals;
+        ending._menuButton = Button<ButtonUI>("_menuButton", card.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Menu</b>", 54);
     }
 
     private void TouchKeys(Transform canvas)

@@ -192,7 +192,9 @@ public sealed class GameManager : Singleton<GameManager>
         Log.Info("Level Won Closed");
         // Menu pressed during the win sequence: the way to the menu is under way, the next level must not replace it.
         if (_exitAsked) return;
-        if (_levelSelect % 5 == 0) LevelExit();
+        // The last level won: the ending, whose closing leads to the menu.
+        if (_levelSelect >= levelsDataSet.countLevel && UIManager.Instance?.GetPage<EndingUI>() != null) UIManager.Instance.OpenEnding();
+        else if (_levelSelect % 5 == 0) LevelExit();
         else UIManager.Instance?.OpenSplash(TransitionReset, null);
     }
 

@@ -67,7 +67,14 @@ public sealed class MenuUI : PanelUI
         foreach (var c in _puffCards) c.Refresh(coins);
     }
 
-    public void SelectLevel(int level) => GameManager.Instance?.SelectLevel(level);
+    /// <summary>
+    /// A chapter's button continues the chapter at its first level not yet won; a chapter already
+    /// finished starts again from its first level.
+    /// </summary>
+    public void SelectLevel(int level) => GameManager.Instance?.SelectLevel(ContinueAt(level, GameManager.Instance.levelMax));
+
+    /// <summary>Where a chapter that starts at <paramref name="first"/> goes on, with <paramref name="levelMax"/> the first level not yet won.</summary>
+    public static int ContinueAt(int first, int levelMax) => levelMax > first && levelMax < first + 5 ? levelMax : first;
 
     private int _focus = -1;
     private float _lastStick;

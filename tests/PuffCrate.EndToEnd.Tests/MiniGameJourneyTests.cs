@@ -1,0 +1,95 @@
+using PuffCrate.Content.MiniGame;
+using PuffCrate.Engine;
+using PuffCrate.Game.MiniGame;
+
+namespace PuffCrate.EndToEnd.Tests;
+
+/// <summary>The way through the mini-game as a whole: continuing a chapter, a level's title, the lose card's way out, the ending.</summary>
+[Collection("App")]
+public sealed class MiniGameJourneyTests
+{
+    private const float Dt = 0.02f;
+
+    private static void Seconds(EngineRuntime rt, float s)
+    {
+        for (int i = 0; i < (int)MathF.Round(s / Dt); i++) rt.Step(Dt);
+    }
+
+    /// <summary>The topmost graphic drawn (not faded out) at the centre of <paramref name="go"/>: what a player sees there.</summary>
+    private static Graphic? TopAt(HeadlessApp app, GameObject go)
+    {
+        var drawn = new List<(Graphic graphic, float opacity)>();
+        app.Runtime.TryGetSystem<UiSystem>()!.DrawnAt(ScreenLocator.ScreenCenterOf(go)!.Value, drawn);
+        return drawn.FirstOrDefault(d => d.opacity > 0.05f).graphic;
+    }
+
+    [Theory]
+    [InlineData(7, "Chapter_1", 7)]
+    [InlineData(7, "Chapter_0", 0)]
+    [InlineData(10, "Chapter_2", 10)]
+    public void A_chapter_button_continues_at_the_first_level_not_yet_won(int levelMax, string button, int opens)
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var gm = GameManager.Instance!;
+        gm._levelMax = levelMax;
+        UIManager.Instance!.GetPage<MenuUI>()!.Open();
+        var (code, failure) = app.Run($"waitfor {button} 10\nwait 1\ntap {button}\nwaitfor LevelUI/Bar/_exitButton 10\nwait 0.5");
+        Assert.True(code == 0, failure);
+        Assert.Equal(opens, gm._levelSelect);
+        Assert.Equal(LevelScene.SceneNameOf(opens + 1), gm.levelData!.sceneName);
+    }
+
+    [Fact]
+    public void A_level_opens_with_its_number_and_name_drawn_on_screen_and_the_title_goes_before_long()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        MiniGameTests.Open(app, 6);
+        Seconds(rt, 0.8f);
+        var title = ObjectPath.Find("Level/TitleCanvas/LevelTitle")!;
+        var text = title.GetComponentInChildren<Text>()!;
+        Assert.Equal("Level 6 · " + LevelScene.Read(6).name, text.Value);
+        Assert.True(title.ActiveInHierarchy && text.Color.A > 0.9f, "the title does not show as the level opens");
+        Assert.Same(text, TopAt(app, text.GameObject));
+        Seconds(rt, 3f);
+        Assert.False(title.ActiveInHierarchy, "the title still covers the level after 3.8 s");
+    }
+
+    [Theory]
+    [InlineData("tap LoseUI/Card/_menuButton")]
+    [InlineData("key Escape")]
+    public void The_lose_card_leads_to_the_menu_by_its_button_or_escape(string how)
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var gm = MiniGameTests.Open(app, 1);
+        Seconds(rt, 0.5f);
+        int deaths = GameManager.killed;
+        gm.GameLose();
+        var (code, failure) = app.Run($"wait 0.6\n{how}\nwaitfor Chapter_0 5\nwait 1");
+        Assert.True(code == 0, failure);
+        Assert.True(UIManager.Instance!.GetPage<MenuUI>()!.isOpen);
+        Assert.Null(gm.levelData);
+        Assert.Equal(deaths + 1, GameManager.killed);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_shows_the_ending_with_the_totals_then_the_menu()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        MiniGameTests.PlayRecorded(app, LevelScene.Count);
+        var ending = UIManager.Instance!.GetPage<EndingUI>()!;
+        for (int i = 0; i < 400 && !ending.isOpen; i++) rt.Step(Dt);
+        Assert.True(ending.isOpen, "no ending after the last level");
+        Seconds(rt, 0.5f);
+        Assert.Contains($"All {LevelScene.Count} levels won", ending._totalText!.Value);
+        Assert.Contains($"Deaths {GameManager.killed}", ending._totalText.Value);
+        Assert.Same(ending._totalText, TopAt(app, ending._totalText.GameObject));
+        var (code, failure) = app.Run("key Enter\nwaitfor Chapter_0 5\nwait 1");
+        Assert.True(code == 0, failure);
+        Assert.False(ending.isOpen);
+        Assert.True(UIManager.Instance.GetPage<MenuUI>()!.isOpen);
+        Assert.Null(GameManager.Instance!.levelData);
+    }
+}
