@@ -306,6 +306,46 @@ public sealed class MiniGameTests
             $"level {number}, {way}: fell to {lowest} with the attempt still running (deaths {GameManager.killed - deaths})");
     }
 
+    /// <summary>Inputs that take no look at the level: keys held throughout, or a jump at a fixed beat, with or without Right.</summary>
+    public static readonly (string Name, float H, float Beat)[] MindlessInputs =
+    {
+        ("Right held", 1, 0), ("Right + Space held", 1, -1), ("Space held", 0, -1),
+        ("jump every 0.6 s", 0, 0.6f), ("jump every 0.8 s", 0, 0.8f), ("jump every 1.0 s", 0, 1.0f), ("jump every 1.2 s", 0, 1.2f),
+        ("Right, jump every 0.6 s", 1, 0.6f), ("Right, jump every 0.8 s", 1, 0.8f), ("Right, jump every 1.0 s", 1, 1.0f), ("Right, jump every 1.2 s", 1, 1.2f),
+    };
+
+    /// <summary>The level whose lesson is holding the jump button: held keys may win it.</summary>
+    public const int HoldJumpLesson = 14;
+
+    /// <summary>Plays one mindless input for up to 25 s; true when it reached the door (deaths end the try).</summary>
+    public static bool WinsMindlessly(HeadlessApp app, int number, float h, float beat)
+    {
+        var rt = app.Runtime;
+        var gm = Open(app, number);
+        for (float t = 0; t < 25 && GameManager.gameStart && gm._levelSelect != number; t += Dt)
+        {
+            bool jump = beat < 0 || beat > 0 && t % beat < 0.1f;
+            Hold(rt, h, jump);
+            rt.Step(Dt);
+        }
+        Hold(rt, 0, false);
+        return gm._levelSelect == number;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_level_is_won_by_held_keys_or_a_jump_at_a_fixed_beat_but_the_one_that_teaches_holding_jump(int number)
+    {
+        var wins = new List<string>();
+        foreach (var (name, h, beat) in MindlessInputs)
+        {
+            if (number == HoldJumpLesson && beat < 0) continue;
+            using var app = new HeadlessApp(MiniGameScene.SceneName);
+            if (WinsMindlessly(app, number, h, beat)) wins.Add(name);
+        }
+        Assert.True(wins.Count == 0, $"level {number} is won by: {string.Join("; ", wins)}");
+    }
+
     [Theory]
     [MemberData(nameof(LaterLevels))]
     public void After_the_first_level_no_level_is_won_by_holding_one_direction(int number)
