@@ -92,4 +92,54 @@ public sealed class MiniGameJourneyTests
         Assert.True(UIManager.Instance.GetPage<MenuUI>()!.isOpen);
         Assert.Null(GameManager.Instance!.levelData);
     }
+
+    [Fact]
+    public void A_chapter_plays_its_worlds_loops_in_step_under_the_level_the_menu_rests_and_steps_and_landings_sound()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var mixer = AudioSystem.Current.Mixer;
+        MiniGameTests.Open(app, 6);
+        var music = ObjectPath.Find("Level/LevelMusic")!.GetComponent<LevelMusic>()!;
+        for (int i = 0; i < 3000 && !music.Started; i++) rt.Step(Dt);
+        Assert.True(music.Started, "the level's music never started");
+        int from = mixer.VoiceStarts().Count;
+        MiniGameTests.Hold(rt, 1, false);
+        Seconds(rt, 1.2f);
+        var source = music.GetComponents<AudioSource>().First(s => s.Clip != null);
+        Assert.Equal(music.volume, source.Volume, 3);
+        MiniGameTests.Hold(rt, 1, true);
+        Seconds(rt, 0.1f);
+        // The jump's one-shot dips the music under it.
+        Assert.True(source.Volume < music.volume * 0.9f, $"the music stays at {source.Volume} under the jump");
+        MiniGameTests.Hold(rt, 0, false);
+        Seconds(rt, 1.2f);
+        var level = mixer.VoiceStarts().Skip(from).ToList();
+        Seconds(rt, 9f);
+        var world = MiniGameMusic.WorldOf(LevelScene.Read(6).chapter).ToString();
+        var loops = mixer.VoiceStarts().Where(v => !v.OneShot && v.ClipName.StartsWith(world + "_", StringComparison.Ordinal)).ToList();
+        var starts = loops.Select(v => v.StartSample).Distinct().Order().ToList();
+        Assert.True(starts.Count >= 2, $"the {world} loops started at {starts.Count} moments");
+        // Every part starts on the same sample at each boundary, one loop length apart.
+        Assert.All(loops.GroupBy(v => v.StartSample), g => Assert.True(g.Count() >= 2, $"only {g.Count()} part(s) at {g.Key}"));
+        long length = (long)MathF.Round(music.GetComponents<AudioSource>().First(s => s.Clip != null).Clip!.Length * AudioSettings.OutputSampleRate);
+        for (int i = 1; i < starts.Count; i++) Assert.InRange(starts[i] - starts[i - 1], length - 1, length + 1);
+        // The menu's music rests while the level plays.
+        Assert.DoesNotContain(mixer.VoiceStarts().Skip(from), v => v.ClipName.StartsWith(MiniGameMusic.MenuWorld + "_", StringComparison.Ordinal));
+        // Running taps footsteps; the hop lands with a pat.
+        Assert.True(level.Count(v => v.OneShot && v.ClipName == "Step") >= 2, "no footsteps while running");
+        Assert.Contains(level, v => v.OneShot && v.ClipName == "Land");
+    }
+
+    [Fact]
+    public void The_level_menu_plays_its_own_music()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var music = ObjectPath.Find("MenuMusic")!.GetComponent<LevelMusic>()!;
+        for (int i = 0; i < 3000 && !music.Started; i++) rt.Step(Dt);
+        Assert.True(music.Started, "the menu's music never started");
+        Seconds(rt, 1f);
+        Assert.Contains(AudioSystem.Current.Mixer.VoiceStarts(), v => !v.OneShot && v.ClipName.StartsWith(MiniGameMusic.MenuWorld + "_", StringComparison.Ordinal));
+    }
 }

@@ -65,6 +65,7 @@ public sealed class LevelBuilder
         sun.AddComponent<Light>().Intensity = 0.75f;
 
         MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
+        MiniGameMusic.Attach(_b.Object("LevelMusic", _root.Transform), _level.chapter);
         // No banner over a level, as on the stages' boards.
         _b.Object(Services.ServiceObjects.BannerSwitchName, _root.Transform).AddComponent<Game.Services.ShowAndHideBanner>().showBanner = false;
         Spawn();

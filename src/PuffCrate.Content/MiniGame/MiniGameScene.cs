@@ -45,6 +45,8 @@ public sealed class MiniGameScene : SceneDefinition
 
         b.Object("CurrencyManager").AddComponent<CurrencyManager>();
         MiniGameSounds.Attach(b.Object("LevelSounds"), fallback: false);
+        // The menu's own music, resting while a level (with its chapter's music) is open.
+        MiniGameMusic.Attach(b.Object("MenuMusic"), null, () => GameManager.Instance is not { levelData: not null });
 
         var canvas = b.UiObject("UIManager", null, typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.SortingOrder = 10;

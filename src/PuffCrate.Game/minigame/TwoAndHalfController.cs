@@ -90,6 +90,34 @@ public sealed class TwoAndHalfController : Behaviour
         HandleMovements(dt);
         HandleRotations(dt);
         _simPosition = Transform.Position;
+        Footfalls(dt);
+    }
+
+    /// <summary>Units of running between two footsteps; seconds in the air before a landing is heard.</summary>
+    public const float StepLength = 1.5f, LandingAfter = 0.12f;
+
+    private float _airTime, _toNextStep;
+
+    // A landing after a real fall pats; running on the ground taps a step every StepLength units.
+    private void Footfalls(float dt)
+    {
+        if (lockMovement || _mover == null) return;
+        if (!Grounded)
+        {
+            _airTime += dt;
+            return;
+        }
+        if (_airTime >= LandingAfter)
+        {
+            LevelSounds.Play(LevelSound.Land);
+            _toNextStep = StepLength;
+        }
+        _airTime = 0;
+        if (Horizontal == 0) return;
+        _toNextStep -= moveSpeed * dt;
+        if (_toNextStep > 0) return;
+        _toNextStep += StepLength;
+        LevelSounds.Play(LevelSound.Step);
     }
 
     /// <summary>Draws the body at <paramref name="alpha"/> of the way through the last step.</summary>
