@@ -104,11 +104,14 @@ public sealed class MiniGameJourneyTests
         for (int i = 0; i < 3000 && !music.Started; i++) rt.Step(Dt);
         Assert.True(music.Started, "the level's music never started");
         int from = mixer.VoiceStarts().Count;
+        // A short run on the first ground, then a hop in place.
         MiniGameTests.Hold(rt, 1, false);
-        Seconds(rt, 1.2f);
+        Seconds(rt, 0.5f);
+        MiniGameTests.Hold(rt, 0, false);
+        Seconds(rt, 0.3f);
         var source = music.GetComponents<AudioSource>().First(s => s.Clip != null);
         Assert.Equal(music.volume, source.Volume, 3);
-        MiniGameTests.Hold(rt, 1, true);
+        MiniGameTests.Hold(rt, 0, true);
         Seconds(rt, 0.1f);
         // The jump's one-shot dips the music under it.
         Assert.True(source.Volume < music.volume * 0.9f, $"the music stays at {source.Volume} under the jump");

@@ -28,7 +28,8 @@ public static class MemoryCommand
         string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cache");
         bool msaa = false;
         int frames = 240;
-        string? only = null;
+        // Screens to walk (empty: all); --only may be given more than once, to measure screens side by side.
+        var only = new HashSet<string>();
         bool pictures = false;
         int scale3d = 1;
         for (int i = 0; i < args.Count; i++)
@@ -39,7 +40,7 @@ public static class MemoryCommand
                 case "--cache-dir" when next is not null: cacheDir = next; i++; break;
                 case "--msaa" when next is "on" or "off": msaa = next == "on"; i++; break;
                 case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
-                case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next) || next == MiniGame): only = next; i++; break;
+                case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next) || next == MiniGame): only.Add(next); i++; break;
                 case "--scale3d" when next is "1" or "2": scale3d = next == "2" ? 2 : 1; i++; break;
                 case "--pictures": pictures = true; break;
                 default:
@@ -75,7 +76,7 @@ public static class MemoryCommand
             walk.Report("main menu (start)");
             walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
             walk.Report("mode list");
-            foreach (var s in Stages.Where(s => only is null || s == only))
+            foreach (var s in Stages.Where(s => only.Count == 0 || only.Contains(s)))
             {
                 walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Stage_" + s), "Polo_1");
@@ -83,7 +84,7 @@ public static class MemoryCommand
                 walk.Report($"stage {s}, 7 playing", timed: true);
                 walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
             }
-            if (only is null or MiniGame)
+            if (only.Count == 0 || only.Contains(MiniGame))
             {
                 // A level of the mini-game while the puff runs: its 3D pass is what the frame costs there.
                 walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
@@ -97,7 +98,7 @@ public static class MemoryCommand
             walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
             walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
             walk.Report("soundboard picker");
-            foreach (var b in Boards.Where(b => only is null || b == only))
+            foreach (var b in Boards.Where(b => only.Count == 0 || only.Contains(b)))
             {
                 walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Soundboard_" + b), "Pad_1");
