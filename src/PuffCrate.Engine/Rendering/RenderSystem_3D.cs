@@ -11,6 +11,8 @@ public sealed partial class RenderSystem
     private Vertex3D[] _tris = new Vertex3D[1024];
     private int _triCount;
     private readonly List<(MeshRenderer r, float depth)> _transparent = new();
+    private Vector3[] _placed = Array.Empty<Vector3>();
+    private Color[] _lit = Array.Empty<Color>();
 
     private void Render3D(IGraphicsDevice device, Camera cam, Rect px)
     {
@@ -78,11 +80,16 @@ public sealed partial class RenderSystem
         var normalM = Matrix4x4.Transpose(inv);
         var baseColor = m.DrawColor;
         bool unlit = m.SharedMaterial?.Unlit ?? false;
-        var idx = mesh.Indices;
-        Reserve(idx.Length);
-        for (int i = 0; i < idx.Length; i++)
+        // Each vertex is lit and placed once, then the triangles index into those: a sphere's vertex is
+        // shared by about six of its triangles' corners.
+        int vc = mesh.Positions.Length;
+        if (_placed.Length < vc)
         {
-            int k = idx[i];
+            _placed = new Vector3[vc];
+            _lit = new Color[vc];
+        }
+        for (int k = 0; k < vc; k++)
+        {
             Color c = baseColor;
             if (!unlit)
             {
@@ -95,7 +102,15 @@ public sealed partial class RenderSystem
                     baseColor.B * Math.Min(1f, ambient.B + lightColor.B * lambert),
                     baseColor.A);
             }
-            _tris[_triCount++] = new Vertex3D(Vector3.Transform(mesh.Positions[k], world), mesh.Uvs[k], c);
+            _placed[k] = Vector3.Transform(mesh.Positions[k], world);
+            _lit[k] = c;
+        }
+        var idx = mesh.Indices;
+        Reserve(idx.Length);
+        for (int i = 0; i < idx.Length; i++)
+        {
+            int k = idx[i];
+            _tris[_triCount++] = new Vertex3D(_placed[k], mesh.Uvs[k], _lit[k]);
         }
     }
 
