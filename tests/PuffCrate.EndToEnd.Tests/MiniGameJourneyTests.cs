@@ -40,19 +40,21 @@ public sealed class MiniGameJourneyTests
     }
 
     [Fact]
-    public void A_level_opens_with_its_number_and_name_drawn_on_screen_and_the_title_goes_before_long()
+    public void A_level_opens_with_its_number_and_name_drawn_on_screen_and_the_title_goes_before_long_even_after_a_death()
     {
         using var app = new HeadlessApp(MiniGameScene.SceneName);
         var rt = app.Runtime;
-        MiniGameTests.Open(app, 6);
+        var gm = MiniGameTests.Open(app, 6);
         Seconds(rt, 0.8f);
         var title = ObjectPath.Find("Level/TitleCanvas/LevelTitle")!;
         var text = title.GetComponentInChildren<Text>()!;
         Assert.Equal("Level 6 · " + LevelScene.Read(6).name, text.Value);
         Assert.True(title.ActiveInHierarchy && text.Color.A > 0.9f, "the title does not show as the level opens");
         Assert.Same(text, TopAt(app, text.GameObject));
+        // A death while it shows: it still goes, and never hangs behind the lose card.
+        gm.GameLose();
         Seconds(rt, 3f);
-        Assert.False(title.ActiveInHierarchy, "the title still covers the level after 3.8 s");
+        Assert.False(title.ActiveInHierarchy, "the title still shows 3.8 s after the level opened");
     }
 
     [Theory]

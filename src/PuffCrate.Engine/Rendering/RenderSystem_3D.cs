@@ -46,7 +46,7 @@ public sealed partial class RenderSystem
             var tex = m.SharedMaterial?.MainTexture;
             if (_triCount > 0 && !ReferenceEquals(tex, batchTex)) Flush(device, batchTex, true);
             batchTex = tex;
-            AppendMesh(m, lightDir, lightColor, ambient);
+            AppendMesh(m, lightDir, lightColor, ambient, PixelsAcross(cam, view, px, m));
         }
         Flush(device, batchTex, true);
 
@@ -54,7 +54,7 @@ public sealed partial class RenderSystem
         _transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         foreach (var (m, _) in _transparent)
         {
-            AppendMesh(m, lightDir, lightColor, ambient);
+            AppendMesh(m, lightDir, lightColor, ambient, PixelsAcross(cam, view, px, m));
             Flush(device, m.SharedMaterial?.MainTexture, false);
         }
 
@@ -71,9 +71,20 @@ public sealed partial class RenderSystem
         device.End3D();
     }
 
-    private void AppendMesh(MeshRenderer m, Vector3 lightDir, Color lightColor, Color ambient)
+    // About how many pixels the shape spans on screen: its largest world extent at its distance.
+    private static float PixelsAcross(Camera cam, Matrix4x4 view, Rect px, MeshRenderer m)
     {
-        var mesh = PrimitiveMeshes.Get(m.Primitive);
+        if (cam.Orthographic) return float.PositiveInfinity;
+        var w = m.Transform.LocalToWorldMatrix;
+        float extent = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        float depth = MathF.Abs(Vector3.Transform(m.Transform.Position, view).Z);
+        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        return depth < 1e-3f ? float.PositiveInfinity : extent * px.Height / (2f * tan * depth);
+    }
+
+    private void AppendMesh(MeshRenderer m, Vector3 lightDir, Color lightColor, Color ambient, float pixels)
+    {
+        var mesh = PrimitiveMeshes.Get(m.Primitive, pixels);
         var world = m.Transform.LocalToWorldMatrix;
         // Normals go through the inverse transpose so that non-uniform scale keeps them perpendicular.
         Matrix4x4.Invert(world, out var inv);

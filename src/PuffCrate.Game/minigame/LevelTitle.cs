@@ -17,7 +17,8 @@ public sealed class LevelTitle : Behaviour
 
     protected override void Update()
     {
-        if (_text == null || !GameManager.gameStart) return;
+        // Counts from the attempt's start and on through a quick death, so it never hangs behind the lose card.
+        if (_text == null || !GameManager.gameStart && _shown <= 0) return;
         _shown += Time.UnscaledDeltaTime;
         float a = 1f - Math.Clamp((_shown - holdSeconds) / fadeSeconds, 0f, 1f);
         _parts ??= GetComponentsInChildren<Graphic>().Select(g => (g, g.Color.A)).ToArray();
