@@ -147,4 +147,23 @@ public sealed class MiniGameJourneyTests
         Seconds(rt, 1f);
         Assert.Contains(AudioSystem.Current.Mixer.VoiceStarts(), v => !v.OneShot && v.ClipName.StartsWith(MiniGameMusic.MenuWorld + "_", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_script_plays_the_first_level_by_pad_keys_through_the_pads_own_path()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var gm = GameManager.Instance!;
+        var script = new System.Text.StringBuilder("waitfor Chapter_0 10\nwait 1.5\nkey PadRight\nwait 0.2\nkey PadA\nwaitfor LevelUI/Bar/_exitButton 10\nwait 1.2\n");
+        foreach (var step in LevelScene.Read(1).replay)
+        {
+            script.Append(step[1] > 0 ? "hold PadRight\n" : "release PadRight\n");
+            script.Append(step[2] > 0.5f ? "hold PadA\n" : "release PadA\n");
+            script.Append(FormattableString.Invariant($"wait {step[0]}\n"));
+        }
+        script.Append("release PadRight\nrelease PadA\nwait 1");
+        var (code, failure) = app.Run(script.ToString());
+        Assert.True(code == 0, failure);
+        Assert.Equal(1, gm._levelSelect);
+        Assert.Equal(0, GameManager.killed);
+    }
 }
