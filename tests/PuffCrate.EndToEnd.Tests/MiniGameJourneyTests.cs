@@ -166,4 +166,31 @@ public sealed class MiniGameJourneyTests
         Assert.Equal(1, gm._levelSelect);
         Assert.Equal(0, GameManager.killed);
     }
+
+    [Fact]
+    public void The_chapter_card_marks_each_level_won_with_its_coins_and_replays_it_while_levels_not_reached_stay_shut()
+    {
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var gm = GameManager.Instance!;
+        MiniGameTests.PlayRecorded(app, 1);
+        int taken = ObjectPath.Find("Level")!.GetComponentsInChildren<Coin>(true).Count(c => !c.GameObject.ActiveSelf);
+        // As a player who has won only the first level (opening it here unlocked them all).
+        gm._levelMax = 1;
+        var (code, failure) = app.Run("wait 0.3\ntap _exitButton\nwaitfor Chapter_0 10\nwait 1");
+        Assert.True(code == 0, failure);
+        LevelPickUI Pick(int n) => ObjectPath.Find($"Chapter_0/Level_{n}")!.GetComponent<LevelPickUI>()!;
+        Assert.True(Pick(1)._won!.ActiveSelf, "level 1 is not marked as won");
+        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), Pick(1)._coinsText!.Value);
+        Assert.Equal(taken, GameManager.BestCoins(0));
+        Assert.False(Pick(2)._won!.ActiveSelf);
+        Assert.True(Pick(2)._button!.IsInteractable(), "the next level is not open");
+        Assert.False(Pick(3)._button!.IsInteractable(), "a level not reached yet can be pressed");
+        Assert.True(ObjectPath.Find("Chapter_1/Level_6") is not { ActiveInHierarchy: true }, "a locked chapter shows its levels");
+        var top = TopAt(app, Pick(1).GameObject);
+        Assert.True(top != null && top.GameObject.Transform.IsChildOf(Pick(1).Transform), $"{top?.GameObject.Name} lies over level 1's button");
+        (code, failure) = app.Run("tap Chapter_0/Level_1\nwaitfor LevelUI/Bar/_exitButton 10\nwait 0.5");
+        Assert.True(code == 0, failure);
+        Assert.Equal(0, gm._levelSelect);
+        Assert.Equal(LevelScene.SceneNameOf(1), gm.levelData!.sceneName);
+    }
 }

@@ -143,13 +143,33 @@ public sealed class MiniGameScene : SceneDefinition
 
         string[] names = { "Meadow", "Candy Dusk", "Starry Night" };
         var chapters = new List<LevelSelectUI>();
+        var picks = new List<LevelPickUI>();
         for (int k = 0; k < 3; k++)
         {
             var pal = LevelPalette.Chapter(k);
             var c = Button<LevelSelectUI>($"Chapter_{k}", window, new Vector2(0.5f, 0.36f), new Vector2((k - 1) * 470, 0), new Vector2(420, 330), pal.Accent, "");
             var caption = c.GameObject.Transform.Find("Caption")!.GetComponent<Text>()!;
-            caption.Value = $"<b>{k + 1}</b>\n{names[k]}\nLevels {5 * k + 1}-{5 * k + 5}";
+            caption.Value = $"<b>{k + 1}</b>\n{names[k]}";
             caption.FontSize = 54;
+            caption.RectTransform.AnchorMin = new Vector2(0, 0.38f);
+            // The chapter's levels: each replays that level; a gold dot marks a level won, with its best coins.
+            for (int j = 0; j < 5; j++)
+            {
+                int level = 5 * k + j;
+                var pick = Button<LevelPickUI>($"Level_{level + 1}", c.Transform, new Vector2(0.5f, 0f), new Vector2((j - 2) * 76, 62), new Vector2(68, 92), Color.White, $"<b>{level + 1}</b>", 36);
+                pick._level = level;
+                pick._face = pick.GetComponent<Image>();
+                var number = pick.Transform.Find("Caption")!.GetComponent<Text>()!;
+                number.Color = Color.FromHex("#7B3F8C");
+                number.RectTransform.AnchorMin = new Vector2(0, 0.4f);
+                pick._coinsText = Label("Coins", pick.Transform, "", 26, Color.FromHex("#A05CB0"));
+                pick._coinsText.RectTransform.AnchorMax = new Vector2(1, 0.42f);
+                var won = Box("Won", pick.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(20, 20), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
+                won.GetComponent<Image>()!.RaycastTarget = false;
+                won.SetActive(false);
+                pick._won = won;
+                picks.Add(pick);
+            }
             var sel = Box("Selected", c.Transform, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(200, 44), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
             Label("Text", sel.Transform, "<b>PLAY</b>", 34, Color.FromHex("#7B3F8C"));
             sel.GetComponent<Image>()!.RaycastTarget = false;
@@ -169,6 +189,7 @@ public sealed class MiniGameScene : SceneDefinition
             chapters.Add(c);
         }
         menu._levelSelectUIs = chapters.ToArray();
+        menu._levelPicks = picks.ToArray();
 
         var coins = Box("Coins", window, new Vector2(1, 1), new Vector2(-190, -80), new Vector2(300, 100), new Color(1, 1, 1, 0.85f), Skin(s => s.Button(ArtLook.Cute)));
         var coinIcon = Box("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64), Skin(s => s.Button(ArtLook.Cute)) is null ? LevelPalette.Coin : Color.White,

@@ -13,6 +13,7 @@ public sealed class MenuUI : PanelUI
     public int levelCount;
     public LevelsDataSet? levelsDataSet;
     public PuffCardUI[] _puffCards = Array.Empty<PuffCardUI>();
+    public LevelPickUI[] _levelPicks = Array.Empty<LevelPickUI>();
 
     /// <summary>Leaving the mini-game; one place, so the way out can change without touching the menu.</summary>
     public static Action LeaveToMainMenu { get; set; } = AddressableLoadScene.LoadMainMenuScene;
@@ -27,6 +28,14 @@ public sealed class MenuUI : PanelUI
         {
             _levelSelectUIs[k].GameObject.SetActive(true);
             _levelSelectUIs[k].Init(SelectLevel);
+        }
+        foreach (var pick in _levelPicks)
+        {
+            var p = pick;
+            p.Init(() =>
+            {
+                if (GameManager.Instance is { } gm && p._level <= gm.levelMax) gm.SelectLevel(p._level);
+            });
         }
         foreach (var card in _puffCards)
         {
@@ -56,6 +65,12 @@ public sealed class MenuUI : PanelUI
         {
             int first = 5 * k;
             _levelSelectUIs[k].SetData(first, first <= select && select < first + 5, max < first);
+        }
+        // A locked chapter's card hides its level buttons under the lock.
+        foreach (var p in _levelPicks)
+        {
+            p.GameObject.SetActive(p._level < levelCount && max >= p._level / 5 * 5);
+            p.SetData(max);
         }
     }
 
