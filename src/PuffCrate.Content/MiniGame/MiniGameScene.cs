@@ -161,9 +161,10 @@ public sealed class MiniGameScene : SceneDefinition
                 pick._face = pick.GetComponent<Image>();
                 var number = pick.Transform.Find("Caption")!.GetComponent<Text>()!;
                 number.Color = Color.FromHex("#7B3F8C");
-                number.RectTransform.AnchorMin = new Vector2(0, 0.4f);
-                pick._coinsText = Label("Coins", pick.Transform, "", 26, Color.FromHex("#A05CB0"));
-                pick._coinsText.RectTransform.AnchorMax = new Vector2(1, 0.42f);
+                number.RectTransform.AnchorMin = new Vector2(0, 0.45f);
+                pick._coinsText = Label("Coins", pick.Transform, "", 24, Color.FromHex("#A05CB0"));
+                pick._coinsText.RectTransform.AnchorMin = new Vector2(0, 0.14f);
+                pick._coinsText.RectTransform.AnchorMax = new Vector2(1, 0.48f);
                 var won = Box("Won", pick.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(20, 20), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
                 won.GetComponent<Image>()!.RaycastTarget = false;
                 won.SetActive(false);
