@@ -473,6 +473,16 @@ public sealed class MiniGameTests
         coins.Coins = PuffRoster.Prices[1] + 3;
         var (code, failure) = app.Run("wait 0.3\ntap _exitButton\nwaitfor Chapter_0 10\nwait 1\ntap Puff_4\nwait 0.2\ntap Puff_1\nwait 0.2");
         Assert.True(code == 0, failure);
+        // One tap only asks; nothing is spent until the second.
+        Assert.False(PuffRoster.Owns(1));
+        Assert.Equal(PuffRoster.Prices[1] + 3, coins.Coins);
+        Assert.Contains("Tap again", ObjectPath.Find("Puff_1/Caption")!.GetComponent<Text>()!.Value);
+        // An ask left standing lapses: the next tap asks again.
+        (code, failure) = app.Run("wait 3.5\ntap Puff_1\nwait 0.2");
+        Assert.True(code == 0, failure);
+        Assert.False(PuffRoster.Owns(1));
+        (code, failure) = app.Run("tap Puff_1\nwait 0.2");
+        Assert.True(code == 0, failure);
         Assert.False(PuffRoster.Owns(4));
         Assert.True(PuffRoster.Owns(1));
         Assert.Equal(1, PuffRoster.Chosen);

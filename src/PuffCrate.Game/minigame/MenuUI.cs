@@ -40,11 +40,7 @@ public sealed class MenuUI : PanelUI
         foreach (var card in _puffCards)
         {
             var c = card;
-            c.Init(() =>
-            {
-                if (PuffRoster.Choose(c.puff)) LevelSounds.Play(LevelSound.Coin);
-                RefreshPuffs();
-            });
+            c.Init(() => TapPuff(c.puff));
         }
         _homeButton?.Init(() =>
         {
@@ -74,12 +70,37 @@ public sealed class MenuUI : PanelUI
         }
     }
 
+    /// <summary>Seconds a first tap on a puff for sale waits for the second that buys it.</summary>
+    public const float BuyConfirmSeconds = 3f;
+
+    private int _asking = -1;
+    private float _askedAt;
+
+    /// <summary>
+    /// Plays as an owned puff at once; a puff for sale asks first (its card says "Buy? Tap again") and
+    /// is bought by a second tap within <see cref="BuyConfirmSeconds"/>, so one stray tap spends nothing.
+    /// </summary>
+    public void TapPuff(int puff)
+    {
+        int coins = CurrencyManager.Instance?.Coins ?? 0;
+        if (!PuffRoster.Owns(puff) && puff >= 0 && puff < PuffRoster.Count && coins >= PuffRoster.Prices[puff] && _asking != puff)
+        {
+            _asking = puff;
+            _askedAt = Time.UnscaledTime;
+            RefreshPuffs();
+            return;
+        }
+        _asking = -1;
+        if (PuffRoster.Choose(puff)) LevelSounds.Play(LevelSound.Coin);
+        RefreshPuffs();
+    }
+
     /// <summary>The balance and the puff cards, after a level or a purchase.</summary>
     public void RefreshPuffs()
     {
         int coins = CurrencyManager.Instance?.Coins ?? 0;
         displayMoneyUI?.SetText(coins.ToString(CultureInfo.InvariantCulture));
-        foreach (var c in _puffCards) c.Refresh(coins);
+        foreach (var c in _puffCards) c.Refresh(coins, c.puff == _asking);
     }
 
     /// <summary>
@@ -110,6 +131,11 @@ public sealed class MenuUI : PanelUI
         bool press = a && !_lastA || Input.GetKeyDown(Key.Enter);
         _lastStick = stick;
         _lastA = a;
+        if (_asking >= 0 && Time.UnscaledTime - _askedAt > BuyConfirmSeconds)
+        {
+            _asking = -1;
+            RefreshPuffs();
+        }
         if (!isOpen || _onUpdate) return;
         var items = Steerable();
         if (items.Count == 0) return;
