@@ -594,6 +594,11 @@ public sealed class LevelBuilder
         float width = right - left + 80;
         var plane = Trigger("KillPlane", new Vector3((left + right) / 2, bottom - KillPlaneDrop, 0), new Vector3(width, 2, Depth * 4), "Untagged", Vector3.Zero);
         plane.AddComponent<DeathZone>();
+        // A dark chasm behind the level plane, seen only through the gaps, so a pit reads as a drop and
+        // not as more floor in the far backdrop's colour. Looks only: no collider.
+        float chasmTop = FloorLine, chasmBottom = bottom - KillPlaneDrop - 20;
+        Visual("Chasm", _root.Transform, PrimitiveType.Cube, new Vector3((left + right) / 2, (chasmTop + chasmBottom) / 2, Depth / 2 + 0.6f),
+            new Vector3(width, chasmTop - chasmBottom, 0.4f), Color.Lerp(Earth(_palette.Ground), new Color(0.05f, 0.02f, 0.08f, 1), 0.6f));
     }
 
     /// <summary>
