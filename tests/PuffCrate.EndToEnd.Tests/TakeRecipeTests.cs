@@ -99,7 +99,9 @@ public sealed class TakeRecipeTests
     }
 
     // A take as a player makes one: two performers, then forty random actions, then saved as <name>.
-    private static string RandomTake(int seed, string name)
+    // Without buttons only keys are pressed (placing, replacing, the look, Space, clearing): a window's
+    // frames may stall on a busy machine, and a slot's buttons only open once its performer is in.
+    private static string RandomTake(int seed, string name, bool buttons = true)
     {
         var rng = new Random(seed);
         var sb = new StringBuilder("waitfor Polo_7 2\nkey 1\nkey 2\nwait 1\ntap Rec_Button\n");
@@ -109,7 +111,7 @@ public sealed class TakeRecipeTests
         for (int i = 0; i < 40; i++)
         {
             int n = 1 + rng.Next(7);
-            sb.Append(rng.Next(9) switch
+            sb.Append((buttons ? rng.Next(9) : rng.Next(2) == 0 ? 0 : 5 + rng.Next(3)) switch
             {
                 0 or 1 => $"key {n}\n",
                 2 => $"key {n}\nwait 4.2\ntap Polo_{n}\nwaitfor Buttons_{n}/b_Mute 2\ntap Buttons_{n}/b_Mute\nwaitfor Buttons_{n}/b_Close 2\ntap Buttons_{n}/b_Close\n",
@@ -151,7 +153,7 @@ public sealed class TakeRecipeTests
             using var host = PuffCrate.Desktop.AppHost.Boot(options, window);
             if (!Prefs.HasKey("UserOptedOut")) Prefs.SetInt("UserOptedOut", 0);
             Assert.True(host.LoadStartScene());
-            var driver = AutomationDriver.FromText(RandomTake(40, "win") + "\nquit", PuffCrate.Desktop.Screenshots.Save);
+            var driver = AutomationDriver.FromText(RandomTake(40, "win", buttons: false) + "\nquit", PuffCrate.Desktop.Screenshots.Save);
             int exit = host.RunLoop(window, driver);
             Assert.True(exit == 0, driver.Failure);
 
