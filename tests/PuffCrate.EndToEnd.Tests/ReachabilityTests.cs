@@ -14,7 +14,12 @@ namespace PuffCrate.EndToEnd.Tests;
 [Collection("App")]
 public sealed class ReachabilityTests
 {
-    private static readonly (int w, int h)[] s_shapes = { (1600, 900), (1024, 768), (2560, 1080) };
+    private static readonly (int w, int h)[] s_shapes =
+    {
+        (1600, 900), (1024, 768), (2560, 1080),
+        // Portrait and narrower than 4:3, and the smallest window.
+        (1024, 1366), (768, 1024), (900, 1600), (640, 480),
+    };
 
     private static readonly string[] s_stages =
     {
