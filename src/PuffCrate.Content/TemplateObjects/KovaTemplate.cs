@@ -31,14 +31,16 @@ public static class KovaTemplate
         rm.DontSaveButton = Button(dBox, "DontSaveButton", "Don't save", Pink, art);
         Place(rm.DontSaveButton.GameObject, 0.5f, 0f, 360, 130, 210, 110);
 
-        var (naming, nBox) = Popup(canvasGo, "NameBeat_Popup", "Name your beat", null, art);
+        var (naming, nBox) = Popup(canvasGo, "NameBeat_Popup", "Name your beat", null, art, 1000, 620);
         rm.NameBeat_Popup = naming;
         var field = Panel(nBox, "recorderName", art?.Skin.Panel(ArtLook.Cute), Color.White);
-        Place(field.GameObject, 0.5f, 0.5f, 800, 130, 0, 20);
+        Place(field.GameObject, 0.5f, 0.5f, 800, 130, 0, 60);
         var typed = Label(field.GameObject, "Text", "", 52, Ink, TextAnchor.MiddleLeft);
         typed.RectTransform.Stretch();
         typed.RectTransform.OffsetMin = new Vector2(36, 0);
-        var hint = Label(field.GameObject, "Placeholder", "My beat", 52, new Color(Ink.R, Ink.G, Ink.B, 0.4f), TextAnchor.MiddleLeft);
+        typed.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        typed.Ellipsis = true;
+        var hint = Label(field.GameObject, "Placeholder", rm.defaultName, 52, new Color(Ink.R, Ink.G, Ink.B, 0.4f), TextAnchor.MiddleLeft);
         hint.RectTransform.Stretch();
         hint.RectTransform.OffsetMin = new Vector2(36, 0);
         var input = field.GameObject.AddComponent<InputField>();
@@ -46,8 +48,15 @@ public static class KovaTemplate
         input.Placeholder = hint;
         input.CharacterLimit = RecordingNames.MaxLength;
         rm.recorderName = input;
+        // What the beat will be called once made safe and unique, and the default an empty field saves as.
+        rm.namePreview = Label(nBox, "NamePreview", "", 38, Plum);
+        Place(rm.namePreview.GameObject, 0.5f, 0.5f, 880, 60, 0, -50);
+        rm.namePreview.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        rm.namePreview.Ellipsis = true;
+        rm.CancelNameButton = Button(nBox, "CancelNameButton", "Cancel", Pink, art);
+        Place(rm.CancelNameButton.GameObject, 0.5f, 0f, 360, 130, 210, 100);
         rm.SaveClipFileButton = Button(nBox, "SaveClipFileButton", "Save", Mint, art);
-        Place(rm.SaveClipFileButton.GameObject, 0.5f, 0f, 360, 130, 0, 100);
+        Place(rm.SaveClipFileButton.GameObject, 0.5f, 0f, 360, 130, -210, 100);
 
         var saving = Panel(canvasGo, "onSaving", null, Dim);
         saving.RectTransform.Stretch();

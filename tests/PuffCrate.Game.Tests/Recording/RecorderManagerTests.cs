@@ -226,9 +226,9 @@ public sealed class RecorderManagerTests : GameTest
 
     [Theory]
     [InlineData("a")]
-    [InlineData("")]
     [InlineData("//")]
-    public void A_name_too_short_or_empty_once_made_safe_is_ignored(string name)
+    [InlineData(" x ")]
+    public void A_name_too_short_once_made_safe_is_refused_and_the_popup_says_why(string name)
     {
         Open();
         RecordAndName(name);
@@ -236,6 +236,28 @@ public sealed class RecorderManagerTests : GameTest
         Assert.False(Rm.onSaving!.ActiveSelf);
         Assert.True(_rig.Kova.haseActiveRecorder);
         Assert.Empty(Directory.GetFiles(_rig.Dir, "*.wav"));
+        Assert.Equal("Use at least 2 letters or numbers.", Rm.namePreview!.Value);
+    }
+
+    [Theory]
+    [InlineData("", "My beat", "Saves as \"My beat\"")]
+    [InlineData("   ", "My beat", "Saves as \"My beat\"")]
+    [InlineData("a/b:c", "abc", "Saves as \"abc\"")]
+    [InlineData("plain", "plain", "")]
+    public void An_empty_name_saves_as_the_default_and_a_changed_name_is_shown_before_saving(string typed, string saved, string preview)
+    {
+        // A pad has no letters to type: an empty field saves under the name its placeholder shows.
+        Open();
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.Record();
+        _rig.Tap(Rm.OpenSaveButton);
+        Rm.recorderName!.Text = typed;
+        Assert.Equal(preview, Rm.namePreview!.Value);
+        _rig.Tap(Rm.SaveClipFileButton);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal(saved, Rm.lastAudioClip!.name);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, saved + ".wav")));
     }
 
     [Fact]
