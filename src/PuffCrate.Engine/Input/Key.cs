@@ -16,4 +16,6 @@ public enum Key
 
     // The first game pad's buttons, read like keys (A presses, B goes back, the cross moves the focus).
     PadA, PadB, PadUp, PadDown, PadLeft, PadRight,
+
+    PageUp, PageDown,
 }

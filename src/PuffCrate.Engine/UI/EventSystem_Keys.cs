@@ -130,6 +130,7 @@ public sealed partial class EventSystem
                     click = true;
                     break;
                 case ScrollRect:
+                case Scrollbar:
                     break;
                 case IPointerClickHandler or IPointerDownHandler:
                     click = true;
@@ -496,6 +497,32 @@ public sealed partial class EventSystem
     {
         var scroll = go.GetComponentInParent<ScrollRect>();
         if (scroll is null || !scroll.IsActiveAndEnabled || scroll.Content is not { } content) return false;
+        if (scroll.KeyStep > 0)
+        {
+            // One step (a row of a list) at a time; the focus moves on to what came into view.
+            var step = new Vector2(scroll.Horizontal ? -d.X : 0, scroll.Vertical ? -d.Y : 0) * scroll.KeyStep;
+            if (!scroll.ScrollBy(step)) return false;
+            var from = ScreenLocator.ScreenCenterOf(go);
+            Runtime.System<UiSystem>().UpdateLayout();
+            var now = CollectFocusables();
+            int here = IndexOf(now, go);
+            int next = here >= 0 ? Nearest(now, here, d) : -1;
+            if (next >= 0 && now[next].GameObject.Transform.IsChildOf(scroll.Transform)) Focused = now[next].GameObject;
+            else if (here < 0 && from is { } f)
+            {
+                // The focused row scrolled out: the control now nearest where it stood.
+                int near = -1;
+                float best = float.MaxValue;
+                for (int i = 0; i < now.Count; i++)
+                {
+                    if (!now[i].GameObject.Transform.IsChildOf(scroll.Transform)) continue;
+                    float dist = Vector2.DistanceSquared(now[i].Center, f);
+                    if (dist < best) { best = dist; near = i; }
+                }
+                if (near >= 0) Focused = now[near].GameObject;
+            }
+            return true;
+        }
         var before = content.AnchoredPosition;
         float k = d.X > 0 || d.Y < 0 ? -3f : 3f;
         var data = Pointer;
