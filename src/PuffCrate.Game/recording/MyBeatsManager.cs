@@ -71,6 +71,7 @@ public sealed class MyBeatsManager : Behaviour
     [NonSerialized] private readonly List<AudioClipInfo> _shown = new();
     [NonSerialized] private readonly Dictionary<AudioClipInfo, MyBeatsElement> _bound = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly Stack<MyBeatsElement> _spare = new();
+    [NonSerialized] private readonly List<AudioClipInfo> _leaving = new();
     [NonSerialized] private string _filter = "";
 
     // What plays: kept by beat, not by row, since a row may show another beat once scrolled away.
@@ -210,12 +211,13 @@ public sealed class MyBeatsManager : Behaviour
         }
         var (first, last) = InView();
         // Rows that left the view go back to the spares.
-        foreach (var (info, row) in _bound.ToArray())
+        _leaving.Clear();
+        foreach (var (info, row) in _bound)
+            if (IndexInShown(info, first, last) < 0) _leaving.Add(info);
+        foreach (var info in _leaving)
         {
-            int at = IndexInShown(info, first, last);
-            if (at >= first && at <= last) continue;
-            _bound.Remove(info);
-            row.GameObject.SetActive(false);
+            _bound.Remove(info, out var row);
+            row!.GameObject.SetActive(false);
             _spare.Push(row);
         }
         beatsElements.Clear();
