@@ -183,4 +183,43 @@ public sealed class PadTests
         Assert.True(app.Run("wait 0.3").code == 0);
         return true;
     }
+
+    public static TheoryData<string, string, string, string> Panels() => new()
+    {
+        { "ModeList", "waitfor Card_Stage_Original 10\nwait 1\ntap Card_Stage_Original/credits\nwait 0.5", "CreditsPanel", "Card_Stage_Original/credits" },
+        { "Stage_Original", "waitfor Polo_7 10\nkey 1\nwait 1.5\ntap OpenSettings_Panel\nwait 0.5", "SettingsPanel", "OpenSettings_Panel" },
+    };
+
+    /// <summary>
+    /// A panel that loses nothing when put away goes with Escape (the stage stays, its performers play on),
+    /// with B, and with a click beside it; the keys' focus then goes back to what opened it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Escape_B_and_a_click_outside_close_the_panel_on_top_and_the_focus_returns(string scene, string open, string panel, string opener)
+    {
+        foreach (var close in new[] { "key Escape", "key PadB", "tapat 12 540" })
+        {
+            using var app = new HeadlessApp(scene, consentAnswered: true, width: 1920, height: 1080);
+            var (code, failure) = app.Run(open);
+            Assert.True(code == 0, failure);
+            Assert.True(ObjectPath.Find(panel)?.ActiveInHierarchy, $"{panel} did not open");
+            if (!close.StartsWith("tapat", StringComparison.Ordinal))
+            {
+                // Opened from the keys: the focus goes back to the opener when the panel closes.
+                Assert.True(app.Run($"key Escape\nwait 0.5\nfocus {opener}\nkey Enter\nwait 0.5").code == 0);
+                Assert.True(ObjectPath.Find(panel)?.ActiveInHierarchy, $"{panel} did not open from the keys");
+            }
+            (code, failure) = app.Run(close + "\nwait 0.6");
+            Assert.True(code == 0, failure);
+            Assert.False(ObjectPath.Find(panel)?.ActiveInHierarchy ?? false, $"{close} left {panel} open");
+            Assert.Equal(scene, SceneManager.GetActiveScene().Name);
+            if (scene.StartsWith("Stage", StringComparison.Ordinal)) Assert.Equal(1, PuffCrate.Game.Stage.BeatManager.ActiveCount);
+            if (!close.StartsWith("tapat", StringComparison.Ordinal))
+            {
+                Lands(app, ObjectPath.Find(opener)!.Name);
+                Assert.Same(ObjectPath.Find(opener), EventSystem.Current.Focused);
+            }
+        }
+    }
 }

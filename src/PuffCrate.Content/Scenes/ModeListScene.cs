@@ -116,6 +116,7 @@ public sealed class ModeListScene : SceneDefinition
         var close = IconButton(box, "CloseCredits", SkinIcon.Close, Plum, art);
         Place(close.GameObject, 1f, 1f, 110, 110, -60, -60);
         close.onClick.AddPersistentListener(list, nameof(ModSelectionManager.CloseCredits));
+        credits.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = close;
     }
 
     /// <summary>The card every entry is cloned from; kept inactive outside the row.</summary>

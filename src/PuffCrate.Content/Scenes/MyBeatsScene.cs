@@ -118,6 +118,7 @@ public sealed class MyBeatsScene : SceneDefinition
         var keep = Button(box, "KeepButton", "Keep", Mint, art);
         Place(keep.GameObject, 0.5f, 0f, 360, 130, 210, 110);
         Hides(keep, popup);
+        popup.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = keep;
 
         // A name cut short in its row shows whole here while the row is pointed at or focused.
         var tip = Panel(root, "FullNameTip", art?.Skin.Popup(ArtLook.Cute), Paper);

@@ -10,6 +10,8 @@ public static class KovaTemplate
 {
     public const int CanvasOrder = 900;
 
+    private static void OutsideAnswers(GameObject popup, Button answer) => popup.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = answer;
+
     public static GameObject Build(ArtLibrary? art) => Resources.BuildTemplate(KOVA.TemplateName, root =>
     {
         var kova = root.AddComponent<KOVA>();
@@ -23,6 +25,8 @@ public static class KovaTemplate
         rm.TooShort_Popup = tooShort;
         rm.ToShortCloserButton = Button(tsBox, "ToShortCloserButton", "OK", Mint, art);
         Place(rm.ToShortCloserButton.GameObject, 0.5f, 0f, 360, 130, 0, 110);
+        // A click beside a popup gives the answer that loses nothing, where there is one.
+        OutsideAnswers(tooShort, rm.ToShortCloserButton);
 
         var (done, dBox) = Popup(canvasGo, "DoneRecording_Popup", "Recording done", "Do you want to keep this beat?", art);
         rm.DoneRecording_Popup = done;
@@ -75,6 +79,7 @@ public static class KovaTemplate
         var closeSaved = Button(sBox, "CloseSavedButton", "Close", Pink, art);
         Place(closeSaved.GameObject, 0.5f, 0f, 300, 130, 320, 110);
         Hides(closeSaved, saved);
+        OutsideAnswers(saved, closeSaved);
 
         var (leave, lBox) = Popup(canvasGo, "StopRecord_Popup", "Stop recording?", "Leaving now throws this beat away.", art);
         rm.StopRecord_Popup = leave;
@@ -83,6 +88,7 @@ public static class KovaTemplate
         var stay = Button(lBox, "StayButton", "Stay", Mint, art);
         Place(stay.GameObject, 0.5f, 0f, 360, 130, 210, 110);
         Hides(stay, leave);
+        OutsideAnswers(leave, stay);
 
         var (error, eBox) = Popup(canvasGo, "SaveError_Popup", "Not saved", "", art);
         rm.SaveError_Popup = error;
@@ -107,6 +113,7 @@ public static class KovaTemplate
         sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 40);
         Place(sp.closeButton.GameObject, 0.5f, 0f, 370, 120, 390, 100);
         rm.sharePopup = sp;
+        OutsideAnswers(share, sp.closeButton);
         ShareOpusTemplate.AddTo(shBox, sp, art);
     });
 }

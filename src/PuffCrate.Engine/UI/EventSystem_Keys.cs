@@ -295,7 +295,7 @@ public sealed partial class EventSystem
         {
             Focused = null;
             if (!any && !FocusVisible) return;
-            int first = ReturnTo(list, top);
+            int first = ReturnTo(list);
             if (first < 0) first = FirstOfTopLayer(list);
             if (first < 0) return;
             Focused = list[first].GameObject;
@@ -423,25 +423,27 @@ public sealed partial class EventSystem
 
     // The control that opened what just went (a popup, a panel), or what now stands in its place in the
     // same list (the next row after a delete); -1 when nothing of it is left on the top layer.
-    private int ReturnTo(IReadOnlyList<Focusable> list, int top)
+    private int ReturnTo(IReadOnlyList<Focusable> list)
     {
         for (int k = _openers.Count - 1; k >= 0; k--)
         {
             var (go, centre, holder) = _openers[k];
             int i = IndexOf(list, go);
-            if (i >= 0 && list[i].Layer == top)
+            // Reachable again (nothing covers it now): what a popup still covers is not in the list at all.
+            if (i >= 0)
             {
                 _openers.RemoveRange(k, _openers.Count - k);
                 return i;
             }
-            if (go.IsAlive && go.ActiveInHierarchy) continue;
+            // The newest opener is still there, under what it opened: nothing older is returned to.
+            if (go.IsAlive && go.ActiveInHierarchy) return -1;
             if (holder is { IsAlive: true } h && h.GameObject.ActiveInHierarchy)
             {
                 int near = -1;
                 float bestD = float.MaxValue;
                 for (int j = 0; j < list.Count; j++)
                 {
-                    if (list[j].Layer != top || !list[j].GameObject.Transform.IsChildOf(h)) continue;
+                    if (!list[j].GameObject.Transform.IsChildOf(h)) continue;
                     float d = Vector2.DistanceSquared(list[j].Center, centre);
                     if (d < bestD)
                     {
