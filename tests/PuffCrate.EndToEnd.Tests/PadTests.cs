@@ -222,4 +222,15 @@ public sealed class PadTests
             }
         }
     }
+
+    /// <summary>My Beats opened from "Beat saved!" leads back to the stage the beat was made on, not to the main menu.</summary>
+    [Fact]
+    public void My_Beats_opened_after_a_save_leads_back_to_the_stage()
+    {
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        var (code, failure) = app.Run(Saved + "\ntap OpenBetsButton\nwaitfor Beat_keep 5\nwait 1\nexpect BackToMenu inactive\ntap BackToStage\nwaitfor Polo_7 10");
+        Assert.True(code == 0, failure);
+        Assert.Equal("Stage_Original", SceneManager.GetActiveScene().Name);
+        Assert.False(MyBeatsManager.Instant!.GameObject.ActiveSelf);
+    }
 }

@@ -40,7 +40,7 @@ public sealed class MyBeatsScene : SceneDefinition
         Place(title.GameObject, 0.5f, 1f, 1000, 130, 0, -168);
 
         var backs = new List<GameObject>();
-        foreach (var (name, method) in new[] { ("BackToMenu", nameof(MyBeatsManager.GOMenu)), ("BackToModes", nameof(MyBeatsManager.GOMod)), ("BackToSoundboards", nameof(MyBeatsManager.GOSoundBoard)) })
+        foreach (var (name, method) in new[] { ("BackToMenu", nameof(MyBeatsManager.GOMenu)), ("BackToModes", nameof(MyBeatsManager.GOMod)), ("BackToSoundboards", nameof(MyBeatsManager.GOSoundBoard)), ("BackToStage", nameof(MyBeatsManager.GOStage)) })
         {
             var back = IconButton(root, name, SkinIcon.Back, Plum, art);
             Place(back.GameObject, 0f, 1f, 150, 150, 120, -110);

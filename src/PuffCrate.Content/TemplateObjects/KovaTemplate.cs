@@ -28,8 +28,9 @@ public static class KovaTemplate
         // A click beside a popup gives the answer that loses nothing, where there is one.
         OutsideAnswers(tooShort, rm.ToShortCloserButton);
 
-        var (done, dBox) = Popup(canvasGo, "DoneRecording_Popup", "Recording done", "Do you want to keep this beat?", art);
+        var (done, dBox) = Popup(canvasGo, "DoneRecording_Popup", "Recording done", RecorderManager.DoneQuestion, art);
         rm.DoneRecording_Popup = done;
+        rm.DoneRecordingText = dBox.Transform.Find("Body")!.GameObject.GetComponent<Text>();
         rm.OpenSaveButton = Button(dBox, "OpenSaveButton", "Save", Mint, art);
         Place(rm.OpenSaveButton.GameObject, 0.5f, 0f, 360, 130, -210, 110);
         rm.DontSaveButton = Button(dBox, "DontSaveButton", "Don't save", Pink, art);

@@ -24,8 +24,13 @@ public sealed class MyBeatsManager : Behaviour
 
     public static MyBeatsManager? Instant { get => RecordingState.Current.library; set => RecordingState.Current.library = value; }
 
-    /// <summary>Which back button shows: 0 main menu, 1 mode list, 2 soundboard picker.</summary>
+    /// <summary>Which back button shows: 0 main menu, 1 mode list, 2 soundboard picker, 3 the stage or board of a beat just saved.</summary>
     public static int backToSceneIndex { get => RecordingState.Current.backToSceneIndex; set => RecordingState.Current.backToSceneIndex = value; }
+
+    public const int BackToStageIndex = 3;
+
+    /// <summary>The stage or board scene the fourth back button leads to.</summary>
+    public static string backToStage { get => RecordingState.Current.backToStage; set => RecordingState.Current.backToStage = value ?? ""; }
 
     public Transform? myBeatsParent;
     public GameObject? noBeatsObj;
@@ -532,6 +537,16 @@ public sealed class MyBeatsManager : Behaviour
     {
         AddressableLoadScene.OnLoadScene = Close;
         AddressableLoadScene.LoadSelectModeScene();
+    }
+
+    /// <summary>Back to the stage or board the beat was saved on.</summary>
+    public void GOStage()
+    {
+        var scene = backToStage;
+        backToStage = "";
+        AddressableLoadScene.OnLoadScene = Close;
+        if (scene.Length == 0) AddressableLoadScene.LoadMainMenuScene();
+        else AddressableLoadScene.StaticMod(scene);
     }
 
     public void GOSoundBoard()

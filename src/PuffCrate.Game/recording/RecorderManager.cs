@@ -29,6 +29,12 @@ public partial class RecorderManager : Behaviour
     public GameObject? TooShort_Popup;
     public GameObject? StopRecord_Popup;
     public GameObject? DoneRecording_Popup;
+
+    /// <summary>The "keep this beat?" question's text; it says so when the take is silent.</summary>
+    public Text? DoneRecordingText;
+
+    public const string DoneQuestion = "Do you want to keep this beat?";
+    public const string SilentQuestion = "This take is silent: the sound was off while it was recorded. Keep it anyway?";
     public GameObject? NameBeat_Popup;
     public GameObject? BeatSaved_Popup;
     public InputField? recorderName;
@@ -170,7 +176,10 @@ public partial class RecorderManager : Behaviour
         OpenBetsButton?.onClick.AddListener(() =>
         {
             BeatSaved_Popup?.SetActive(false);
-            MyBeatsManager.backToSceneIndex = 0;
+            // The way back leads to the stage or board the beat was made on, not to the main menu.
+            var here = SceneManager.GetActiveScene().Name;
+            MyBeatsManager.backToStage = here;
+            MyBeatsManager.backToSceneIndex = here.Length > 0 ? MyBeatsManager.BackToStageIndex : 0;
             AddressableLoadScene.LoadMyBeats();
         });
         RetrySaveButton?.onClick.AddListener(() =>
@@ -195,7 +204,7 @@ public partial class RecorderManager : Behaviour
             {
                 Kova.PauseAudioListenerRecording();
                 StopRecord();
-                DoneRecording_Popup?.SetActive(true);
+                ShowDone();
             }
             else
             {
@@ -227,8 +236,14 @@ public partial class RecorderManager : Behaviour
         {
             Kova.PauseAudioListenerRecording();
             StopRecord();
-            DoneRecording_Popup?.SetActive(true);
+            ShowDone();
         }
+    }
+
+    private void ShowDone()
+    {
+        if (DoneRecordingText is not null) DoneRecordingText.Value = Kova is { } k && k.TakeIsSilent() ? SilentQuestion : DoneQuestion;
+        DoneRecording_Popup?.SetActive(true);
     }
 
     /// <summary>Ends the recording display; the recorder stays active (paused) until saved or discarded.</summary>

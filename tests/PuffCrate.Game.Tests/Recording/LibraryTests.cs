@@ -268,11 +268,11 @@ public sealed class LibraryTests : GameTest
     {
         MyBeatsManager.backToSceneIndex = 2;
         var library = Open();
-        Assert.Equal([false, false, true], library.buttonBackTo.Select(b => b.ActiveSelf));
+        Assert.Equal([false, false, true, false], library.buttonBackTo.Select(b => b.ActiveSelf));
         library.Close();
         Assert.Equal(0, MyBeatsManager.backToSceneIndex);
         library.GameObject.SetActive(true);
-        Assert.Equal([true, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
+        Assert.Equal([true, false, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
     }
 
     [Fact]

@@ -225,6 +225,24 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Theory]
+    [InlineData(true, RecorderManager.DoneQuestion)]
+    [InlineData(false, RecorderManager.SilentQuestion)]
+    public void A_take_recorded_with_the_sound_off_says_it_is_silent_before_it_is_kept(bool sounding, string question)
+    {
+        Open();
+        var tone = _rig.Tone();
+        // The master volume at 0: what the player hears, and what the take captures, is digital silence.
+        if (!sounding) AudioListener.Volume = 0f;
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.Record();
+        Assert.True(Rm.DoneRecording_Popup!.ActiveSelf);
+        Assert.Equal(question, Rm.DoneRecordingText!.Value);
+        Assert.Equal(!sounding, _rig.Kova.TakeIsSilent());
+        GC.KeepAlive(tone);
+    }
+
+    [Theory]
     [InlineData("a")]
     [InlineData("//")]
     [InlineData(" x ")]
