@@ -51,7 +51,7 @@ public static class KeyNavigation
         // A question that can lose work opens on the answer that keeps it; a screen on its main action.
         EventSystem.FirstControls.Add((static f => f.GameObject.Name is "KeepButton" or "StayButton" or "OpenSaveButton" or "RetrySaveButton", 0));
         EventSystem.FirstControls.Add((static f => f.GameObject.Name is "PlayButton" or "clickPlay" or "Glimmo"
-            || f.GameObject.Name.StartsWith("Board_", StringComparison.Ordinal), 1));
+            || f.GameObject.Name.StartsWith("Board_", StringComparison.Ordinal) || f.GameObject.Name.StartsWith("Pad_", StringComparison.Ordinal), 1));
         // On a stage: the first icon of the tray, ready to be picked up.
         EventSystem.FirstControls.Add((static f => f.IsDragSource, 2));
         // In My Beats: the first beat's play button.

@@ -1,4 +1,4 @@
-// UI: canvas scale from a reference resolution (1920x1080, match height, never narrower than 1440).
+// UI: canvas scale from a reference resolution (1920x1080, match height, never narrower than the layouts need).
 namespace PuffCrate.Engine;
 
 /// <summary>
@@ -14,11 +14,12 @@ public sealed class CanvasScaler : Behaviour
     [field: SerializeField] public float MatchWidthOrHeight { get; set; } = 1f;
 
     /// <summary>
-    /// The narrowest canvas, in reference units, that the layouts need (0: none). A window narrower than
-    /// that scales the canvas down to fit its width instead, and the canvas grows taller: portrait and
-    /// narrow windows show every control rather than cutting both sides.
+    /// The narrowest canvas, in reference units, that the layouts need (0: none; below 0, the UI's
+    /// <see cref="UiSystem.MinimumCanvasWidth"/>). A window narrower than that scales the canvas down to
+    /// fit its width instead, and the canvas grows taller: portrait and narrow windows show every control
+    /// rather than cutting both sides.
     /// </summary>
-    [field: SerializeField] public float MinimumWidth { get; set; } = 1440f;
+    [field: SerializeField] public float MinimumWidth { get; set; } = -1f;
 
     public float ScaleFactorFor(int width, int height)
     {
@@ -28,6 +29,7 @@ public sealed class CanvasScaler : Behaviour
         float lw = MathF.Log2(width / r.X);
         float lh = MathF.Log2(height / r.Y);
         float s = MathF.Pow(2f, lw + (lh - lw) * m);
-        return MinimumWidth > 0 ? MathF.Min(s, width / MinimumWidth) : s;
+        float least = MinimumWidth >= 0 ? MinimumWidth : EngineRuntime.Current.TryGetSystem<UiSystem>()?.MinimumCanvasWidth ?? 0f;
+        return least > 0 ? MathF.Min(s, width / least) : s;
     }
 }

@@ -33,6 +33,7 @@ public sealed class ConversionTests : UiTest
     {
         // Narrower than 1440 x 1080 in canvas units, layouts would be cut at both sides: the canvas keeps 1440 and grows taller.
         Window(w, h);
+        Runtime.System<UiSystem>().MinimumCanvasWidth = 1440f;
         var canvas = MakeCanvas();
         Layout();
         Assert.Equal(canvasW, canvas.RectTransform.Rect.Width, 1);
