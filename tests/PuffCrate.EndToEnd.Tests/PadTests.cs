@@ -233,4 +233,19 @@ public sealed class PadTests
         Assert.Equal("Stage_Original", SceneManager.GetActiveScene().Name);
         Assert.False(MyBeatsManager.Instant!.GameObject.ActiveSelf);
     }
+
+    /// <summary>Escape on a note about files closes the note only: the question under it stays for its own answer.</summary>
+    [Fact]
+    public void Escape_on_a_file_notice_closes_only_the_notice()
+    {
+        using var app = new HeadlessApp("Stage_Original", consentAnswered: true);
+        var (code, failure) = app.Run(Saved + "\ntap OpenBetsButton\nwaitfor Beat_keep 5\nwait 1\ntap Beat_keep/detetButton\nwaitfor DeletePopup 2\nwait 0.3");
+        Assert.True(code == 0, failure);
+        PuffCrate.Game.Services.FileNotices.Post("Your settings could not be read, so the defaults are back.");
+        (code, failure) = app.Run("waitfor ReminderClose 3\nwait 0.5\nkey Escape\nwait 0.5");
+        Assert.True(code == 0, failure);
+        Assert.False(ObjectPath.Find("ReminderClose")?.ActiveInHierarchy ?? false, "the notice is still up");
+        Assert.True(ObjectPath.Find("DeletePopup")?.ActiveInHierarchy, "Escape closed the question under the notice too");
+        Assert.True(File.Exists(Path.Combine(app.Runtime.Folders.PersistentData, "keep.wav")));
+    }
 }
