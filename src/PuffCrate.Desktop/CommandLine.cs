@@ -7,6 +7,7 @@ namespace PuffCrate.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool ListScenes { get; init; }
     public bool ListNames { get; init; }
     public bool Headless { get; init; }
@@ -30,12 +31,16 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     public bool Msaa { get; init; }
 
+    /// <summary>A mix code or <c>puffcrate:</c> link to open once the game is up (--mix, or a link as the argument).</summary>
+    public string? Mix { get; init; }
+
     public const string HelpText = """
         Virtual PuffCrate: a music toy.
 
-        Usage: PuffCrate [options]
+        Usage: PuffCrate [options] [puffcrate:mix/CODE]
 
           --help                 show this text and exit
+          --version              print the version and exit
           --size WxH             window size in pixels (default 1600x900)
           --scene NAME|NUMBER    start at this scene instead of the main menu (0)
           --list-scenes          print every scene's number and name and exit
@@ -52,15 +57,19 @@ public sealed record CommandLine
           --seed N               seed the engine's random numbers
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
-          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
+          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px,
+                                 puffcrate.ico, puffcrate.icns) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --msaa on|off          4x multisampling of the whole window (default off: the pictures
                                  are smooth-edged already and the mini-game's 3D is supersampled;
                                  on costs about 45 MB and a resolve every frame)
+          --mix CODE             open this mix code (or puffcrate:mix/CODE link) once the game is up;
+                                 with a copy already running on the data folder, it opens there
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
+        Ctrl+C (Cmd+C on macOS) copies the mix code of a stage or soundboard; Ctrl+V opens a pasted one.
         In the mini-game the arrows or A/D run and Space jumps. The README lists every control.
         """;
 
@@ -79,6 +88,7 @@ public sealed record CommandLine
             o = a switch
             {
                 "--help" or "-h" => o with { Help = true },
+                "--version" => o with { Version = true },
                 "--list-scenes" => o with { ListScenes = true },
                 "--list-names" => o with { ListNames = true },
                 "--headless" => o with { Headless = true },
@@ -96,6 +106,8 @@ public sealed record CommandLine
                 "--capture-audio" => o with { CaptureAudio = Value() },
                 "--msaa" => o with { Msaa = Value() switch { "on" => true, "off" => false, var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'") } },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
+                "--mix" => o with { Mix = Value() },
+                _ when a.StartsWith(Game.Shell.MixCode.LinkScheme, StringComparison.OrdinalIgnoreCase) => o with { Mix = a },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),
             };
