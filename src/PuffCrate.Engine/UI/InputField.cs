@@ -209,7 +209,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
 
     private void Refresh()
     {
-        if (TextComponent is { IsAlive: true } tc) tc.Value = _text;
+        if (TextComponent is { IsAlive: true } tc)
+        {
+            tc.Value = _text;
+            // While typing, a long text shows its end, where the letters go in.
+            tc.EllipsisKeepsEnd = _focused;
+        }
         if (Placeholder is { IsAlive: true } ph) ph.Enabled = _text.Length == 0;
     }
 }

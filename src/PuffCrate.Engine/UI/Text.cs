@@ -30,6 +30,9 @@ public sealed class Text : Graphic
     /// <summary>Text that does not fit ends its last line shown with "…" instead of being cut or running over.</summary>
     [field: SerializeField] public bool Ellipsis { get; set; }
 
+    /// <summary>With <see cref="Ellipsis"/>: one line that does not fit keeps its end and starts with "…" (a field being typed in).</summary>
+    public bool EllipsisKeepsEnd { get; set; }
+
     /// <summary>The font; null uses the UI's font.</summary>
     [field: SerializeField] public IFontProvider? Font { get; set; }
 
@@ -99,12 +102,12 @@ public sealed class Text : Graphic
         pixelsPerUnit = ppu;
         int px = Math.Max(1, (int)MathF.Round(FontSize * ppu));
         var box = RectTransform.Rect.Size * ppu;
-        int settings = HashCode.Combine(Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, RichText, Bold, Ellipsis);
+        int settings = HashCode.Combine(Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, RichText, Bold, Ellipsis, EllipsisKeepsEnd);
         var font = ResolvedFont;
         var key = (Value ?? "", px, box, settings, font);
         if (_layoutKey != key)
         {
-            _layout.Build(Value ?? "", font, px, box, RichText, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, Ellipsis);
+            _layout.Build(Value ?? "", font, px, box, RichText, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, Ellipsis, EllipsisKeepsEnd);
             _layoutKey = key;
         }
         return _layout;

@@ -33,11 +33,14 @@ internal sealed class TextLayout
 
     public const int EllipsisCodepoint = 0x2026;
 
+    private bool _markFirst;
+
     public void Build(string text, IFontProvider font, int pixelSize, Vector2 box, bool richText, bool bold,
-        TextAnchor anchor, HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool ellipsis = false)
+        TextAnchor anchor, HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool ellipsis = false, bool keepEnd = false)
     {
         Clipped = false;
         Ellipsized = false;
+        _markFirst = false;
         _glyphs.Clear();
         _runs.Clear();
         _lines.Clear();
@@ -105,7 +108,18 @@ internal sealed class TextLayout
         {
             // The last line shown keeps what fits before the mark; a name cut short says so rather than running on.
             ellipsisAdvance = dots.Advance;
-            for (int l = 0; l < lineCount; l++)
+            if (keepEnd && _lines.Count == 1)
+            {
+                // One line being typed: its end (where the caret is) stays in view, the mark goes first.
+                var (ls, le, _) = _lines[0];
+                int s0 = ls;
+                float w = Width(advances, ls, le);
+                while (s0 < le && w + ellipsisAdvance > box.X + 0.01f) w -= advances[s0++];
+                _lines[0] = (s0, le, w);
+                ellipsisAt = 0;
+                _markFirst = true;
+            }
+            for (int l = 0; l < lineCount && ellipsisAt < 0; l++)
             {
                 var (ls, le, _) = _lines[l];
                 if (l < lineCount - 1 && TrimmedWidth(advances, _lines[l]) <= box.X + 0.5f) continue;
@@ -141,6 +155,11 @@ internal sealed class TextLayout
             float x = AlignX(col, box.X, lineWidth);
             float lineTop = top + l * lineStep;
             float baseline = lineTop + metrics.Ascent;
+            if (l == ellipsisAt && _markFirst && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var lead))
+            {
+                _glyphs.Add(new Placed(EllipsisCodepoint, bold, lead, new Vector2(x + lead.Offset.X, baseline + lead.Offset.Y), l));
+                x += lead.Advance;
+            }
             for (int i = s; i < e; i++)
             {
                 var r = _runs[i];
@@ -150,7 +169,7 @@ internal sealed class TextLayout
                 }
                 x += advances[i];
             }
-            if (l == ellipsisAt && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var mark))
+            if (l == ellipsisAt && !_markFirst && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var mark))
             {
                 _glyphs.Add(new Placed(EllipsisCodepoint, bold, mark, new Vector2(x + mark.Offset.X, baseline + mark.Offset.Y), l));
                 x += mark.Advance;
