@@ -146,6 +146,41 @@ public sealed class LibraryTests : GameTest
         Assert.Equal("beat 0", Seen(library)[0]);
     }
 
+    private void Press(Key key, int frames = 6)
+    {
+        Runtime.VirtualInput.TapKey(key);
+        Step(frames);
+    }
+
+    /// <summary>
+    /// From the keys: the delete question opens on Keep; deleting for good takes a move to Delete; then the
+    /// focus stands on the delete button of the beat that took the deleted one's place, not on the way out.
+    /// </summary>
+    [Fact]
+    public void After_a_delete_from_the_keys_the_focus_stays_in_the_list_where_the_row_was()
+    {
+        // The game's own safe answers and ways back, as the app registers them.
+        PuffCrate.Content.KeyNavigation.Register();
+        var library = Open(("a", 5, 1f), ("b", 5, 1f), ("c", 5, 1f));
+        var events = EventSystem.Current;
+        events.SetFocus(library.beatsElements[0].detetButton!.GameObject);
+        Press(Key.Enter);
+        Assert.True(library.detetPopup!.ActiveSelf);
+        Press(Key.Down);
+        Assert.Equal("KeepButton", events.Focused!.Name);
+        Press(Key.Left);
+        Assert.Equal("DeleteConfirmButton", events.Focused!.Name);
+        Press(Key.Enter);
+        Assert.False(library.detetPopup.ActiveSelf);
+        Assert.Equal(["b", "c"], library.beatsElements.Select(r => r.recordingName!.Value));
+        // The focus shows where it landed (a key only where the frame is not shown yet).
+        Step(2);
+        if (!events.FocusVisible || events.Focused is not { IsAlive: true } f || !f.ActiveInHierarchy) Press(Key.Down, 2);
+        var focused = events.Focused!;
+        Assert.Equal("detetButton", focused.Name);
+        Assert.Equal("b", focused.Transform.Parent!.GetComponent<MyBeatsElement>()!.recordingName!.Value);
+    }
+
     [Theory]
     [InlineData(65.7f, "01min 05s")]
     [InlineData(240f, "04min 00s")]
