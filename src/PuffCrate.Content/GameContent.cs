@@ -17,6 +17,8 @@ public static class GameContent
         ContentAssets.Current = assets;
         assets.Art.Attach();
         GameFonts.Install(runtime, assets.Art.WithPixels);
+        // The layouts are made for 4:3 and wider: a narrower window keeps 1440 units of width and grows taller.
+        runtime.System<UiSystem>().MinimumCanvasWidth = 1440f;
         assets.RegisterResources(runtime.Resources);
         KeyNavigation.Register();
         // A stage's or board's world of sound is made ready behind the loading bar.

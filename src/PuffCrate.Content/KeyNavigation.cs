@@ -19,6 +19,8 @@ public static class KeyNavigation
         if (Interlocked.Exchange(ref s_done, 1) == 1) return;
         // Cancelling a question keeps what the player made: stay recording, keep the beat.
         EventSystem.BackControls.Add((static n => n is "StayButton" or "KeepButton", 0));
+        // A question with no "cancel": B takes the answer that keeps the take (name it, try the save again).
+        EventSystem.BackControls.Add((static n => n is "OpenSaveButton" or "RetrySaveButton", 1));
         // Leaving a screen: the mode list's and picker's way to the main menu, the mini-game's ways out.
         EventSystem.BackControls.Add((static n => n is "MainMenu" or "_homeButton" or "_exitButton", 2));
         // A board's pad popup has no close button (a tap elsewhere puts it away): Escape does.
@@ -46,6 +48,14 @@ public static class KeyNavigation
             }
             return false;
         });
+        // A question that can lose work opens on the answer that keeps it; a screen on its main action.
+        EventSystem.FirstControls.Add((static f => f.GameObject.Name is "KeepButton" or "StayButton" or "OpenSaveButton" or "RetrySaveButton", 0));
+        EventSystem.FirstControls.Add((static f => f.GameObject.Name is "PlayButton" or "clickPlay" or "Glimmo"
+            || f.GameObject.Name.StartsWith("Board_", StringComparison.Ordinal) || f.GameObject.Name.StartsWith("Pad_", StringComparison.Ordinal), 1));
+        // On a stage: the first icon of the tray, ready to be picked up.
+        EventSystem.FirstControls.Add((static f => f.IsDragSource, 2));
+        // In My Beats: the first beat's play button.
+        EventSystem.FirstControls.Add((static f => f.GameObject.Name == "playButton", 3));
         // On a stage with nothing open, Escape opens the settings panel, where the ways out are.
         EventSystem.BackControls.Add((static n => n == "OpenSettings_Panel", 3));
     }

@@ -6,7 +6,9 @@ namespace PuffCrate.Engine.Skia;
 
 /// <summary>
 /// <see cref="IFontRasterizer"/> over SKTypeface/SKFont. Glyphs are drawn white with anti-aliased coverage
-/// in alpha and hinting off (the UI scales text, so crisp outlines beat pixel-snapped ones).
+/// in alpha and hinting off (the UI scales text, so crisp outlines beat pixel-snapped ones). A letter the
+/// font lacks (Greek, Cyrillic, CJK, Arabic, emoji in a typed name) comes from the system typeface the
+/// font manager matches for it, so names in every script draw; only where no typeface has it is it left out.
 /// </summary>
 public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
 {
@@ -14,6 +16,13 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
     public static readonly string DefaultCharacters = BuildDefaultCharacters();
 
     private readonly SKTypeface _typeface;
+
+    // The typeface found for each letter the font lacks (null: none on this system), asked once per letter.
+    private readonly Dictionary<int, SKTypeface?> _fallbacks = new();
+    private readonly object _fallbackLock = new();
+
+    /// <summary>True to look for letters the font lacks in the system's typefaces (off in tests that pin the font alone).</summary>
+    public bool UseFallback { get; init; } = true;
 
     public SkiaFontRasterizer(string ttfPath)
     {
@@ -32,20 +41,56 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
         float ascent = -metrics.Ascent, descent = metrics.Descent;
         float lineHeight = MathF.Ceiling(ascent + descent + Math.Max(0, metrics.Leading));
 
-        var chars = (characters ?? DefaultCharacters).Distinct().ToArray();
         var codepoints = new List<int>();
         var glyphIds = new List<ushort>();
-        foreach (char c in chars)
+        var faces = new List<SKFont>();
+        var fallbackFonts = new Dictionary<SKTypeface, SKFont>();
+        var seen = new HashSet<int>();
+        try
         {
-            ushort id = font.GetGlyph(c);
-            if (id == 0 && c != ' ') continue;
-            codepoints.Add(c);
-            glyphIds.Add(id);
+            foreach (var rune in (characters ?? DefaultCharacters).EnumerateRunes())
+            {
+                int cp = rune.Value;
+                if (!seen.Add(cp)) continue;
+                var face = font;
+                ushort id = font.GetGlyph(cp);
+                if (id == 0 && cp != ' ' && Fallback(cp) is { } other)
+                {
+                    if (!fallbackFonts.TryGetValue(other, out var f))
+                    {
+                        f = new SKFont(other, pixelSize) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
+                        fallbackFonts[other] = f;
+                    }
+                    face = f;
+                    id = f.GetGlyph(cp);
+                }
+                if (id == 0 && cp != ' ') continue;
+                codepoints.Add(cp);
+                glyphIds.Add(id);
+                faces.Add(face);
+            }
+            return Build(font, faces, codepoints, glyphIds, pixelSize, ascent, descent, lineHeight, withPixels);
         }
+        finally
+        {
+            foreach (var f in fallbackFonts.Values) f.Dispose();
+        }
+    }
+
+    private FontAtlas Build(SKFont font, List<SKFont> faces, List<int> codepoints, List<ushort> glyphIds, float pixelSize, float ascent, float descent, float lineHeight, bool withPixels)
+    {
         var ids = glyphIds.ToArray();
         var widths = new float[ids.Length];
         var bounds = new SKRect[ids.Length];
-        font.GetGlyphWidths(ids, widths, bounds);
+        // Each glyph measured with its own typeface (the font's, or the one found for it).
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var one = new float[1];
+            var b = new SKRect[1];
+            faces[i].GetGlyphWidths(ids.AsSpan(i, 1), one, b);
+            widths[i] = one[0];
+            bounds[i] = b[0];
+        }
 
         // One pixel of margin keeps the anti-aliased edge inside each cell.
         var sizes = new (int, int)[ids.Length];
@@ -60,10 +105,11 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
         {
             var packer = new AtlasPacker(page, 1);
             places = packer.Pack(sizes);
-            if (packer.PageCount == 1) break;
+            // None at all (every letter asked for is missing) packs onto no page.
+            if (packer.PageCount <= 1) break;
             page *= 2;
         }
-        int height = Math.Max(1, places.Max(p => p.Y + p.Height) + 1);
+        int height = places.Length == 0 ? 1 : Math.Max(1, places.Max(p => p.Y + p.Height) + 1);
 
         var glyphs = new GlyphInfo[ids.Length];
         for (int i = 0; i < ids.Length; i++)
@@ -75,14 +121,47 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
         }
 
         byte[]? pixels = null;
-        if (withPixels) pixels = Draw(font, ids, bounds, places, page, height);
+        if (withPixels) pixels = Draw(faces, ids, bounds, places, page, height);
         var texture = new Texture2D(page, height, pixels, $"{FamilyName}@{pixelSize}") { TransparentColoured = true };
         return new FontAtlas(texture, pixelSize, ascent, descent, lineHeight, glyphs);
     }
 
-    public void Dispose() => _typeface.Dispose();
+    public void Dispose()
+    {
+        _typeface.Dispose();
+        lock (_fallbackLock)
+        {
+            // The folders' typefaces are shared by every rasterizer and stay; those the manager made go.
+            foreach (var t in _fallbacks.Values.Distinct()) if (t is not null && !SystemFonts.Owns(t)) t.Dispose();
+            _fallbacks.Clear();
+        }
+    }
 
-    private static byte[] Draw(SKFont font, ushort[] ids, SKRect[] bounds, PackedRect[] places, int width, int height)
+    /// <summary>The system typeface that has <paramref name="codepoint"/>, or null; the font itself is never returned.</summary>
+    private SKTypeface? Fallback(int codepoint)
+    {
+        if (!UseFallback) return null;
+        lock (_fallbackLock)
+        {
+            if (_fallbacks.TryGetValue(codepoint, out var known)) return known;
+            SKTypeface? found = null;
+            try
+            {
+                found = SKFontManager.Default.MatchCharacter(null, _typeface.FontStyle, null, codepoint);
+                if (found is not null && found.FamilyName == _typeface.FamilyName) found = null;
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException or EntryPointNotFoundException)
+            {
+                found = null;
+            }
+            // A font manager without the system's fonts (a build of Skia with no font service): the font folders are read instead.
+            found ??= SystemFonts.Find(codepoint);
+            _fallbacks[codepoint] = found;
+            return found;
+        }
+    }
+
+    private static byte[] Draw(List<SKFont> faces, ushort[] ids, SKRect[] bounds, PackedRect[] places, int width, int height)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
@@ -96,7 +175,7 @@ public sealed class SkiaFontRasterizer : IFontRasterizer, IDisposable
             // The glyph's pen sits so that its bitmap's top-left lands on the packed cell's corner.
             float x = places[i].X - (MathF.Floor(b.Left) - 1);
             float y = places[i].Y - (MathF.Floor(b.Top) - 1);
-            using var blob = SKTextBlob.Create(MemoryMarshal.AsBytes(ids.AsSpan(i, 1)), SKTextEncoding.GlyphId, font);
+            using var blob = SKTextBlob.Create(MemoryMarshal.AsBytes(ids.AsSpan(i, 1)), SKTextEncoding.GlyphId, faces[i]);
             if (blob is not null) canvas.DrawText(blob, x, y, paint);
         }
         var straight = info.WithAlphaType(SKAlphaType.Unpremul);

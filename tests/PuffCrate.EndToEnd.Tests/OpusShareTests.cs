@@ -8,6 +8,19 @@ namespace PuffCrate.EndToEnd.Tests;
 [Collection("App")]
 public sealed class OpusShareTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    /// <summary>Sharing the app has no file to make small: the popup offers no such button, and its title is not covered.</summary>
+    [Fact]
+    public void The_app_invitation_offers_no_small_file_and_nothing_covers_the_title()
+    {
+        using var app = new HeadlessApp(consentAnswered: true);
+        var (code, failure) = app.Run("wait 1\ntap ShareApp\nwaitfor Share_Popup 2\nwait 0.3\nexpect SaveOpusButton inactive");
+        Assert.True(code == 0, failure);
+        var popup = ObjectPath.Find("Share_Popup")!;
+        var title = (RectTransform)popup.Transform.Find("Box")!.Find("Title")!;
+        foreach (var b in popup.GetComponentsInChildren<Button>())
+            Assert.False(b.GameObject.ActiveInHierarchy && ((RectTransform)b.Transform).WorldRect.Overlaps(title.WorldRect), $"{b.Name} covers the title");
+    }
+
     [SkippableFact]
     public void A_take_shared_as_a_small_file_is_a_tenth_of_the_wav_and_plays_elsewhere()
     {

@@ -88,7 +88,52 @@ public static class Reachability
             if (HiddenBy(go, c, ui, drawn) is { } cover)
                 failures.Add($"{path}: hidden at ({c.X:0}, {c.Y:0}) by '{PathOf(cover.GameObject)}'");
         }
+        failures.AddRange(TextFailures(ui, w, h, drawn));
         return (checkedControls, failures);
+    }
+
+    /// <summary>
+    /// Every text on screen fits: its letters lie inside the window and inside the picture it sits on (its
+    /// panel, button or card), and none of it is cut off without an ellipsis saying so.
+    /// </summary>
+    public static List<string> TextFailures(UiSystem ui, int w, int h, List<(Graphic graphic, float opacity)> drawn)
+    {
+        var failures = new List<string>();
+        foreach (var text in GameObject.FindObjectsOfType<Text>(includeInactive: false))
+        {
+            if (!text.Enabled || !text.GameObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(text.Value)) continue;
+            if (text.DrawnBounds is not { } b) continue;
+            // Parked beyond the window as a whole, or scrolled out of its list: not seen now.
+            if (b.XMax <= 0 || b.YMax <= 0 || b.XMin >= w || b.YMin >= h) continue;
+            var centre = new Vector2((b.XMin + b.XMax) / 2f, (b.YMin + b.YMax) / 2f);
+            if (ScrolledOut(text.GameObject, centre)) continue;
+            ui.DrawnAt(centre, drawn);
+            if (!drawn.Any(d => ReferenceEquals(d.graphic, text) && d.opacity > 0.05f)) continue;
+            string path = PathOf(text.GameObject);
+            const float slack = 2f;
+            // A scrolling list clips its rows at its own edge, which may lie at the window's.
+            bool inList = text.GetComponentInParent<RectMask>() is not null;
+            if (!inList && (b.XMin < -slack || b.YMin < -slack || b.XMax > w + slack || b.YMax > h + slack))
+                failures.Add($"{path}: its letters ({b.XMin:0}..{b.XMax:0}, {b.YMin:0}..{b.YMax:0}) run outside the {w}x{h} window");
+            else if (text.Clipped)
+                failures.Add($"{path}: \"{text.Value}\" does not fit its box and is cut off");
+            // A caption placed beside or under its picture is not written on it.
+            else if (Backing(text) is { } parent && parent.RectTransform.WorldRect is var p && p.Contains(text.RectTransform.WorldRect.Center)
+                && (b.XMin < p.XMin - slack || b.XMax > p.XMax + slack || b.YMin < p.YMin - slack || b.YMax > p.YMax + slack))
+                failures.Add($"{path}: its letters run outside '{PathOf(parent.GameObject)}' that it sits on");
+        }
+        return failures;
+    }
+
+    // The picture a text is written on: the nearest drawn ancestor that is not the whole screen.
+    private static Image? Backing(Text text)
+    {
+        for (var t = text.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null) return null;
+            if (t.GameObject.GetComponent<Image>() is { Enabled: true } img && img.Color.A > 0.05f) return img;
+        }
+        return null;
     }
 
     private static bool TakesTouch(GameObject go, out bool isCollider)

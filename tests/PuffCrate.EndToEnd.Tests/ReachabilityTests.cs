@@ -14,7 +14,14 @@ namespace PuffCrate.EndToEnd.Tests;
 [Collection("App")]
 public sealed class ReachabilityTests
 {
-    private static readonly (int w, int h)[] s_shapes = { (1600, 900), (1024, 768), (2560, 1080) };
+    private static readonly (int w, int h)[] s_shapes =
+    {
+        (1600, 900), (1024, 768), (2560, 1080),
+        // Portrait and narrower than 4:3, and the smallest window.
+        (1024, 1366), (768, 1024), (900, 1600), (640, 480),
+        // Ultra-wide.
+        (3440, 1440),
+    };
 
     private static readonly string[] s_stages =
     {
@@ -89,6 +96,14 @@ public sealed class ReachabilityTests
             Measure(moment, offered);
         }
 
+        /// <summary>Controls of a panel that waits off screen must not show (nor take the focus).</summary>
+        private void Hidden(string moment, params string[] names)
+        {
+            var (controls, _) = Reachability.Check();
+            foreach (var name in names)
+                if (controls.Any(c => c.Object.Name == name)) Failures.Add($"[{moment}] {name} is on offer, though its panel waits off screen");
+        }
+
         private void Measure(string moment, params string[] offered)
         {
             var (controls, failures) = Reachability.Check();
@@ -127,6 +142,7 @@ public sealed class ReachabilityTests
         {
             Do("wait 1");
             Check("main menu", "PlayButton", "MyBeats", "ShareApp", "RateUs");
+            Hidden("main menu", "CloseSecondMenu", "Glimmo", "Beatbox");
             if (notices)
             {
                 Do("tap OpenMoreGames\nwait 0.3");

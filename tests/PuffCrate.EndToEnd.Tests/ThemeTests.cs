@@ -28,6 +28,41 @@ public sealed class ThemeTests : IDisposable
 
     private static void Ok((int code, string? failure) r) => Assert.True(r.code == 0, r.failure);
 
+    private static double Luminance(Color c)
+    {
+        static double L(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * L(c.R) + 0.7152 * L(c.G) + 0.0722 * L(c.B);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    /// <summary>The soundboard picker's titles read on its sky, in the light and the dark look (at least 4.5:1, as body text needs).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_pickers_titles_stand_out_from_its_sky(int dark)
+    {
+        Store(dark, 0);
+        using var app = new HeadlessApp(dataDir: _dir, consentAnswered: true);
+        Ok(app.Run("wait 0.5"));
+        SceneManager.LoadSceneNow("4");
+        Ok(app.Run("waitfor SoundboardPicker/Canvas/right 5\nwait 0.5"));
+        var sky = Camera.Main!.BackgroundColor;
+        var shade = GameObject.FindObjectsOfType<ThemeLayer>().First(l => l.IsActiveAndEnabled).shade;
+        // The theme's shade lies over the sky: what the titles sit on is the two blended.
+        if (shade is { } s && s.GameObject.ActiveInHierarchy && s.Enabled) sky = Color.Lerp(sky, s.Color with { A = 1f }, s.Color.A);
+        foreach (var name in new[] { "Title", "Subtitle" })
+        {
+            var text = GameObject.FindObjectsOfType<Text>().First(t => t.Name == name && t.Transform.Parent?.Name == "Canvas");
+            double ratio = Contrast(text.Color, sky);
+            Assert.True(ratio >= 4.5, $"{name} ({text.Color}) on the sky ({sky}) reads at {ratio:0.0}:1");
+        }
+    }
+
     private static Color ColorOf(string path) => ObjectPath.Find(path)!.GetComponent<Image>()!.Color;
 
     public static TheoryData<string?, int, int> Screens()

@@ -1,6 +1,6 @@
 // My Beats at scale: a recordings folder of four-minute beats (48 kHz stereo, 16-bit: 46 MB each), made as
 // sparse files (the header, then a length the file system keeps no blocks for), listed the way the game
-// starts: the recorder reads the stored list and every file's header, and the library builds its rows.
+// starts: the recorder reads the stored list and every file's header, and the library builds the rows in view.
 // The setup prints the managed memory the library holds with ten beats against an empty one.
 using BenchmarkDotNet.Attributes;
 using PuffCrate.Content.Art;
@@ -45,7 +45,7 @@ public class LibraryBenchmarks
     [Benchmark(Description = "the recorder lists 1 000 four-minute beats (stored list, folder, headers)")]
     public int Recorder_lists_1000() => Open(_thousand, library: false).allRecordClips.allRecordClipInfo.Count;
 
-    [Benchmark(Description = "My Beats opens with 1 000 four-minute beats (listing and 1 000 rows)")]
+    [Benchmark(Description = "My Beats opens with 1 000 four-minute beats (listing and the rows in view)")]
     public int Library_opens_with_1000()
     {
         Open(_thousand, library: true);

@@ -118,6 +118,7 @@ public sealed class ModeListScene : SceneDefinition
         var close = IconButton(box, "CloseCredits", SkinIcon.Close, Plum, art);
         Place(close.GameObject, 1f, 1f, 110, 110, -60, -60);
         close.onClick.AddPersistentListener(list, nameof(ModSelectionManager.CloseCredits));
+        credits.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = close;
     }
 
     /// <summary>The card every entry is cloned from; kept inactive outside the row.</summary>
@@ -137,6 +138,9 @@ public sealed class ModeListScene : SceneDefinition
         Place(select.phase.GameObject, 0.5f, 1f, CardWidth - 30, 50, 0, -440);
         select.creditName = Label(card.GameObject, "Credit", "", 30, Ink);
         Place(select.creditName.GameObject, 0.5f, 1f, CardWidth - 30, 44, 0, -490);
+        // One line on the card; the credits panel shows it whole.
+        select.creditName.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        select.creditName.Ellipsis = true;
         select.clickPlay = Button(card.GameObject, "clickPlay", "Play", Pink, art, 52);
         Place(select.clickPlay.GameObject, 0.5f, 0f, 240, 110, -60, 80);
         select.credits = Button(card.GameObject, "credits", "i", Plum, art, 52);

@@ -40,7 +40,7 @@ public sealed class MyBeatsScene : SceneDefinition
         Place(title.GameObject, 0.5f, 1f, 1000, 130, 0, -168);
 
         var backs = new List<GameObject>();
-        foreach (var (name, method) in new[] { ("BackToMenu", nameof(MyBeatsManager.GOMenu)), ("BackToModes", nameof(MyBeatsManager.GOMod)), ("BackToSoundboards", nameof(MyBeatsManager.GOSoundBoard)) })
+        foreach (var (name, method) in new[] { ("BackToMenu", nameof(MyBeatsManager.GOMenu)), ("BackToModes", nameof(MyBeatsManager.GOMod)), ("BackToSoundboards", nameof(MyBeatsManager.GOSoundBoard)), ("BackToStage", nameof(MyBeatsManager.GOStage)) })
         {
             var back = IconButton(root, name, SkinIcon.Back, Plum, art);
             Place(back.GameObject, 0f, 1f, 150, 150, 120, -110);
@@ -49,29 +49,64 @@ public sealed class MyBeatsScene : SceneDefinition
         }
         manager.buttonBackTo = backs.ToArray();
 
+        // Search by name, under the title.
+        var searchBox = Panel(root, "Search", art?.Skin.Panel(ArtLook.Cute), Color.White);
+        Place(searchBox.GameObject, 0.5f, 1f, 760, 96, 0, -290);
+        var searchText = Label(searchBox.GameObject, "Text", "", 44, Ink, TextAnchor.MiddleLeft);
+        searchText.RectTransform.Stretch();
+        searchText.RectTransform.OffsetMin = new Vector2(32, 0);
+        searchText.RectTransform.OffsetMax = new Vector2(-32, 0);
+        searchText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        searchText.Ellipsis = true;
+        var searchHint = Label(searchBox.GameObject, "Placeholder", "Search your beats", 44, new Color(Ink.R, Ink.G, Ink.B, 0.4f), TextAnchor.MiddleLeft);
+        searchHint.RectTransform.Stretch();
+        searchHint.RectTransform.OffsetMin = new Vector2(32, 0);
+        var search = searchBox.GameObject.AddComponent<InputField>();
+        search.TextComponent = searchText;
+        search.Placeholder = searchHint;
+        search.CharacterLimit = 60;
+        manager.searchField = search;
+
         var view = Panel(root, "List", art?.Skin.Panel(ArtLook.Cute), new Color(1f, 1f, 1f, 0.55f));
-        Place(view.GameObject, 0.5f, 0.5f, 1500, 780, 0, -90);
+        // 1340 wide with its scroll bar beside it: whole in the narrowest canvas (1440).
+        Place(view.GameObject, 0.5f, 0.5f, 1340, 700, -20, -150);
         view.GameObject.AddComponent<RectMask>();
-        var content = Ui("Content", view.GameObject, typeof(VerticalLayoutGroup), typeof(ContentSizeFitter));
+        // Rows are placed by the library itself: only those in view exist.
+        var content = Ui("Content", view.GameObject);
         var crt = content.RectTransform!;
         crt.AnchorMin = new Vector2(0, 1);
         crt.AnchorMax = new Vector2(1, 1);
         crt.Pivot = new Vector2(0.5f, 1);
         crt.SizeDelta = new Vector2(0, 0);
-        var layout = content.GetComponent<VerticalLayoutGroup>()!;
-        layout.Spacing = 16;
-        layout.Padding = new RectOffset { Left = 24, Right = 24, Top = 24, Bottom = 24 };
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = crt;
+        // A notch of the wheel moves three rows, an arrow key one.
+        scroll.ScrollSensitivity = 3 * (manager.rowHeight + manager.rowSpacing);
+        scroll.KeyStep = manager.rowHeight + manager.rowSpacing;
+        manager.scroll = scroll;
         manager.myBeatsParent = content.Transform;
+
+        // The scroll bar at the list's right edge, outside the rows' buttons.
+        var track = Panel(root, "ScrollBar", null, new Color(Ink.R, Ink.G, Ink.B, 0.12f));
+        Place(track.GameObject, 0.5f, 0.5f, 28, 660, 684, -150);
+        var handle = Panel(track.GameObject, "Handle", null, Plum);
+        handle.RaycastTarget = false;
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        bar.Target = scroll;
+        bar.Handle = handle.RectTransform;
 
         manager.beatsElementGenerator = Row(content, art);
 
+        var noMatch = Label(root, "NoMatch", "No beat has that name.", 56, Ink);
+        Place(noMatch.GameObject, 0.5f, 0.5f, 1200, 200, 0, -150);
+        noMatch.GameObject.SetActive(false);
+        manager.noMatchObj = noMatch.GameObject;
+
         var none = Label(root, "NoBeats", "No beats yet.\nRecord one on a stage!", 64, Ink);
-        Place(none.GameObject, 0.5f, 0.5f, 1200, 300, 0, -90);
+        Place(none.GameObject, 0.5f, 0.5f, 1200, 300, 0, -150);
         manager.noBeatsObj = none.GameObject;
         var loading = Label(root, "LoadingBeats", "Loading your beats...", 64, Ink);
-        Place(loading.GameObject, 0.5f, 0.5f, 1200, 300, 0, -90);
+        Place(loading.GameObject, 0.5f, 0.5f, 1200, 300, 0, -150);
         loading.GameObject.SetActive(false);
         manager.loadingObj = loading.GameObject;
 
@@ -83,6 +118,21 @@ public sealed class MyBeatsScene : SceneDefinition
         var keep = Button(box, "KeepButton", "Keep", Mint, art);
         Place(keep.GameObject, 0.5f, 0f, 360, 130, 210, 110);
         Hides(keep, popup);
+        popup.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = keep;
+
+        // A name cut short in its row shows whole here while the row is pointed at or focused.
+        var tip = Panel(root, "FullNameTip", art?.Skin.Popup(ArtLook.Cute), Paper);
+        tip.RaycastTarget = false;
+        Place(tip.GameObject, 0.5f, 0.5f, 1240, 80);
+        var tipText = Label(tip.GameObject, "Text", "", 40, Ink);
+        tipText.RectTransform.Stretch();
+        tipText.RectTransform.OffsetMin = new Vector2(24, 0);
+        tipText.RectTransform.OffsetMax = new Vector2(-24, 0);
+        tipText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        tipText.Ellipsis = true;
+        tipText.RaycastTarget = false;
+        tip.GameObject.SetActive(false);
+        manager.fullNameTip = tipText;
 
         manager.iconsBeats = Icons(art);
         manager.defaultIcon = new MyBeatsManager.SpriteAndIndex { index = -1, sprite = art?.Skin.Icon(SkinIcon.Record, ArtLook.Cute), scale = new Vector2(0.8f, 0.8f) };
@@ -106,13 +156,16 @@ public sealed class MyBeatsScene : SceneDefinition
         e.recordingImage.Type = ImageType.Simple;
         e.recordingImage.PreserveAspect = true;
         Place(e.recordingImage.GameObject, 0f, 0.5f, 120, 120, 90, 0);
+        // The name stops short of the progress bar, ending with "…" when it is longer.
         e.recordingName = Label(row.GameObject, "Name", "", 52, Ink, TextAnchor.MiddleLeft);
-        Place(e.recordingName.GameObject, 0f, 0.5f, 640, 70, 500, 22);
+        Place(e.recordingName.GameObject, 0f, 0.5f, 420, 70, 380, 22);
+        e.recordingName.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        e.recordingName.Ellipsis = true;
         e.recordingTime = Label(row.GameObject, "Length", "", 38, Plum, TextAnchor.MiddleLeft);
-        Place(e.recordingTime.GameObject, 0f, 0.5f, 640, 50, 500, -34);
+        Place(e.recordingTime.GameObject, 0f, 0.5f, 420, 50, 380, -34);
 
         var track = Panel(row.GameObject, "ProgressBack", null, new Color(Ink.R, Ink.G, Ink.B, 0.15f));
-        Place(track.GameObject, 1f, 0.5f, 380, 20, -640, 0);
+        Place(track.GameObject, 1f, 0.5f, 220, 20, -570, 0);
         e.recordingPlayProgress = Panel(track.GameObject, "Progress", null, Mint);
         e.recordingPlayProgress.RectTransform.Stretch();
         e.recordingPlayProgress.Type = ImageType.Filled;

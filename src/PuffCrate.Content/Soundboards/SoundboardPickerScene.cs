@@ -56,13 +56,15 @@ public sealed class SoundboardPickerScene : SceneDefinition
         bg.RectTransform.Stretch();
         bg.RectTransform.OffsetMin = new Vector2(-240, 0);
         bg.RectTransform.OffsetMax = new Vector2(240, 0);
-        Shell.ThemeLayers.Add(b, canvas, bg.GameObject);
 
         // Below the ad strip at the top edge.
-        var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 80, Color.White, TextAnchor.MiddleCenter);
+        // Dark ink on the pale sky: white there reads at barely 1.3:1.
+        var title = Label(b, "Title", canvas, "<b>Soundboards</b>", 80, Ink, TextAnchor.MiddleCenter);
         Top(title.GameObject, 0.5f, 0, -166, 900, 106);
-        var sub = Label(b, "Subtitle", canvas, "Pick a board, tap pads, make a beat", 36, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleCenter);
+        var sub = Label(b, "Subtitle", canvas, "Pick a board, tap pads, make a beat", 36, new Color(Ink.R, Ink.G, Ink.B, 0.9f), TextAnchor.MiddleCenter);
         Top(sub.GameObject, 0.5f, 0, -244, 1000, 52);
+        // The theme lightens the titles with the dark look.
+        Shell.ThemeLayers.Add(b, canvas, bg.GameObject, title, sub);
 
         CornerButton(b, canvas, art, "MainMenu", SkinIcon.Home, "Menu", 0f, 130, picker.MainMenu);
         CornerButton(b, canvas, art, "MyBeats", SkinIcon.Play, "My Beats", 1f, -130, picker.MyBeats);

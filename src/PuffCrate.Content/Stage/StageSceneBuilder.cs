@@ -36,6 +36,8 @@ public static partial class StageSceneBuilder
             pictures.startsHorror = setup.AlwaysHorror;
         }
         cam.OrthographicSize = ViewHeight / 2;
+        // Portrait and narrow windows see the whole row of slots, with sky above and below.
+        cam.MinimumAspect = 4f / 3f;
         cam.BackgroundColor = setup.CameraBackground;
 
         // The layout table moves and scales this node; its picture is sized to cover every supported screen.

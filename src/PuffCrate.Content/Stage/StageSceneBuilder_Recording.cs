@@ -54,10 +54,11 @@ public static partial class StageSceneBuilder
         }
         else
         {
-            Place(banner.GameObject, 0.5f, 1f, 720, 150, 0, -105);
+            // Between the corner buttons even in the narrowest canvas (1440): they reach 395 from each side.
+            Place(banner.GameObject, 0.5f, 1f, 640, 150, 0, -105);
             Place(dot.GameObject, 0f, 0.5f, 70, 70, 70, 22);
-            Place(time.GameObject, 0f, 0.5f, 560, 70, 400, 22);
-            Place(track.GameObject, 0.5f, 0f, 640, 22, 0, 34);
+            Place(time.GameObject, 0f, 0.5f, 480, 70, 360, 22);
+            Place(track.GameObject, 0.5f, 0f, 580, 22, 0, 34);
         }
         recorder.recordingTime = time;
         dot.RaycastTarget = false;

@@ -106,6 +106,7 @@ public static partial class StageSceneBuilder
         var close = IconButton(box, "CloseSettings_Panel", SkinIcon.Close, Plum, art);
         Place(close.GameObject, 1f, 1f, 110, 110, -60, -60);
         close.onClick.AddPersistentListener(ui, nameof(UiManager.CloseSettings_Panel));
+        panel.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = close;
 
         ui.SettingsTitles = titles.ToArray();
         ui.BackgroundElements = rows.ToArray();

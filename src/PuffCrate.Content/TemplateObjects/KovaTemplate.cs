@@ -10,6 +10,8 @@ public static class KovaTemplate
 {
     public const int CanvasOrder = 900;
 
+    private static void OutsideAnswers(GameObject popup, Button answer) => popup.GetComponent<Game.Shell.ModalPopup>()!.outsideAnswer = answer;
+
     public static GameObject Build(ArtLibrary? art) => Resources.BuildTemplate(KOVA.TemplateName, root =>
     {
         var kova = root.AddComponent<KOVA>();
@@ -23,22 +25,27 @@ public static class KovaTemplate
         rm.TooShort_Popup = tooShort;
         rm.ToShortCloserButton = Button(tsBox, "ToShortCloserButton", "OK", Mint, art);
         Place(rm.ToShortCloserButton.GameObject, 0.5f, 0f, 360, 130, 0, 110);
+        // A click beside a popup gives the answer that loses nothing, where there is one.
+        OutsideAnswers(tooShort, rm.ToShortCloserButton);
 
-        var (done, dBox) = Popup(canvasGo, "DoneRecording_Popup", "Recording done", "Do you want to keep this beat?", art);
+        var (done, dBox) = Popup(canvasGo, "DoneRecording_Popup", "Recording done", RecorderManager.DoneQuestion, art);
         rm.DoneRecording_Popup = done;
+        rm.DoneRecordingText = dBox.Transform.Find("Body")!.GameObject.GetComponent<Text>();
         rm.OpenSaveButton = Button(dBox, "OpenSaveButton", "Save", Mint, art);
         Place(rm.OpenSaveButton.GameObject, 0.5f, 0f, 360, 130, -210, 110);
         rm.DontSaveButton = Button(dBox, "DontSaveButton", "Don't save", Pink, art);
         Place(rm.DontSaveButton.GameObject, 0.5f, 0f, 360, 130, 210, 110);
 
-        var (naming, nBox) = Popup(canvasGo, "NameBeat_Popup", "Name your beat", null, art);
+        var (naming, nBox) = Popup(canvasGo, "NameBeat_Popup", "Name your beat", null, art, 1000, 620);
         rm.NameBeat_Popup = naming;
         var field = Panel(nBox, "recorderName", art?.Skin.Panel(ArtLook.Cute), Color.White);
-        Place(field.GameObject, 0.5f, 0.5f, 800, 130, 0, 20);
+        Place(field.GameObject, 0.5f, 0.5f, 800, 130, 0, 60);
         var typed = Label(field.GameObject, "Text", "", 52, Ink, TextAnchor.MiddleLeft);
         typed.RectTransform.Stretch();
         typed.RectTransform.OffsetMin = new Vector2(36, 0);
-        var hint = Label(field.GameObject, "Placeholder", "My beat", 52, new Color(Ink.R, Ink.G, Ink.B, 0.4f), TextAnchor.MiddleLeft);
+        typed.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        typed.Ellipsis = true;
+        var hint = Label(field.GameObject, "Placeholder", rm.defaultName, 52, new Color(Ink.R, Ink.G, Ink.B, 0.4f), TextAnchor.MiddleLeft);
         hint.RectTransform.Stretch();
         hint.RectTransform.OffsetMin = new Vector2(36, 0);
         var input = field.GameObject.AddComponent<InputField>();
@@ -46,8 +53,15 @@ public static class KovaTemplate
         input.Placeholder = hint;
         input.CharacterLimit = RecordingNames.MaxLength;
         rm.recorderName = input;
+        // What the beat will be called once made safe and unique, and the default an empty field saves as.
+        rm.namePreview = Label(nBox, "NamePreview", "", 38, Plum);
+        Place(rm.namePreview.GameObject, 0.5f, 0.5f, 880, 60, 0, -50);
+        rm.namePreview.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        rm.namePreview.Ellipsis = true;
+        rm.CancelNameButton = Button(nBox, "CancelNameButton", "Cancel", Pink, art);
+        Place(rm.CancelNameButton.GameObject, 0.5f, 0f, 360, 130, 210, 100);
         rm.SaveClipFileButton = Button(nBox, "SaveClipFileButton", "Save", Mint, art);
-        Place(rm.SaveClipFileButton.GameObject, 0.5f, 0f, 360, 130, 0, 100);
+        Place(rm.SaveClipFileButton.GameObject, 0.5f, 0f, 360, 130, -210, 100);
 
         var saving = Panel(canvasGo, "onSaving", null, Dim);
         saving.RectTransform.Stretch();
@@ -66,6 +80,7 @@ public static class KovaTemplate
         var closeSaved = Button(sBox, "CloseSavedButton", "Close", Pink, art);
         Place(closeSaved.GameObject, 0.5f, 0f, 300, 130, 320, 110);
         Hides(closeSaved, saved);
+        OutsideAnswers(saved, closeSaved);
 
         var (leave, lBox) = Popup(canvasGo, "StopRecord_Popup", "Stop recording?", "Leaving now throws this beat away.", art);
         rm.StopRecord_Popup = leave;
@@ -74,6 +89,7 @@ public static class KovaTemplate
         var stay = Button(lBox, "StayButton", "Stay", Mint, art);
         Place(stay.GameObject, 0.5f, 0f, 360, 130, 210, 110);
         Hides(stay, leave);
+        OutsideAnswers(leave, stay);
 
         var (error, eBox) = Popup(canvasGo, "SaveError_Popup", "Not saved", "", art);
         rm.SaveError_Popup = error;
@@ -98,6 +114,7 @@ public static class KovaTemplate
         sp.closeButton = Button(shBox, "CloseShareButton", "Close", Pink, art, 40);
         Place(sp.closeButton.GameObject, 0.5f, 0f, 370, 120, 390, 100);
         rm.sharePopup = sp;
+        OutsideAnswers(share, sp.closeButton);
         ShareOpusTemplate.AddTo(shBox, sp, art);
         ShareRecipeTemplate.AddTo(shBox, sp, art);
     });

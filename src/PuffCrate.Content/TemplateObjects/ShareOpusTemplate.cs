@@ -13,11 +13,13 @@ public static class ShareOpusTemplate
     public static ShareOpus AddTo(GameObject box, SharePopup popup, ArtLibrary? art)
     {
         var button = Button(box, ButtonName, ShareOpus.Offer, Plum, art, 40);
-        Place(button.GameObject, 1f, 1f, 300, 100, -200, -80);
+        // Between the file's line and the bottom row, clear of the title.
+        Place(button.GameObject, 0.5f, 0.5f, 340, 90, 0, -110);
         var offer = button.GameObject.AddComponent<ShareOpus>();
         offer.popup = popup;
         offer.button = button;
         offer.caption = button.Transform.Find("Caption")!.GameObject.GetComponent<Text>();
+        popup.fileOnly = button.GameObject;
         return offer;
     }
 }

@@ -297,6 +297,13 @@ public sealed class InputFuzzer
 
     private GameObject? PickTouchable()
     {
+        // Mostly what a tap can reach now (a popup's own buttons while it is up), so the run gets around;
+        // now and then anything that takes a click, covered or not.
+        if (_rng.Next(3) != 0)
+        {
+            var reachable = _rt.System<EventSystem>().CollectFocusables();
+            if (reachable.Count > 0) return reachable[_rng.Next(reachable.Count)].GameObject;
+        }
         var clickable = GameObject.FindObjectsOfType<IPointerClickHandler>();
         var colliders = GameObject.FindObjectsOfType<Collider2D>();
         int n = clickable.Length + colliders.Length;

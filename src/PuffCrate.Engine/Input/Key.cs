@@ -18,4 +18,6 @@ public enum Key
 
     // The command keys (macOS's Cmd); last, so the numbers of the keys above stay as they were.
     LeftSuper, RightSuper,
+
+    PageUp, PageDown,
 }

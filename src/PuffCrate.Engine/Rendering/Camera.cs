@@ -22,6 +22,22 @@ public sealed class Camera : Behaviour
 
     public bool Orthographic { get; set; } = true;
 
+    /// <summary>
+    /// The narrowest shape the view keeps its width for (0: none). In a window narrower than this an
+    /// orthographic view grows taller instead, so what is seen side to side stays whole in portrait.
+    /// </summary>
+    public float MinimumAspect { get; set; }
+
+    /// <summary>Half the height actually shown: <see cref="OrthographicSize"/>, grown in windows narrower than <see cref="MinimumAspect"/>.</summary>
+    public float EffectiveOrthographicSize
+    {
+        get
+        {
+            float a = Aspect;
+            return MinimumAspect > 0 && a > 0 && a < MinimumAspect ? _orthographicSize * MinimumAspect / a : _orthographicSize;
+        }
+    }
+
     /// <summary>Half the visible height in world units (orthographic).</summary>
     public float OrthographicSize
     {
@@ -129,7 +145,7 @@ public sealed class Camera : Behaviour
             float n = _near, f = _far;
             if (Orthographic)
             {
-                float h = _orthographicSize, w = h * a;
+                float h = EffectiveOrthographicSize, w = h * a;
                 return new Matrix4x4(
                     1f / w, 0, 0, 0,
                     0, 1f / h, 0, 0,

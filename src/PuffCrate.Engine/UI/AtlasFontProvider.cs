@@ -1,10 +1,13 @@
 // UI text: glyphs from the font rasterizer, one atlas per pixel size, grown as letters are typed.
+using System.Text;
+
 namespace PuffCrate.Engine;
 
 /// <summary>
 /// The UI's font from a rasterizer (the vendored TTF through SkiaSharp): one glyph atlas per pixel size,
-/// made on first use. A character the atlas lacks (a typed letter beyond Latin-1) is added by making
-/// that size's atlas again with it; one the font has no glyph for shows as '?'. Bold is drawn as a
+/// made on first use. A character the atlas lacks (a typed letter beyond Latin-1, an emoji) is added by
+/// making that size's atlas again with it (the rasterizer finds it in another typeface where its font
+/// lacks it); one no typeface has shows as '?'. Bold is drawn as a
 /// second copy shifted by about a twentieth of the size.
 /// </summary>
 public sealed class AtlasFontProvider : IFontProvider
@@ -12,7 +15,7 @@ public sealed class AtlasFontProvider : IFontProvider
     private sealed class Entry
     {
         public FontAtlas Atlas = null!;
-        public readonly HashSet<char> Characters = new();
+        public readonly HashSet<int> Characters = new();
         public readonly HashSet<int> Missing = new();
     }
 
@@ -48,9 +51,11 @@ public sealed class AtlasFontProvider : IFontProvider
         var e = Get(pixelSize);
         if (!e.Atlas.TryGetGlyph(codepoint, out var g))
         {
-            if (codepoint is > 0 and <= char.MaxValue && !e.Missing.Contains(codepoint) && e.Characters.Add((char)codepoint))
+            if (codepoint > 0 && Rune.IsValid(codepoint) && !e.Missing.Contains(codepoint) && e.Characters.Add(codepoint))
             {
-                e.Atlas = _rasterizer.Rasterize(pixelSize, new string(e.Characters.ToArray()), WithPixels);
+                var sb = new StringBuilder();
+                foreach (int c in e.Characters) sb.Append(char.ConvertFromUtf32(c));
+                e.Atlas = _rasterizer.Rasterize(pixelSize, sb.ToString(), WithPixels);
             }
             if (!e.Atlas.TryGetGlyph(codepoint, out g))
             {
@@ -80,7 +85,7 @@ public sealed class AtlasFontProvider : IFontProvider
     private Entry NewEntry(FontAtlas atlas)
     {
         var e = new Entry { Atlas = atlas };
-        foreach (char c in _baseCharacters) e.Characters.Add(c);
+        foreach (var r in _baseCharacters.EnumerateRunes()) e.Characters.Add(r.Value);
         return e;
     }
 

@@ -33,6 +33,9 @@ public sealed partial class EventSystem : EngineSystem
     public override int Order => SystemOrder.Events;
 
     /// <summary>The event system of the current runtime.</summary>
+    /// <summary>A click on a picture with no click handler of its own (a popup's backdrop, around its box).</summary>
+    public event Action<GameObject>? BareClicked;
+
     public static EventSystem Current => EngineRuntime.Current.System<EventSystem>();
 
     /// <summary>Pixels the pointer moves from the press before a drag begins.</summary>

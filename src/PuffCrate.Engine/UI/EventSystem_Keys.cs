@@ -42,6 +42,16 @@ public sealed partial class EventSystem
     /// </summary>
     public static Func<bool>? KeysTakenByGame { get; set; }
 
+    /// <summary>
+    /// Where the focus lands when a screen or popup comes up, by rank (lower first); the first control in
+    /// reading order where none matches. A question that can lose work names its safe answer here, a
+    /// screen its main action, so Enter alone never throws anything away.
+    /// </summary>
+    public static readonly List<(Func<Focusable, bool> Matches, int Rank)> FirstControls = new();
+
+    // What the player pressed, newest last, with where it stood: when what it opened goes, the focus comes back to it.
+    private readonly List<(GameObject go, Vector2 centre, Transform? holder)> _openers = new();
+
     private readonly List<Focusable> _focusables = new();
     private readonly List<RaycastResult> _probe = new();
     private IEnumerator<bool>? _pointerAction;
@@ -120,6 +130,7 @@ public sealed partial class EventSystem
                     click = true;
                     break;
                 case ScrollRect:
+                case Scrollbar:
                     break;
                 case IPointerClickHandler or IPointerDownHandler:
                     click = true;
@@ -241,6 +252,14 @@ public sealed partial class EventSystem
         // A typed name keeps its keys (Enter is done, Escape leaves the field).
         if (InputField.AnyFocused()) return;
 
+        // Letters typed at a focused name field go into it at once, without pressing it first.
+        if (FocusVisible && Focused is { IsAlive: true } f && f.ActiveInHierarchy && f.GetComponent<InputField>() is { } field
+            && field.IsInteractable() && HasLetters(Input.InputString))
+        {
+            field.ActivateInputField();
+            return;
+        }
+
         bool gameKeys = KeysTakenByGame?.Invoke() == true;
         bool arrowsFree = !gameKeys;
         Vector2? dir = null;
@@ -276,7 +295,8 @@ public sealed partial class EventSystem
         {
             Focused = null;
             if (!any && !FocusVisible) return;
-            int first = FirstOfTopLayer(list);
+            int first = ReturnTo(list);
+            if (first < 0) first = FirstOfTopLayer(list);
             if (first < 0) return;
             Focused = list[first].GameObject;
             FocusVisible = true;
@@ -374,11 +394,80 @@ public sealed partial class EventSystem
     private static int FirstOfTopLayer(IReadOnlyList<Focusable> list)
     {
         int top = TopLayer(list);
-        for (int i = 0; i < list.Count; i++)
+        int best = -1, bestRank = int.MaxValue;
+        // The top layer's own main action first; a screen's main action also when a strip of buttons
+        // lies above it (what a popup covers is not in the list at all).
+        for (int pass = 0; pass < 2 && bestRank == int.MaxValue; pass++)
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (pass == 0 && list[i].Layer != top) continue;
+                if (best < 0) best = i;
+                foreach (var (matches, rank) in FirstControls)
+                {
+                    if (rank < bestRank && matches(list[i]))
+                    {
+                        best = i;
+                        bestRank = rank;
+                    }
+                }
+            }
+        return best;
+    }
+
+    private static bool HasLetters(string typed)
+    {
+        foreach (char c in typed)
+            if (!char.IsControl(c) && !char.IsWhiteSpace(c)) return true;
+        return false;
+    }
+
+    // The control that opened what just went (a popup, a panel), or what now stands in its place in the
+    // same list (the next row after a delete); -1 when nothing of it is left on the top layer.
+    private int ReturnTo(IReadOnlyList<Focusable> list)
+    {
+        for (int k = _openers.Count - 1; k >= 0; k--)
         {
-            if (list[i].Layer == top) return i;
+            var (go, centre, holder) = _openers[k];
+            int i = IndexOf(list, go);
+            // Reachable again (nothing covers it now): what a popup still covers is not in the list at all.
+            if (i >= 0)
+            {
+                _openers.RemoveRange(k, _openers.Count - k);
+                return i;
+            }
+            // The newest opener is still there, under what it opened: nothing older is returned to.
+            if (go.IsAlive && go.ActiveInHierarchy) return -1;
+            if (holder is { IsAlive: true } h && h.GameObject.ActiveInHierarchy)
+            {
+                int near = -1;
+                float bestD = float.MaxValue;
+                for (int j = 0; j < list.Count; j++)
+                {
+                    if (!list[j].GameObject.Transform.IsChildOf(h)) continue;
+                    float d = Vector2.DistanceSquared(list[j].Center, centre);
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        near = j;
+                    }
+                }
+                if (near >= 0)
+                {
+                    _openers.RemoveRange(k, _openers.Count - k);
+                    return near;
+                }
+            }
         }
         return -1;
+    }
+
+    private void RememberOpener(GameObject go, Vector2 centre)
+    {
+        _openers.RemoveAll(o => ReferenceEquals(o.go, go) || !o.go.IsAlive);
+        // The scrolling list the control stands in, to find what takes its place when its row goes.
+        var holder = go.GetComponentInParent<ScrollRect>()?.Content;
+        _openers.Add((go, centre, holder));
+        if (_openers.Count > 8) _openers.RemoveAt(0);
     }
 
     /// <summary>The nearest focusable from <paramref name="at"/> in direction <paramref name="d"/>, or -1.</summary>
@@ -410,6 +499,32 @@ public sealed partial class EventSystem
     {
         var scroll = go.GetComponentInParent<ScrollRect>();
         if (scroll is null || !scroll.IsActiveAndEnabled || scroll.Content is not { } content) return false;
+        if (scroll.KeyStep > 0)
+        {
+            // One step (a row of a list) at a time; the focus moves on to what came into view.
+            var step = new Vector2(scroll.Horizontal ? -d.X : 0, scroll.Vertical ? -d.Y : 0) * scroll.KeyStep;
+            if (!scroll.ScrollBy(step)) return false;
+            var from = ScreenLocator.ScreenCenterOf(go);
+            Runtime.System<UiSystem>().UpdateLayout();
+            var now = CollectFocusables();
+            int here = IndexOf(now, go);
+            int next = here >= 0 ? Nearest(now, here, d) : -1;
+            if (next >= 0 && now[next].GameObject.Transform.IsChildOf(scroll.Transform)) Focused = now[next].GameObject;
+            else if (here < 0 && from is { } f)
+            {
+                // The focused row scrolled out: the control now nearest where it stood.
+                int near = -1;
+                float best = float.MaxValue;
+                for (int i = 0; i < now.Count; i++)
+                {
+                    if (!now[i].GameObject.Transform.IsChildOf(scroll.Transform)) continue;
+                    float dist = Vector2.DistanceSquared(now[i].Center, f);
+                    if (dist < best) { best = dist; near = i; }
+                }
+                if (near >= 0) Focused = now[near].GameObject;
+            }
+            return true;
+        }
         var before = content.AnchoredPosition;
         float k = d.X > 0 || d.Y < 0 ? -3f : 3f;
         var data = Pointer;
@@ -448,6 +563,7 @@ public sealed partial class EventSystem
     private void StartTap(GameObject go)
     {
         if (ScreenLocator.ScreenCenterOf(go) is not { } p) return;
+        RememberOpener(go, p);
         _pointerAction = TapSteps(p).GetEnumerator();
     }
 

@@ -149,6 +149,11 @@ public sealed partial class EventSystem
             data.Reset();
             Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
         }
+        else if (press is null && hit is not null && data.EligibleForClick && !data.Dragging && ReferenceEquals(data.RawPointerPress, hit))
+        {
+            // Pressed and let go on a picture that takes no click (a popup's dimmed backdrop).
+            BareClicked?.Invoke(hit);
+        }
         if (data.Dragging && data.PointerDrag is { } drag)
         {
             data.Reset();

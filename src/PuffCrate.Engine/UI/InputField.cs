@@ -129,14 +129,17 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
             RemoveLast();
             _nextRepeat = now + RepeatInterval;
         }
-        if (Input.GetKeyDown(Key.Enter))
+        // The pad's A is done like Enter; B, Escape and moving on (Down, Up, Tab) leave the field with what was typed, so the focus is never trapped in it.
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.PadA))
         {
             EndEdit(submit: true);
             var es = EventSystem.Current;
             if (es.CurrentSelectedGameObject == GameObject) es.SetSelectedGameObject(null);
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) DeactivateInputField();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadB) || Input.GetKeyDown(Key.PadDown) || Input.GetKeyDown(Key.PadUp)
+            || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Tab))
+            DeactivateInputField();
     }
 
     protected internal override void LateUpdate()
@@ -206,7 +209,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler, ISelectHandler
 
     private void Refresh()
     {
-        if (TextComponent is { IsAlive: true } tc) tc.Value = _text;
+        if (TextComponent is { IsAlive: true } tc)
+        {
+            tc.Value = _text;
+            // While typing, a long text shows its end, where the letters go in.
+            tc.EllipsisKeepsEnd = _focused;
+        }
         if (Placeholder is { IsAlive: true } ph) ph.Enabled = _text.Length == 0;
     }
 }

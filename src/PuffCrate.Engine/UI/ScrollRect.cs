@@ -38,6 +38,12 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Canvas units per notch of the mouse wheel.</summary>
     [field: SerializeField] public float ScrollSensitivity { get; set; } = 60f;
 
+    /// <summary>Canvas units one arrow key scrolls when the focus reaches the view's edge (0: as far as three wheel notches).</summary>
+    [field: SerializeField] public float KeyStep { get; set; }
+
+    /// <summary>Raised when the wheel, a key, a scroll bar or code moves the content (drags and inertia move it in <see cref="LateUpdate"/>).</summary>
+    public SceneEvent onScrolled = new();
+
     /// <summary>Content speed in canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -63,7 +69,24 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
             p.Y += targetMin - content.YMin;
             Content.AnchoredPosition = p;
             Velocity = Vector2.Zero;
+            onScrolled.Invoke();
         }
+    }
+
+    /// <summary>The part of the content the view shows, 0..1 (1 when it all fits).</summary>
+    public float VerticalViewFraction => Bounds(out var view, out var content) && content.Height > 0.001f ? Math.Clamp(view.Height / content.Height, 0f, 1f) : 1f;
+
+    /// <summary>Moves the content by <paramref name="delta"/> canvas units within its ends; false when it was at that end already.</summary>
+    public bool ScrollBy(Vector2 delta)
+    {
+        if (Content is null) return false;
+        var before = Content.AnchoredPosition;
+        SetContentPosition(before + delta, dragging: false);
+        if (MovementType != ScrollMovementType.Unrestricted) SetContentPosition(Content.AnchoredPosition + Offset(Vector2.Zero), dragging: false);
+        Velocity = Vector2.Zero;
+        bool moved = Vector2.DistanceSquared(before, Content.AnchoredPosition) > 0.25f;
+        if (moved) onScrolled.Invoke();
+        return moved;
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -97,6 +120,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         SetContentPosition(pos, dragging: false);
         if (MovementType != ScrollMovementType.Unrestricted) SetContentPosition(Content.AnchoredPosition + Offset(Vector2.Zero), dragging: false);
         Velocity = Vector2.Zero;
+        onScrolled.Invoke();
     }
 
     protected internal override void LateUpdate()

@@ -27,6 +27,12 @@ public sealed class Text : Graphic
     [field: SerializeField] public float LineSpacing { get; set; } = 1f;
     [field: SerializeField] public bool RichText { get; set; } = true;
 
+    /// <summary>Text that does not fit ends its last line shown with "…" instead of being cut or running over.</summary>
+    [field: SerializeField] public bool Ellipsis { get; set; }
+
+    /// <summary>With <see cref="Ellipsis"/>: one line that does not fit keeps its end and starts with "…" (a field being typed in).</summary>
+    public bool EllipsisKeepsEnd { get; set; }
+
     /// <summary>The font; null uses the UI's font.</summary>
     [field: SerializeField] public IFontProvider? Font { get; set; }
 
@@ -52,6 +58,36 @@ public sealed class Text : Graphic
     /// <summary>Lines shown after wrapping and truncation at the current size (for tests and layout).</summary>
     public int LineCount => Layout(out _).LineCount;
 
+    /// <summary>True when the text does not fit its box at the current size and nothing says so (lines cut off, a word wider than the box).</summary>
+    public bool Clipped => Layout(out _).Clipped;
+
+    /// <summary>True when the text was shortened to fit and ends with an ellipsis.</summary>
+    public bool Ellipsized => Layout(out _).Ellipsized;
+
+    /// <summary>The screen rectangle (pixels, origin bottom-left) the drawn glyphs cover; null when nothing is drawn.</summary>
+    public Rect? DrawnBounds
+    {
+        get
+        {
+            var layout = Layout(out float ppu);
+            var rect = RectTransform.Rect;
+            var m = Transform.LocalToWorldMatrix;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var g in layout.Glyphs)
+            {
+                var size = g.Glyph.Size;
+                if (size.X <= 0 || size.Y <= 0) continue;
+                var a = Vector3.Transform(new Vector3(rect.XMin + g.Position.X / ppu, rect.YMax - (g.Position.Y + size.Y) / ppu, 0), m);
+                var b = Vector3.Transform(new Vector3(rect.XMin + (g.Position.X + size.X) / ppu, rect.YMax - g.Position.Y / ppu, 0), m);
+                x0 = MathF.Min(x0, MathF.Min(a.X, b.X));
+                y0 = MathF.Min(y0, MathF.Min(a.Y, b.Y));
+                x1 = MathF.Max(x1, MathF.Max(a.X, b.X));
+                y1 = MathF.Max(y1, MathF.Max(a.Y, b.Y));
+            }
+            return x1 < x0 ? null : Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
     /// <summary>
     /// Screen pixels per canvas unit that glyphs are made for: the canvas's scale. Scales of the element
     /// and its parents (press feedback, tweens) stretch the quads instead, so an animated scale does not
@@ -66,12 +102,12 @@ public sealed class Text : Graphic
         pixelsPerUnit = ppu;
         int px = Math.Max(1, (int)MathF.Round(FontSize * ppu));
         var box = RectTransform.Rect.Size * ppu;
-        int settings = HashCode.Combine(Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, RichText, Bold);
+        int settings = HashCode.Combine(Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, RichText, Bold, Ellipsis, EllipsisKeepsEnd);
         var font = ResolvedFont;
         var key = (Value ?? "", px, box, settings, font);
         if (_layoutKey != key)
         {
-            _layout.Build(Value ?? "", font, px, box, RichText, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing);
+            _layout.Build(Value ?? "", font, px, box, RichText, Bold, Alignment, HorizontalOverflow, VerticalOverflow, LineSpacing, Ellipsis, EllipsisKeepsEnd);
             _layoutKey = key;
         }
         return _layout;

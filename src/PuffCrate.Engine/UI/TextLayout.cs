@@ -25,9 +25,22 @@ internal sealed class TextLayout
     public Vector2 CaretTop { get; private set; }
     public float CaretHeight { get; private set; }
 
+    /// <summary>True when what was asked for did not fit the box: lines cut off below, or a line wider than the box without an ellipsis.</summary>
+    public bool Clipped { get; private set; }
+
+    /// <summary>True when the last line shown was shortened and ends with an ellipsis.</summary>
+    public bool Ellipsized { get; private set; }
+
+    public const int EllipsisCodepoint = 0x2026;
+
+    private bool _markFirst;
+
     public void Build(string text, IFontProvider font, int pixelSize, Vector2 box, bool richText, bool bold,
-        TextAnchor anchor, HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing)
+        TextAnchor anchor, HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool ellipsis = false, bool keepEnd = false)
     {
+        Clipped = false;
+        Ellipsized = false;
+        _markFirst = false;
         _glyphs.Clear();
         _runs.Clear();
         _lines.Clear();
@@ -86,9 +99,48 @@ internal sealed class TextLayout
             int fit = Math.Max(1, (int)MathF.Floor((box.Y - metrics.Ascent - metrics.Descent) / lineStep + 1e-3f) + 1);
             lineCount = Math.Min(lineCount, fit);
         }
+        bool cut = lineCount < _lines.Count;
+        bool wide = false;
+        for (int l = 0; l < lineCount && box.X > 0; l++) wide |= TrimmedWidth(advances, _lines[l]) > box.X + 0.5f;
+        int ellipsisAt = -1;
+        float ellipsisAdvance = 0;
+        if (ellipsis && (cut || wide) && box.X > 0 && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var dots))
+        {
+            // The last line shown keeps what fits before the mark; a name cut short says so rather than running on.
+            ellipsisAdvance = dots.Advance;
+            if (keepEnd && _lines.Count == 1)
+            {
+                // One line being typed: its end (where the caret is) stays in view, the mark goes first.
+                var (ls, le, _) = _lines[0];
+                int s0 = ls;
+                float w = Width(advances, ls, le);
+                while (s0 < le && w + ellipsisAdvance > box.X + 0.01f) w -= advances[s0++];
+                _lines[0] = (s0, le, w);
+                ellipsisAt = 0;
+                _markFirst = true;
+            }
+            for (int l = 0; l < lineCount && ellipsisAt < 0; l++)
+            {
+                var (ls, le, _) = _lines[l];
+                if (l < lineCount - 1 && TrimmedWidth(advances, _lines[l]) <= box.X + 0.5f) continue;
+                int e = ls;
+                float w = 0;
+                while (e < le && w + advances[e] + ellipsisAdvance <= box.X + 0.01f) w += advances[e++];
+                while (e > ls && _runs[e - 1].Codepoint == ' ') e--;
+                _lines[l] = (ls, e, w);
+                lineCount = l + 1;
+                ellipsisAt = l;
+                break;
+            }
+            Ellipsized = ellipsisAt >= 0;
+        }
+        else
+        {
+            Clipped = cut || (wide && wrap == HorizontalWrapMode.Wrap);
+        }
         float height = (lineCount - 1) * lineStep + metrics.Ascent + metrics.Descent;
         float maxWidth = 0;
-        for (int l = 0; l < lineCount; l++) maxWidth = Math.Max(maxWidth, TrimmedWidth(advances, _lines[l]));
+        for (int l = 0; l < lineCount; l++) maxWidth = Math.Max(maxWidth, TrimmedWidth(advances, _lines[l]) + (l == ellipsisAt ? ellipsisAdvance : 0));
         Size = new Vector2(maxWidth, height);
         LineCount = lineCount;
 
@@ -99,10 +151,15 @@ internal sealed class TextLayout
         for (int l = 0; l < lineCount; l++)
         {
             var (s, e, _) = _lines[l];
-            float lineWidth = TrimmedWidth(advances, _lines[l]);
+            float lineWidth = TrimmedWidth(advances, _lines[l]) + (l == ellipsisAt ? ellipsisAdvance : 0);
             float x = AlignX(col, box.X, lineWidth);
             float lineTop = top + l * lineStep;
             float baseline = lineTop + metrics.Ascent;
+            if (l == ellipsisAt && _markFirst && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var lead))
+            {
+                _glyphs.Add(new Placed(EllipsisCodepoint, bold, lead, new Vector2(x + lead.Offset.X, baseline + lead.Offset.Y), l));
+                x += lead.Advance;
+            }
             for (int i = s; i < e; i++)
             {
                 var r = _runs[i];
@@ -111,6 +168,11 @@ internal sealed class TextLayout
                     _glyphs.Add(new Placed(r.Codepoint, r.Bold, g, new Vector2(x + g.Offset.X, baseline + g.Offset.Y), l));
                 }
                 x += advances[i];
+            }
+            if (l == ellipsisAt && !_markFirst && font.TryGetGlyph(EllipsisCodepoint, pixelSize, bold, out var mark))
+            {
+                _glyphs.Add(new Placed(EllipsisCodepoint, bold, mark, new Vector2(x + mark.Offset.X, baseline + mark.Offset.Y), l));
+                x += mark.Advance;
             }
             CaretTop = new Vector2(x, lineTop);
         }

@@ -38,6 +38,9 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>The font texts use when they name none; the host sets the rasterised one.</summary>
     public IFontProvider Font { get; set; } = new FixedAdvanceFont();
 
+    /// <summary>The narrowest canvas (reference units) a game's layouts need; 0 lets canvases match height at any width.</summary>
+    public float MinimumCanvasWidth { get; set; }
+
     /// <summary>Every enabled canvas, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -48,6 +48,19 @@ public sealed class KOVA : Behaviour
     /// <summary>Samples captured so far.</summary>
     public long CapturedSamples => _buffer?.Count ?? 0;
 
+    /// <summary>True when the take holds only digital silence (recorded with the sound off): the player is told before saving.</summary>
+    public bool TakeIsSilent()
+    {
+        if (_buffer is null || _buffer.Count == 0) return false;
+        const float quietest = 1f / 32768f;
+        foreach (var segment in _buffer.Segments())
+        {
+            foreach (float v in segment.Span)
+                if (v > quietest || v < -quietest) return false;
+        }
+        return true;
+    }
+
     /// <summary>Why the last stop could not write its file, in words for the player; null after a good save.</summary>
     public string? LastSaveError { get; private set; }
 

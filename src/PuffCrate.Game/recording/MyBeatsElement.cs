@@ -50,6 +50,16 @@ public sealed class MyBeatsElement : Behaviour
 
     public void Init(AudioClipInfo recordClipInfo, MyBeatsManager.SpriteAndIndex? spriteAndIndex, Action play, Action share, Action delet)
     {
+        Bind(recordClipInfo, spriteAndIndex);
+        playButton?.onClick.AddListener(play);
+        shareButton?.onClick.AddListener(share);
+        detetButton?.onClick.AddListener(delet);
+    }
+
+    /// <summary>Shows <paramref name="recordClipInfo"/> in this row (a row is used again for another beat as the list scrolls).</summary>
+    public void Bind(AudioClipInfo recordClipInfo, MyBeatsManager.SpriteAndIndex? spriteAndIndex)
+    {
+        Name = "Beat_" + recordClipInfo.name;
         if (recordingName is not null) recordingName.Value = recordClipInfo.name;
         if (recordingImage is not null && spriteAndIndex is not null)
         {
@@ -62,9 +72,6 @@ public sealed class MyBeatsElement : Behaviour
         audioClipInfo = recordClipInfo;
         ShowLength();
         ProgressPlaying = 0f;
-        playButton?.onClick.AddListener(play);
-        shareButton?.onClick.AddListener(share);
-        detetButton?.onClick.AddListener(delet);
     }
 
     public const string LoadingText = "Loading...";

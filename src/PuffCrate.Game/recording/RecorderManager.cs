@@ -29,6 +29,12 @@ public partial class RecorderManager : Behaviour
     public GameObject? TooShort_Popup;
     public GameObject? StopRecord_Popup;
     public GameObject? DoneRecording_Popup;
+
+    /// <summary>The "keep this beat?" question's text; it says so when the take is silent.</summary>
+    public Text? DoneRecordingText;
+
+    public const string DoneQuestion = "Do you want to keep this beat?";
+    public const string SilentQuestion = "This take is silent: the sound was off while it was recorded. Keep it anyway?";
     public GameObject? NameBeat_Popup;
     public GameObject? BeatSaved_Popup;
     public InputField? recorderName;
@@ -38,6 +44,15 @@ public partial class RecorderManager : Behaviour
     public Button? DontSaveButton;
     public Button? StopRecorderAndExit;
     public Button? SaveClipFileButton;
+
+    /// <summary>Back from naming to the "keep this beat?" question: the take stays.</summary>
+    public Button? CancelNameButton;
+
+    /// <summary>Under the name field: the name the beat will be saved as, when it differs from what was typed.</summary>
+    public Text? namePreview;
+
+    /// <summary>The name an empty field saves as, so a pad with no letters to type can still save.</summary>
+    public string defaultName = "My beat";
     public Button? ShareButton;
     public Button? OpenBetsButton;
 
@@ -135,6 +150,7 @@ public partial class RecorderManager : Behaviour
         {
             DoneRecording_Popup?.SetActive(false);
             NameBeat_Popup?.SetActive(true);
+            ShowNamePreview();
         });
         DontSaveButton?.onClick.AddListener(DontSave);
         ToShortCloserButton?.onClick.AddListener(() => TooShort_Popup?.SetActive(false));
@@ -148,11 +164,22 @@ public partial class RecorderManager : Behaviour
             else AddressableLoadScene.LoadMainMenuScene();
         });
         SaveClipFileButton?.onClick.AddListener(Save);
+        CancelNameButton?.onClick.AddListener(() =>
+        {
+            recorderName?.DeactivateInputField();
+            NameBeat_Popup?.SetActive(false);
+            DoneRecording_Popup?.SetActive(true);
+        });
+        recorderName?.onValueChanged.AddListener(_ => ShowNamePreview());
+        ShowNamePreview();
         ShareButton?.onClick.AddListener(() => Share(lastAudioClip));
         OpenBetsButton?.onClick.AddListener(() =>
         {
             BeatSaved_Popup?.SetActive(false);
-            MyBeatsManager.backToSceneIndex = 0;
+            // The way back leads to the stage or board the beat was made on, not to the main menu.
+            var here = SceneManager.GetActiveScene().Name;
+            MyBeatsManager.backToStage = here;
+            MyBeatsManager.backToSceneIndex = here.Length > 0 ? MyBeatsManager.BackToStageIndex : 0;
             AddressableLoadScene.LoadMyBeats();
         });
         RetrySaveButton?.onClick.AddListener(() =>
@@ -177,7 +204,7 @@ public partial class RecorderManager : Behaviour
             {
                 Kova.PauseAudioListenerRecording();
                 StopRecord();
-                DoneRecording_Popup?.SetActive(true);
+                ShowDone();
             }
             else
             {
@@ -209,8 +236,14 @@ public partial class RecorderManager : Behaviour
         {
             Kova.PauseAudioListenerRecording();
             StopRecord();
-            DoneRecording_Popup?.SetActive(true);
+            ShowDone();
         }
+    }
+
+    private void ShowDone()
+    {
+        if (DoneRecordingText is not null) DoneRecordingText.Value = Kova is { } k && k.TakeIsSilent() ? SilentQuestion : DoneQuestion;
+        DoneRecording_Popup?.SetActive(true);
     }
 
     /// <summary>Ends the recording display; the recorder stays active (paused) until saved or discarded.</summary>
@@ -247,12 +280,53 @@ public partial class RecorderManager : Behaviour
         Kova?.ClearAudioListenerRecording();
     }
 
+    /// <summary>What the typed name becomes: the default when nothing was typed, else the name as the player typed it.</summary>
+    public string NameToSave()
+    {
+        var typed = recorderName?.Text ?? "";
+        return string.IsNullOrWhiteSpace(typed) ? defaultName : typed;
+    }
+
+    /// <summary>
+    /// The file name the beat gets (made safe, shortened, numbered), or null while the name is refused.
+    /// Shown under the field, so a changed name is seen before it is saved.
+    /// </summary>
+    public string? FinalName()
+    {
+        var name = NameToSave();
+        var safe = RecordingNames.Sanitize(name);
+        if (name.Trim().Length < 2 || safe.Length == 0) return null;
+        try
+        {
+            return RecordingNames.CheckFileName(Application.PersistentDataPath, safe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return safe;
+        }
+    }
+
+    private void ShowNamePreview()
+    {
+        if (namePreview is null) return;
+        var typed = recorderName?.Text ?? "";
+        var final = FinalName();
+        namePreview.Value = final is null ? "Use at least 2 letters or numbers."
+            : string.IsNullOrWhiteSpace(typed) ? "Saves as \"" + final + "\""
+            : final != typed ? "Saves as \"" + final + "\"" : "";
+    }
+
     /// <summary>The name popup's save button.</summary>
     public void Save()
     {
-        var typed = recorderName?.Text ?? "";
-        // A name that leaves nothing once made safe is ignored like a too short one: the popup stays.
-        if (typed.Length < 2 || RecordingNames.Sanitize(typed).Length == 0 || Kova is null) return;
+        // An empty field saves under the default name; a name that leaves nothing once made safe is refused (the popup says why).
+        var typed = NameToSave();
+        if (typed.Trim().Length < 2 || RecordingNames.Sanitize(typed).Length == 0 || Kova is null)
+        {
+            ShowNamePreview();
+            return;
+        }
+        recorderName?.DeactivateInputField();
         NameBeat_Popup?.SetActive(false);
         // Written on a worker: the saving indicator shows how far it is, the result comes to this thread.
         if (Kova.SaveAudioListenerRecording(typed, OnSaved, onSaving, OnSavedWithoutClip, OnSaveFailed)) return;

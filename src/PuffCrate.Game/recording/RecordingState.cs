@@ -16,6 +16,9 @@ public sealed class RecordingState
     public MyBeatsManager? library;
     public int backToSceneIndex;
 
+    /// <summary>The stage or board the library was opened from after a save (its back button leads there); "" for none.</summary>
+    public string backToStage = "";
+
     /// <summary>How a saved beat's file is deleted (tests stand a refusing disk in here).</summary>
     public Action<string> deleteFile = File.Delete;
 

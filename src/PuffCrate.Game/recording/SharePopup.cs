@@ -24,6 +24,9 @@ public sealed class SharePopup : Behaviour
     public Button? openFolderButton;
     public Button? closeButton;
 
+    /// <summary>What only a shared file offers (the small copy): hidden when a text is shared.</summary>
+    public GameObject? fileOnly;
+
     [NonSerialized] private string _path = "";
     [NonSerialized] private string _copy = "";
     [NonSerialized] private int _fileFont;
@@ -55,6 +58,7 @@ public sealed class SharePopup : Behaviour
         SetFileLine(Path.GetFileName(path) + "  (" + mime + ")");
         SetCopyLabel(CopyPathLabel);
         openFolderButton?.GameObject.SetActive(true);
+        fileOnly?.SetActive(true);
         PlaceButtons(1f);
         GameObject.SetActive(true);
     }
@@ -74,6 +78,8 @@ public sealed class SharePopup : Behaviour
         SetFileLine(cut < 0 ? "" : text[(cut + 1)..]);
         SetCopyLabel(CopyTextLabel);
         openFolderButton?.GameObject.SetActive(false);
+        // The app's invitation has no file to make a small copy of.
+        fileOnly?.SetActive(false);
         // Two buttons: drawn together towards the middle where the folder button would be.
         PlaceButtons(0.55f);
         GameObject.SetActive(true);

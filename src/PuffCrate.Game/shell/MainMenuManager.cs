@@ -16,6 +16,12 @@ public class MainMenuManager : Behaviour
     public const float ExitSeconds = 0.6f;
     public const float OffScreen = 900f;
 
+    /// <summary>How much of the waiting second panel's empty left edge stays inside the window.</summary>
+    public const float ParkedPeek = 60f;
+
+    [NonSerialized] private bool _secondOpen;
+    [NonSerialized] private float _slideEnds;
+
     public Animator? TransitionPanel;
     public Animator? CanvasAnimator;
     public Animator? PlayButton;
@@ -53,8 +59,10 @@ public class MainMenuManager : Behaviour
     {
         get
         {
+            // Its left edge the same 60 units inside the right edge at every window width (at 16:9 as before);
+            // measured from the middle, a wide window showed its back button.
             var r = parent?.Rect ?? new Rect(0, 0, 0, 0);
-            return r.Width + r.XMin + OffScreen;
+            return r.Width - ParkedPeek;
         }
     }
 
@@ -77,6 +85,7 @@ public class MainMenuManager : Behaviour
             StartCoroutine(After(ExitSeconds, AddressableLoadScene.LoadSelectSoundBoard));
             return;
         }
+        _secondOpen = true;
         Slide(mainMenu2, 0f);
         Slide(mainMenu1, LeftX);
     }
@@ -85,8 +94,18 @@ public class MainMenuManager : Behaviour
     {
         Haptics.Selection();
         ClickFX?.Play();
+        _secondOpen = false;
+        _slideEnds = Time.UnscaledTime + SlideSeconds + 0.05f;
         Slide(mainMenu2, RightX);
         Slide(mainMenu1, 0f);
+    }
+
+    // A window resized while the second panel waits: it waits at the new right edge.
+    protected override void LateUpdate()
+    {
+        if (_secondOpen || mainMenu2 is null || Time.UnscaledTime < _slideEnds) return;
+        float right = RightX;
+        if (MathF.Abs(mainMenu2.AnchoredPosition.X - right) >= 1f) mainMenu2.AnchoredPosition = new Vector2(right, mainMenu2.AnchoredPosition.Y);
     }
 
     public void Glimmo() => Leave(AddressableLoadScene.LoadSelectModeScene);

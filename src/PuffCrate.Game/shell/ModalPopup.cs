@@ -18,10 +18,29 @@ public sealed class ModalPopup : Behaviour
     /// </summary>
     public bool holdsKeys = true;
 
+    /// <summary>
+    /// The answer a click on the backdrop, outside the popup's box, gives: one that loses nothing (close,
+    /// keep, stay). None: a click outside does nothing, for questions that must be answered.
+    /// </summary>
+    public Button? outsideAnswer;
+
     [NonSerialized] private bool _counted;
+    [NonSerialized] private EventSystem? _events;
+
+    private void OnBareClick(GameObject hit)
+    {
+        if (!ReferenceEquals(hit, GameObject) || outsideAnswer is not { } answer) return;
+        if (!answer.GameObject.ActiveInHierarchy || !answer.IsInteractable()) return;
+        answer.onClick.Invoke();
+    }
 
     protected override void OnEnable()
     {
+        if (outsideAnswer is not null && _events is null)
+        {
+            _events = EventSystem.Current;
+            _events.BareClicked += OnBareClick;
+        }
         if (_counted || !holdsKeys) return;
         _counted = true;
         ShellState.Current.openPopups++;
@@ -29,6 +48,11 @@ public sealed class ModalPopup : Behaviour
 
     protected override void OnDisable()
     {
+        if (_events is not null)
+        {
+            _events.BareClicked -= OnBareClick;
+            _events = null;
+        }
         if (!_counted) return;
         _counted = false;
         ShellState.Current.openPopups--;

@@ -56,6 +56,27 @@ public sealed class CameraTests : RenderTest
         Assert.Equal(0f, bottomLeft.Z, 3);
     }
 
+    [Theory]
+    [InlineData(1600, 900, 5f)]
+    [InlineData(1024, 768, 5f)]
+    [InlineData(1024, 1366, 5f * (4f / 3f) / (1024f / 1366f))]
+    [InlineData(640, 1280, 5f * (4f / 3f) / 0.5f)]
+    public void A_narrow_window_keeps_the_width_of_the_minimum_aspect_and_grows_taller(int width, int height, float halfHeight)
+    {
+        UseWindow(width, height);
+        Camera cam = null!;
+        Load("cam", b =>
+        {
+            cam = OrthoCamera(b, 5f);
+            cam.MinimumAspect = 4f / 3f;
+        });
+        Assert.Equal(halfHeight, cam.EffectiveOrthographicSize, 3);
+        // The world's left edge at a 4:3 window (or wider) stays on screen.
+        float halfW = MathF.Max(5f * width / height, 5f * 4f / 3f);
+        Assert.Equal(0f, cam.WorldToScreenPoint(new Vector3(-halfW, 0, 0)).X, 2);
+        Assert.Equal(height, cam.WorldToScreenPoint(new Vector3(0, halfHeight, 0)).Y, 2);
+    }
+
     [Fact]
     public void A_perspective_camera_maps_the_edge_of_its_field_of_view_to_the_edge_of_the_screen()
     {

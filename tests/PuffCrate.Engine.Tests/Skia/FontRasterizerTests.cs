@@ -67,4 +67,39 @@ public class FontRasterizerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => raster.Rasterize(0));
         Assert.Throws<FileNotFoundException>(() => new SkiaFontRasterizer("/nonexistent/font.ttf"));
     }
+
+    // The glyph's coverage in its atlas cell, row by row.
+    private static byte[] Coverage(FontAtlas atlas, GlyphInfo g)
+    {
+        var pixels = atlas.Texture.Pixels!;
+        var cell = new List<byte>();
+        for (int y = (int)g.Region.Y; y < g.Region.YMax; y++)
+            for (int x = (int)g.Region.X; x < g.Region.XMax; x++)
+                cell.Add(pixels[(y * atlas.Texture.Width + x) * 4 + 3]);
+        return cell.ToArray();
+    }
+
+    [SkippableTheory]
+    [InlineData("\u03B1\u03B2\u03B3\u03B4", "Greek")]
+    [InlineData("\u0416\u044F", "Cyrillic")]
+    [InlineData("\u65E5\u672C\u306E\u30D3\u30FC\u30C8", "Japanese")]
+    [InlineData("\U0001F3B5", "an emoji")]
+    public void Letters_the_font_lacks_come_from_a_system_typeface_and_are_not_the_question_mark(string letters, string script)
+    {
+        int first = char.ConvertToUtf32(letters, 0);
+        Skip.If(SystemFonts.Find(first) is null && SkiaSharp.SKFontManager.Default.MatchCharacter(first) is null, $"this system has no typeface with {script} letters");
+        using var raster = new SkiaFontRasterizer(FontPath());
+        var atlas = raster.Rasterize(40, "?" + letters);
+        var question = Coverage(atlas, atlas.GetGlyph('?'));
+        foreach (var rune in letters.EnumerateRunes())
+        {
+            Assert.True(atlas.TryGetGlyph(rune.Value, out var g), $"{script}: no glyph for U+{rune.Value:X4}");
+            var ink = Coverage(atlas, g);
+            Assert.True(ink.Count(a => a > 128) > 20, $"{script}: U+{rune.Value:X4} is drawn nearly empty");
+            Assert.False(ink.SequenceEqual(question), $"{script}: U+{rune.Value:X4} is drawn as '?'");
+        }
+        // Without the system's typefaces they are missing, and a text shows '?' for them.
+        using var alone = new SkiaFontRasterizer(FontPath()) { UseFallback = false };
+        Assert.False(alone.Rasterize(40, letters).TryGetGlyph(first, out _));
+    }
 }

@@ -24,6 +24,26 @@ public sealed class ConversionTests : UiTest
     }
 
     [Theory]
+    [InlineData(1024, 768, 1440, 1080)]
+    [InlineData(1024, 1366, 1440, 1920.94)]
+    [InlineData(768, 1024, 1440, 1920)]
+    [InlineData(640, 480, 1440, 1080)]
+    [InlineData(3840, 2160, 1920, 1080)]
+    public void A_narrow_or_portrait_window_fits_the_canvas_to_its_width(int w, int h, float canvasW, float canvasH)
+    {
+        // Narrower than 1440 x 1080 in canvas units, layouts would be cut at both sides: the canvas keeps 1440 and grows taller.
+        Window(w, h);
+        Runtime.System<UiSystem>().MinimumCanvasWidth = 1440f;
+        var canvas = MakeCanvas();
+        Layout();
+        Assert.Equal(canvasW, canvas.RectTransform.Rect.Width, 1);
+        Assert.Equal(canvasH, canvas.RectTransform.Rect.Height, 1);
+        var r = canvas.RectTransform.WorldRect;
+        Assert.Equal(w, r.XMax, 2);
+        Assert.Equal(h, r.YMax, 2);
+    }
+
+    [Theory]
     [InlineData(1600, 900)]
     [InlineData(2340, 1080)]
     public void Screen_points_convert_to_local_points_and_back(int w, int h)

@@ -15,7 +15,8 @@ public sealed class FontTests : UiTest
         public FontAtlas Rasterize(float pixelSize, string? characters = null, bool withPixels = true)
         {
             var chars = characters ?? "?";
-            made.Add((pixelSize, chars));
+            // Prepare makes sizes on several workers at once.
+            lock (made) made.Add((pixelSize, chars));
             var glyphs = chars.Where(c => c != '日').Distinct()
                 .Select((c, i) => new GlyphInfo(c, new Rect(i * pixelSize, 0, pixelSize / 2, pixelSize), new Vector2(0, -pixelSize * 0.8f), pixelSize / 2));
             return new FontAtlas(new Texture2D(64, 64, null, "atlas"), pixelSize, pixelSize * 0.8f, pixelSize * 0.2f, pixelSize * 1.2f, glyphs);

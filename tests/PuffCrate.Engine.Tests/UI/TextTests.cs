@@ -44,6 +44,32 @@ public sealed class TextTests : UiTest
         Assert.Equal(expected, Lines(Lay(text, width)));
     }
 
+    [Theory]
+    [InlineData("short", 100, "short", false)]
+    [InlineData("a name far too long", 38, "a name\u2026", true)]
+    [InlineData("abcdefghijklmnop", 50, "abcdefghi\u2026", true)]
+    public void Text_that_does_not_fit_ends_with_an_ellipsis_inside_its_box(string text, float width, string shown, bool cut)
+    {
+        var l = new TextLayout();
+        l.Build(text, new FixedAdvanceFont(), 10, new Vector2(width, 12), true, false, TextAnchor.MiddleLeft,
+            HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, 1, ellipsis: true);
+        Assert.Equal(shown, Lines(l));
+        Assert.Equal(cut, l.Ellipsized);
+        Assert.False(l.Clipped);
+        Assert.True(l.Size.X <= width + 0.01f, $"{l.Size.X} wide in {width}");
+        // Being typed, the same text keeps its end and starts with the mark.
+        var typing = new TextLayout();
+        typing.Build(text, new FixedAdvanceFont(), 10, new Vector2(width, 12), true, false, TextAnchor.MiddleLeft,
+            HorizontalWrapMode.Overflow, VerticalWrapMode.Truncate, 1, ellipsis: true, keepEnd: true);
+        var typed = Lines(typing);
+        Assert.EndsWith(cut ? text[^3..] : text, typed, StringComparison.Ordinal);
+        if (cut) Assert.StartsWith("\u2026", typed, StringComparison.Ordinal);
+        Assert.True(typing.Size.X <= width + 0.01f, $"{typing.Size.X} wide in {width}");
+        // Without the ellipsis a wrapped text that loses lines says it was cut.
+        var plain = Lay("one two three four", 30, height: 12);
+        Assert.True(plain.Clipped);
+    }
+
     [Fact]
     public void Bold_tags_are_not_shown_and_make_their_letters_bold()
     {

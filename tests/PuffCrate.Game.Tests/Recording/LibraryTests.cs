@@ -28,6 +28,159 @@ public sealed class LibraryTests : GameTest
         return library;
     }
 
+    // A stored list of beats without files (their rows say the file is missing): as long as a player's library can grow.
+    private MyBeatsManager OpenMany(int count)
+    {
+        _rig = new RecordingRig(Runtime, init: false);
+        Runtime.Catalog.Register(new MyBeatsScene(() => RecordingRig.Art));
+        var list = new ListOfAllRecordName();
+        for (int i = 0; i < count; i++) list.allRecordClipInfo.Add(new AudioClipInfo { name = "beat " + i, indexType = 5 });
+        Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, list.ToJson());
+        SceneManager.LoadSceneNow("2");
+        var library = MyBeatsManager.Instant!;
+        Assert.True(_rig.StepUntil(() => library.recorder?.OnCreatNewClipInfo is not null));
+        Step();
+        return library;
+    }
+
+    private sealed class Wheel(Vector2 at, float notches) : IInputSource
+    {
+        public void Poll(InputState state)
+        {
+            state.MousePosition = at;
+            state.ScrollDelta = new Vector2(0, notches);
+        }
+    }
+
+    private static float Step_(MyBeatsManager l) => l.rowHeight + l.rowSpacing;
+
+    private static int RowsMade() => GameObject.FindObjectsOfType<MyBeatsElement>(true).Count(r => r.Name != "BeatRow");
+
+    // The rows a player sees now: those whose centre lies inside the list's view.
+    private static List<string> Seen(MyBeatsManager l)
+    {
+        var view = ((RectTransform)l.scroll!.Transform).WorldRect;
+        return l.beatsElements.Where(r => view.Contains(((RectTransform)r.Transform).WorldRect.Center)).Select(r => r.recordingName!.Value).ToList();
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1000)]
+    [InlineData(100_000)]
+    public void Only_the_rows_that_fit_in_view_are_built_however_long_the_library(int count)
+    {
+        var library = OpenMany(count);
+        float view = ((RectTransform)library.scroll!.Transform).Rect.Height;
+        // What fits, one more cut at an edge, and one kept ready beyond each edge.
+        int fit = (int)MathF.Ceiling(view / Step_(library)) + 3;
+        Assert.InRange(RowsMade(), Math.Min(count, 1), Math.Min(count, fit));
+        Assert.Equal("beat 0", Seen(library)[0]);
+        // To the end and back: the same rows, showing other beats.
+        Runtime.VirtualInput.TapKey(Key.End);
+        Step(2);
+        Assert.InRange(RowsMade(), 1, Math.Min(count, fit));
+        Assert.Equal("beat " + (count - 1), Seen(library)[^1]);
+        Runtime.VirtualInput.TapKey(Key.Home);
+        Step(2);
+        Assert.Equal("beat 0", Seen(library)[0]);
+        // The rows in view are consecutive beats in the stored order.
+        var seen = Seen(library);
+        Assert.Equal(Enumerable.Range(0, seen.Count).Select(i => "beat " + i), seen);
+    }
+
+    [Theory]
+    [InlineData("wheel", 3)]
+    [InlineData("PageDown", 4)]
+    [InlineData("Down", 1)]
+    public void The_wheel_moves_three_rows_a_notch_and_the_keys_a_row_or_a_page(string input, int rows)
+    {
+        var library = OpenMany(50);
+        var events = EventSystem.Current;
+        var first = Seen(library);
+        if (input == "wheel")
+        {
+            // One notch towards the player, with the pointer over the list.
+            Runtime.InputSource = new Wheel(((RectTransform)library.scroll!.Transform).WorldRect.Center, -1);
+            Step();
+            Runtime.InputSource = null;
+        }
+        else
+        {
+            // The focus on the last row fully in view, so that Down must scroll the list to go on.
+            var last = library.beatsElements.First(r => r.recordingName!.Value == first[^1]);
+            events.SetFocus(last.playButton!.GameObject);
+            Runtime.VirtualInput.TapKey(Enum.Parse<Key>(input));
+        }
+        Step(2);
+        var now = Seen(library);
+        Assert.Equal("beat " + rows, now[0]);
+        Assert.Equal(rows * Step_(library), library.scroll!.Content!.AnchoredPosition.Y, 1);
+        if (input != "wheel")
+        {
+            // The focus is on a row in view, in the same column.
+            var focused = events.Focused!;
+            Assert.Equal("playButton", focused.Name);
+            Assert.Contains(focused.Transform.Parent!.GetComponent<MyBeatsElement>()!.recordingName!.Value, now);
+            if (input == "Down") Assert.Equal("beat " + (first.Count), focused.Transform.Parent!.GetComponent<MyBeatsElement>()!.recordingName!.Value);
+        }
+    }
+
+    [Fact]
+    public void The_search_keeps_the_beats_whose_name_holds_what_is_typed_and_says_when_none_does()
+    {
+        var library = OpenMany(120);
+        library.searchField!.Text = "BEAT 11";
+        Step();
+        Assert.Equal(11, library.ShownCount);
+        Assert.All(Seen(library), n => Assert.StartsWith("beat 11", n, StringComparison.Ordinal));
+        library.searchField.Text = "zz";
+        Step();
+        Assert.Equal(0, library.ShownCount);
+        Assert.Empty(library.beatsElements);
+        Assert.True(library.noMatchObj!.ActiveSelf);
+        Assert.False(library.noBeatsObj!.ActiveSelf);
+        library.searchField.Text = "";
+        Step();
+        Assert.Equal(120, library.ShownCount);
+        Assert.False(library.noMatchObj.ActiveSelf);
+        Assert.Equal("beat 0", Seen(library)[0]);
+    }
+
+    private void Press(Key key, int frames = 6)
+    {
+        Runtime.VirtualInput.TapKey(key);
+        Step(frames);
+    }
+
+    /// <summary>
+    /// From the keys: the delete question opens on Keep; deleting for good takes a move to Delete; then the
+    /// focus stands on the delete button of the beat that took the deleted one's place, not on the way out.
+    /// </summary>
+    [Fact]
+    public void After_a_delete_from_the_keys_the_focus_stays_in_the_list_where_the_row_was()
+    {
+        // The game's own safe answers and ways back, as the app registers them.
+        PuffCrate.Content.KeyNavigation.Register();
+        var library = Open(("a", 5, 1f), ("b", 5, 1f), ("c", 5, 1f));
+        var events = EventSystem.Current;
+        events.SetFocus(library.beatsElements[0].detetButton!.GameObject);
+        Press(Key.Enter);
+        Assert.True(library.detetPopup!.ActiveSelf);
+        Press(Key.Down);
+        Assert.Equal("KeepButton", events.Focused!.Name);
+        Press(Key.Left);
+        Assert.Equal("DeleteConfirmButton", events.Focused!.Name);
+        Press(Key.Enter);
+        Assert.False(library.detetPopup.ActiveSelf);
+        Assert.Equal(["b", "c"], library.beatsElements.Select(r => r.recordingName!.Value));
+        // The focus shows where it landed (a key only where the frame is not shown yet).
+        Step(2);
+        if (!events.FocusVisible || events.Focused is not { IsAlive: true } f || !f.ActiveInHierarchy) Press(Key.Down, 2);
+        var focused = events.Focused!;
+        Assert.Equal("detetButton", focused.Name);
+        Assert.Equal("b", focused.Transform.Parent!.GetComponent<MyBeatsElement>()!.recordingName!.Value);
+    }
+
     [Theory]
     [InlineData(65.7f, "01min 05s")]
     [InlineData(240f, "04min 00s")]
@@ -150,11 +303,11 @@ public sealed class LibraryTests : GameTest
     {
         MyBeatsManager.backToSceneIndex = 2;
         var library = Open();
-        Assert.Equal([false, false, true], library.buttonBackTo.Select(b => b.ActiveSelf));
+        Assert.Equal([false, false, true, false], library.buttonBackTo.Select(b => b.ActiveSelf));
         library.Close();
         Assert.Equal(0, MyBeatsManager.backToSceneIndex);
         library.GameObject.SetActive(true);
-        Assert.Equal([true, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
+        Assert.Equal([true, false, false, false], library.buttonBackTo.Select(b => b.ActiveSelf));
     }
 
     [Fact]

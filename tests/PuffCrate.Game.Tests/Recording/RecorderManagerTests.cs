@@ -225,10 +225,28 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Theory]
+    [InlineData(true, RecorderManager.DoneQuestion)]
+    [InlineData(false, RecorderManager.SilentQuestion)]
+    public void A_take_recorded_with_the_sound_off_says_it_is_silent_before_it_is_kept(bool sounding, string question)
+    {
+        Open();
+        var tone = _rig.Tone();
+        // The master volume at 0: what the player hears, and what the take captures, is digital silence.
+        if (!sounding) AudioListener.Volume = 0f;
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.Record();
+        Assert.True(Rm.DoneRecording_Popup!.ActiveSelf);
+        Assert.Equal(question, Rm.DoneRecordingText!.Value);
+        Assert.Equal(!sounding, _rig.Kova.TakeIsSilent());
+        GC.KeepAlive(tone);
+    }
+
+    [Theory]
     [InlineData("a")]
-    [InlineData("")]
     [InlineData("//")]
-    public void A_name_too_short_or_empty_once_made_safe_is_ignored(string name)
+    [InlineData(" x ")]
+    public void A_name_too_short_once_made_safe_is_refused_and_the_popup_says_why(string name)
     {
         Open();
         RecordAndName(name);
@@ -236,6 +254,28 @@ public sealed class RecorderManagerTests : GameTest
         Assert.False(Rm.onSaving!.ActiveSelf);
         Assert.True(_rig.Kova.haseActiveRecorder);
         Assert.Empty(Directory.GetFiles(_rig.Dir, "*.wav"));
+        Assert.Equal("Use at least 2 letters or numbers.", Rm.namePreview!.Value);
+    }
+
+    [Theory]
+    [InlineData("", "My beat", "Saves as \"My beat\"")]
+    [InlineData("   ", "My beat", "Saves as \"My beat\"")]
+    [InlineData("a/b:c", "abc", "Saves as \"abc\"")]
+    [InlineData("plain", "plain", "")]
+    public void An_empty_name_saves_as_the_default_and_a_changed_name_is_shown_before_saving(string typed, string saved, string preview)
+    {
+        // A pad has no letters to type: an empty field saves under the name its placeholder shows.
+        Open();
+        StartRecording();
+        Run(25, 0.1f);
+        Rm.Record();
+        _rig.Tap(Rm.OpenSaveButton);
+        Rm.recorderName!.Text = typed;
+        Assert.Equal(preview, Rm.namePreview!.Value);
+        _rig.Tap(Rm.SaveClipFileButton);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal(saved, Rm.lastAudioClip!.name);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, saved + ".wav")));
     }
 
     [Fact]

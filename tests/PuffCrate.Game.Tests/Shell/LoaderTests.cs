@@ -161,7 +161,7 @@ public sealed class LoaderTests : GameTest
         Assert.Equal("Holder", Active);
         Assert.Same(library, MyBeatsManager.Instant);
         Assert.True(library.GameObject.ActiveSelf);
-        Assert.Equal([false, false, true], library.buttonBackTo.Select(b => b.ActiveSelf));
+        Assert.Equal([false, false, true, false], library.buttonBackTo.Select(b => b.ActiveSelf));
         Assert.Single(SceneManager.LoadedScenes.SelectMany(s => s.GetRootGameObjects()).Concat([library.GameObject]).Distinct(), g => g.GetComponent<MyBeatsManager>() is not null);
     }
 }

@@ -179,7 +179,8 @@ public class Character : Behaviour
         }
         if (inPlaceExit)
         {
-            if (fadawayExit) StartCoroutine(Fade());
+            // A copy that is not running now (a twin switched off or hidden with its holder) has nothing to fade.
+            if (fadawayExit && IsActiveAndEnabled) StartCoroutine(Fade());
             return;
         }
         StartCoroutine(Walk(Transform.Position - new Vector3(0, moveDistance, 0)));
