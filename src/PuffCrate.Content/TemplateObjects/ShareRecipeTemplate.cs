@@ -14,10 +14,10 @@ public static class ShareRecipeTemplate
     public static ShareRecipe AddTo(GameObject box, SharePopup popup, ArtLibrary? art)
     {
         var copy = Button(box, CopyButtonName, ShareRecipe.CopyLabel, Plum, art, 36);
-        // A row of their own between the file's line and the popup's own buttons.
-        Place(copy.GameObject, 0.5f, 0f, 320, 90, -175, 232);
+        // Either side of the small-file button, in the row between the file's line and the popup's own buttons.
+        Place(copy.GameObject, 0.5f, 0.5f, 340, 90, -390, -110);
         var open = Button(box, OpenButtonName, ShareRecipe.OpenLabel, Mint, art, 36);
-        Place(open.GameObject, 0.5f, 0f, 320, 90, 175, 232);
+        Place(open.GameObject, 0.5f, 0.5f, 340, 90, 390, -110);
         // On the box, which is shown with the popup: the buttons themselves come and go.
         var offer = box.AddComponent<ShareRecipe>();
         offer.popup = popup;
