@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,5 +43,43 @@ internal static class BimbletsMode
             D(SoundNameType.Yellow, 0xFFE45A, 0xFF5A8A, Silhouette.Lemon, Accessory.Cap)),
         CuteBackground = new BackgroundRecipe(H(0xFFC6E6), H(0xFFE8F4), SkyLight.None, H(0), FarLayer.Shelves, H(0xFF9ACD), FarLayer.None, H(0), FloorKind.Checker, H(0xFFFFFF), Particles.Sparkles, SKColors.White, Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x2A0A1A), H(0x5A1430), SkyLight.None, H(0), FarLayer.Shelves, H(0x3A1020), FarLayer.None, H(0), FloorKind.Checker, H(0x3A1A24), Particles.None, H(0), Overlay.Vignette),
+        Sound = Song(),
+    };
+
+    // The Bimblets song: bubblegum in G major pentatonic, I-IV-V-IV, a quick 180 in six; horror: G octatonic, soured with a ring.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "candy shop: pop kick and handclaps, finger snaps and bubble pops, toy piano, xylophone, ukulele, music box, kazoo",
+        CuteKey = new WorldKey("G major pentatonic", 7, [0, 2, 4, 7, 9], [new(0, ChordKind.Major), new(5, ChordKind.Major), new(7, ChordKind.Major), new(5, ChordKind.Major)]),
+        DarkKey = new WorldKey("G octatonic", 7, [0, 1, 3, 4, 6, 7, 9, 10], [new(0, ChordKind.Minor), new(6, ChordKind.Diminished), new(3, ChordKind.Minor), new(9, ChordKind.Major)]),
+        Groove = new WorldGroove(6),
+        Horror = HorrorKind.Frost,
+        Reverb = 0.14f,
+        RoomSize = 0.5f,
+        Damp = 0.35f,
+        Echo = 0.15f,
+        EchoSteps = 2,
+        EchoTone = 5000f,
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(Kick(170, 55, 0.18f, 0.35f, 1.5f), Tom(140, 0.15f, 1.5f))),
+            (S.Grey, new Part(Clap(1400, 0.1f), Clap(1100, 0.14f), Clap(1800, 0.05f))),
+            (S.Siver, new Part(Noise(7500, 0.05f, 1.2f, 0.8f) with { Mix2 = 0 }, Metal(5200, 0.15f, 1f, 1.4f, 2.1f) with { Gain = 0.4f }, Noise(8000, 0.025f, 1f, 0.6f))),
+            (S.Brown, new Part(Bubble(180, 0.06f), Noise(2400, 0.03f, 2f), Bubble(700, 0.04f))),
+            (S.Tan, new Part(Xylophone() with { FixedHz = 880, Decay = 0.1f }, Wood(1300, 0.04f), Wood(900, 0.05f))),
+            (S.Purple, new Part(new Patch { Wave = Wave.Square, Cutoff = 500, Q = 0.8f, Mix2 = 0.7f, Wave2 = Wave.Sine, Ratio2 = 1f, Sustain = 0.8f, Release = 0.04f })),
+            (S.Red, new Part(Pluck(0.5f, 0.35f))),
+            (S.Bramble, new Part(new Patch { Wave = Wave.Sine, PitchFrom = 1.6f, PitchTime = 0.05f, Attack = 0.003f, Decay = 0.15f, Sustain = 0.6f, Release = 0.05f, Drive = 0.8f })),
+            (S.Blue, new Part(Pad(Wave.Square, 5, 0.05f, 2000, 0.2f) with { Mix2 = 0.4f, Wave2 = Wave.Sine, Ratio2 = 2f, TremRate = 6f, TremDepth = 0.15f })),
+            (S.Green, new Part(ToyPiano())),
+            (S.SkyBlue, new Part(Xylophone() with { Transpose = 0 })),
+            (S.Lime, new Part(Pluck(0.85f, 0.5f, 12))),
+            (S.Yellow, new Part(Flute(0.25f) with { Wave = Wave.Triangle, Mix2 = 0 })),
+            (S.Gold, new Part(MusicBox())),
+            (S.Orange, new Part(Reed(1200, 3f))),
+            (S.Pink, new Part(Reed(1700, 2f) with { Transpose = 12, VibDepth = 0.35f, Gain = 1.4f })),
+            (S.White, new Part(Pad(Wave.Triangle, 9, 0.25f, 4000, 0.3f))),
+            (S.Gigglet, new Part(Bubble(900, 0.05f) with { FixedHz = 0 }, Bubble(1200, 0.07f) with { FixedHz = 0 })),
+            (S.Glowby, new Part(Glockenspiel())),
+            (S.JoyDroid, new Part(Chip(Wave.Square) with { TremRate = 40f, TremDepth = 0.5f }, Zap(Wave.Square, 0.4f, 0.06f))))
     };
 }

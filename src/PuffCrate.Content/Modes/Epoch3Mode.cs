@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -41,5 +44,47 @@ internal static class Epoch3Mode
             D(SoundNameType.Yellow, 0xA89A60, 0x5A3A2A, Silhouette.Lemon, Accessory.Headphones)),
         CuteBackground = new BackgroundRecipe(H(0x5A544E), H(0xC8BCA8), SkyLight.LowSun, H(0xF4ECDC), FarLayer.Hills, H(0x6E665E), FarLayer.DeadTrees, H(0x3E3A36), FloorKind.Boards, H(0x5E5750), Particles.None, SKColors.White, Overlay.Grain),
         HorrorBackground = new BackgroundRecipe(H(0x1A1816), H(0x6A625A), SkyLight.LowSun, H(0xD8D0C0), FarLayer.Hills, H(0x2E2B28), FarLayer.DeadTrees, H(0x141311), FloorKind.Boards, H(0x2A2724), Particles.Embers, H(0xB8B0A0), Overlay.Grain),
+        Sound = Song(),
+    };
+
+    // The Epoch3 song: an old dance record in F major, I-vi-ii-V, swung 120; horror (always heard): F harmonic minor, i-iv-bII-V, the tape sagging.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "monochrome dusk, an old record: felt drums, brushes, ride cymbal, upright bass, honky piano, harmonium, muted trumpet, theremin, through a wavering tape",
+        CuteKey = new WorldKey("F ionian", 5, [0, 2, 4, 5, 7, 9, 11], [new(0, ChordKind.Major), new(9, ChordKind.Minor), new(2, ChordKind.Minor), new(7, ChordKind.Major)]),
+        DarkKey = new WorldKey("F harmonic minor", 5, [0, 2, 3, 5, 7, 8, 11], [new(0, ChordKind.Minor), new(5, ChordKind.Minor), new(1, ChordKind.Major), new(7, ChordKind.Major)]),
+        Groove = new WorldGroove(4, Feel.Swing, 2 / 3f),
+        Horror = HorrorKind.Warp,
+        Reverb = 0.3f,
+        RoomSize = 0.8f,
+        Damp = 0.55f,
+        Echo = 0.12f,
+        EchoSteps = 4,
+        EchoTone = 2500f,
+        LowPass = 5200f,
+        HighPass = 110f,
+        WobbleMs = 2.5f,
+        Dark = p => p.Darker(12f) with { Cutoff = p.Cutoff * 0.8f },
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(Kick(80, 48, 0.22f, 0.3f, 0.2f), Tom(65, 0.35f, 1.2f) with { Noise = 0.5f })),
+            (S.Grey, new Part(Noise(3200, 0.12f, 0.7f, 0.9f), Noise(2500, 0.25f, 0.6f, 0.8f), Noise(4000, 0.05f, 0.7f, 0.6f))),
+            (S.Siver, new Part(Metal(420, 0.5f, 1f, 2.36f, 3.9f, 5.4f, 6.7f) with { Gain = 0.5f }, Metal(380, 0.9f, 1f, 2.1f, 3.6f, 5.2f) with { Gain = 0.5f }, Noise(7000, 0.02f, 1f, 0.5f))),
+            (S.Brown, new Part(Tom(110, 0.06f, 1.2f), Wood(2100, 0.015f), Wood(3000, 0.01f))),
+            (S.Tan, new Part(Wood(900, 0.06f), Wood(620, 0.08f), Wood(480, 0.09f))),
+            (S.Purple, new Part(Pluck(0.25f, 1.2f))),
+            (S.Red, new Part(Pluck(0.3f, 0.9f))),
+            (S.Bramble, new Part(Pad(Wave.Saw, 0, 0.03f, 700, 0.08f) with { TremRate = 6f, TremDepth = 0.25f })),
+            (S.Blue, new Part(Pad(Wave.Square, 6, 0.08f, 1400) with { Mix2 = 0.5f, Wave2 = Wave.Saw, Ratio2 = 1f, VibDepth = 0.05f })),
+            (S.Green, new Part(Piano(0.6f) with { Transpose = 12 })),
+            (S.SkyBlue, new Part(Piano() with { Detune = 9 })),
+            (S.Lime, new Part(Pluck(0.45f, 0.6f) with { TremRate = 14f, TremDepth = 0.5f })),
+            (S.Yellow, new Part(Reed(1300, 3f) with { Transpose = 0 })),
+            (S.Gold, new Part(Vibraphone())),
+            (S.Orange, new Part(Lead(Wave.Square, 1600, 0.22f) with { CutoffEnv = 0.3f })),
+            (S.Pink, new Part(Flute(0f) with { Mix2 = 0, VibDepth = 0.5f, VibRate = 6.2f, Attack = 0.08f })),
+            (S.White, new Part(Pad(Wave.Triangle, 14, 0.7f, 3000, 0.6f) with { VibDepth = 0.12f })),
+            (S.Gigglet, new Part(MusicBox(), MusicBox() with { Transpose = 0 })),
+            (S.Glowby, new Part(Pad(Wave.Sine, 6, 0.15f, 18000, 0.5f) with { Transpose = 0, Sustain = 0.5f, Decay = 0.4f })),
+            (S.JoyDroid, new Part(Wood(2600, 0.012f) with { FixedHz = 0 }, Metal(1800, 0.6f, 1f, 2.4f, 4.1f))))
     };
 }

@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,5 +43,47 @@ internal static class Epoch5Mode
             D(SoundNameType.Yellow, 0xFFE83D, 0xFF3D8A, Silhouette.Dome, Accessory.Bowtie, Trait.Pixels)),
         CuteBackground = new BackgroundRecipe(H(0x0A0A2A), H(0x5A1A6A), SkyLight.StripedSun, H(0xFFD23A), FarLayer.Mountains, H(0x1A0E3A), FarLayer.None, H(0), FloorKind.NeonGrid, H(0x3CFFD8), Particles.Stars, SKColors.White, Overlay.Scanlines),
         HorrorBackground = new BackgroundRecipe(H(0x0A0002), H(0x3A0008), SkyLight.StripedSun, H(0xFF2A2A), FarLayer.Mountains, H(0x1A0004), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF2A2A), Particles.Stars, H(0xFF8A8A), Overlay.Scanlines),
+        Sound = Song(),
+    };
+
+    // The Epoch5 song: chip music in C minor, i-bVI-bVII-V, a driving 150 in five; horror: B phrygian on a broken, stuttering chip.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "retro screen glow: chip drums of noise and falling triangles, pulse and triangle basses, square leads and arpeggios, crushed to a few bits",
+        CuteKey = new WorldKey("C aeolian", 0, [0, 2, 3, 5, 7, 8, 10], [new(0, ChordKind.Minor), new(8, ChordKind.Major), new(10, ChordKind.Major), new(7, ChordKind.Major)]),
+        DarkKey = new WorldKey("B phrygian", 11, [0, 1, 3, 5, 7, 8, 10], [new(0, ChordKind.Minor), new(1, ChordKind.Major), new(3, ChordKind.Major), new(1, ChordKind.Major)]),
+        Groove = new WorldGroove(5),
+        Horror = HorrorKind.Glitch,
+        Reverb = 0.08f,
+        RoomSize = 0.4f,
+        Damp = 0.5f,
+        Echo = 0.18f,
+        EchoSteps = 3,
+        EchoTone = 6000f,
+        CrushHold = 2,
+        CrushBits = 7,
+        PeakCeiling = 0.2f,
+        Dark = p => p with { Detune = p.Detune + 25f, Transpose = p.Transpose, Gain = p.Gain, VibDepth = p.VibDepth + 0.2f, Cutoff = p.Cutoff * 0.7f },
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(new Patch { Wave = Wave.Triangle, FixedHz = 50, PitchFrom = 4f, PitchTime = 0.02f, Decay = 0.12f, Sustain = 0, Hold = 0.3f, Release = 0.02f, Gain = 1.1f }, new Patch { Wave = Wave.Triangle, FixedHz = 90, PitchFrom = 3f, PitchTime = 0.03f, Decay = 0.1f, Sustain = 0, Hold = 0.25f })),
+            (S.Grey, new Part(Noise(4000, 0.08f, 0.5f) with { Wave = Wave.Noise, BandPass = false, Cutoff = 9000 }, Noise(3000, 0.12f, 0.5f), Noise(5000, 0.03f, 0.5f))),
+            (S.Siver, new Part(Noise(10000, 0.02f, 0.7f, 0.8f), Noise(9000, 0.12f, 0.7f, 0.7f), Noise(11000, 0.01f, 0.7f, 0.6f))),
+            (S.Brown, new Part(Chip(Wave.Square) with { FixedHz = 110, PitchFrom = 2f, PitchTime = 0.02f, Hold = 0.08f }, Chip(Wave.Pulse25) with { FixedHz = 880, Hold = 0.04f }, Chip(Wave.Pulse12) with { FixedHz = 1760, Hold = 0.02f })),
+            (S.Tan, new Part(Chip(Wave.Pulse25) with { FixedHz = 1320, Hold = 0.03f }, Chip(Wave.Square) with { FixedHz = 300, PitchFrom = 1.8f, PitchTime = 0.04f, Hold = 0.12f }, Chip(Wave.Square) with { FixedHz = 200, PitchFrom = 1.8f, PitchTime = 0.04f, Hold = 0.14f })),
+            (S.Purple, new Part(Chip(Wave.Triangle) with { Gain = 1f, Sustain = 1f })),
+            (S.Red, new Part(Chip(Wave.Pulse25) with { Gain = 0.7f, Cutoff = 3000 })),
+            (S.Bramble, new Part(Chip(Wave.Pulse12) with { Gain = 0.7f })),
+            (S.Blue, new Part(Chip(Wave.Pulse25) with { Sustain = 0.6f, Decay = 0.4f, Release = 0.2f, VibDepth = 0.08f, Gain = 0.4f })),
+            (S.Green, new Part(Chip(Wave.Pulse12) with { Decay = 0.08f, Sustain = 0.4f })),
+            (S.SkyBlue, new Part(Chip(Wave.Square) with { Decay = 0.1f, Sustain = 0.3f, Gain = 0.4f })),
+            (S.Lime, new Part(Chip(Wave.Pulse25) with { Decay = 0.05f, Sustain = 0f, Hold = 0.12f, Gain = 0.4f })),
+            (S.Yellow, new Part(Chip(Wave.Square, 0.3f))),
+            (S.Gold, new Part(Chip(Wave.Triangle) with { Decay = 0.2f, Sustain = 0, Hold = 0.6f, Transpose = 12, Gain = 0.9f })),
+            (S.Orange, new Part(Chip(Wave.Pulse25, 0.15f))),
+            (S.Pink, new Part(Chip(Wave.Pulse12, 0.35f) with { PitchFrom = 0.94f, PitchTime = 0.03f })),
+            (S.White, new Part(Chip(Wave.Triangle) with { Sustain = 1f, Release = 0.3f, Attack = 0.05f, VibDepth = 0.1f, Gain = 0.8f })),
+            (S.Gigglet, new Part(Chip(Wave.Pulse25) with { Transpose = 12, Hold = 0.05f }, Chip(Wave.Square) with { Transpose = 12, PitchFrom = 1.5f, PitchTime = 0.02f })),
+            (S.Glowby, new Part(Chip(Wave.Triangle) with { Transpose = 12, Decay = 0.15f, Sustain = 0, Hold = 0.4f })),
+            (S.JoyDroid, new Part(Chip(Wave.Square) with { TremRate = 30f, TremDepth = 1f }, Zap(Wave.Square, 3f, 0.04f))))
     };
 }

@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -42,5 +45,43 @@ internal static class FizzgrimMode
             D(SoundNameType.Yellow, 0xFFD830, 0xE8303A, Silhouette.Dome, Accessory.Bowtie, Trait.BottleCap)),
         CuteBackground = new BackgroundRecipe(H(0xFF9A4A), H(0xFFE0A0), SkyLight.None, H(0), FarLayer.Gears, H(0xFF7A3A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x6A7A8A), Particles.Fizz, SKColors.White, Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x140A04), H(0x3A2210), SkyLight.None, H(0), FarLayer.Gears, H(0x24160A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x2A2018), Particles.Fizz, H(0x8AFF3A), Overlay.Vignette),
+        Sound = Song(),
+    };
+
+    // The Fizzgrim song: a shuffling machine in C mixolydian, I-bVII-IV-I, 150 in five; horror: A locrian, sputtering.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "soda factory: stomping machine kick, can clanks, fizzing hats, bottle pops, clinking glass, blown bottles, steam organ",
+        CuteKey = new WorldKey("C mixolydian", 0, [0, 2, 4, 5, 7, 9, 10], [new(0, ChordKind.Major), new(10, ChordKind.Major), new(5, ChordKind.Major), new(0, ChordKind.Major)]),
+        DarkKey = new WorldKey("A locrian", 9, [0, 1, 3, 5, 6, 8, 10], [new(0, ChordKind.Diminished), new(1, ChordKind.Major), new(8, ChordKind.Major), new(3, ChordKind.Minor)]),
+        Groove = new WorldGroove(5, Feel.Swing, 0.6f),
+        Horror = HorrorKind.Flicker,
+        Reverb = 0.18f,
+        RoomSize = 0.55f,
+        Damp = 0.2f,
+        Echo = 0.2f,
+        EchoSteps = 2,
+        EchoTone = 7000f,
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(Kick(150, 48, 0.2f, 0.5f, 3f), Metal(160, 0.15f, 1f, 1.6f, 2.3f))),
+            (S.Grey, new Part(Metal(620, 0.12f, 1f, 1.7f, 2.5f, 3.9f) with { Noise = 0.8f, NoiseCentre = 4000, NoiseDecay = 0.05f }, Clap(2000, 0.1f), Metal(900, 0.05f, 1f, 1.7f))),
+            (S.Siver, new Part(Noise(9000, 0.04f, 3f, 0.7f) with { TremRate = 220f, TremDepth = 0.45f }, Noise(8000, 0.3f, 2f, 0.6f) with { TremRate = 90f, TremDepth = 0.45f }, Noise(10000, 0.02f, 3f, 0.5f))),
+            (S.Brown, new Part(Bubble(220, 0.05f) with { Noise = 0.6f, NoiseCentre = 1200, NoiseDecay = 0.01f }, Noise(4000, 0.03f, 2f), Bubble(600, 0.03f))),
+            (S.Tan, new Part(Glass() with { FixedHz = 2100, Transpose = 0 }, Glass() with { FixedHz = 1500, Transpose = 0 }, Glass() with { FixedHz = 1180, Transpose = 0 })),
+            (S.Purple, new Part(Flute(0.25f) with { Mix2 = 0, Attack = 0.02f })),
+            (S.Red, new Part(Pluck(0.4f, 0.3f) with { PitchFrom = 1.05f, PitchTime = 0.05f })),
+            (S.Bramble, new Part(Bass(Wave.Saw, 700, 3f, 2.5f))),
+            (S.Blue, new Part(Pad(Wave.Sine, 8, 0.2f, 18000, 0.5f) with { Mix2 = 0.4f, Wave2 = Wave.Triangle, Ratio2 = 2f })),
+            (S.Green, new Part(Flute(0.35f) with { Attack = 0.01f, Sustain = 0.6f, Transpose = 12 })),
+            (S.SkyBlue, new Part(Mallet(0.8f, [1f, 7.1f], [1f, 0.2f], [1f, 0.2f], 0.1f))),
+            (S.Lime, new Part(Pluck(0.6f, 0.25f, 12))),
+            (S.Yellow, new Part(new Patch { Wave = Wave.Sine, VibDepth = 0.25f, Attack = 0.02f, Sustain = 0.9f, Release = 0.06f, Breath = 0.05f })),
+            (S.Gold, new Part(Glass())),
+            (S.Orange, new Part(Lead(Wave.Square, 2800, 0.1f, 14))),
+            (S.Pink, new Part(Reed(800, 2.5f))),
+            (S.White, new Part(Pipe(2500) with { TremDepth = 0.1f })),
+            (S.Gigglet, new Part(Bubble(900, 0.05f) with { FixedHz = 0 }, Glass() with { Transpose = 0 })),
+            (S.Glowby, new Part(Glass() with { Transpose = 12, Noise = 0.4f, NoiseCentre = 9000, NoiseDecay = 0.08f })),
+            (S.JoyDroid, new Part(Chip(Wave.Pulse25) with { TremRate = 70f, TremDepth = 0.6f, Cutoff = 2500 }, Noise(5000, 0.3f, 0.7f, 0.7f))))
     };
 }

@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,5 +43,45 @@ internal static class NimboMode
             D(SoundNameType.Yellow, 0xFFF08A, 0xFFA07A, Silhouette.Bell, Accessory.Bowtie, Trait.CloudWings, 0.78f)),
         CuteBackground = new BackgroundRecipe(H(0x9FD8FF), H(0xFFE6F4), SkyLight.Sun, H(0xFFF2B0), FarLayer.CloudBanks, H(0xFFFFFF), FarLayer.CloudBanks, H(0xF4F0FF), FloorKind.Cloud, H(0xFFFFFF), Particles.Sparkles, SKColors.White, Overlay.None),
         HorrorBackground = new BackgroundRecipe(H(0x14101E), H(0x4A3A5E), SkyLight.Moon, H(0xD8C8FF), FarLayer.CloudBanks, H(0x2A2236), FarLayer.CloudBanks, H(0x3A304A), FloorKind.Cloud, H(0x4A4058), Particles.Rain, H(0x9A8AB8), Overlay.Vignette),
+        Sound = Song(),
+    };
+
+    // The Nimbo song: sky in D lydian, I-II-vi-V, an airy 150 in five; horror: a whole-tone storm of augmented chords.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "cloud kingdom: soft round drums, breathy shakers, airy pads, harps, flutes and pan pipes, wind chimes in a wide sky of reverb",
+        CuteKey = new WorldKey("D lydian", 2, [0, 2, 4, 6, 7, 9, 11], [new(0, ChordKind.Major), new(2, ChordKind.Major), new(9, ChordKind.Minor), new(7, ChordKind.Major)]),
+        DarkKey = new WorldKey("D whole-tone", 2, [0, 2, 4, 6, 8, 10], [new(0, ChordKind.Augmented), new(2, ChordKind.Augmented), new(0, ChordKind.Augmented), new(10, ChordKind.Augmented)]),
+        Groove = new WorldGroove(5),
+        Horror = HorrorKind.None,
+        Reverb = 0.42f,
+        RoomSize = 0.93f,
+        Damp = 0.35f,
+        Echo = 0.22f,
+        EchoSteps = 3,
+        EchoTone = 6000f,
+        Chorus = 0.3f,
+        HighPass = 70f,
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(Kick(95, 50, 0.25f, 0f, 0.2f), Tom(75, 0.3f, 1.3f))),
+            (S.Grey, new Part(Noise(6000, 0.2f, 0.5f, 0.8f), Noise(4500, 0.3f, 0.5f, 0.7f), Noise(7000, 0.08f, 0.6f, 0.5f))),
+            (S.Siver, new Part(Noise(8500, 0.05f, 0.8f, 0.7f), Noise(7500, 0.25f, 0.7f, 0.6f), Noise(9500, 0.03f, 0.8f, 0.5f))),
+            (S.Brown, new Part(Tom(150, 0.14f, 1.2f), Tom(200, 0.12f, 1.2f), Wood(2500, 0.02f))),
+            (S.Tan, new Part(Chime() with { FixedHz = 1760 }, Kalimba() with { FixedHz = 660 }, Kalimba() with { FixedHz = 440 })),
+            (S.Purple, new Part(new Patch { Wave = Wave.Sine, Attack = 0.04f, Sustain = 0.9f, Release = 0.2f })),
+            (S.Red, new Part(Pluck(0.55f, 1.2f))),
+            (S.Bramble, new Part(new Patch { Wave = Wave.Triangle, Breath = 0.2f, Attack = 0.02f, Sustain = 0.8f, Release = 0.1f, Cutoff = 1200 })),
+            (S.Blue, new Part(Pad(Wave.Saw, 14, 0.7f, 1600, 0.8f) with { Breath = 0.12f })),
+            (S.Green, new Part(Pluck(0.75f, 1.4f, 12))),
+            (S.SkyBlue, new Part(Mallet(1.4f, [1f, 2f], [1f, 0.2f], [1f, 0.5f], 0.02f))),
+            (S.Lime, new Part(Pluck(0.8f, 1.6f, 12))),
+            (S.Yellow, new Part(Flute(0.4f))),
+            (S.Gold, new Part(Chime())),
+            (S.Orange, new Part(Flute(0.6f) with { Wave = Wave.Triangle, Mix2 = 0, Transpose = 0, Noise = 0.3f, NoiseCentre = 3000, NoiseDecay = 0.03f })),
+            (S.Pink, new Part(new Patch { Wave = Wave.Sine, Mix2 = 0.3f, Wave2 = Wave.Triangle, Ratio2 = 1f, Breath = 0.2f, VibDepth = 0.3f, Attack = 0.08f, Sustain = 0.9f, Release = 0.2f })),
+            (S.White, new Part(Pad(Wave.Triangle, 12, 1.0f, 5000, 0.9f) with { Breath = 0.08f })),
+            (S.Gigglet, new Part(new Patch { Wave = Wave.Sine, PitchFrom = 0.7f, PitchTime = 0.04f, Decay = 0.08f, Sustain = 0.2f, Release = 0.03f, Transpose = 12 }, Flute(0.3f) with { Transpose = 12 })),
+            (S.Glowby, new Part(Chime() with { Transpose = 12 })),
+            (S.JoyDroid, new Part(Flute(0.5f) with { VibDepth = 0.5f }, Noise(2500, 0.25f, 0.5f))))
     };
 }

@@ -4,7 +4,10 @@ using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
+using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
+using S = PuffCrate.Game.Stage.SoundNameType;
 
 namespace PuffCrate.Content.Modes;
 
@@ -40,5 +43,45 @@ internal static class QuorbleMode
             D(SoundNameType.Yellow, 0xFFD83A, 0xFF6A3A, Silhouette.Spiky, Accessory.None, Trait.Fins, 0.78f)),
         CuteBackground = new BackgroundRecipe(H(0x1E8CD8), H(0x7AE0F0), SkyLight.None, H(0), FarLayer.Forest, H(0x2AB89A), FarLayer.None, H(0), FloorKind.Seabed, H(0xF2D8A0), Particles.Bubbles, SKColors.White, Overlay.Rays),
         HorrorBackground = new BackgroundRecipe(H(0x010A10), H(0x06303A), SkyLight.None, H(0), FarLayer.Forest, H(0x031A20), FarLayer.None, H(0), FloorKind.Seabed, H(0x1E2A26), Particles.Bubbles, H(0x6AA8A0), Overlay.Vignette),
+        Sound = Song(),
+    };
+
+    // The Quorble song: waves in E dorian, i-IV-III-ii, a rolling 90 in triplets; horror: a drowned choir in B minor.
+    private static WorldSound Song() => new()
+    {
+        Timbre = "under the sea: soft marimba, bubbles, log drums, watery chorus pads, vibraphone, ocarina, sonar pings, all a little muffled",
+        CuteKey = new WorldKey("E dorian", 4, [0, 2, 3, 5, 7, 9, 10], [new(0, ChordKind.Minor), new(5, ChordKind.Major), new(3, ChordKind.Major), new(2, ChordKind.Minor)]),
+        DarkKey = new WorldKey("B aeolian", 11, [0, 2, 3, 5, 7, 8, 10], [new(0, ChordKind.Minor), new(8, ChordKind.Major), new(2, ChordKind.Diminished), new(7, ChordKind.Minor)]),
+        Groove = new WorldGroove(3, Feel.Triplet),
+        Horror = HorrorKind.Drown,
+        Reverb = 0.35f,
+        RoomSize = 0.85f,
+        Damp = 0.6f,
+        Echo = 0.2f,
+        EchoSteps = 3,
+        EchoTone = 2500f,
+        Chorus = 0.45f,
+        LowPass = 3200f,
+        Parts = WorldSound.Sets(
+            (S.Black, new Part(Kick(85, 40, 0.3f, 0f, 0.3f), Tom(60, 0.4f, 1.2f))),
+            (S.Grey, new Part(Noise(1800, 0.15f, 0.6f), Noise(1400, 0.25f, 0.5f), Noise(2200, 0.06f, 0.7f, 0.6f))),
+            (S.Siver, new Part(Bubble(2400, 0.03f), Bubble(1800, 0.06f), Bubble(3000, 0.02f))),
+            (S.Brown, new Part(Bubble(300, 0.07f), Bubble(900, 0.05f), Bubble(1400, 0.03f))),
+            (S.Tan, new Part(Marimba(0.25f) with { FixedHz = 330 }, Marimba(0.3f) with { FixedHz = 220 }, Marimba(0.3f) with { FixedHz = 165 })),
+            (S.Purple, new Part(new Patch { Wave = Wave.Sine, Attack = 0.02f, Sustain = 0.9f, Release = 0.1f, TremRate = 2f, TremDepth = 0.15f })),
+            (S.Red, new Part(Marimba(0.5f))),
+            (S.Bramble, new Part(new Patch { Wave = Wave.Triangle, PitchFrom = 0.94f, PitchTime = 0.06f, Cutoff = 900, Attack = 0.02f, Sustain = 0.8f, Release = 0.08f })),
+            (S.Blue, new Part(Pad(Wave.Saw, 16, 0.5f, 1100, 0.7f))),
+            (S.Green, new Part(Marimba(0.4f) with { Transpose = 12 })),
+            (S.SkyBlue, new Part(Vibraphone())),
+            (S.Lime, new Part(Marimba(0.3f))),
+            (S.Yellow, new Part(Flute(0.2f) with { Mix2 = 0.05f })),
+            (S.Gold, new Part(Glass() with { Detune = 5 })),
+            (S.Orange, new Part(Lead(Wave.Square, 1200, 0.2f))),
+            (S.Pink, new Part(new Patch { Wave = Wave.Sine, VibDepth = 0.6f, VibRate = 3.5f, Attack = 0.1f, Sustain = 0.9f, Release = 0.25f })),
+            (S.White, new Part(Pad(Wave.Triangle, 20, 1.0f, 2500, 0.9f) with { VibDepth = 0.25f, VibRate = 1.5f })),
+            (S.Gigglet, new Part(Bubble(800, 0.06f) with { FixedHz = 0 }, Bubble(600, 0.09f) with { FixedHz = 0 })),
+            (S.Glowby, new Part(Bubble(1500, 0.05f) with { FixedHz = 0, Transpose = 12 })),
+            (S.JoyDroid, new Part(new Patch { Wave = Wave.Sine, PitchFrom = 1.03f, PitchTime = 0.2f, Decay = 0.4f, Sustain = 0.2f, Release = 0.3f }, Bubble(500, 0.15f))))
     };
 }

@@ -110,7 +110,7 @@ public static class SoundBankGenerator
         {
             SetComposer.RenderWorld(recipe.World, recipe.Set, canvas);
             // More passes: a world's heavily limited drums take a few more to settle on the level.
-            FinishLoop(canvas, Synthesis.Worlds.WorldPalettes.Of(recipe.World).PeakCeiling, passes: 14);
+            FinishLoop(canvas, Synthesis.Worlds.WorldSound.Of(recipe.World).PeakCeiling, passes: 14);
         }
         return (canvas.L, canvas.R, SoundGrid.LoopFrames);
     }
