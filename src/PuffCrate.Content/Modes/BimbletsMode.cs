@@ -1,10 +1,10 @@
 // The Bimblets mode: a candy-jar shop with a tinted counter band.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;
@@ -53,6 +53,8 @@ internal static class BimbletsMode
         CuteKey = new WorldKey("G major pentatonic", 7, [0, 2, 4, 7, 9], [new(0, ChordKind.Major), new(5, ChordKind.Major), new(7, ChordKind.Major), new(5, ChordKind.Major)]),
         DarkKey = new WorldKey("G octatonic", 7, [0, 1, 3, 4, 6, 7, 9, 10], [new(0, ChordKind.Minor), new(6, ChordKind.Diminished), new(3, ChordKind.Minor), new(9, ChordKind.Major)]),
         Groove = new WorldGroove(6),
+        // Its loops hit together on the bar: more room under -1 dBFS for any seven of them.
+        PeakCeiling = 0.13f,
         Horror = HorrorKind.Frost,
         Reverb = 0.14f,
         RoomSize = 0.5f,

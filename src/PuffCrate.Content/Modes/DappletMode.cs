@@ -1,10 +1,10 @@
 // The Dapplet mode: a dappled forest; Blue carries a small mirrored twin.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;

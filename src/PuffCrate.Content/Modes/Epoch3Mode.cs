@@ -1,10 +1,10 @@
 // The Epoch3 mode: a monochrome dusk, always in the horror look; vector-clip performers.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;

@@ -1,10 +1,10 @@
 // The Epoch5 mode: a retro sunset over a neon grid; flip-book performers.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;
@@ -62,7 +62,7 @@ internal static class Epoch5Mode
         EchoTone = 6000f,
         CrushHold = 2,
         CrushBits = 7,
-        PeakCeiling = 0.2f,
+        PeakCeiling = 0.16f,
         Dark = p => p with { Detune = p.Detune + 25f, Transpose = p.Transpose, Gain = p.Gain, VibDepth = p.VibDepth + 0.2f, Cutoff = p.Cutoff * 0.7f },
         Parts = WorldSound.Sets(
             (S.Black, new Part(new Patch { Wave = Wave.Triangle, FixedHz = 50, PitchFrom = 4f, PitchTime = 0.02f, Decay = 0.12f, Sustain = 0, Hold = 0.3f, Release = 0.02f, Gain = 1.1f }, new Patch { Wave = Wave.Triangle, FixedHz = 90, PitchFrom = 3f, PitchTime = 0.03f, Decay = 0.1f, Sustain = 0, Hold = 0.25f })),

@@ -1,10 +1,10 @@
 // The FrostPop mode: snow and ice mountains; flip-book performers.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;
@@ -54,6 +54,8 @@ internal static class FrostPopMode
         DarkKey = new WorldKey("F# dorian", 6, [0, 2, 3, 5, 7, 9, 10], [new(0, ChordKind.Minor), new(2, ChordKind.Minor), new(10, ChordKind.Major), new(5, ChordKind.Major)]),
         Groove = new WorldGroove(3, Feel.Swing, 0.6f),
         Horror = HorrorKind.Frost,
+        // The frozen horror's long bass and choir meet the kick on the bar: more room under -1 dBFS.
+        PeakCeiling = 0.15f,
         Reverb = 0.4f,
         RoomSize = 0.9f,
         Damp = 0.12f,

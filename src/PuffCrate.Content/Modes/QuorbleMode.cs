@@ -1,10 +1,10 @@
 // The Quorble mode: under the sea, with its own background layout by aspect ratio.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
 using SkiaSharp;
-using PuffCrate.Content.Sound.Synthesis.Worlds;
 using static PuffCrate.Content.Modes.ModeEntry;
 using static PuffCrate.Content.Sound.Synthesis.Worlds.I;
 using S = PuffCrate.Game.Stage.SoundNameType;
@@ -53,6 +53,8 @@ internal static class QuorbleMode
         CuteKey = new WorldKey("E dorian", 4, [0, 2, 3, 5, 7, 9, 10], [new(0, ChordKind.Minor), new(5, ChordKind.Major), new(3, ChordKind.Major), new(2, ChordKind.Minor)]),
         DarkKey = new WorldKey("B aeolian", 11, [0, 2, 3, 5, 7, 8, 10], [new(0, ChordKind.Minor), new(8, ChordKind.Major), new(2, ChordKind.Diminished), new(7, ChordKind.Minor)]),
         Groove = new WorldGroove(3, Feel.Triplet),
+        // Its loops hit together on the bar: more room under -1 dBFS for any seven of them.
+        PeakCeiling = 0.14f,
         Horror = HorrorKind.Drown,
         Reverb = 0.35f,
         RoomSize = 0.85f,

@@ -110,7 +110,7 @@ public static class SoundBankGenerator
         {
             SetComposer.RenderWorld(recipe.World, recipe.Set, canvas);
             // More passes: a world's heavily limited drums take a few more to settle on the level.
-            FinishLoop(canvas, Synthesis.Worlds.WorldSound.Of(recipe.World).PeakCeiling, passes: 14);
+            FinishLoop(canvas, Synthesis.Worlds.WorldSound.Of(recipe.World).PeakCeiling, passes: 24, settle: true);
         }
         return (canvas.L, canvas.R, SoundGrid.LoopFrames);
     }
@@ -171,14 +171,14 @@ public static class SoundBankGenerator
     }
 
     /// <summary>Cuts to exactly one loop, fades both ends, normalises loudness and limits peaks (in the canvas's first frames).</summary>
-    internal static void FinishLoop(LoopCanvas c, float ceiling = LoopPeakCeiling, int passes = 6)
+    internal static void FinishLoop(LoopCanvas c, float ceiling = LoopPeakCeiling, int passes = 6, bool settle = false)
     {
         int n = SoundGrid.LoopFrames;
         RemoveDc(c.L.AsSpan(0, n));
         RemoveDc(c.R.AsSpan(0, n));
         FadeEnds(c.L.AsSpan(0, n));
         FadeEnds(c.R.AsSpan(0, n));
-        Normalise(c.L, c.R, n, TargetLufs, ceiling, passes);
+        Normalise(c.L, c.R, n, TargetLufs, ceiling, passes, settle);
     }
 
     private static void FinishEffect(LoopCanvas c)
@@ -197,15 +197,21 @@ public static class SoundBankGenerator
     }
 
     /// <summary>Scales to the target loudness; a loop that would then peak over the ceiling is limited and measured again.</summary>
-    internal static void Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling, int passes = 6)
+    internal static void Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling, int passes = 6, bool settle = false)
     {
         // Limiting lowers the loudness a little, so scale and limit again until both hold.
         for (int pass = 0; pass < passes; pass++)
         {
             double lufs = LoudnessMeter.Integrated(l, r, n, SoundGrid.SampleRate);
             if (double.IsNegativeInfinity(lufs)) return;
+            if (settle && pass > 0 && Math.Abs(lufs - targetLufs) < 0.02 && Peak(l, r, n) <= ceiling) return;
             Scale(l, r, n, (float)Math.Pow(10, (targetLufs - lufs) / 20));
-            if (Peak(l, r, n) <= ceiling) return;
+            // Settling measures again: a sparse loop's quiet tail crosses the meter's gate as it is scaled.
+            if (Peak(l, r, n) <= ceiling)
+            {
+                if (!settle) return;
+                continue;
+            }
             PeakLimiter.Apply(l, r, n, ceiling * 0.98f);
         }
     }

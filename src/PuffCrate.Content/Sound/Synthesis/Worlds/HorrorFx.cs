@@ -21,7 +21,8 @@ internal static class HorrorFx
                 Fx.LowPass(r, beats ? 1400f : 900f, 1.1f);
                 if (!beats) Fx.Chorus(l, r, 0.55f, 1f / (float)SoundGrid.LoopSeconds, 6f, 14f);
                 break;
-            case HorrorKind.Glitch:
+            // The bass stays whole under the broken chip: crushed or cut, it would be pulled off its note.
+            case HorrorKind.Glitch when role != SoundRole.Bass:
                 Stutter(l, r, groove);
                 Fx.Crush(l, 3, 5);
                 Fx.Crush(r, 3, 5);

@@ -41,8 +41,11 @@ internal sealed class WorldSound
     /// <summary>Ducks bass and harmony on every beat, as if the kick pushed them (synthwave).</summary>
     public float Pump { get; init; }
 
-    /// <summary>Each loop's peak ceiling: lower for a world whose loops all hit hard on the same beats.</summary>
-    public float PeakCeiling { get; init; } = SoundBankGenerator.LoopPeakCeiling;
+    /// <summary>
+    /// Each loop's peak ceiling: under the Original's, since a world's seven must stay under -1 dBFS together;
+    /// lower still for a world whose loops all hit hard on the same beats.
+    /// </summary>
+    public float PeakCeiling { get; init; } = 0.2f;
 
     public Func<Patch, Patch> Dark { get; init; } = p => p.Darker();
 
