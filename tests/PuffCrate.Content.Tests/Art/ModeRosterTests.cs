@@ -51,6 +51,24 @@ public class ModeRosterTests
         Assert.Equal(designs, CharacterDesign.Roster(designs.Reverse().ToArray()));
     }
 
+    [Fact]
+    public void Accessories_come_from_the_world_not_from_the_role()
+    {
+        var original = ModeCatalog.Of(Mods.Original);
+        var worlds = ModeCatalog.All.Where(e => e.Mode != Mods.Original).ToList();
+        foreach (var entry in worlds)
+        {
+            var same = Enum.GetValues<SoundNameType>().Where(r => entry.Design(r).Accessory == original.Design(r).Accessory).ToList();
+            Assert.True(same.Count <= 3, $"{entry.Mode}: {string.Join(", ", same)} wear the first stage's accessory for their role");
+        }
+        // Across the worlds one role is not one costume: no role wears the same accessory in more than a third of them.
+        foreach (var role in Enum.GetValues<SoundNameType>())
+        {
+            var most = worlds.GroupBy(e => e.Design(role).Accessory).Where(g => g.Key != Accessory.None).MaxBy(g => g.Count());
+            Assert.True(most is null || most.Count() <= worlds.Count / 3, $"{role} wears {most?.Key} in {most?.Count()} worlds");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(WorldModes))]
     public void A_world_cast_differs_from_the_first_stage_and_within_itself_by_outline(Mods stage)
