@@ -18,7 +18,8 @@ internal static class BimbletsMode
         Mode = Mods.Bimblets,
         World = "A candy-jar shop with a tinted counter band.",
         Sky = Color.FromHex("#FFD6EC"),
-        Characters = new(Mods.Bimblets, AnimationKind.FlipBook, 1.1f, 1.05f, new SKColor(0xFF, 0xB6, 0xE1), 0.12f, 5f, false, StylePattern.CandyStripes, 0.8f),
+        // Its horror cast: spoilt candy: rotten plum, dark cracks, pink syrup.
+        Characters = new(Mods.Bimblets, AnimationKind.FlipBook, 1.1f, 1.05f, new SKColor(0xFF, 0xB6, 0xE1), 0.12f, 5f, false, StylePattern.CandyStripes, 0.8f, Horror: HorrorTreatment.Of(0x5A2A3A, 0x2A0A14, 0xFF5AA8)),
         // Sweets from the candy jar: wrapped bonbons, gumdrops, lollipops and cupcakes.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x3A2A3A, 0xFF4F9A, Silhouette.Wrapped, Accessory.Bow, Trait.WrapperEnds, 0.8f),

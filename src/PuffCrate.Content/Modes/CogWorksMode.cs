@@ -18,7 +18,8 @@ internal static class CogWorksMode
         Mode = Mods.CogWorks,
         World = "A brass workshop of gears.",
         Sky = Color.FromHex("#5A4630"),
-        Characters = new(Mods.CogWorks, AnimationKind.Animator, 0.85f, 0.92f, new SKColor(0xC8, 0x8A, 0x3A), 0.22f, 6f, false, StylePattern.Rivets, 0.5f, Face: FaceStyle.Gauge),
+        // Its horror cast: rusted: rust-brown, dark seams, rust running.
+        Characters = new(Mods.CogWorks, AnimationKind.Animator, 0.85f, 0.92f, new SKColor(0xC8, 0x8A, 0x3A), 0.22f, 6f, false, StylePattern.Rivets, 0.5f, Face: FaceStyle.Gauge, Horror: HorrorTreatment.Of(0x7A3A18, 0x2A1408, 0xC0581A)),
         // Brass clockwork puffs: cogs, gauges, wind-up keys, springs and steam.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x3A3430, 0xE8B84A, Silhouette.Cog, Accessory.Goggles, Trait.Chimney, 0.88f),

@@ -18,7 +18,8 @@ internal static class DappletMode
         Mode = Mods.Dapplet,
         World = "A dappled forest; Blue carries a small mirrored twin.",
         Sky = Color.FromHex("#B9D98C"),
-        Characters = new(Mods.Dapplet, AnimationKind.Animator, 0.9f, 0.95f, new SKColor(0x7C, 0xB3, 0x42), 0.15f, 5f, false, StylePattern.Dapple, 0.4f),
+        // Its horror cast: mossed over: moss green, dark cracks, sap.
+        Characters = new(Mods.Dapplet, AnimationKind.Animator, 0.9f, 0.95f, new SKColor(0x7C, 0xB3, 0x42), 0.15f, 5f, false, StylePattern.Dapple, 0.4f, Horror: HorrorTreatment.Of(0x2A3A1A, 0x101A08, 0x6A8A2A)),
         // Forest critters: ears, tails and antlers, acorns and mushrooms.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x4A3A3A, 0xFFB07A, Silhouette.Chubby, Accessory.LeafHat, Trait.RoundEars),

@@ -19,7 +19,8 @@ internal static class Epoch3Mode
         World = "A monochrome dusk, always in the horror look; vector-clip performers.",
         AlwaysHorror = true,
         Sky = Color.FromHex("#2A2622"),
-        Characters = new(Mods.Epoch3, AnimationKind.VectorClip, 0.0f, 0.9f, new SKColor(0xC9, 0xB8, 0x9A), 0.18f, 6f, false, StylePattern.Grain, 0.3f),
+        // Its horror cast: ink-blotted: grey, black cracks, ink.
+        Characters = new(Mods.Epoch3, AnimationKind.VectorClip, 0.0f, 0.9f, new SKColor(0xC9, 0xB8, 0x9A), 0.18f, 6f, false, StylePattern.Grain, 0.3f, Horror: HorrorTreatment.Of(0x3A3A3A, 0x0A0A0A, 0x1A1A1A)),
         // Dusk figures in long coats and tall hats, drawn in sepia and shadow.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x2A2A2A, 0x8A1A1A, Silhouette.Ghost, Accessory.TopHat, Trait.Tatters),

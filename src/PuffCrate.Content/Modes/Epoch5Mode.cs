@@ -18,7 +18,8 @@ internal static class Epoch5Mode
         Mode = Mods.Epoch5,
         World = "A retro sunset over a neon grid; flip-book performers.",
         Sky = Color.FromHex("#0C1A14"),
-        Characters = new(Mods.Epoch5, AnimationKind.FlipBook, 1.2f, 1.0f, new SKColor(0x3C, 0xFF, 0xB4), 0.14f, 5f, true, StylePattern.Scanlines, 0.4f, Face: FaceStyle.Pixel),
+        // Its horror cast: glitched: screen violet, cyan fault lines, magenta bleed.
+        Characters = new(Mods.Epoch5, AnimationKind.FlipBook, 1.2f, 1.0f, new SKColor(0x3C, 0xFF, 0xB4), 0.14f, 5f, true, StylePattern.Scanlines, 0.4f, Face: FaceStyle.Pixel, Horror: HorrorTreatment.Of(0x2A1A5A, 0x3AF0FF, 0xFF2AD8)),
         // Synthwave sprites of a retro screen, drawn in square pixels with square eyes.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x2A1A4A, 0xFF3DC8, Silhouette.Diamond, Accessory.Shades, Trait.Pixels),

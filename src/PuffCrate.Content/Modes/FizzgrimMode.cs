@@ -20,7 +20,8 @@ internal static class FizzgrimMode
         Sky = Color.FromHex("#FFE0B8"),
         // The narrow layout drops the background 5.45 units under a 7-unit half view.
         BackgroundCover = new Vector2(27f, 25f),
-        Characters = new(Mods.Fizzgrim, AnimationKind.FlipBook, 1.1f, 1.0f, new SKColor(0xFF, 0x9A, 0x3C), 0.1f, 5f, false, StylePattern.Fizz, 0.7f),
+        // Its horror cast: gone flat: cola brown, dark cracks, sticky syrup.
+        Characters = new(Mods.Fizzgrim, AnimationKind.FlipBook, 1.1f, 1.0f, new SKColor(0xFF, 0x9A, 0x3C), 0.1f, 5f, false, StylePattern.Fizz, 0.7f, Horror: HorrorTreatment.Of(0x4A3A1A, 0x1A1008, 0xC8A02A)),
         // Fizz from the soda works: bottles, cans and bubbles with crown corks.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x4A2418, 0xE8303A, Silhouette.Bottle, Accessory.None, Trait.BottleCap),

@@ -18,7 +18,8 @@ internal static class FrostPopMode
         Mode = Mods.FrostPop,
         World = "Snow and ice mountains; flip-book performers.",
         Sky = new Color(0.78f, 0.9f, 0.98f, 1f),
-        Characters = new(Mods.FrostPop, AnimationKind.FlipBook, 0.8f, 1.05f, new SKColor(0xB8, 0xE8, 0xFF), 0.25f, 5f, false, StylePattern.Frost, 0.7f),
+        // Its horror cast: frozen: iced blue, pale frost cracks, meltwater.
+        Characters = new(Mods.FrostPop, AnimationKind.FlipBook, 0.8f, 1.05f, new SKColor(0xB8, 0xE8, 0xFF), 0.25f, 5f, false, StylePattern.Frost, 0.7f, Horror: HorrorTreatment.Of(0x5A8AB8, 0xE8F8FF, 0x8AD8FF)),
         // Ice and snow folk: snowmen, crystals and icicles in earmuffs and scarves.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x3A4A6A, 0xFF6A7A, Silhouette.Egg, Accessory.Scarf),

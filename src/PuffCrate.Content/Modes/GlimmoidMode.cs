@@ -18,7 +18,8 @@ internal static class GlimmoidMode
         Mode = Mods.Glimmoid,
         World = "A neon night city; the special black performer turns the stage to horror by itself.",
         Sky = Color.FromHex("#140A2E"),
-        Characters = new(Mods.Glimmoid, AnimationKind.FlipBook, 1.15f, 0.95f, new SKColor(0x5B, 0x2D, 0xFF), 0.12f, 5f, true, StylePattern.Neon, 0.45f, Face: FaceStyle.Glow),
+        // Its horror cast: neon-burnt: violet, pink neon cracks, toxic green.
+        Characters = new(Mods.Glimmoid, AnimationKind.FlipBook, 1.15f, 0.95f, new SKColor(0x5B, 0x2D, 0xFF), 0.12f, 5f, true, StylePattern.Neon, 0.45f, Face: FaceStyle.Glow, Horror: HorrorTreatment.Of(0x3A1A5A, 0xFF3AD8, 0xB8FF3A)),
         // Glowing sprites of the neon night: gems, wisps and sparks with glowing eyes.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x2A1F4A, 0xFF3DD8, Silhouette.Diamond, Accessory.Shades, Trait.Sparkles),

@@ -18,7 +18,8 @@ internal static class JubbloMode
         Mode = Mods.Jubblo,
         World = "A jelly circus; vector clips and waving slot decorations.",
         Sky = Color.FromHex("#FFC2DD"),
-        Characters = new(Mods.Jubblo, AnimationKind.VectorClip, 1.2f, 1.05f, new SKColor(0xFF, 0x5F, 0xA8), 0.08f, 4f, false, StylePattern.Jelly, 0.95f, 0.86f),
+        // Its horror cast: sad clown: faded mustard, dark cracks, running greasepaint.
+        Characters = new(Mods.Jubblo, AnimationKind.VectorClip, 1.2f, 1.05f, new SKColor(0xFF, 0x5F, 0xA8), 0.08f, 4f, false, StylePattern.Jelly, 0.95f, 0.86f, Horror: HorrorTreatment.Of(0x5A4A20, 0x1A1404, 0xF0ECE8)),
         // Performers of the jelly circus: ringmasters, jesters and clowns in wobbling jelly.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x5A2A5A, 0xE8303A, Silhouette.Blob, Accessory.TopHat, Trait.Ruff),

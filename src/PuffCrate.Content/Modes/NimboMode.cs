@@ -18,7 +18,8 @@ internal static class NimboMode
         Mode = Mods.Nimbo,
         World = "A cloud kingdom; horror comes with a jumpscare panel of its own.",
         Sky = Color.FromHex("#BFE3FF"),
-        Characters = new(Mods.Nimbo, AnimationKind.Animator, 0.75f, 1.08f, new SKColor(0xE8, 0xF4, 0xFF), 0.25f, 5f, true, StylePattern.Fluff, 0.6f),
+        // Its horror cast: storm-soaked: storm grey, dark cracks, rain.
+        Characters = new(Mods.Nimbo, AnimationKind.Animator, 0.75f, 1.08f, new SKColor(0xE8, 0xF4, 0xFF), 0.25f, 5f, true, StylePattern.Fluff, 0.6f, Horror: HorrorTreatment.Of(0x4A4A6A, 0x1A1A2A, 0x9A9AC8)),
         // Fluffy creatures of the cloud kingdom on cloud cushions and cloud wings.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x5A5A7A, 0xFFE03D, Silhouette.Cumulus, Accessory.Crown, Trait.CloudBase),

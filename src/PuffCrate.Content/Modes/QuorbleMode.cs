@@ -18,7 +18,8 @@ internal static class QuorbleMode
         Mode = Mods.Quorble,
         World = "Under the sea, with its own background layout by aspect ratio.",
         Sky = Color.FromHex("#0E4F6E"),
-        Characters = new(Mods.Quorble, AnimationKind.Animator, 0.95f, 0.95f, new SKColor(0x2A, 0xC8, 0xD8), 0.22f, 5f, false, StylePattern.Bubbles, 0.6f),
+        // Its horror cast: drowned: sea-green, weed-dark cracks, sea water.
+        Characters = new(Mods.Quorble, AnimationKind.Animator, 0.95f, 0.95f, new SKColor(0x2A, 0xC8, 0xD8), 0.22f, 5f, false, StylePattern.Bubbles, 0.6f, Horror: HorrorTreatment.Of(0x1E5A5A, 0x0A2020, 0x3AA88A)),
         // Fish and jellies of the deep: fins, tentacles and bubbles.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x2A3A5A, 0xFF7A5A, Silhouette.Fish, Accessory.Snorkel, Trait.Fins, 0.78f),

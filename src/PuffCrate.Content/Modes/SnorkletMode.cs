@@ -18,7 +18,8 @@ internal static class SnorkletMode
         Mode = Mods.Snorklet,
         World = "Beach and sea; vector clips and slot decorations.",
         Sky = Color.FromHex("#9EE3F0"),
-        Characters = new(Mods.Snorklet, AnimationKind.VectorClip, 1.05f, 1.05f, new SKColor(0xFF, 0xD2, 0x7A), 0.12f, 5f, false, StylePattern.Sunny, 0.6f),
+        // Its horror cast: sunken: deep-water blue, dark cracks, sea water.
+        Characters = new(Mods.Snorklet, AnimationKind.VectorClip, 1.05f, 1.05f, new SKColor(0xFF, 0xD2, 0x7A), 0.12f, 5f, false, StylePattern.Sunny, 0.6f, Horror: HorrorTreatment.Of(0x2A4A5A, 0x0A1418, 0x3A8AA8)),
         // Beach and reef creatures: crabs, turtles, starfish, fish and shells.
         Roster = CharacterDesign.Roster(
             D(SoundNameType.Black, 0x3A4A4A, 0x6AA84A, Silhouette.Dome, Accessory.Goggles, Trait.ShellBack),

@@ -52,6 +52,34 @@ public class ModeRosterTests
     }
 
     [Fact]
+    public void Two_modes_horror_casts_are_told_apart_by_their_colour()
+    {
+        // The mean colour of a mode's twenty horror figures, as a tray shows them.
+        var means = ModeCatalog.All.ToDictionary(e => e.Mode, e =>
+        {
+            double r = 0, g = 0, b = 0, n = 0;
+            foreach (var d in e.Roster)
+            {
+                var px = Figure(d, e.Characters, ArtLook.Horror);
+                for (int i = 0; i < px.Length; i += 4)
+                {
+                    if (px[i + 3] < 200) continue;
+                    (r, g, b, n) = (r + px[i], g + px[i + 1], b + px[i + 2], n + 1);
+                }
+            }
+            return (R: r / n, G: g / n, B: b / n);
+        });
+        var modes = means.Keys.ToArray();
+        for (int i = 0; i < modes.Length; i++)
+            for (int j = i + 1; j < modes.Length; j++)
+            {
+                var (a, c) = (means[modes[i]], means[modes[j]]);
+                double apart = Math.Sqrt(((a.R - c.R) * (a.R - c.R)) + ((a.G - c.G) * (a.G - c.G)) + ((a.B - c.B) * (a.B - c.B)));
+                Assert.True(apart > 6, $"{modes[i]} and {modes[j]}: horror casts {apart:F1} apart in colour");
+            }
+    }
+
+    [Fact]
     public void Accessories_come_from_the_world_not_from_the_role()
     {
         var original = ModeCatalog.Of(Mods.Original);
