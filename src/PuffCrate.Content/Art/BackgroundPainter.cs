@@ -142,13 +142,14 @@ public static class BackgroundPainter
                 canvas.DrawRect(0, baseY, w, horizon - baseY + 2, fill);
                 if (depth == 0 && look == ArtLook.Cute)
                 {
-                    // A cloud castle on the far bank.
-                    float cx = w * 0.25f;
+                    // A cloud castle on the far bank, low and clear of the corner buttons, so its tallest roof
+                    // stays in view on any window.
+                    float cx = w * 0.4f;
                     using var castle = PaintKit.Fill(PaintKit.Mix(color, new SKColor(0xE8, 0xD8, 0xFF), 0.5f));
-                    foreach (var (dx, tw, th) in new[] { (-1.4f, 0.7f, 2.2f), (0f, 1f, 3f), (1.4f, 0.7f, 2.2f) })
+                    foreach (var (dx, tw, th) in new[] { (-1f, 0.5f, 0.8f), (0f, 0.75f, 1.2f), (1f, 0.5f, 0.8f) })
                     {
                         canvas.DrawRoundRect(cx + dx * u - tw * u / 2, baseY - th * u, tw * u, th * u, u * 0.2f, u * 0.2f, castle);
-                        using var roof = Tri(cx + dx * u, baseY - th * u - u * 0.8f, tw * u * 0.65f, u * 0.8f);
+                        using var roof = Tri(cx + dx * u, baseY - th * u - u * 0.45f, tw * u * 0.65f, u * 0.45f);
                         PaintKit.FillPath(canvas, roof, new SKColor(0xFF, 0xB8, 0xDA));
                     }
                 }
