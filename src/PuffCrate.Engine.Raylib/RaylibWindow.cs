@@ -1,6 +1,5 @@
 // RaylibWindow: the desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling when asked
 // for (3D supersampled otherwise), paced to the target frame rate.
-// Used by AppHost, WindowFactory, WindowMemory and 2 more.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;
@@ -135,6 +134,17 @@ public sealed class RaylibWindow : IHostWindow
     {
         if (!_disposed) Raylib.SetClipboardText(text);
     }
+
+    /// <summary>Restores the window if it was minimised and asks for the focus (a link opened from elsewhere).</summary>
+    public void BringToFront()
+    {
+        if (_disposed) return;
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
+    /// <summary>The system clipboard's text (main thread, while the window is open); empty when it holds none.</summary>
+    public string GetClipboard() => _disposed ? "" : Raylib.GetClipboardText_() ?? "";
 
     public void Dispose()
     {

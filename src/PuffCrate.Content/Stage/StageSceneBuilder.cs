@@ -1,6 +1,5 @@
 // StageSceneBuilder: builds a mixing stage: camera, background, the root "PositionParent" with its slots, the
 // loop clock, the interface canvas with the switch's black panel, and the performer templates of the roster.
-// Used by FrostPopStageScene, ModeStageScene, OriginalStageScene and 1 more.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
@@ -148,6 +147,7 @@ public static partial class StageSceneBuilder
         AddRecording(b, setup, art, objects);
         AddServices(b, setup, art, objects);
         AddSettings(b, setup, art, objects);
+        AddMixCode(art, objects);
         StageModes.AttachEffects(b, setup, objects, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg));
         StageEffects.Attach(b, setup, art, objects);
         return objects;
@@ -164,6 +164,9 @@ public static partial class StageSceneBuilder
 
     // Settings button and panel, accent tint (StageSceneBuilder_Settings.cs).
     static partial void AddSettings(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // The settings panel's "Copy mix code" (StageSceneBuilder_MixCode.cs).
+    static partial void AddMixCode(ArtLibrary art, StageObjects stage);
 
     /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)

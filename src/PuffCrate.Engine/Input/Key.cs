@@ -1,5 +1,4 @@
 // Key: keyboard keys the game and automation use.
-// Used by ArtLibrary, CharacterFrames, MiniGameScene and 23 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Keyboard keys the game and automation use.</summary>
@@ -16,4 +15,7 @@ public enum Key
 
     // The first game pad's buttons, read like keys (A presses, B goes back, the cross moves the focus).
     PadA, PadB, PadUp, PadDown, PadLeft, PadRight,
+
+    // The command keys (macOS's Cmd); last, so the numbers of the keys above stay as they were.
+    LeftSuper, RightSuper,
 }

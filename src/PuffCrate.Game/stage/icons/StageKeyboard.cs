@@ -1,7 +1,6 @@
 // StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot
 // (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 // stage (every performer leaves, as the clear button does).
-// Used by StageSceneBuilder and AnimationTest.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;
@@ -21,6 +20,8 @@ public sealed class StageKeyboard : Behaviour
     {
         var clock = Polo.beatManager;
         if (clock is null) return;
+        // Ctrl with a key is a shortcut of its own (Ctrl+C copies the mix code rather than clearing).
+        if (Shell.MixShare.ShortcutHeld()) return;
         int slot = -1;
         for (int n = 1; n <= 9; n++)
         {
