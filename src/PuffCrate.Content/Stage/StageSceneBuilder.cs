@@ -113,7 +113,10 @@ public static partial class StageSceneBuilder
         flashGo.AddComponent<CanvasScaler>();
         var panel = b.UiObject("BlackPanel", flashGo.Transform);
         panel.RectTransform!.Stretch();
-        panel.AddComponent<Image>().Color = Color.Black;
+        var black = panel.AddComponent<Image>();
+        black.Color = Color.Black;
+        // Seen over everything, but a tap still reaches the switch under it, as it did before it covered the tray.
+        black.RaycastTarget = false;
         panel.SetActive(false);
 
         var uiGo = b.Object("UIManager");
