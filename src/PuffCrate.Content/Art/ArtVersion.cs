@@ -4,7 +4,7 @@ namespace PuffCrate.Content.Art;
 public static class ArtVersion
 {
     public const string Characters = "3";
-    public const string Backgrounds = "4";
+    public const string Backgrounds = "5";
     public const string Placeholders = "1";
     public const string Skin = "3";
     public const string Cards = "2";

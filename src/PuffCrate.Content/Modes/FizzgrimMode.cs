@@ -44,8 +44,8 @@ internal static class FizzgrimMode
             D(SoundNameType.Tan, 0xE0B888, 0xE8493D, Silhouette.Egg, Accessory.Goggles),
             D(SoundNameType.White, 0xF8F8FA, 0x3AA8FF, Silhouette.Cloud, Accessory.Crown, Trait.Bubbles),
             D(SoundNameType.Yellow, 0xFFD830, 0xE8303A, Silhouette.Dome, Accessory.None, Trait.BottleCap)),
-        CuteBackground = new BackgroundRecipe(H(0xFF9A4A), H(0xFFE0A0), SkyLight.None, H(0), FarLayer.Gears, H(0xFF7A3A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x6A7A8A), Particles.Fizz, SKColors.White, Overlay.None),
-        HorrorBackground = new BackgroundRecipe(H(0x140A04), H(0x3A2210), SkyLight.None, H(0), FarLayer.Gears, H(0x24160A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x2A2018), Particles.Fizz, H(0x8AFF3A), Overlay.Vignette),
+        CuteBackground = new BackgroundRecipe(H(0xFF9A4A), H(0xFFE0A0), SkyLight.None, H(0), FarLayer.Bottles, H(0xFF7A3A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x6A7A8A), Particles.Fizz, SKColors.White, Overlay.None),
+        HorrorBackground = new BackgroundRecipe(H(0x140A04), H(0x3A2210), SkyLight.None, H(0), FarLayer.Bottles, H(0x24160A), FarLayer.None, H(0), FloorKind.Conveyor, H(0x2A2018), Particles.Fizz, H(0x8AFF3A), Overlay.Vignette),
         Sound = Song(),
     };
 

@@ -42,8 +42,8 @@ internal static class GlimmoidMode
             D(SoundNameType.Tan, 0xE8B88A, 0xFF3DC8, Silhouette.Chubby, Accessory.Scarf),
             D(SoundNameType.White, 0xF0F0FF, 0x8A3DFF, Silhouette.Squircle, Accessory.Bowtie, Trait.Sparkles),
             D(SoundNameType.Yellow, 0xFFE83D, 0xFF3D8A, Silhouette.Gumdrop, Accessory.Sprout, Trait.Bolt)),
-        CuteBackground = new BackgroundRecipe(H(0x120A3A), H(0x4A1E8C), SkyLight.Moon, H(0xF2E8FF), FarLayer.Skyline, H(0x24145E), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF4FD8), Particles.Sparkles, H(0xB8F4FF), Overlay.None),
-        HorrorBackground = new BackgroundRecipe(H(0x050103), H(0x3A0610), SkyLight.Moon, H(0xFF2A3A), FarLayer.Skyline, H(0x1A0508), FarLayer.None, H(0), FloorKind.NeonGrid, H(0xFF1A3A), Particles.Embers, H(0xFF3A3A), Overlay.Vignette),
+        CuteBackground = new BackgroundRecipe(H(0x120A3A), H(0x4A1E8C), SkyLight.Moon, H(0xF2E8FF), FarLayer.Skyline, H(0x24145E), FarLayer.None, H(0), FloorKind.Street, H(0xFF4FD8), Particles.Sparkles, H(0xB8F4FF), Overlay.None),
+        HorrorBackground = new BackgroundRecipe(H(0x050103), H(0x3A0610), SkyLight.Moon, H(0xFF2A3A), FarLayer.Skyline, H(0x1A0508), FarLayer.None, H(0), FloorKind.Street, H(0xFF1A3A), Particles.Embers, H(0xFF3A3A), Overlay.Vignette),
         Sound = Song(),
     };
 

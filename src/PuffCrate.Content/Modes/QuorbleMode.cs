@@ -42,8 +42,8 @@ internal static class QuorbleMode
             D(SoundNameType.Tan, 0xE0C09A, 0xE85A3A, Silhouette.Onigiri, Accessory.None),
             D(SoundNameType.White, 0xF0F8FF, 0x5A8AFF, Silhouette.Capsule, Accessory.Flower, Trait.Tentacles),
             D(SoundNameType.Yellow, 0xFFD83A, 0xFF6A3A, Silhouette.Spiky, Accessory.None, Trait.Fins, 0.78f)),
-        CuteBackground = new BackgroundRecipe(H(0x1E8CD8), H(0x7AE0F0), SkyLight.None, H(0), FarLayer.Forest, H(0x2AB89A), FarLayer.None, H(0), FloorKind.Seabed, H(0xF2D8A0), Particles.Bubbles, SKColors.White, Overlay.Rays),
-        HorrorBackground = new BackgroundRecipe(H(0x010A10), H(0x06303A), SkyLight.None, H(0), FarLayer.Forest, H(0x031A20), FarLayer.None, H(0), FloorKind.Seabed, H(0x1E2A26), Particles.Bubbles, H(0x6AA8A0), Overlay.Vignette),
+        CuteBackground = new BackgroundRecipe(H(0x1E8CD8), H(0x7AE0F0), SkyLight.None, H(0), FarLayer.Kelp, H(0x2AB89A), FarLayer.None, H(0), FloorKind.Seabed, H(0xF2D8A0), Particles.Bubbles, SKColors.White, Overlay.Rays),
+        HorrorBackground = new BackgroundRecipe(H(0x010A10), H(0x06303A), SkyLight.None, H(0), FarLayer.Kelp, H(0x031A20), FarLayer.None, H(0), FloorKind.Seabed, H(0x1E2A26), Particles.Bubbles, H(0x6AA8A0), Overlay.Vignette),
         Sound = Song(),
     };
 

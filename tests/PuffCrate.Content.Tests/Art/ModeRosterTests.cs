@@ -52,6 +52,17 @@ public class ModeRosterTests
     }
 
     [Fact]
+    public void No_two_modes_share_their_main_backdrop_motif_or_a_neon_grid_floor()
+    {
+        foreach (var look in new[] { ArtLook.Cute, ArtLook.Horror })
+        {
+            var far = ModeCatalog.All.GroupBy(e => e.Background(look).Far).Where(g => g.Count() > 1).ToList();
+            Assert.True(far.Count == 0, string.Join("; ", far.Select(g => $"{g.Key}: {string.Join(", ", g.Select(e => e.Mode))}")));
+            Assert.Single(ModeCatalog.All, e => e.Background(look).Floor == FloorKind.NeonGrid);
+        }
+    }
+
+    [Fact]
     public void Two_modes_horror_casts_are_told_apart_by_their_colour()
     {
         // The mean colour of a mode's twenty horror figures, as a tray shows them.
