@@ -1,4 +1,5 @@
 using PuffCrate.Content.MiniGame;
+using PuffCrate.Content.Modes;
 using PuffCrate.Desktop;
 using PuffCrate.Engine;
 using PuffCrate.Game.Services;
@@ -16,11 +17,7 @@ public sealed class ReachabilityTests
 {
     private static readonly (int w, int h)[] s_shapes = { (1600, 900), (1024, 768), (2560, 1080) };
 
-    private static readonly string[] s_stages =
-    {
-        "Stage_Original", "Stage_Glimmoid", "Stage_Epoch3", "Stage_Nimbo", "Stage_Bimblets", "Stage_Quorble", "Stage_Fizzgrim",
-        "Stage_Dapplet", "Stage_Jubblo", "Stage_FrostPop", "Stage_CogWorks", "Stage_Snorklet", "Stage_Epoch5",
-    };
+    private static readonly string[] s_stages = ModeCatalog.All.Select(e => e.SceneName).ToArray();
 
     private static readonly string[] s_boards = { "Soundboard_Sunshine", "Soundboard_Bubblegum", "Soundboard_Nightmare", "Soundboard_Crypt" };
 
