@@ -54,7 +54,7 @@ public static partial class CharacterPainter
         [Accessory.Umbrella] = Umbrella,
     };
 
-    /// <summary>What every accessory painter draws with: the figure's canvas, shape, colours and the outlined-part helpers.</summary>
+    /// <summary>What every accessory painter draws with: the figure's canvas, shape and colours, and its outlined parts.</summary>
     private readonly struct AccessoryPen(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, CharacterStyle style, ArtLook look)
     {
         private readonly SKCanvas _canvas = canvas;
@@ -79,32 +79,7 @@ public static partial class CharacterPainter
         private ArtLook Look { get; } = look;
 
         /// <summary>A part outlined in the figure's ink, filled flat or shaded top to bottom.</summary>
-        public void Part(SKPath p, SKColor fill, SKColor? shade = null)
-        {
-            PaintKit.StrokePath(_canvas, p, _ink, _ow * 2);
-            if (shade is { } s)
-            {
-                var b = p.Bounds;
-                PaintKit.FillPath(_canvas, p, PaintKit.Linear(0, b.Top, 0, b.Bottom, fill, s));
-            }
-            else PaintKit.FillPath(_canvas, p, fill);
-        }
-
-        public static SKPath Poly(params float[] xy)
-        {
-            using var b = new SKPathBuilder();
-            b.MoveTo(xy[0], xy[1]);
-            for (int i = 2; i < xy.Length; i += 2) b.LineTo(xy[i], xy[i + 1]);
-            b.Close();
-            return b.Detach();
-        }
-
-        public static SKPath Rounded(params float[] xy)
-        {
-            var pts = new SKPoint[xy.Length / 2];
-            for (int i = 0; i < pts.Length; i++) pts[i] = new SKPoint(xy[2 * i], xy[2 * i + 1]);
-            return PaintKit.SmoothClosed(pts);
-        }
+        public void Part(SKPath p, SKColor fill, SKColor? shade = null) => Piece(_canvas, p, fill, _ink, _ow, shade);
     }
 
     private static void Headphones(AccessoryPen p)
@@ -129,7 +104,7 @@ public static partial class CharacterPainter
     private static void Beanie(AccessoryPen p)
     {
         var (canvas, _, _, _, _, look, cx, top, rx, ry, _, acc, _, _, _, _, _) = p;
-        using var hat = AccessoryPen.Rounded(cx - rx * 0.86f, top + ry * 0.42f, cx - rx * 0.7f, top - 6, cx, top - 38, cx + rx * 0.7f, top - 6, cx + rx * 0.86f, top + ry * 0.42f);
+        using var hat = Smooth(cx - rx * 0.86f, top + ry * 0.42f, cx - rx * 0.7f, top - 6, cx, top - 38, cx + rx * 0.7f, top - 6, cx + rx * 0.86f, top + ry * 0.42f);
         var knit = look == ArtLook.Horror ? PaintKit.Darken(acc, 0.2f) : new SKColor(0xFF, 0x7A, 0x59);
         p.Part(hat, knit, PaintKit.Darken(knit, 0.2f));
         canvas.Save();
@@ -149,9 +124,9 @@ public static partial class CharacterPainter
     private static void Cap(AccessoryPen p)
     {
         var (_, _, _, _, _, _, cx, top, rx, ry, _, acc, _, _, light, dark, _) = p;
-        using var dome = AccessoryPen.Rounded(cx - rx * 0.78f, top + ry * 0.32f, cx - rx * 0.55f, top - 14, cx + rx * 0.2f, top - 22, cx + rx * 0.78f, top + ry * 0.3f);
+        using var dome = Smooth(cx - rx * 0.78f, top + ry * 0.32f, cx - rx * 0.55f, top - 14, cx + rx * 0.2f, top - 22, cx + rx * 0.78f, top + ry * 0.3f);
         p.Part(dome, acc, dark);
-        using var brim = AccessoryPen.Rounded(cx + rx * 0.3f, top + ry * 0.22f, cx + rx * 1.0f, top + ry * 0.2f, cx + rx * 1.04f, top + ry * 0.32f, cx + rx * 0.35f, top + ry * 0.38f);
+        using var brim = Smooth(cx + rx * 0.3f, top + ry * 0.22f, cx + rx * 1.0f, top + ry * 0.2f, cx + rx * 1.04f, top + ry * 0.32f, cx + rx * 0.35f, top + ry * 0.38f);
         p.Part(brim, dark);
         using var button = PaintKit.Circle(cx - rx * 0.1f, top - 20, 7);
         p.Part(button, light);
@@ -180,7 +155,7 @@ public static partial class CharacterPainter
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, _, _, light, _, _) = p;
         float w = rx * 0.62f, b = top + 14, h = 46;
-        using var crown = AccessoryPen.Poly(cx - w, b, cx - w - 6, b - h, cx - w * 0.5f, b - h * 0.55f, cx, b - h - 10, cx + w * 0.5f, b - h * 0.55f, cx + w + 6, b - h, cx + w, b);
+        using var crown = Poly(cx - w, b, cx - w - 6, b - h, cx - w * 0.5f, b - h * 0.55f, cx, b - h - 10, cx + w * 0.5f, b - h * 0.55f, cx + w + 6, b - h, cx + w, b);
         p.Part(crown, light, acc);
         foreach (var (gx, gy, gc) in new[] { (cx, b - 14, new SKColor(0xFF, 0x3D, 0x6E)), (cx - w * 0.55f, b - 12, new SKColor(0x3D, 0xC8, 0xFF)), (cx + w * 0.55f, b - 12, new SKColor(0x6E, 0xE0, 0x5A)) })
         {
@@ -200,7 +175,7 @@ public static partial class CharacterPainter
         PaintKit.StrokePath(canvas, stem, dark, 6);
         foreach (float side in new[] { -1f, 1f })
         {
-            using var leaf = AccessoryPen.Rounded(cx, top - 24, cx + side * 22, top - 46, cx + side * 48, top - 38, cx + side * 26, top - 20);
+            using var leaf = Smooth(cx, top - 24, cx + side * 22, top - 46, cx + side * 48, top - 38, cx + side * 26, top - 20);
             p.Part(leaf, acc, dark);
             using var vb = new SKPathBuilder();
             vb.MoveTo(cx + side * 4, top - 26);
@@ -215,7 +190,7 @@ public static partial class CharacterPainter
         var (_, _, _, _, _, _, cx, top, rx, ry, _, acc, _, _, _, _, _) = p;
         using var band = PaintKit.RoundRect(cx - rx * 0.95f, top + ry * 0.2f, rx * 1.9f, 22, 11);
         p.Part(band, new SKColor(0xF4, 0xF6, 0xFA), new SKColor(0xC8, 0xD0, 0xDC));
-        using var brim = AccessoryPen.Rounded(cx - rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.5f + 8, cx + rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.34f);
+        using var brim = Smooth(cx - rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.5f + 8, cx + rx * 0.8f, top + ry * 0.3f, cx, top + ry * 0.34f);
         var tint = PaintKit.WithAlpha(acc, 0.85f);
         p.Part(brim, tint, PaintKit.Darken(tint, 0.25f));
     }
@@ -223,7 +198,7 @@ public static partial class CharacterPainter
     private static void Propeller(AccessoryPen p)
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, ink, ow, _, _, _) = p;
-        using var dome = AccessoryPen.Rounded(cx - rx * 0.5f, top + 14, cx - rx * 0.35f, top - 10, cx + rx * 0.35f, top - 10, cx + rx * 0.5f, top + 14);
+        using var dome = Smooth(cx - rx * 0.5f, top + 14, cx - rx * 0.35f, top - 10, cx + rx * 0.35f, top - 10, cx + rx * 0.5f, top + 14);
         var blue = look == ArtLook.Horror ? PaintKit.Darken(acc, 0.2f) : new SKColor(0x3D, 0x9B, 0xFF);
         p.Part(dome, blue, PaintKit.Darken(blue, 0.2f));
         using var sb = new SKPathBuilder();
@@ -232,8 +207,8 @@ public static partial class CharacterPainter
         using var stick = sb.Detach();
         PaintKit.StrokePath(canvas, stick, ink, 5 + ow * 2);
         PaintKit.StrokePath(canvas, stick, new SKColor(0xFF, 0xD8, 0x3A), 5);
-        using var left = AccessoryPen.Rounded(cx, top - 30, cx - 30, top - 40, cx - 52, top - 34, cx - 30, top - 26);
-        using var right = AccessoryPen.Rounded(cx, top - 30, cx + 30, top - 22, cx + 52, top - 26, cx + 30, top - 34);
+        using var left = Smooth(cx, top - 30, cx - 30, top - 40, cx - 52, top - 34, cx - 30, top - 26);
+        using var right = Smooth(cx, top - 30, cx + 30, top - 22, cx + 52, top - 26, cx + 30, top - 34);
         p.Part(left, acc);
         p.Part(right, PaintKit.Lighten(acc, 0.2f));
     }
@@ -244,7 +219,7 @@ public static partial class CharacterPainter
         foreach (float side in new[] { -1f, 1f })
         {
             float bx = cx + side * rx * 0.5f, by = top + ry * 0.12f;
-            using var horn = AccessoryPen.Rounded(bx - side * 14, by + 8, bx + side * 12, by + 6, bx + side * 34, by - 36, bx + side * 30, by - 54, bx + side * 10, by - 30);
+            using var horn = Smooth(bx - side * 14, by + 8, bx + side * 12, by + 6, bx + side * 34, by - 36, bx + side * 30, by - 54, bx + side * 10, by - 30);
             p.Part(horn, acc, PaintKit.Darken(acc, 0.35f));
         }
     }
@@ -253,8 +228,8 @@ public static partial class CharacterPainter
     {
         var (_, _, _, _, _, _, cx, top, rx, _, _, acc, _, _, light, dark, _) = p;
         float bx = cx + rx * 0.42f, by = top + 4;
-        using var l = AccessoryPen.Rounded(bx, by, bx - 44, by - 30, bx - 48, by + 14, bx - 8, by + 6);
-        using var r = AccessoryPen.Rounded(bx, by, bx + 40, by - 38, bx + 48, by + 8, bx + 8, by + 8);
+        using var l = Smooth(bx, by, bx - 44, by - 30, bx - 48, by + 14, bx - 8, by + 6);
+        using var r = Smooth(bx, by, bx + 40, by - 38, bx + 48, by + 8, bx + 8, by + 8);
         p.Part(l, acc, dark);
         p.Part(r, acc, dark);
         using var knot = PaintKit.Circle(bx, by + 2, 12);
@@ -302,7 +277,7 @@ public static partial class CharacterPainter
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, _, _, _, _, _) = p;
         var hat = look == ArtLook.Horror ? new SKColor(0x20, 0x18, 0x2A) : new SKColor(0x3B, 0x2A, 0x8C);
-        using var cone = AccessoryPen.Rounded(cx - rx * 0.62f, top + 12, cx - rx * 0.2f, top - 40, cx + rx * 0.15f, top - 52, cx + rx * 0.6f, top - 58, cx + rx * 0.35f, top - 32, cx + rx * 0.62f, top + 12);
+        using var cone = Smooth(cx - rx * 0.62f, top + 12, cx - rx * 0.2f, top - 40, cx + rx * 0.15f, top - 52, cx + rx * 0.6f, top - 58, cx + rx * 0.35f, top - 32, cx + rx * 0.62f, top + 12);
         p.Part(cone, hat, PaintKit.Darken(hat, 0.3f));
         using var brim = PaintKit.Oval(cx, top + 12, rx * 0.9f, 14);
         p.Part(brim, PaintKit.Lighten(hat, 0.1f));
@@ -319,8 +294,8 @@ public static partial class CharacterPainter
         float by = top + ry * 0.28f;
         using var band = PaintKit.RoundRect(cx - rx * 0.98f, by, rx * 1.96f, 20, 10);
         p.Part(band, acc, PaintKit.Darken(acc, 0.12f));
-        using var tail1 = AccessoryPen.Rounded(cx + rx * 0.85f, by + 4, cx + rx * 1.04f, by - 10, cx + rx * 1.08f, by + 4, cx + rx * 0.9f, by + 16);
-        using var tail2 = AccessoryPen.Rounded(cx + rx * 0.85f, by + 10, cx + rx * 1.02f, by + 26, cx + rx * 0.98f, by + 36, cx + rx * 0.86f, by + 20);
+        using var tail1 = Smooth(cx + rx * 0.85f, by + 4, cx + rx * 1.04f, by - 10, cx + rx * 1.08f, by + 4, cx + rx * 0.9f, by + 16);
+        using var tail2 = Smooth(cx + rx * 0.85f, by + 10, cx + rx * 1.02f, by + 26, cx + rx * 0.98f, by + 36, cx + rx * 0.86f, by + 20);
         p.Part(tail1, acc);
         p.Part(tail2, acc);
         using var dot = PaintKit.Circle(cx, by + 10, 6);
@@ -357,7 +332,7 @@ public static partial class CharacterPainter
     private static void PartyHat(AccessoryPen p)
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, _, _, _, _, _) = p;
-        using var cone = AccessoryPen.Poly(cx - rx * 0.38f, top + 12, cx + rx * 0.05f, top - 62, cx + rx * 0.42f, top + 12);
+        using var cone = Poly(cx - rx * 0.38f, top + 12, cx + rx * 0.05f, top - 62, cx + rx * 0.42f, top + 12);
         p.Part(cone, acc, PaintKit.Darken(acc, 0.2f));
         canvas.Save();
         canvas.ClipPath(cone, SKClipOperation.Intersect, true);
@@ -377,7 +352,7 @@ public static partial class CharacterPainter
         var straw = look == ArtLook.Horror ? new SKColor(0x5E, 0x52, 0x3E) : new SKColor(0xF6, 0xD7, 0x7E);
         using var brim = PaintKit.Oval(cx, top + 12, rx * 1.1f, 22);
         p.Part(brim, straw, PaintKit.Darken(straw, 0.15f));
-        using var crownPath = AccessoryPen.Rounded(cx - rx * 0.55f, top + 10, cx - rx * 0.5f, top - 26, cx, top - 36, cx + rx * 0.5f, top - 26, cx + rx * 0.55f, top + 10);
+        using var crownPath = Smooth(cx - rx * 0.55f, top + 10, cx - rx * 0.5f, top - 26, cx, top - 36, cx + rx * 0.5f, top - 26, cx + rx * 0.55f, top + 10);
         p.Part(crownPath, straw, PaintKit.Darken(straw, 0.1f));
         using var hatBand = PaintKit.RoundRect(cx - rx * 0.55f, top - 4, rx * 1.1f, 12, 3);
         PaintKit.FillPath(canvas, hatBand, acc);
@@ -387,9 +362,9 @@ public static partial class CharacterPainter
     {
         var (canvas, _, _, _, _, _, cx, _, rx, ry, cy, acc, _, _, _, dark, _) = p;
         float sy = cy + ry * 0.52f;
-        using var wrap = AccessoryPen.Rounded(cx - rx * 0.98f, sy, cx, sy - 10, cx + rx * 0.98f, sy, cx + rx * 0.9f, sy + 28, cx, sy + 22, cx - rx * 0.9f, sy + 28);
+        using var wrap = Smooth(cx - rx * 0.98f, sy, cx, sy - 10, cx + rx * 0.98f, sy, cx + rx * 0.9f, sy + 28, cx, sy + 22, cx - rx * 0.9f, sy + 28);
         p.Part(wrap, acc, dark);
-        using var tail = AccessoryPen.Rounded(cx + rx * 0.35f, sy + 14, cx + rx * 0.62f, sy + 16, cx + rx * 0.7f, sy + 70, cx + rx * 0.4f, sy + 72);
+        using var tail = Smooth(cx + rx * 0.35f, sy + 14, cx + rx * 0.62f, sy + 16, cx + rx * 0.7f, sy + 70, cx + rx * 0.4f, sy + 72);
         p.Part(tail, acc, dark);
         canvas.Save();
         canvas.ClipPath(tail, SKClipOperation.Intersect, true);
@@ -405,8 +380,8 @@ public static partial class CharacterPainter
     {
         var (_, _, _, _, _, _, cx, _, _, ry, cy, acc, _, _, light, dark, _) = p;
         float by = cy + ry * 0.74f;
-        using var l = AccessoryPen.Rounded(cx, by, cx - 36, by - 20, cx - 38, by + 20);
-        using var r = AccessoryPen.Rounded(cx, by, cx + 36, by - 20, cx + 38, by + 20);
+        using var l = Smooth(cx, by, cx - 36, by - 20, cx - 38, by + 20);
+        using var r = Smooth(cx, by, cx + 36, by - 20, cx + 38, by + 20);
         p.Part(l, acc, dark);
         p.Part(r, acc, dark);
         using var knot = PaintKit.RoundRect(cx - 9, by - 10, 18, 20, 6);
@@ -455,7 +430,7 @@ public static partial class CharacterPainter
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, ink, ow, light, dark, _) = p;
         float b = top + 16;
-        using var hat = AccessoryPen.Rounded(cx - rx * 0.72f, b, cx - rx * 0.8f, top - 8, cx - rx * 1.02f, top - 22, cx - rx * 0.45f, top - 22, cx - rx * 0.1f, top - 44, cx, top - 62,
+        using var hat = Smooth(cx - rx * 0.72f, b, cx - rx * 0.8f, top - 8, cx - rx * 1.02f, top - 22, cx - rx * 0.45f, top - 22, cx - rx * 0.1f, top - 44, cx, top - 62,
             cx + rx * 0.1f, top - 44, cx + rx * 0.45f, top - 22, cx + rx * 1.02f, top - 22, cx + rx * 0.8f, top - 8, cx + rx * 0.72f, b);
         p.Part(hat, acc, dark);
         canvas.Save();
@@ -495,7 +470,7 @@ public static partial class CharacterPainter
         var (canvas, _, _, _, _, look, cx, _, _, ry, cy, _, ink, ow, _, _, unit) = p;
         float ey = cy + ry * 0.02f - unit * 0.12f, ex = unit * 0.38f;
         float w = ex + unit * 0.36f;
-        using var lenses = AccessoryPen.Poly(cx - w - 6, ey - unit * 0.22f, cx + w + 6, ey - unit * 0.22f, cx + w - 4, ey + unit * 0.2f, cx + 10, ey + unit * 0.16f, cx, ey + 2, cx - 10, ey + unit * 0.16f, cx - w + 4, ey + unit * 0.2f);
+        using var lenses = Poly(cx - w - 6, ey - unit * 0.22f, cx + w + 6, ey - unit * 0.22f, cx + w - 4, ey + unit * 0.2f, cx + 10, ey + unit * 0.16f, cx, ey + 2, cx - 10, ey + unit * 0.16f, cx - w + 4, ey + unit * 0.2f);
         PaintKit.StrokePath(canvas, lenses, ink, ow * 2);
         var c1 = look == ArtLook.Horror ? new SKColor(0x3A, 0x06, 0x0C) : new SKColor(0xFF, 0x3D, 0xC8);
         var c2 = look == ArtLook.Horror ? new SKColor(0x0A, 0x02, 0x04) : new SKColor(0x2E, 0xE8, 0xFF);
@@ -525,7 +500,7 @@ public static partial class CharacterPainter
         float my = cy + ry * 0.02f + unit * 0.26f;
         foreach (float side in new[] { -1f, 1f })
         {
-            using var half = AccessoryPen.Rounded(cx, my - 4, cx + side * 24, my - 12, cx + side * 46, my - 2, cx + side * 52, my - 16, cx + side * 44, my + 8, cx + side * 20, my + 6);
+            using var half = Smooth(cx, my - 4, cx + side * 24, my - 12, cx + side * 46, my - 2, cx + side * 52, my - 16, cx + side * 44, my + 8, cx + side * 20, my + 6);
             p.Part(half, look == ArtLook.Horror ? new SKColor(0x20, 0x18, 0x14) : new SKColor(0x4A, 0x30, 0x20));
         }
     }
@@ -549,7 +524,7 @@ public static partial class CharacterPainter
     private static void LeafHat(AccessoryPen p)
     {
         var (canvas, _, _, _, _, _, cx, top, rx, _, _, acc, _, _, light, dark, _) = p;
-        using var leaf = AccessoryPen.Rounded(cx - rx * 0.7f, top + 14, cx - rx * 0.4f, top - 24, cx + rx * 0.2f, top - 44, cx + rx * 0.75f, top - 50, cx + rx * 0.55f, top - 6, cx + rx * 0.1f, top + 16);
+        using var leaf = Smooth(cx - rx * 0.7f, top + 14, cx - rx * 0.4f, top - 24, cx + rx * 0.2f, top - 44, cx + rx * 0.75f, top - 50, cx + rx * 0.55f, top - 6, cx + rx * 0.1f, top + 16);
         p.Part(leaf, acc, dark);
         using var vb = new SKPathBuilder();
         vb.MoveTo(cx - rx * 0.55f, top + 6);
@@ -562,7 +537,7 @@ public static partial class CharacterPainter
     {
         var (canvas, _, _, _, _, look, cx, top, rx, _, _, acc, _, _, _, _, _) = p;
         var white = look == ArtLook.Horror ? new SKColor(0x8A, 0x86, 0x80) : new SKColor(0xFA, 0xFA, 0xFF);
-        using var crownPath = AccessoryPen.Rounded(cx - rx * 0.62f, top + 16, cx - rx * 0.66f, top - 14, cx, top - 26, cx + rx * 0.66f, top - 14, cx + rx * 0.62f, top + 16);
+        using var crownPath = Smooth(cx - rx * 0.62f, top + 16, cx - rx * 0.66f, top - 14, cx, top - 26, cx + rx * 0.66f, top - 14, cx + rx * 0.62f, top + 16);
         p.Part(crownPath, white, PaintKit.Darken(white, 0.12f));
         using var band = PaintKit.RoundRect(cx - rx * 0.66f, top + 2, rx * 1.32f, 16, 6);
         p.Part(band, acc);
@@ -585,7 +560,7 @@ public static partial class CharacterPainter
         for (int i = 0; i < 6; i++)
         {
             float a0 = MathF.PI + MathF.PI * i / 6f, a1 = MathF.PI + MathF.PI * (i + 1) / 6f;
-            using var seg = AccessoryPen.Poly(ux, uy, ux + MathF.Cos(a0) * 50, uy + MathF.Sin(a0) * 26 + 4, ux + MathF.Cos(a1) * 50, uy + MathF.Sin(a1) * 26 + 4);
+            using var seg = Poly(ux, uy, ux + MathF.Cos(a0) * 50, uy + MathF.Sin(a0) * 26 + 4, ux + MathF.Cos(a1) * 50, uy + MathF.Sin(a1) * 26 + 4);
             PaintKit.StrokePath(canvas, seg, ink, ow);
             PaintKit.FillPath(canvas, seg, i % 2 == 0 ? acc : (look == ArtLook.Horror ? new SKColor(0x70, 0x68, 0x60) : SKColors.White));
         }
