@@ -185,7 +185,8 @@ public sealed class ReachabilityTests
             Check("stage, one performer", "Rec_Button", "Polo_1", "OpenSettings_Panel");
             Do("tap Polo_1\nwait 1");
             Check("slot buttons", "b_Mute", "b_OnlyMute", "b_Remove", "b_Close");
-            Do("tap b_Close\nwait 0.5\ntap Rec_Button\nwait 1");
+            // Long enough for Glimmoid's black performer to have turned the stage and its black flash to be over.
+            Do("tap b_Close\nwait 0.5\ntap Rec_Button\nwait 2.5");
             Check("recording", "Rec_Button", "OpenSettings_Panel");
             Do("tap OpenSettings_Panel\nwait 0.5");
             Check("settings while recording", notices

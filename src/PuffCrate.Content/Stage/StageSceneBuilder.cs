@@ -113,10 +113,8 @@ public static partial class StageSceneBuilder
         flashGo.AddComponent<CanvasScaler>();
         var panel = b.UiObject("BlackPanel", flashGo.Transform);
         panel.RectTransform!.Stretch();
-        var black = panel.AddComponent<Image>();
-        black.Color = Color.Black;
-        // Seen over everything, but a tap still reaches the switch under it, as it did before it covered the tray.
-        black.RaycastTarget = false;
+        // Over everything, it also takes the taps of its 1.2 s: nothing under the black is touched unseen.
+        panel.AddComponent<Image>().Color = Color.Black;
         panel.SetActive(false);
 
         var uiGo = b.Object("UIManager");
