@@ -41,7 +41,8 @@ internal static class HorrorFx
     {
         int step = groove.StepFrames;
         int fade = SoundGrid.SampleRate / 500;
-        int steps = l.Length / step;
+        // Within the loop only: what rings on past its end is the next loop's start, stuttered there by its own pass.
+        int steps = SoundGrid.LoopFrames / step;
         for (int s = 3; s < steps - 1; s += 5)
         {
             int from = (s - 1) * step, to = s * step;
@@ -59,7 +60,7 @@ internal static class HorrorFx
     {
         // A whole number of cycles per loop keeps the end and the start on the same phase.
         double cycles = Math.Round(hz * SoundGrid.LoopSeconds);
-        double w = 2 * Math.PI * cycles / l.Length;
+        double w = 2 * Math.PI * cycles / SoundGrid.LoopFrames;
         for (int i = 0; i < l.Length; i++)
         {
             float m = (float)Math.Sin(w * i);
