@@ -57,8 +57,6 @@ internal static class FizzgrimMode
         DarkKey = new WorldKey("A locrian", 9, [0, 1, 3, 5, 6, 8, 10], [new(0, ChordKind.Diminished), new(1, ChordKind.Major), new(8, ChordKind.Major), new(3, ChordKind.Minor)]),
         Groove = new WorldGroove(5, Feel.Swing, 0.6f),
         Horror = HorrorKind.Flicker,
-        // The factory's stomp and clanks hit together on the bar: a little more room under -1 dBFS.
-        PeakCeiling = 0.15f,
         Reverb = 0.18f,
         RoomSize = 0.55f,
         Damp = 0.2f,

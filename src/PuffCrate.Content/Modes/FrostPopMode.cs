@@ -56,7 +56,7 @@ internal static class FrostPopMode
         Groove = new WorldGroove(3, Feel.Swing, 0.6f),
         Horror = HorrorKind.Frost,
         // The frozen horror's long bass and choir meet the kick on the bar: more room under -1 dBFS.
-        PeakCeiling = 0.15f,
+        PeakCeiling = 0.14f,
         Reverb = 0.4f,
         RoomSize = 0.9f,
         Damp = 0.12f,

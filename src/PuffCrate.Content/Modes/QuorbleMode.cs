@@ -47,16 +47,14 @@ internal static class QuorbleMode
         Sound = Song(),
     };
 
-    // The Quorble song: waves in E dorian, i-IV-III-ii, a rolling 90 in triplets; horror: a drowned choir in B minor.
+    // The Quorble song: waves in E dorian, i-IV-III-ii, a rolling 90 in triplets; horror: a sunken B minor, muffled deeper.
     private static WorldSound Song() => new()
     {
         Timbre = "under the sea: soft marimba, bubbles, log drums, watery chorus pads, vibraphone, ocarina, sonar pings, all a little muffled",
         CuteKey = new WorldKey("E dorian", 4, [0, 2, 3, 5, 7, 9, 10], [new(0, ChordKind.Minor), new(5, ChordKind.Major), new(3, ChordKind.Major), new(2, ChordKind.Minor)]),
         DarkKey = new WorldKey("B aeolian", 11, [0, 2, 3, 5, 7, 8, 10], [new(0, ChordKind.Minor), new(8, ChordKind.Major), new(2, ChordKind.Diminished), new(7, ChordKind.Minor)]),
         Groove = new WorldGroove(3, Feel.Triplet),
-        // Its loops hit together on the bar: more room under -1 dBFS for any seven of them.
-        PeakCeiling = 0.14f,
-        Horror = HorrorKind.Drown,
+        Horror = HorrorKind.None,
         Reverb = 0.35f,
         RoomSize = 0.85f,
         Damp = 0.6f,

@@ -312,9 +312,31 @@ public static class SoundBankGenerator
                 if (!settle) return total;
                 continue;
             }
+            double before = settle ? EndEnergy(l, r, n) : 0;
             PeakLimiter.Apply(l, r, n, ceiling * 0.98f);
+            // A settling world loop's tail follows the limiter's hold on its last moments, so what rings on past
+            // the end joins the next loop at the level this one left off.
+            if (settle && before > 0) total *= (float)Math.Sqrt(EndEnergy(l, r, n) / before);
+        }
+        if (settle)
+        {
+            // Still off the level after the passes (the limiter kept taking back what the scale gave): the last
+            // scale lands on it, as far as the bank's own ceiling allows.
+            double lufs = LoudnessMeter.Integrated(l, r, n, SoundGrid.SampleRate);
+            if (double.IsNegativeInfinity(lufs)) return total;
+            float g = (float)Math.Min(Math.Pow(10, (targetLufs - lufs) / 20), LoopPeakCeiling / Math.Max(Peak(l, r, n), 1e-6f));
+            Scale(l, r, n, g);
+            total *= g;
         }
         return total;
+    }
+
+    // The energy of a loop's last 20 ms.
+    private static double EndEnergy(float[] l, float[] r, int n)
+    {
+        double e = 0;
+        for (int i = n - (SoundGrid.SampleRate / 50); i < n; i++) e += (l[i] * l[i]) + (r[i] * r[i]);
+        return e;
     }
 
     private static float Peak(float[] l, float[] r, int n)

@@ -16,10 +16,11 @@ internal static class HorrorFx
                 // Two sways per loop bend the tunes by up to a fifth of a tone over a bass that stays true.
                 Fx2.Wobble(l, r, 2f / (float)SoundGrid.LoopSeconds, 4f);
                 break;
-            case HorrorKind.Drown:
-                Fx.LowPass(l, beats ? 1400f : 900f, 1.1f);
-                Fx.LowPass(r, beats ? 1400f : 900f, 1.1f);
-                if (!beats) Fx.Chorus(l, r, 0.55f, 1f / (float)SoundGrid.LoopSeconds, 6f, 14f);
+            // The drums stay dry: muffled and brought back to the loudness, their lows would pile up under seven.
+            case HorrorKind.Drown when !beats:
+                Fx.LowPass(l, 900f, 1.1f);
+                Fx.LowPass(r, 900f, 1.1f);
+                Fx.Chorus(l, r, 0.55f, 1f / (float)SoundGrid.LoopSeconds, 6f, 14f);
                 break;
             // The bass stays whole under the broken chip: crushed or cut, it would be pulled off its note.
             case HorrorKind.Glitch when role != SoundRole.Bass:
@@ -30,7 +31,8 @@ internal static class HorrorFx
             case HorrorKind.Frost when !beats:
                 Ring(l, r, 1318.5f, 0.35f);
                 break;
-            case HorrorKind.Flicker when !beats:
+            // The tunes and voices flicker; held chords stay whole, so they flow across the wrap.
+            case HorrorKind.Flicker when role is SoundRole.Melody or SoundRole.Voices:
                 Gate(l, r, groove);
                 break;
         }
