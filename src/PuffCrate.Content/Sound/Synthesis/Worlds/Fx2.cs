@@ -5,11 +5,11 @@ namespace PuffCrate.Content.Sound.Synthesis.Worlds;
 internal static class Fx2
 {
     /// <summary>A gain dip at every beat that recovers over a dotted sixteenth.</summary>
-    public static void Pump(float[] l, float[] r, float depth)
+    public static void Pump(float[] l, float[] r, float depth, int beatFrames)
     {
         for (int i = 0; i < l.Length; i++)
         {
-            float since = (i % SoundGrid.BeatFrames) / (float)SoundGrid.SampleRate;
+            float since = (i % beatFrames) / (float)SoundGrid.SampleRate;
             float g = 1 - depth * MathF.Exp(-since / 0.09f);
             l[i] *= g;
             r[i] *= g;
