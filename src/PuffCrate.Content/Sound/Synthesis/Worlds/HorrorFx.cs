@@ -14,7 +14,7 @@ internal static class HorrorFx
         {
             case HorrorKind.Warp when role is not (SoundRole.Beats or SoundRole.Bass):
                 // Two sways per loop bend the tunes by up to a fifth of a tone over a bass that stays true.
-                Fx2.Wobble(l, r, 2f / (float)SoundGrid.LoopSeconds, 4f);
+                WorldRoomFx.Wobble(l, r, 2f / (float)SoundGrid.LoopSeconds, 4f);
                 break;
             // The drums stay dry: muffled and brought back to the loudness, their lows would pile up under seven.
             case HorrorKind.Drown when !beats:

@@ -64,8 +64,8 @@ internal sealed class WorldSound
     {
         var role = SoundSetRoles.Of(set);
         float[] l = c.L, r = c.R;
-        if (Pump > 0 && role is SoundRole.Bass or SoundRole.Harmony) Fx2.Pump(l, r, Pump, Groove.BeatFrames);
-        if (WobbleMs > 0 && role != SoundRole.Beats) Fx2.Wobble(l, r, 0.6f, WobbleMs);
+        if (Pump > 0 && role is SoundRole.Bass or SoundRole.Harmony) WorldRoomFx.Pump(l, r, Pump, Groove.BeatFrames);
+        if (WobbleMs > 0 && role != SoundRole.Beats) WorldRoomFx.Wobble(l, r, 0.6f, WobbleMs);
         if (CrushBits > 0) { Fx.Crush(l, CrushHold, CrushBits); Fx.Crush(r, CrushHold, CrushBits); }
         bool echoes = set is SoundNameType.Green or SoundNameType.Yellow or SoundNameType.Orange or SoundNameType.Gold
             or SoundNameType.Glowby or SoundNameType.Gigglet or SoundNameType.JoyDroid or SoundNameType.Pink;
