@@ -38,14 +38,15 @@ public sealed class AppHost : IDisposable
     public static DataFolders FoldersFor(CommandLine options) => options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
 
     /// <summary>
-    /// Takes the data folder of <paramref name="options"/> for this run; throws
-    /// <see cref="DataFolderInUseException"/> when another running copy has it.
+    /// Takes the data and settings folders of <paramref name="options"/> for this run; throws
+    /// <see cref="DataFolderInUseException"/> when another running copy has either.
     /// </summary>
     public static DataFolderLock? TakeDataFolder(CommandLine options)
     {
-        var folder = FoldersFor(options).PersistentData;
-        var held = DataFolderLock.TryTake(folder, out bool inUse);
-        if (inUse) throw new DataFolderInUseException(folder);
+        // Data and settings both: two copies that shared only the settings would overwrite each other's list of beats.
+        var folders = FoldersFor(options);
+        var held = DataFolderLock.TryTake([folders.PersistentData, folders.Config], out var inUse);
+        if (inUse is not null) throw new DataFolderInUseException(inUse);
         return held;
     }
 
@@ -78,6 +79,7 @@ public sealed class AppHost : IDisposable
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        rt.Settings.SaveFailedFirstTime += FileNotices.Post;
         TellAboutFiles(rt, foldersOk);
         Game.Common.PlayerVolume.ApplyStored();
         ServicesConfig.Current = ServicesConfig.Load(
@@ -141,8 +143,17 @@ public sealed class AppHost : IDisposable
             FileNotices.Post($"Some of your settings were odd ({string.Join("; ", rt.Settings.Mended)}), so they were mended. The file as it was is kept as {Path.GetFileName(copy)}.");
         else if (rt.Settings.IsReadOnly)
             FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
+        TellAboutMovedAside();
+        OwnFiles.EntryMovedAside -= TellAboutMovedAside;
+        OwnFiles.EntryMovedAside += TellAboutMovedAside;
         if (!foldersOk || rt.Folders.Unwritable().Count > 0)
             FileNotices.Post("Your data folder cannot be written, so your settings and beats will not be saved this time.");
+    }
+
+    private static void TellAboutMovedAside()
+    {
+        foreach (var (path, aside) in OwnFiles.TakeMovedAside())
+            FileNotices.Post($"Something that was not the game's own file stood where it keeps {Path.GetFileName(path)}. It was left untouched and moved aside as {Path.GetFileName(aside)}.");
     }
 
     /// <summary>

@@ -128,9 +128,11 @@ public static class AtlasLoader
         Directory.CreateDirectory(folder);
         // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
         string indexPath = Path.Combine(folder, IndexFileName);
+        OwnFiles.MoveAsideIfOdd(indexPath);
         if (File.Exists(indexPath)) File.Delete(indexPath);
+        // Each page lands by a rename of a fresh file: a link planted under a page's name is replaced, never written through.
         Parallel.For(0, pages.Length, parallel, i =>
-            File.WriteAllBytes(Path.Combine(folder, PageFile(i)), PictureRenderer.EncodePng(pages[i].Pixels!, pages[i].Width, pages[i].Height)));
+            OwnFiles.WriteAllBytes(Path.Combine(folder, PageFile(i)), PictureRenderer.EncodePng(pages[i].Pixels!, pages[i].Width, pages[i].Height)));
 
         var index = new AtlasIndex
         {
@@ -151,9 +153,7 @@ public static class AtlasLoader
                 Border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
             }).ToList(),
         };
-        string tmp = indexPath + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(index, Json));
-        File.Move(tmp, indexPath, overwrite: true);
+        OwnFiles.WriteAllText(indexPath, JsonSerializer.Serialize(index, Json));
     }
 
     private static string PageFile(int i) => $"page{i}.png";
@@ -164,11 +164,11 @@ public static class AtlasLoader
         atlas = null!;
         damaged = false;
         string indexPath = Path.Combine(folder, IndexFileName);
-        if (!File.Exists(indexPath)) return false;
+        if (OwnFiles.KindOf(indexPath) == OwnFiles.Kind.Missing) return false;
         AtlasIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(indexPath), Json);
+            index = JsonSerializer.Deserialize<AtlasIndex>(OwnFiles.ReadAllText(indexPath, OwnFiles.SmallFileCap), Json);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
@@ -183,6 +183,13 @@ public static class AtlasLoader
             return false;
         }
         if (index.Painter != painter.Name || index.Version != painter.Version) return false;
+        // The version string alone is trusted by nothing: a cache made by a build with other pictures (an
+        // update, a new mode) would lack one and fail deep in a scene build. It must hold exactly these.
+        if (!HoldsThesePictures(index, painter.Describe()))
+        {
+            Log.Info($"atlas '{painter.Name}': the cache holds other pictures than this build paints, painting again");
+            return false;
+        }
         if (!IsConsistent(index))
         {
             Log.Warning($"atlas '{painter.Name}': cache index is inconsistent, painting again");
@@ -195,7 +202,7 @@ public static class AtlasLoader
         {
             var entry = index.Pages[i];
             string path = Path.Combine(folder, Path.GetFileName(entry.File));
-            if (!File.Exists(path))
+            if (OwnFiles.KindOf(path) != OwnFiles.Kind.Regular)
             {
                 Log.Warning($"atlas '{painter.Name}': cache page {entry.File} is missing, painting again");
                 damaged = true;
@@ -233,7 +240,7 @@ public static class AtlasLoader
         try
         {
             // A file cut short loses its end chunk: checked here without decoding the page.
-            using (var f = File.OpenRead(path))
+            using (var f = OwnFiles.OpenRead(path))
             {
                 if (f.Length < PngEnd.Length) return false;
                 f.Seek(-PngEnd.Length, SeekOrigin.End);
@@ -274,7 +281,8 @@ public static class AtlasLoader
 
         public NativePixels? Read()
         {
-            var px = PictureRenderer.DecodePngNative(_path, _width, _height);
+            // Checked again at the first draw: a pipe put there since the start must not hang the frame.
+            var px = OwnFiles.IsReadable(_path, long.MaxValue, out _) ? PictureRenderer.DecodePngNative(_path, _width, _height) : null;
             if (px is not null) return px;
             Log.Warning($"atlas '{_painter.Name}': cache page {Path.GetFileName(_path)} is unreadable, painting it again");
             PageDamaged?.Invoke(_painter.Name);
@@ -296,7 +304,7 @@ public static class AtlasLoader
                 }
                 try
                 {
-                    File.WriteAllBytes(_path, PictureRenderer.EncodePng(buffer, _width, _height));
+                    OwnFiles.WriteAllBytes(_path, PictureRenderer.EncodePng(buffer, _width, _height));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -316,6 +324,17 @@ public static class AtlasLoader
 
     /// <summary>Raised (with the atlas's name) when a cached page turned out damaged as it was read; any thread.</summary>
     public static event Action<string>? PageDamaged;
+
+    private static bool HoldsThesePictures(AtlasIndex index, IReadOnlyList<PictureSpec> specs)
+    {
+        if (index.Sprites.Count != specs.Count) return false;
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var s = index.Sprites[i];
+            if (s.Name != specs[i].Name || s.W != specs[i].Width || s.H != specs[i].Height) return false;
+        }
+        return true;
+    }
 
     private static bool IsConsistent(AtlasIndex index)
     {

@@ -78,7 +78,7 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
     }
 
     /// <summary>A fresh folder under the system's temp folder (tests).</summary>
-    public static DataFolders ForTemp() => Under(Path.Combine(Path.GetTempPath(), "puffcrate-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]));
+    public static DataFolders ForTemp() => Under(Directory.CreateTempSubdirectory("puffcrate-").FullName);
 
     /// <summary>Creates the folders; returns false (and logs) when one cannot be made.</summary>
     public bool Ensure()
@@ -109,7 +109,8 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
             try
             {
                 Directory.CreateDirectory(d);
-                File.WriteAllBytes(probe, []);
+                // CreateNew: a link planted under the probe's name is refused, never truncated through.
+                new FileStream(probe, FileMode.CreateNew, FileAccess.Write).Dispose();
                 File.Delete(probe);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -325,7 +325,8 @@ public sealed class KOVA : Behaviour
     {
         Directory.CreateDirectory(dir);
         var part = Path.Combine(dir, name + ".wav.part");
-        using var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16);
+        // Made afresh: a link planted under the part's name is moved aside, never written through.
+        using var fs = OwnFiles.CreateNew(part, FileAccess.ReadWrite, 1 << 16);
         WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
         fs.Flush(flushToDisk: true);
         // Elsewhere the lock is held through the rename; Windows cannot rename a file open like this.

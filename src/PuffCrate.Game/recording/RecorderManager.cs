@@ -314,6 +314,7 @@ public partial class RecorderManager : Behaviour
             // list forgets it too instead of bringing it back at the next start.
             allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
             Log.Error("File does not exist.");
+            if (path is not null) DeleteSmallCopies(path);
             WriteList();
             return true;
         }
@@ -329,8 +330,19 @@ public partial class RecorderManager : Behaviour
         }
         allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
         Log.Info("File deleted successfully.");
+        DeleteSmallCopies(path);
         WriteList();
         return true;
+    }
+
+    // A small copy left behind would be handed out for a later beat of the same name.
+    private static void DeleteSmallCopies(string wavPath)
+    {
+        foreach (var copy in OggOpusWriter.CopiesBeside(wavPath))
+        {
+            try { File.Delete(copy); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"The small copy {copy} could not be deleted: {ex.Message}"); }
+        }
     }
 
     /// <summary>Shares a saved recording through the desktop share popup.</summary>

@@ -140,7 +140,26 @@ public partial class RecorderManager
         {
             Log.Warning($"An unfinished save in {dir} could not be removed ({ex.Message}); it is ignored");
         }
+        RemoveUnfinishedSmallCopies(dir);
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
+    }
+
+    // A small copy that a quit cut short: the beat itself is whole, so only the log hears of it.
+    private static void RemoveUnfinishedSmallCopies(string dir)
+    {
+        try
+        {
+            foreach (var part in Directory.GetFiles(dir, "*.opus.part"))
+            {
+                if (OwnedByARunningCopy(part)) continue;
+                File.Delete(part);
+                Log.Info($"The unfinished small copy {part} was removed");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"An unfinished small copy in {dir} could not be removed ({ex.Message}); it is ignored");
+        }
     }
 
     /// <summary>

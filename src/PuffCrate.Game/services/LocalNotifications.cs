@@ -81,10 +81,12 @@ public sealed class LocalNotifications : EngineSystem
     private NotificationSchedule Load()
     {
         var path = FilePath;
-        if (!File.Exists(path)) return new NotificationSchedule();
         try
         {
-            return JsonSerializer.Deserialize<NotificationSchedule>(File.ReadAllText(path), s_json) ?? new NotificationSchedule();
+            // A pipe or a link where the schedule should be is moved aside, never opened: a pipe would hang the start.
+            OwnFiles.MoveAsideIfOdd(path);
+            if (!File.Exists(path)) return new NotificationSchedule();
+            return JsonSerializer.Deserialize<NotificationSchedule>(OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap), s_json) ?? new NotificationSchedule();
         }
         catch (JsonException ex)
         {
@@ -104,19 +106,21 @@ public sealed class LocalNotifications : EngineSystem
     {
         if (!Persistent) return;
         var path = FilePath;
-        var part = path + ".part";
+        string? part = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var f = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var f = OwnFiles.CreateTemp(path, out var made))
             {
+                part = made;
                 JsonSerializer.Serialize(f, Schedule, s_json);
                 f.Flush(flushToDisk: true);
             }
-            File.Move(part, path, overwrite: true);
+            OwnFiles.Commit(part, path);
+            part = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (part is not null) OwnFiles.DeleteQuietly(part);
             Log.Warning($"Notifications: {path} cannot be written ({ex.Message})");
         }
     }
