@@ -143,7 +143,9 @@ public sealed class AppHost : IDisposable
             FileNotices.Post($"Some of your settings were odd ({string.Join("; ", rt.Settings.Mended)}), so they were mended. The file as it was is kept as {Path.GetFileName(copy)}.");
         else if (rt.Settings.IsReadOnly)
             FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
-        TellAboutMovedAside();
+        // The settings file has its own words above.
+        foreach (var (path, movedTo) in OwnFiles.TakeMovedAside())
+            if (movedTo != rt.Settings.DamagedFileMovedTo) FileNotices.Post(MovedAsideNotice(path, movedTo));
         OwnFiles.EntryMovedAside -= TellAboutMovedAside;
         OwnFiles.EntryMovedAside += TellAboutMovedAside;
         if (!foldersOk || rt.Folders.Unwritable().Count > 0)
@@ -152,9 +154,11 @@ public sealed class AppHost : IDisposable
 
     private static void TellAboutMovedAside()
     {
-        foreach (var (path, aside) in OwnFiles.TakeMovedAside())
-            FileNotices.Post($"Something that was not the game's own file stood where it keeps {Path.GetFileName(path)}. It was left untouched and moved aside as {Path.GetFileName(aside)}.");
+        foreach (var (path, aside) in OwnFiles.TakeMovedAside()) FileNotices.Post(MovedAsideNotice(path, aside));
     }
+
+    private static string MovedAsideNotice(string path, string aside) =>
+        $"Something that was not the game's own file stood where it keeps {Path.GetFileName(path)}. It was left untouched and moved aside as {Path.GetFileName(aside)}.";
 
     /// <summary>
     /// Loads the start scene (--scene, else 0), behind the loading screen in a window (unless it is the menu
@@ -258,6 +262,7 @@ public sealed class AppHost : IDisposable
         Runtime.Quit();
         if (Assets is not null) GameFonts.RememberStartSizes(Runtime.System<UiSystem>().Font, Assets.CacheDirectory);
         Assets?.Dispose();
+        OwnFiles.EntryMovedAside -= TellAboutMovedAside;
         _fileLog?.Dispose();
         _fileLog = null;
         // Last: until here the folder is this run's.

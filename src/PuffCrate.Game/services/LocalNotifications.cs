@@ -88,11 +88,19 @@ public sealed class LocalNotifications : EngineSystem
             if (!File.Exists(path)) return new NotificationSchedule();
             return JsonSerializer.Deserialize<NotificationSchedule>(OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap), s_json) ?? new NotificationSchedule();
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotOwnFileException)
         {
-            var aside = path + ".damaged";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            // Kept under a name of its own: an earlier damaged copy is never overwritten.
+            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            for (int n = 1; OwnFiles.KindOf(aside) != OwnFiles.Kind.Missing && n < 100; n++) aside = path + ".damaged-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: false); }
+            catch (IOException moveEx)
+            {
+                Log.Warning($"Notifications: {path} is damaged ({ex.Message}) and could not be moved aside ({moveEx.Message})");
+                return new NotificationSchedule();
+            }
             Log.Warning($"Notifications: {path} is damaged ({ex.Message}); moved to {aside}, starting an empty schedule");
+            FileNotices.Post($"Your reminders could not be read, so they start afresh. The old file was kept as {Path.GetFileName(aside)}.");
             return new NotificationSchedule();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

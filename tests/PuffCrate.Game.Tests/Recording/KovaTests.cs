@@ -164,10 +164,12 @@ public sealed class KovaTests : GameTest
         rig.Kova.StartAudioListenerRecording();
         Run(0.5);
         var part = Path.Combine(rig.Dir, "full.wav.part");
-        // Every write to /dev/full fails as on a full disk.
-        File.CreateSymbolicLink(part, "/dev/full");
+        // Every write of the part file goes to /dev/full and fails as on a full disk.
+        bool full = true;
+        OwnFiles.FullDiskForTests = p => full && p == part;
         bool called = false;
-        Assert.False(rig.Kova.StopAudioListenerRecording("full", (_, _) => called = true));
+        try { Assert.False(rig.Kova.StopAudioListenerRecording("full", (_, _) => called = true)); }
+        finally { full = false; OwnFiles.FullDiskForTests = null; }
         Assert.False(File.Exists(Path.Combine(rig.Dir, "full.wav")));
         Assert.False(File.Exists(part));
         Assert.NotNull(rig.Kova.LastSaveError);

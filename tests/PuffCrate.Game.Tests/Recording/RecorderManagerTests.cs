@@ -252,10 +252,14 @@ public sealed class RecorderManagerTests : GameTest
     public void A_disk_error_is_shown_and_the_player_may_try_again_or_discard()
     {
         Open();
-        File.CreateSymbolicLink(Path.Combine(_rig.Dir, "ab.wav.part"), "/dev/full");
+        // The first write of the part file goes to /dev/full and fails as on a full disk.
+        var part = Path.Combine(_rig.Dir, "ab.wav.part");
+        int full = 1;
+        OwnFiles.FullDiskForTests = p => p == part && Interlocked.Exchange(ref full, 0) == 1;
         RecordAndName("ab");
         // The file is written on a worker: the answer comes on a later frame.
-        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
+        try { Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf)); }
+        finally { OwnFiles.FullDiskForTests = null; }
         Assert.Contains("could not be saved", Rm.SaveErrorText!.Value);
         Assert.Contains("disk is full", Rm.SaveErrorText.Value);
         Assert.False(Rm.onSaving!.ActiveSelf);
