@@ -183,17 +183,17 @@ public static class AtlasLoader
             return false;
         }
         if (index.Painter != painter.Name || index.Version != painter.Version) return false;
+        if (!IsConsistent(index))
+        {
+            Log.Warning($"atlas '{painter.Name}': cache index is inconsistent, painting again");
+            damaged = true;
+            return false;
+        }
         // The version string alone is trusted by nothing: a cache made by a build with other pictures (an
         // update, a new mode) would lack one and fail deep in a scene build. It must hold exactly these.
         if (!HoldsThesePictures(index, painter.Describe()))
         {
             Log.Info($"atlas '{painter.Name}': the cache holds other pictures than this build paints, painting again");
-            return false;
-        }
-        if (!IsConsistent(index))
-        {
-            Log.Warning($"atlas '{painter.Name}': cache index is inconsistent, painting again");
-            damaged = true;
             return false;
         }
 
