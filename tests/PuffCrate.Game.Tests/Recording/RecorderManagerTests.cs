@@ -362,15 +362,18 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
-    public void A_save_path_that_is_not_a_file_is_told_as_a_folder_that_cannot_be_written()
+    public void A_folder_where_the_save_writes_is_kept_aside_and_the_beat_is_saved()
     {
         Open();
-        Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part"));
+        Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part", "inside"));
         RecordAndName("ab");
         // The file is written on a worker: the answer comes on a later frame.
-        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
-        Assert.Equal("Your beat could not be saved: the recordings folder cannot be written.", Rm.SaveErrorText!.Value);
-        Assert.True(_rig.Kova.haseActiveRecorder);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal("ab", Rm.lastAudioClip!.name);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        var aside = Assert.Single(Directory.GetDirectories(_rig.Dir, "ab.wav.part.not-ours-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        OwnFiles.TakeMovedAside();
     }
 
     [Fact]
@@ -420,6 +423,25 @@ public sealed class RecorderManagerTests : GameTest
         Assert.True(Logged("File deleted successfully."));
         Assert.False(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
         Assert.Equal("{\"allRecordClipInfo\":[]}", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
+    [Fact]
+    public void Deleting_a_beat_deletes_its_small_copies_and_a_small_copy_cut_short_goes_at_the_start()
+    {
+        Open(() => File.WriteAllText(Path.Combine(_rig.Dir, "old.opus.part"), "cut short by a quit"));
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "old.opus.part")));
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        var wav = Path.Combine(_rig.Dir, "ab.wav");
+        File.WriteAllText(Path.Combine(_rig.Dir, "ab.opus"), "someone's own");
+        var copy = OggOpusWriter.SaveBeside(wav);
+        Assert.Equal(Path.Combine(_rig.Dir, "ab (1).opus"), copy);
+
+        Assert.True(Rm.Delete(Rm.lastAudioClip!));
+
+        Assert.False(File.Exists(wav));
+        Assert.False(File.Exists(copy));
+        Assert.Equal("someone's own", File.ReadAllText(Path.Combine(_rig.Dir, "ab.opus")));
     }
 
     [Fact]
