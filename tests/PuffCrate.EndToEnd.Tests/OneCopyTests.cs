@@ -23,7 +23,8 @@ public sealed class OneCopyTests : IDisposable
     }
 
     private static byte[] Snapshot(string dir) =>
-        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+        // The lock files are held shut by the first copy: they are the one thing not read.
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != DataFolderLock.FileName).Order(StringComparer.Ordinal)
             .SelectMany(f => System.Text.Encoding.UTF8.GetBytes(f).Concat(File.ReadAllBytes(f))).ToArray();
 
     // (where the second copy starts, its exit code)
