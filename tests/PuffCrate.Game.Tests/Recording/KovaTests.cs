@@ -132,9 +132,9 @@ public sealed class KovaTests : GameTest
         bool called = false;
         File.WriteAllText(Path.Combine(rig.Dir, "bad.wav"), "not a wave");
         rig.Kova.GetAudioClipFromFile("bad", (_, _) => called = true, "wav");
-        Assert.True(rig.StepUntil(() => Logged("Error downloading audio: ")));
+        Assert.True(rig.StepUntil(() => Logged("Error reading audio: ")));
         Assert.False(called);
-        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading audio: ", StringComparison.Ordinal));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error reading audio: ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -154,6 +154,23 @@ public sealed class KovaTests : GameTest
         Assert.False(called);
         rig.Kova.GetAudioClipFromFile("x", (_, _) => called = true, "wav");
         Assert.True(rig.StepUntil(() => called));
+    }
+
+    // (the system's error number, what the player reads)
+    public static TheoryData<int, string> DiskRefusals => new()
+    {
+        { 28, "Your beat could not be saved: the disk is full." },
+        { 22, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 36, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 84, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 13, "Your beat could not be saved: the recordings folder cannot be written." },
+    };
+
+    [Theory]
+    [MemberData(nameof(DiskRefusals))]
+    public void A_failed_save_says_what_the_disk_refused(int errno, string told)
+    {
+        Assert.Equal(told, KOVA.SaveErrorFor(new IOException("refused", errno), "ab 🎵"));
     }
 
     [Fact]

@@ -445,6 +445,20 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
+    public void A_quit_while_saving_finishes_the_beat_and_lists_it_as_the_players()
+    {
+        Open();
+        RecordAndName("ab");
+        Runtime.Quit();
+
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.True(ListOfAllRecordName.TryParse(Prefs.GetString(RecorderManager.ALL_RECORDER_KEY), out var stored));
+        var entry = Assert.Single(stored.allRecordClipInfo);
+        Assert.Equal("ab", entry.name);
+        Assert.Equal(RecorderManager.currentModeIndex, entry.indexType);
+    }
+
+    [Fact]
     public void The_stored_list_loads_each_clip_and_keeps_entries_whose_file_is_missing()
     {
         Open(() =>
@@ -462,7 +476,7 @@ public sealed class RecorderManagerTests : GameTest
         Assert.Equal(7, list[0].indexType);
         Assert.Null(list[1].audioClip);
         Assert.Equal(0f, list[1].timer);
-        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading audio: ", StringComparison.Ordinal));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error reading audio: ", StringComparison.Ordinal));
     }
 
     [Fact]
