@@ -37,6 +37,7 @@ public partial class RecorderManager
             if (ListOfAllRecordName.TryParse(text, out list)) AddUnlisted(dir, list, finished);
             else list = RecoverFromFolder(dir, text);
         }
+        FinishDeletes(dir, list);
         allRecordClips = list;
         _listTaken = true;
 
@@ -212,6 +213,34 @@ public partial class RecorderManager
         {
             return false;
         }
+    }
+
+    // A delete that a stop cut short: the player asked for the beat to go, so it goes now, file and row.
+    private static void FinishDeletes(string dir, ListOfAllRecordName list)
+    {
+        string[] doomed;
+        try { doomed = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.wav" + DeletingSuffix) : []; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        bool changed = false;
+        foreach (var file in doomed)
+        {
+            var name = Path.GetFileName(file)[..^(".wav" + DeletingSuffix).Length];
+            // A new beat saved under that name since is a different one and stays.
+            if (!File.Exists(Path.Combine(dir, name + ".wav"))) changed |= list.allRecordClipInfo.RemoveAll(e => e.name == name) > 0;
+            try
+            {
+                File.Delete(file);
+                Log.Info($"The delete of {name}.wav that a stop cut short was finished");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{file} could not be removed ({ex.Message}); it is ignored");
+            }
+            DeleteSmallCopies(Path.Combine(dir, name + ".wav"));
+        }
+        if (!changed) return;
+        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
+        Prefs.Save();
     }
 
     // A small copy that a quit cut short: the beat itself is whole, so only the log hears of it.

@@ -131,6 +131,26 @@ public sealed class DamagedRecordingsTests : GameTest
         Assert.Empty(FileNotices.Waiting);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_delete_cut_short_by_a_stop_is_finished_at_the_next_start(bool listStillHasIt)
+    {
+        var rm = Start(dir =>
+        {
+            File.WriteAllBytes(Path.Combine(dir, "kept.wav"), Wave(1f));
+            File.WriteAllBytes(Path.Combine(dir, "gone.wav"), Wave(1f));
+            OggOpusWriter.SaveBeside(Path.Combine(dir, "gone.wav"));
+            File.Move(Path.Combine(dir, "gone.wav"), Path.Combine(dir, "gone.wav" + RecorderManager.DeletingSuffix));
+            if (listStillHasIt) Store(("kept", 1), ("gone", 1));
+            else Store(("kept", 1));
+        });
+        Assert.Equal(["kept"], rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        Assert.Empty(Directory.GetFiles(_rig.Dir, "gone*"));
+        Assert.Empty(FileNotices.Waiting);
+        Assert.DoesNotContain("gone", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
     [Fact]
     public void A_missing_or_damaged_beat_is_told_at_one_start_only_and_again_if_it_comes_back_after_mending()
     {
