@@ -124,6 +124,15 @@ public sealed class AppHost : IDisposable
             // Copied paths and invitations reach the system clipboard, so other programs can paste them.
             if (window is Engine.RaylibBackend.RaylibWindow raylib) platform.WriteClipboard = raylib.SetClipboard;
             rt.Platform = platform;
+            // A screen whose build failed is not shown: the player is told and taken back to the menu.
+            SceneManager.SceneBuildFailed += failure =>
+            {
+                bool menu = failure.BuildIndex == Game.Shell.AddressableLoadScene.MainMenuScene;
+                FileNotices.Post(menu
+                    ? "The menu could not be opened. Please start the game again; the log file says more."
+                    : "That screen could not be opened, so you are back at the menu. The log file says more.");
+                if (!menu) Game.Shell.AddressableLoadScene.LoadMainMenuScene();
+            };
         }
         else
         {
