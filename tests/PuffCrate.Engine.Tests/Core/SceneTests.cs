@@ -96,6 +96,7 @@ public sealed class SceneTests : EngineTest
         Assert.Null(ObjectPath.Find("Panel/Button"));
         Assert.NotNull(ObjectPath.FindIncludingInactive("Panel/Button"));
     }
+
     private sealed class WindowPlatform : IPlatform
     {
         public string ProductName => "Virtual PuffCrate";
