@@ -38,12 +38,12 @@ public static class WavWriter
 
     private static void WritePcm16(Stream stream, ReadOnlySpan<float> samples)
     {
-        const int Chunk = 4096;
-        Span<float> scaled = stackalloc float[Chunk];
-        Span<short> pcm = stackalloc short[Chunk];
-        for (int start = 0; start < samples.Length; start += Chunk)
+        const int chunk = 4096;
+        Span<float> scaled = stackalloc float[chunk];
+        Span<short> pcm = stackalloc short[chunk];
+        for (int start = 0; start < samples.Length; start += chunk)
         {
-            var part = samples.Slice(start, Math.Min(Chunk, samples.Length - start));
+            var part = samples.Slice(start, Math.Min(chunk, samples.Length - start));
             var f = scaled[..part.Length];
             var s = pcm[..part.Length];
             // Same result as ToPcm16, a chunk at a time: clamp, scale, round half to even, convert (NaN gives 0).

@@ -42,11 +42,11 @@ public static partial class OwnFiles
     {
         if (!OperatingSystem.IsWindows() && TryStatMode(path, followLinks: false, out int mode, out _))
         {
-            return (mode & S_IFMT) switch
+            return (mode & ModeTypeMask) switch
             {
-                S_IFREG => Kind.Regular,
-                S_IFLNK => Kind.Link,
-                S_IFDIR => Kind.Folder,
+                ModeRegular => Kind.Regular,
+                ModeLink => Kind.Link,
+                ModeFolder => Kind.Folder,
                 _ => Kind.Other,
             };
         }
@@ -281,14 +281,14 @@ public static partial class OwnFiles
     private static void CheckOpened(FileStream fs, string path)
     {
         if (OperatingSystem.IsWindows()) return;
-        if (TryFStatMode(fs, out int mode) && (mode & S_IFMT) != S_IFREG)
+        if (TryFStatMode(fs, out int mode) && (mode & ModeTypeMask) != ModeRegular)
         {
             fs.Dispose();
             throw new NotOwnFileException(path, "it is not a plain file");
         }
     }
 
-    private const int S_IFMT = 0xF000, S_IFREG = 0x8000, S_IFLNK = 0xA000, S_IFDIR = 0x4000;
+    private const int ModeTypeMask = 0xF000, ModeRegular = 0x8000, ModeLink = 0xA000, ModeFolder = 0x4000;
 
     // The runtime's own native shim normalises struct stat across systems: the mode is the second int.
     private static bool TryStatMode(string path, bool followLinks, out int mode, out long size)

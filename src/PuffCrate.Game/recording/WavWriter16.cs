@@ -1,5 +1,4 @@
 // WavWriter16: writes a recording as a 16-bit PCM WAV file with the 44-byte header of the recordings format.
-// Used by AudioCapture and KOVA.
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
