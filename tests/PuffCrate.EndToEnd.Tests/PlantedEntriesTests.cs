@@ -88,4 +88,26 @@ public sealed class PlantedEntriesTests : IDisposable
         }
         Assert.Equal(DecoyText, File.ReadAllText(Decoy));
     }
+
+    [SkippableTheory]
+    [InlineData("config/settings.json.tmp")]
+    [InlineData("data/notifications.json.part")]
+    [InlineData("data/puffcrate.log.1")]
+    public void A_link_under_a_name_the_game_once_wrote_through_is_never_followed(string where)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links of this kind are Unix things");
+        File.WriteAllText(Decoy, DecoyText);
+        var path = Path.Combine(_dir, where);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.CreateSymbolicLink(path, Decoy);
+        using (var app = new HeadlessApp(dataDir: _dir, consentAnswered: true))
+        {
+            var (code, failure) = app.Run("waitfor PlaceholderLabel 5\nwait 1");
+            Assert.True(code == 0, failure);
+            Prefs.SetInt("DarkMode", 1);
+            Assert.True(Prefs.Save());
+        }
+        Assert.Equal(DecoyText, File.ReadAllText(Decoy));
+        Assert.Equal(1, SettingsStore.Open(Folders.SettingsFile).GetInt("DarkMode"));
+    }
 }
