@@ -129,6 +129,7 @@ public static class AtlasLoader
         // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
         string indexPath = Path.Combine(folder, IndexFileName);
         OwnFiles.MoveAsideIfOdd(indexPath);
+        OwnFiles.RemoveLeftoverTemps(folder);
         if (File.Exists(indexPath)) File.Delete(indexPath);
         // Each page lands by a rename of a fresh file: a link planted under a page's name is replaced, never written through.
         Parallel.For(0, pages.Length, parallel, i =>

@@ -51,6 +51,7 @@ public sealed class SoundBankCache
         try
         {
             Directory.CreateDirectory(dir);
+            OwnFiles.RemoveLeftoverTemps(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

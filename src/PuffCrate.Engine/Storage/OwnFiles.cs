@@ -212,6 +212,31 @@ public static partial class OwnFiles
             : null;
 
     /// <summary>
+    /// Removes the temporary files that runs stopped mid-write left in <paramref name="folder"/> (those of
+    /// <see cref="CreateTemp"/>, for files named like <paramref name="pattern"/>); one another running
+    /// write still holds is left. Returns how many went. Never throws.
+    /// </summary>
+    public static int RemoveLeftoverTemps(string folder, string pattern = "*")
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var tmp in Directory.GetFiles(folder, pattern + ".tmp-*"))
+            {
+                if (KindOf(tmp) != Kind.Regular || DurableFiles.IsLockedByAnother(tmp)) continue;
+                File.Delete(tmp);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"Leftover temporary files in {folder} could not all be removed: {ex.Message}");
+        }
+        return removed;
+    }
+
+    /// <summary>
     /// Puts a finished temporary file in place of <paramref name="path"/>: whatever odd entry is there is
     /// moved aside first, then the rename replaces the name (never a link's target).
     /// </summary>

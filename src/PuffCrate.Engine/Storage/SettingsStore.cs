@@ -62,6 +62,8 @@ public sealed class SettingsStore
             _readOnly = true;
             return;
         }
+        // A save that a stop cut short leaves its temporary file: never read, only removed.
+        OwnFiles.RemoveLeftoverTemps(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, Path.GetFileName(FilePath));
         if (!File.Exists(FilePath)) return;
         var mended = new List<string>();
         try

@@ -85,6 +85,7 @@ public sealed class LocalNotifications : EngineSystem
         {
             // A pipe or a link where the schedule should be is moved aside, never opened: a pipe would hang the start.
             OwnFiles.MoveAsideIfOdd(path);
+            OwnFiles.RemoveLeftoverTemps(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path));
             if (!File.Exists(path)) return new NotificationSchedule();
             return JsonSerializer.Deserialize<NotificationSchedule>(OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap), s_json) ?? new NotificationSchedule();
         }

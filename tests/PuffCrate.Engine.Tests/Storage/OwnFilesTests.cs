@@ -120,6 +120,17 @@ public sealed class OwnFilesTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_a_stop_left_are_removed_but_one_still_being_written_and_other_files_stay()
+    {
+        File.WriteAllText(Ours + ".tmp-123-abcdef01", "cut short");
+        File.WriteAllText(Path.Combine(_dir, "other.dat.tmp-1-00000000"), "cut short too");
+        using var writing = OwnFiles.CreateTemp(Ours, out var live);
+        Assert.Equal(1, OwnFiles.RemoveLeftoverTemps(_dir, "ours.dat"));
+        Assert.Equal(new[] { live, Path.Combine(_dir, "other.dat.tmp-1-00000000") }.Order(StringComparer.Ordinal), Directory.GetFiles(_dir, "*.tmp-*").Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(Decoy));
+    }
+
+    [Fact]
     public void The_lock_refuses_a_second_copy_that_shares_any_of_its_folders()
     {
         string data = Path.Combine(_dir, "data"), config = Path.Combine(_dir, "config"), otherData = Path.Combine(_dir, "other-data");
