@@ -20,8 +20,6 @@ public static class AtlasLoader
 {
     public const string IndexFileName = "index.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
-
     /// <summary>
     /// The atlas from a current, readable cache, or null (nothing painted, nothing written): lets a start
     /// tell whether it has to paint before it shows anything.
@@ -154,7 +152,7 @@ public static class AtlasLoader
                 Border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
             }).ToList(),
         };
-        OwnFiles.WriteAllText(indexPath, JsonSerializer.Serialize(index, s_json));
+        OwnFiles.WriteAllText(indexPath, JsonSerializer.Serialize(index, AtlasIndexJson.Default.AtlasIndex));
     }
 
     private static string PageFile(int i) => $"page{i}.png";
@@ -169,7 +167,7 @@ public static class AtlasLoader
         AtlasIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize<AtlasIndex>(OwnFiles.ReadAllText(indexPath, OwnFiles.SmallFileCap), s_json);
+            index = JsonSerializer.Deserialize(OwnFiles.ReadAllText(indexPath, OwnFiles.SmallFileCap), AtlasIndexJson.Default.AtlasIndex);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
