@@ -77,7 +77,7 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
     }
 
     /// <summary>A fresh folder under the system's temp folder (tests).</summary>
-    public static DataFolders ForTemp() => Under(Directory.CreateTempSubdirectory("puffcrate-").FullName);
+    public static DataFolders ForTemp() => Under(Path.Combine(Path.GetTempPath(), "puffcrate-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]));
 
     /// <summary>Creates the folders; returns false (and logs) when one cannot be made.</summary>
     public bool Ensure()

@@ -92,7 +92,15 @@ public partial class RecorderManager
         unusable = New(unusableNames, "unusable").Count;
         if (!now.SetEquals(told))
         {
-            Prefs.SetString(ToldProblemsKey, System.Text.Json.JsonSerializer.Serialize(now.Order(StringComparer.Ordinal).ToArray()));
+            // Written by hand: the game's JSON has no reflection.
+            using var toldNow = new MemoryStream();
+            using (var w = new System.Text.Json.Utf8JsonWriter(toldNow))
+            {
+                w.WriteStartArray();
+                foreach (var t in now.Order(StringComparer.Ordinal)) w.WriteStringValue(t);
+                w.WriteEndArray();
+            }
+            Prefs.SetString(ToldProblemsKey, System.Text.Encoding.UTF8.GetString(toldNow.ToArray()));
             Prefs.Save();
         }
         // Such a name is not shown: it may hold characters that cannot be printed.
@@ -117,8 +125,13 @@ public partial class RecorderManager
     {
         try
         {
-            var stored = System.Text.Json.JsonSerializer.Deserialize<string[]>(Prefs.GetString(ToldProblemsKey, "[]"));
-            return new HashSet<string>(stored ?? [], StringComparer.Ordinal);
+            // Read by hand, as it is written; a hand-edited entry of another kind is skipped.
+            using var doc = System.Text.Json.JsonDocument.Parse(Prefs.GetString(ToldProblemsKey, "[]"));
+            var told = new HashSet<string>(StringComparer.Ordinal);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) return told;
+            foreach (var e in doc.RootElement.EnumerateArray())
+                if (e.ValueKind == System.Text.Json.JsonValueKind.String) told.Add(e.GetString()!);
+            return told;
         }
         catch (System.Text.Json.JsonException)
         {
