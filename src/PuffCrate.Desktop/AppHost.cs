@@ -40,14 +40,15 @@ public sealed class AppHost : IDisposable
     public static DataFolders FoldersFor(CommandLine options) => options.DataDir is { } dir ? DataFolders.Under(dir) : DataFolders.ForThisSystem();
 
     /// <summary>
-    /// Takes the data folder of <paramref name="options"/> for this run; throws
-    /// <see cref="DataFolderInUseException"/> when another running copy has it.
+    /// Takes the data and settings folders of <paramref name="options"/> for this run; throws
+    /// <see cref="DataFolderInUseException"/> when another running copy has either.
     /// </summary>
     public static DataFolderLock? TakeDataFolder(CommandLine options)
     {
-        var folder = FoldersFor(options).PersistentData;
-        var held = DataFolderLock.TryTake(folder, out bool inUse);
-        if (inUse) throw new DataFolderInUseException(folder);
+        // Data and settings both: two copies that shared only the settings would overwrite each other's list of beats.
+        var folders = FoldersFor(options);
+        var held = DataFolderLock.TryTake([folders.PersistentData, folders.Config], out var inUse);
+        if (inUse is not null) throw new DataFolderInUseException(inUse);
         return held;
     }
 
@@ -80,6 +81,7 @@ public sealed class AppHost : IDisposable
         bool foldersOk = rt.Folders.Ensure();
         if (foldersOk) host._fileLog = FileLogSink.TryOpen(rt.Folders.LogFile);
         rt.Settings = SettingsStore.Open(rt.Folders.SettingsFile);
+        rt.Settings.SaveFailedFirstTime += FileNotices.Post;
         TellAboutFiles(rt, foldersOk);
         Game.Common.PlayerVolume.ApplyStored();
         ServicesConfig.Current = ServicesConfig.Load(
@@ -142,6 +144,15 @@ public sealed class AppHost : IDisposable
                 platform.ReadClipboard = raylib.GetClipboard;
             }
             rt.Platform = platform;
+            // A screen whose build failed is not shown: the player is told and taken back to the menu.
+            SceneManager.SceneBuildFailed += failure =>
+            {
+                bool menu = failure.BuildIndex == Game.Shell.AddressableLoadScene.MainMenuScene;
+                FileNotices.Post(menu
+                    ? "The menu could not be opened. Please start the game again; the log file says more."
+                    : "That screen could not be opened, so you are back at the menu. The log file says more.");
+                if (!menu) Game.Shell.AddressableLoadScene.LoadMainMenuScene();
+            };
         }
         else
         {
@@ -161,9 +172,22 @@ public sealed class AppHost : IDisposable
             FileNotices.Post($"Some of your settings were odd ({string.Join("; ", rt.Settings.Mended)}), so they were mended. The file as it was is kept as {Path.GetFileName(copy)}.");
         else if (rt.Settings.IsReadOnly)
             FileNotices.Post("Your settings could not be read, so the defaults are in use. The old file is left as it is.");
+        // The settings file has its own words above.
+        foreach (var (path, movedTo) in OwnFiles.TakeMovedAside())
+            if (movedTo != rt.Settings.DamagedFileMovedTo) FileNotices.Post(MovedAsideNotice(path, movedTo));
+        OwnFiles.EntryMovedAside -= TellAboutMovedAside;
+        OwnFiles.EntryMovedAside += TellAboutMovedAside;
         if (!foldersOk || rt.Folders.Unwritable().Count > 0)
             FileNotices.Post("Your data folder cannot be written, so your settings and beats will not be saved this time.");
     }
+
+    private static void TellAboutMovedAside()
+    {
+        foreach (var (path, aside) in OwnFiles.TakeMovedAside()) FileNotices.Post(MovedAsideNotice(path, aside));
+    }
+
+    private static string MovedAsideNotice(string path, string aside) =>
+        $"Something that was not the game's own file stood where it keeps {Path.GetFileName(path)}. It was left untouched and moved aside as {Path.GetFileName(aside)}.";
 
     /// <summary>
     /// Loads the start scene (--scene, else 0), behind the loading screen in a window (unless it is the menu
@@ -273,6 +297,7 @@ public sealed class AppHost : IDisposable
         Runtime.Quit();
         if (Assets is not null) GameFonts.RememberStartSizes(Runtime.System<UiSystem>().Font, Assets.CacheDirectory);
         Assets?.Dispose();
+        OwnFiles.EntryMovedAside -= TellAboutMovedAside;
         _fileLog?.Dispose();
         _fileLog = null;
         _handOff?.Dispose();

@@ -46,7 +46,7 @@ public sealed class FileLogSink : IDisposable
     }
 
     private static StreamWriter Open(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        new(OwnFiles.OpenAppend(path, FileShare.ReadWrite)) { AutoFlush = true };
 
     private void Write(LogEntry e)
     {

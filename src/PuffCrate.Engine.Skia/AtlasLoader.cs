@@ -126,9 +126,12 @@ public static class AtlasLoader
         Directory.CreateDirectory(folder);
         // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
         string indexPath = Path.Combine(folder, IndexFileName);
+        OwnFiles.MoveAsideIfOdd(indexPath);
+        OwnFiles.RemoveLeftoverTemps(folder);
         if (File.Exists(indexPath)) File.Delete(indexPath);
+        // Each page lands by a rename of a fresh file: a link planted under a page's name is replaced, never written through.
         Parallel.For(0, pages.Length, parallel, i =>
-            File.WriteAllBytes(Path.Combine(folder, PageFile(i)), PictureRenderer.EncodePng(pages[i].Pixels!, pages[i].Width, pages[i].Height)));
+            OwnFiles.WriteAllBytes(Path.Combine(folder, PageFile(i)), PictureRenderer.EncodePng(pages[i].Pixels!, pages[i].Width, pages[i].Height)));
 
         var index = new AtlasIndex
         {
@@ -149,9 +152,7 @@ public static class AtlasLoader
                 Border = new[] { s.Border.X, s.Border.Y, s.Border.Z, s.Border.W },
             }).ToList(),
         };
-        string tmp = indexPath + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(index, AtlasIndexJson.Default.AtlasIndex));
-        File.Move(tmp, indexPath, overwrite: true);
+        OwnFiles.WriteAllText(indexPath, JsonSerializer.Serialize(index, AtlasIndexJson.Default.AtlasIndex));
     }
 
     private static string PageFile(int i) => $"page{i}.png";
@@ -162,11 +163,11 @@ public static class AtlasLoader
         atlas = null!;
         damaged = false;
         string indexPath = Path.Combine(folder, IndexFileName);
-        if (!File.Exists(indexPath)) return false;
+        if (OwnFiles.KindOf(indexPath) == OwnFiles.Kind.Missing) return false;
         AtlasIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize(File.ReadAllText(indexPath), AtlasIndexJson.Default.AtlasIndex);
+            index = JsonSerializer.Deserialize(OwnFiles.ReadAllText(indexPath, OwnFiles.SmallFileCap), AtlasIndexJson.Default.AtlasIndex);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
@@ -187,13 +188,20 @@ public static class AtlasLoader
             damaged = true;
             return false;
         }
+        // The version string alone is trusted by nothing: a cache made by a build with other pictures (an
+        // update, a new mode) would lack one and fail deep in a scene build. It must hold exactly these.
+        if (!HoldsThesePictures(index, painter.Describe()))
+        {
+            Log.Info($"atlas '{painter.Name}': the cache holds other pictures than this build paints, painting again");
+            return false;
+        }
 
         var pages = new Texture2D[index.Pages.Count];
         for (int i = 0; i < pages.Length; i++)
         {
             var entry = index.Pages[i];
             string path = Path.Combine(folder, Path.GetFileName(entry.File));
-            if (!File.Exists(path))
+            if (OwnFiles.KindOf(path) != OwnFiles.Kind.Regular)
             {
                 Log.Warning($"atlas '{painter.Name}': cache page {entry.File} is missing, painting again");
                 damaged = true;
@@ -231,7 +239,7 @@ public static class AtlasLoader
         try
         {
             // A file cut short loses its end chunk: checked here without decoding the page.
-            using (var f = File.OpenRead(path))
+            using (var f = OwnFiles.OpenRead(path))
             {
                 if (f.Length < s_pngEnd.Length) return false;
                 f.Seek(-s_pngEnd.Length, SeekOrigin.End);
@@ -272,7 +280,8 @@ public static class AtlasLoader
 
         public NativePixels? Read()
         {
-            var px = PictureRenderer.DecodePngNative(_path, _width, _height);
+            // Checked again at the first draw: a pipe put there since the start must not hang the frame.
+            var px = OwnFiles.IsReadable(_path, long.MaxValue, out _) ? PictureRenderer.DecodePngNative(_path, _width, _height) : null;
             if (px is not null) return px;
             Log.Warning($"atlas '{_painter.Name}': cache page {Path.GetFileName(_path)} is unreadable, painting it again");
             PageDamaged?.Invoke(_painter.Name);
@@ -294,7 +303,7 @@ public static class AtlasLoader
                 }
                 try
                 {
-                    File.WriteAllBytes(_path, PictureRenderer.EncodePng(buffer, _width, _height));
+                    OwnFiles.WriteAllBytes(_path, PictureRenderer.EncodePng(buffer, _width, _height));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -314,6 +323,17 @@ public static class AtlasLoader
 
     /// <summary>Raised (with the atlas's name) when a cached page turned out damaged as it was read; any thread.</summary>
     public static event Action<string>? PageDamaged;
+
+    private static bool HoldsThesePictures(AtlasIndex index, IReadOnlyList<PictureSpec> specs)
+    {
+        if (index.Sprites.Count != specs.Count) return false;
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var s = index.Sprites[i];
+            if (s.Name != specs[i].Name || s.W != specs[i].Width || s.H != specs[i].Height) return false;
+        }
+        return true;
+    }
 
     private static bool IsConsistent(AtlasIndex index)
     {

@@ -54,7 +54,7 @@ public static class PictureRenderer
     }
 
     public static void SavePng(byte[] rgba, int width, int height, string path) =>
-        File.WriteAllBytes(path, EncodePng(rgba, width, height));
+        OwnFiles.WriteAllBytes(path, EncodePng(rgba, width, height));
 
     public static void SavePng(PictureSpec spec, string path) => SavePng(RenderRgba(spec), spec.Width, spec.Height, path);
 

@@ -14,7 +14,7 @@ public sealed class ModeCatalogTests
     {
         Assert.Equal(Enum.GetValues<Mods>(), ModeCatalog.All.Select(e => e.Mode));
         Assert.Equal(ModeCatalog.All.Count, ModeCatalog.All.Select(e => e.SceneName).Distinct().Count());
-        Assert.Throws<ArgumentOutOfRangeException>(() => ModeCatalog.Of((Mods)13));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ModeCatalog.Of((Mods)ModeCatalog.All.Count));
     }
 
     [Theory]

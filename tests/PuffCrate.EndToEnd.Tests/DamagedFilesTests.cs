@@ -222,15 +222,19 @@ public sealed class DamagedFilesTests : IDisposable
 
         using var app = new HeadlessApp("Stage_Original", _dir);
         RunOk(app, "waitfor Polo_7 2");
-        // Every write to /dev/full fails as on a full disk. Made once the game has started, which
-        // clears leftovers of unfinished saves.
-        File.CreateSymbolicLink(Path.Combine(Folders.PersistentData, "ab.wav.part"), "/dev/full");
-        RunOk(app, "key 1\nwait 1\n" + Takes.UpToTheName(26) + """
+        // Every write of the part file goes to /dev/full and fails as on a full disk.
+        var part = Path.Combine(Folders.PersistentData, "ab.wav.part");
+        OwnFiles.FullDiskForTests = p => p == part;
+        try
+        {
+            RunOk(app, "key 1\nwait 1\n" + Takes.UpToTheName(26) + """
 
-            type "ab"
-            tap SaveClipFileButton
-            waitfor SaveError_Popup 5
-            """);
+                type "ab"
+                tap SaveClipFileButton
+                waitfor SaveError_Popup 5
+                """);
+        }
+        finally { OwnFiles.FullDiskForTests = null; }
         Assert.Equal("Your beat could not be saved: the disk is full.", KOVA.Instance!.recorder!.SaveErrorText!.Value);
         Logged(LogLevel.Error, "No space left on device");
         Assert.False(File.Exists(Path.Combine(Folders.PersistentData, "ab.wav.part")));

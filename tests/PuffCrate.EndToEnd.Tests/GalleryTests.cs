@@ -25,6 +25,6 @@ public sealed class GalleryTests
 
         var (back, why) = app.Run("key Left\nwait 0.1");
         Assert.True(back == 0, why);
-        Assert.Equal("gallery_Epoch5", SceneManager.GetActiveScene().Name);
+        Assert.Equal($"gallery_{ModeCatalog.All[^1].Mode}", SceneManager.GetActiveScene().Name);
     }
 }

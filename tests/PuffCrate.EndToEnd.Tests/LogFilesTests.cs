@@ -56,13 +56,18 @@ public sealed class LogFilesTests : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
-        // Every write to /dev/full fails as on a full disk.
-        File.CreateSymbolicLink(Path.Combine(data, "puffcrate.log"), "/dev/full");
-        var app = new HeadlessApp("Stage_Original", _dir, consentAnswered: true);
-        var (code, failure) = app.Run("waitfor Polo_7 5\nkey 1\nwait 2\nexpect Slot_1/Black(Clone) active");
-        Assert.True(code == 0, failure);
-        for (int i = 0; i < 2000; i++) Log.Info("a line the disk has no room for " + i);
-        var ex = Record.Exception(app.Dispose);
-        Assert.Null(ex);
+        // Every write of the log goes to /dev/full and fails as on a full disk.
+        var log = Path.Combine(data, "puffcrate.log");
+        OwnFiles.FullDiskForTests = p => p == log;
+        try
+        {
+            var app = new HeadlessApp("Stage_Original", _dir, consentAnswered: true);
+            var (code, failure) = app.Run("waitfor Polo_7 5\nkey 1\nwait 2\nexpect Slot_1/Black(Clone) active");
+            Assert.True(code == 0, failure);
+            for (int i = 0; i < 2000; i++) Log.Info("a line the disk has no room for " + i);
+            var ex = Record.Exception(app.Dispose);
+            Assert.Null(ex);
+        }
+        finally { OwnFiles.FullDiskForTests = null; }
     }
 }

@@ -23,7 +23,8 @@ public sealed class OneCopyTests : IDisposable
     }
 
     private static byte[] Snapshot(string dir) =>
-        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+        // The lock files are held shut by the first copy: they are the one thing not read.
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != DataFolderLock.FileName).Order(StringComparer.Ordinal)
             .SelectMany(f => System.Text.Encoding.UTF8.GetBytes(f).Concat(File.ReadAllBytes(f))).ToArray();
 
     // (where the second copy starts, its exit code)
@@ -62,5 +63,34 @@ public sealed class OneCopyTests : IDisposable
         var dir = Path.Combine(_dir, "one");
         using (var app = new HeadlessApp(dataDir: dir, consentAnswered: true)) { }
         Assert.Equal(0, RunCopy(dir).code);
+    }
+
+    [Fact]
+    public void A_second_copy_with_its_own_data_folder_but_the_same_settings_folder_is_refused()
+    {
+        (string, string)[] Folders(string data) =>
+            [("XDG_DATA_HOME", Path.Combine(_dir, data)), ("XDG_CONFIG_HOME", Path.Combine(_dir, "config")), ("XDG_CACHE_HOME", Path.Combine(_dir, "cache"))];
+        string[] args = ["--headless", "--fast", "--cache-dir", HeadlessApp.SharedCache, "--config-url", ""];
+        using var first = GameProcess.StartDrained([.. args, "--seconds", "600"], Folders("one"));
+        try
+        {
+            var settingsLock = Path.Combine(_dir, "config", DataFolders.AppFolder, DataFolderLock.FileName);
+            var clock = Stopwatch.StartNew();
+            while (!(File.Exists(settingsLock) && DurableFiles.IsLockedByAnother(settingsLock)))
+            {
+                Assert.False(first.HasExited, "the first copy ended");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(120), "the first copy never took the settings folder");
+                Thread.Sleep(50);
+            }
+            var (code, _, err) = GameProcess.Run([.. args, "--seconds", "2"], 60_000, "the second copy", Folders("two"));
+            Assert.Equal(4, code);
+            Assert.Contains(Path.Combine(_dir, "config", DataFolders.AppFolder), err);
+            Assert.False(File.Exists(Path.Combine(_dir, "two", DataFolders.AppFolder, "puffcrate.log")));
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit(10_000);
+        }
     }
 }

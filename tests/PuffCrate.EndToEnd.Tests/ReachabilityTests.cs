@@ -1,4 +1,5 @@
 using PuffCrate.Content.MiniGame;
+using PuffCrate.Content.Modes;
 using PuffCrate.Desktop;
 using PuffCrate.Engine;
 using PuffCrate.Game.Services;
@@ -23,11 +24,7 @@ public sealed class ReachabilityTests
         (3440, 1440),
     };
 
-    private static readonly string[] s_stages =
-    {
-        "Stage_Original", "Stage_Glimmoid", "Stage_Epoch3", "Stage_Nimbo", "Stage_Bimblets", "Stage_Quorble", "Stage_Fizzgrim",
-        "Stage_Dapplet", "Stage_Jubblo", "Stage_FrostPop", "Stage_CogWorks", "Stage_Snorklet", "Stage_Epoch5",
-    };
+    private static readonly string[] s_stages = ModeCatalog.All.Select(e => e.SceneName).ToArray();
 
     private static readonly string[] s_boards = { "Soundboard_Sunshine", "Soundboard_Bubblegum", "Soundboard_Nightmare", "Soundboard_Crypt" };
 
@@ -204,7 +201,8 @@ public sealed class ReachabilityTests
             Check("stage, one performer", "Rec_Button", "Polo_1", "OpenSettings_Panel");
             Do("tap Polo_1\nwait 1");
             Check("slot buttons", "b_Mute", "b_OnlyMute", "b_Remove", "b_Close");
-            Do("tap b_Close\nwait 0.5\ntap Rec_Button\nwait 1");
+            // Long enough for Glimmoid's black performer to have turned the stage and its black flash to be over.
+            Do("tap b_Close\nwait 0.5\ntap Rec_Button\nwait 2.5");
             Check("recording", "Rec_Button", "OpenSettings_Panel");
             Do("tap OpenSettings_Panel\nwait 0.5");
             Check("settings while recording", notices

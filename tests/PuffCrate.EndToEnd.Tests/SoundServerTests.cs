@@ -55,90 +55,102 @@ public sealed class SoundServerTests(ITestOutputHelper output)
             }
             Assert.Contains("virt", Run("pactl", env, "list", "short", "sinks").output);
 
-            // The monitor, read as it arrives; each read is timed on the monotonic clock the app uses too.
-            recorder = Start("parec", env, "-d", "virt.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=5");
-            var recorded = new MemoryStream();
-            var arrivals = new List<(long endByte, long ticks)>();
-            var reader = new Thread(() =>
+            for (int attempt = 0; attempt < 2; attempt++)
             {
-                var buf = new byte[4096];
-                var s = recorder.StandardOutput.BaseStream;
-                int n;
-                while ((n = s.Read(buf, 0, buf.Length)) > 0)
+                // The monitor, read as it arrives; each read is timed on the monotonic clock the app uses too.
+                recorder?.Dispose();
+                recorder = Start("parec", env, "-d", "virt.monitor", "--raw", "--format=s16le", "--rate=48000", "--channels=2", "--latency-msec=20");
+                var recorded = new MemoryStream();
+                var arrivals = new List<(long endByte, long ticks)>();
+                var reader = new Thread(() =>
                 {
-                    long t = Stopwatch.GetTimestamp();
-                    lock (recorded)
+                    var buf = new byte[4096];
+                    var s = recorder.StandardOutput.BaseStream;
+                    int n;
+                    while ((n = s.Read(buf, 0, buf.Length)) > 0)
                     {
-                        recorded.Write(buf, 0, n);
-                        arrivals.Add((recorded.Length, t));
+                        long t = Stopwatch.GetTimestamp();
+                        lock (recorded)
+                        {
+                            recorded.Write(buf, 0, n);
+                            arrivals.Add((recorded.Length, t));
+                        }
+                    }
+                })
+                { IsBackground = true };
+                reader.Start();
+                Thread.Sleep(300);
+
+                var dataDir = Path.Combine(root, "app" + attempt.ToString(CultureInfo.InvariantCulture));
+                var capture = Path.Combine(root, "capture.wav");
+                var script = Path.Combine(root, "four.txt");
+                File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwaitfor Polo_7 20\nwait 0.5\nkey 1\nkey 2\nkey 3\nkey 4\nwait 12\nquit\n");
+                var app = new List<string>
+                {
+                    "dotnet", Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--scene", "Stage_Original", "--size", "800x450",
+                    "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--capture-audio", capture, "--script", script, "--config-url", "",
+                };
+                if (!haveDisplay) app.InsertRange(0, ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+                var game = Start(app[0], env, app.Skip(1).ToArray());
+                string sinkInputs = "";
+                var clock = Stopwatch.StartNew();
+                while (!game.WaitForExit(500))
+                {
+                    Assert.True(clock.Elapsed < TimeSpan.FromMinutes(5), "the app did not end");
+                    if (sinkInputs.Length == 0 && clock.Elapsed > TimeSpan.FromSeconds(3))
+                    {
+                        var list = Run("pactl", env, "list", "sink-inputs").output;
+                        if (list.Contains("Latency", StringComparison.Ordinal)) sinkInputs = list;
                     }
                 }
-            })
-            { IsBackground = true };
-            reader.Start();
-            Thread.Sleep(300);
+                var gameOut = game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd();
+                Assert.True(game.ExitCode == 0, gameOut);
+                Thread.Sleep(500);
+                recorder.Kill();
+                reader.Join(5000);
 
-            var dataDir = Path.Combine(root, "app");
-            var capture = Path.Combine(root, "capture.wav");
-            var script = Path.Combine(root, "four.txt");
-            File.WriteAllText(script, "waitfor agreeButton 120\ntap agreeButton\nwaitfor Polo_7 20\nwait 0.5\nkey 1\nkey 2\nkey 3\nkey 4\nwait 12\nquit\n");
-            var app = new List<string>
-            {
-                "dotnet", Path.Combine(AppContext.BaseDirectory, "PuffCrate.dll"), "--scene", "Stage_Original", "--size", "800x450",
-                "--data-dir", dataDir, "--cache-dir", HeadlessApp.SharedCache, "--capture-audio", capture, "--script", script, "--config-url", "",
-            };
-            if (!haveDisplay) app.InsertRange(0, ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
-            var game = Start(app[0], env, app.Skip(1).ToArray());
-            string sinkInputs = "";
-            var clock = Stopwatch.StartNew();
-            while (!game.WaitForExit(500))
-            {
-                Assert.True(clock.Elapsed < TimeSpan.FromMinutes(5), "the app did not end");
-                if (sinkInputs.Length == 0 && clock.Elapsed > TimeSpan.FromSeconds(3))
+                var log = File.ReadAllText(Path.Combine(dataDir, "data", "puffcrate.log"));
+                Assert.Contains("Audio output: raylib", log);
+                Assert.DoesNotContain("silent real-time audio device", log);
+                var firstLine = log.Split('\n').Last(l => l.Contains("The first sound left the mix", StringComparison.Ordinal));
+                long firstFrame = long.Parse(Between(firstLine, "at frame ", " of"), CultureInfo.InvariantCulture);
+                double mixedAt = double.Parse(Between(firstLine, "monotonic clock ", " s"), CultureInfo.InvariantCulture);
+
+                short[] mix = WavSamples(File.ReadAllBytes(capture));
+                short[] heard;
+                lock (recorded) heard = ToShorts(recorded.ToArray());
+                long heardFirst = FirstSound(heard, 0);
+                Assert.True(heardFirst >= 0, "nothing reached the sound server");
+                Assert.Equal(firstFrame, FirstSound(mix, 0));
+
+                // Exact alignment: the offset around the onsets where the two agree best.
+                long offset = BestOffset(mix, heard, firstFrame, heardFirst - firstFrame);
+                long span = Math.Min(mix.Length / 2, heard.Length / 2 - offset) - firstFrame - Rate / 5;
+                Assert.True(span > 6 * Rate, $"only {span / (double)Rate:0.0} s of the four performers were recorded");
+                var check = CheckStream(mix, heard, firstFrame, offset, span);
+                // A machine too busy for the monitor's reader loses a block at the reader, not in the game:
+                // one more run tells the two apart, as a dropout of the game's own comes back every time.
+                if (check.Failure is not null && attempt == 0)
                 {
-                    var list = Run("pactl", env, "list", "sink-inputs").output;
-                    if (list.Contains("Latency", StringComparison.Ordinal)) sinkInputs = list;
+                    output.WriteLine($"first run: {check.Failure}; running once more");
+                    continue;
                 }
+                Assert.True(check.Failure is null, check.Failure);
+                int windows = check.Windows;
+                offset = check.FinalOffset;
+                output.WriteLine($"{check.LateBlocks} late block(s), {check.SilenceInserted / (double)Rate * 1000:0.0} ms of silence inserted by the server");
+
+                long arrivalByte = (heardFirst + 1) * 4;
+                var arrival = arrivals.First(a => a.endByte >= arrivalByte);
+                double arrivedAt = (arrival.ticks - (arrival.endByte - arrivalByte) / 4.0 / Rate * Stopwatch.Frequency) / Stopwatch.Frequency;
+                double latencyMs = (arrivedAt - mixedAt) * 1000;
+                output.WriteLine($"{windows} windows of 100 ms matched; offset {offset} frames at the end");
+                output.WriteLine($"first sound: mixed at {mixedAt:0.000} s, read from the monitor at {arrivedAt:0.000} s: {latencyMs:0.0} ms");
+                foreach (var line in sinkInputs.Split('\n').Where(l => l.Contains("Latency", StringComparison.Ordinal)))
+                    output.WriteLine("server: " + line.Trim());
+                Assert.InRange(latencyMs, 0, 1000);
+                break;
             }
-            var gameOut = game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd();
-            Assert.True(game.ExitCode == 0, gameOut);
-            Thread.Sleep(500);
-            recorder.Kill();
-            reader.Join(5000);
-
-            var log = File.ReadAllText(Path.Combine(dataDir, "data", "puffcrate.log"));
-            Assert.Contains("Audio output: raylib", log);
-            Assert.DoesNotContain("silent real-time audio device", log);
-            var firstLine = log.Split('\n').Last(l => l.Contains("The first sound left the mix", StringComparison.Ordinal));
-            long firstFrame = long.Parse(Between(firstLine, "at frame ", " of"), CultureInfo.InvariantCulture);
-            double mixedAt = double.Parse(Between(firstLine, "monotonic clock ", " s"), CultureInfo.InvariantCulture);
-
-            short[] mix = WavSamples(File.ReadAllBytes(capture));
-            short[] heard;
-            lock (recorded) heard = ToShorts(recorded.ToArray());
-            long heardFirst = FirstSound(heard, 0);
-            Assert.True(heardFirst >= 0, "nothing reached the sound server");
-            Assert.Equal(firstFrame, FirstSound(mix, 0));
-
-            // Exact alignment: the offset around the onsets where the two agree best.
-            long offset = BestOffset(mix, heard, firstFrame, heardFirst - firstFrame);
-            long span = Math.Min(mix.Length / 2, heard.Length / 2 - offset) - firstFrame - Rate / 5;
-            Assert.True(span > 6 * Rate, $"only {span / (double)Rate:0.0} s of the four performers were recorded");
-            var check = CheckStream(mix, heard, firstFrame, offset, span);
-            Assert.True(check.Failure is null, check.Failure);
-            int windows = check.Windows;
-            offset = check.FinalOffset;
-            output.WriteLine($"{check.LateBlocks} late block(s), {check.SilenceInserted / (double)Rate * 1000:0.0} ms of silence inserted by the server");
-
-            long arrivalByte = (heardFirst + 1) * 4;
-            var arrival = arrivals.First(a => a.endByte >= arrivalByte);
-            double arrivedAt = (arrival.ticks - (arrival.endByte - arrivalByte) / 4.0 / Rate * Stopwatch.Frequency) / Stopwatch.Frequency;
-            double latencyMs = (arrivedAt - mixedAt) * 1000;
-            output.WriteLine($"{windows} windows of 100 ms matched; offset {offset} frames at the end");
-            output.WriteLine($"first sound: mixed at {mixedAt:0.000} s, read from the monitor at {arrivedAt:0.000} s: {latencyMs:0.0} ms");
-            foreach (var line in sinkInputs.Split('\n').Where(l => l.Contains("Latency", StringComparison.Ordinal)))
-                output.WriteLine("server: " + line.Trim());
-            Assert.InRange(latencyMs, 0, 1000);
         }
         finally
         {

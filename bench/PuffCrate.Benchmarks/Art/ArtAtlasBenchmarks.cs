@@ -20,7 +20,7 @@ public class ArtAtlasBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _warmDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-art-" + Guid.NewGuid().ToString("N"));
+        _warmDir = BenchPaths.Private("puffcrate-bench-art");
         AtlasLoader.Load(new StageAtlasPainter(Stage), new AtlasOptions { CacheDirectory = _warmDir });
         AtlasLoader.Load(new CommonAtlasPainter(), new AtlasOptions { CacheDirectory = _warmDir });
     }

@@ -16,7 +16,7 @@ public static class FuzzCommand
         int seed = 1;
         double minutes = 30;
         string? dataDir = null, scene = null;
-        string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-fuzz-cache");
+        string cacheDir = BenchPaths.SharedCache("fuzz");
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;

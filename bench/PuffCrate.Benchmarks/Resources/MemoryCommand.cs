@@ -25,7 +25,7 @@ public static class MemoryCommand
     /// <summary>Exit code 0 after the walk, 2 on bad options, 3 without a display.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
-        string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cache");
+        string cacheDir = BenchPaths.SharedCache("memory");
         bool msaa = false;
         int frames = 240;
         // Screens to walk (empty: all); --only may be given more than once, to measure screens side by side.

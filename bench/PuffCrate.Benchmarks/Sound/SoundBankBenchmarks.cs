@@ -19,7 +19,7 @@ public class SoundBankBenchmarks
     [GlobalSetup]
     public void FillCache()
     {
-        _root = Path.Combine(Path.GetTempPath(), "puffcrate-bench-sound-" + Environment.ProcessId);
+        _root = BenchPaths.Private("puffcrate-bench-sound");
         new SoundBankCache(_root).Load(Pack);
     }
 
@@ -32,7 +32,7 @@ public class SoundBankBenchmarks
     [IterationSetup(Target = nameof(ColdIntoEmptyCache))]
     public void EmptyCache()
     {
-        _cold = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cold-" + Guid.NewGuid().ToString("N"));
+        _cold = BenchPaths.Private("puffcrate-bench-cold");
     }
 
     [IterationCleanup(Target = nameof(ColdIntoEmptyCache))]

@@ -39,7 +39,7 @@ public static class SoundsCommand
         int count = 0;
         for (int r = 0; r < repeat; r++)
         {
-            string root = Path.Combine(Path.GetTempPath(), "puffcrate-sounds-" + Guid.NewGuid().ToString("N"));
+            string root = BenchPaths.Private("puffcrate-sounds");
             try
             {
                 var (ms, mb, cpu, n) = Time(() => new SoundBankCache(root).Load(pack).Count);

@@ -3,8 +3,8 @@ namespace PuffCrate.Content.Art;
 
 public static class ArtVersion
 {
-    public const string Characters = "2";
-    public const string Backgrounds = "3";
+    public const string Characters = "3";
+    public const string Backgrounds = "5";
     public const string Placeholders = "1";
     public const string Skin = "3";
     public const string Cards = "2";

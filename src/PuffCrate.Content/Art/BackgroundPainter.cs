@@ -142,13 +142,14 @@ public static class BackgroundPainter
                 canvas.DrawRect(0, baseY, w, horizon - baseY + 2, fill);
                 if (depth == 0 && look == ArtLook.Cute)
                 {
-                    // A cloud castle on the far bank.
-                    float cx = w * 0.25f;
+                    // A cloud castle on the far bank, low and clear of the corner buttons, so its tallest roof
+                    // stays in view on any window.
+                    float cx = w * 0.4f;
                     using var castle = PaintKit.Fill(PaintKit.Mix(color, new SKColor(0xE8, 0xD8, 0xFF), 0.5f));
-                    foreach (var (dx, tw, th) in new[] { (-1.4f, 0.7f, 2.2f), (0f, 1f, 3f), (1.4f, 0.7f, 2.2f) })
+                    foreach (var (dx, tw, th) in new[] { (-1f, 0.5f, 0.8f), (0f, 0.75f, 1.2f), (1f, 0.5f, 0.8f) })
                     {
                         canvas.DrawRoundRect(cx + dx * u - tw * u / 2, baseY - th * u, tw * u, th * u, u * 0.2f, u * 0.2f, castle);
-                        using var roof = Tri(cx + dx * u, baseY - th * u - u * 0.8f, tw * u * 0.65f, u * 0.8f);
+                        using var roof = Tri(cx + dx * u, baseY - th * u - u * 0.45f, tw * u * 0.65f, u * 0.45f);
                         PaintKit.FillPath(canvas, roof, new SKColor(0xFF, 0xB8, 0xDA));
                     }
                 }
@@ -260,6 +261,96 @@ public static class BackgroundPainter
                     }
                 }
                 if (look == ArtLook.Horror) Drips(canvas, w, 0, u * 1.5f, new SKColor(0x4A, 0x02, 0x0A), rng);
+                break;
+            }
+            case FarLayer.Rooftops:
+            {
+                // An old town at dusk: pitched roofs, chimneys, a steeple, a few lit windows.
+                using var fill = PaintKit.Fill(color);
+                using var window = PaintKit.Fill(look == ArtLook.Horror ? new SKColor(0xC8, 0x2A, 0x20, 0xA0) : new SKColor(0xF4, 0xEC, 0xD0, 0xB0));
+                for (float x = -u * 0.3f; x < w;)
+                {
+                    float bw = u * (1.2f + (float)rng.NextDouble() * 1.2f), bh = u * (1f + (float)rng.NextDouble() * 1.4f);
+                    canvas.DrawRect(x, horizon - bh, bw, bh, fill);
+                    using var roof = Tri(x + bw / 2, horizon - bh - u * 0.7f, bw * 0.55f, u * 0.7f);
+                    canvas.DrawPath(roof, fill);
+                    if (rng.Next(2) == 0) canvas.DrawRect(x + bw * 0.7f, horizon - bh - u * 0.8f, u * 0.22f, u * 0.6f, fill);
+                    if (rng.Next(3) == 0) canvas.DrawRect(x + bw * 0.3f, horizon - bh * 0.6f, u * 0.2f, u * 0.28f, window);
+                    x += bw + u * 0.05f;
+                }
+                float sx = w * 0.62f;
+                canvas.DrawRect(sx - u * 0.35f, horizon - u * 3.2f, u * 0.7f, u * 3.2f, fill);
+                using var spire = Tri(sx, horizon - u * 4.6f, u * 0.45f, u * 1.4f);
+                canvas.DrawPath(spire, fill);
+                break;
+            }
+            case FarLayer.Kelp:
+            {
+                // A kelp forest swaying up from the seabed, with round coral heads between the stalks.
+                var stalk = PaintKit.Darken(color, depth == 0 ? 0.1f : 0.3f);
+                for (float x = -u * 0.2f; x < w + u; x += u * (0.7f + (float)rng.NextDouble() * 0.6f))
+                {
+                    float height = u * (2.2f + (float)rng.NextDouble() * 2.2f), sway = u * (0.3f + (float)rng.NextDouble() * 0.4f);
+                    using var b = new SKPathBuilder();
+                    b.MoveTo(x, horizon + u * 0.2f);
+                    b.CubicTo(x + sway, horizon - height * 0.35f, x - sway, horizon - height * 0.7f, x + sway * 0.5f, horizon - height);
+                    using var path = b.Detach();
+                    PaintKit.StrokePath(canvas, path, stalk, u * 0.16f);
+                    for (int k = 1; k < 5; k++)
+                    {
+                        float t = k / 5f, ly = horizon - height * t, lx = x + (MathF.Sin(t * 5f) * sway * 0.6f);
+                        using var leaf = PaintKit.Oval(lx + u * 0.18f, ly, u * 0.2f, u * 0.08f);
+                        PaintKit.FillPath(canvas, leaf, stalk);
+                    }
+                }
+                var coral = look == ArtLook.Horror ? PaintKit.Darken(color, 0.5f) : new SKColor(0xFF, 0x8A, 0x8A);
+                for (int i = 0; i < 6; i++)
+                {
+                    float cx = w * (0.08f + 0.17f * i) + (float)rng.NextDouble() * u;
+                    using var head = PaintKit.Polar(cx, horizon - u * 0.35f, u * 0.55f, u * 0.4f, a => 1f + 0.15f * MathF.Sin(9 * a), 36);
+                    PaintKit.FillPath(canvas, head, coral);
+                }
+                break;
+            }
+            case FarLayer.Bottles:
+            {
+                // The bottling hall: giant soda bottles with crown caps on a high shelf, a pipe feeding them.
+                var glass = look == ArtLook.Horror ? PaintKit.Darken(color, 0.2f) : PaintKit.Lighten(color, 0.1f);
+                using var pipe = PaintKit.Fill(PaintKit.Darken(color, 0.3f));
+                canvas.DrawRect(0, horizon - u * 4.3f, w, u * 0.3f, pipe);
+                for (float x = u * 0.4f; x < w - u; x += u * 1.6f)
+                {
+                    float bh = u * (2.6f + (float)rng.NextDouble() * 0.8f);
+                    using var body = PaintKit.RoundRect(x, horizon - bh, u * 1.1f, bh * 0.7f, u * 0.3f);
+                    PaintKit.FillPath(canvas, body, PaintKit.Linear(x, 0, x + u * 1.1f, 0, PaintKit.Lighten(glass, 0.25f), glass));
+                    using var neck = PaintKit.RoundRect(x + u * 0.35f, horizon - bh - u * 0.1f, u * 0.4f, bh * 0.35f, u * 0.1f);
+                    PaintKit.FillPath(canvas, neck, glass);
+                    using var cap = PaintKit.RoundRect(x + u * 0.3f, horizon - bh - u * 0.3f, u * 0.5f, u * 0.22f, u * 0.05f);
+                    PaintKit.FillPath(canvas, cap, look == ArtLook.Horror ? new SKColor(0x3A, 0x2A, 0x1A) : new SKColor(0xE8, 0x30, 0x3A));
+                    canvas.DrawRect(x + u * 0.5f, horizon - u * 4.1f, u * 0.1f, u * 4.1f - bh - u * 0.3f, pipe);
+                    using var label = PaintKit.Fill(PaintKit.WithAlpha(SKColors.White, look == ArtLook.Horror ? 0.2f : 0.75f));
+                    canvas.DrawRect(x, horizon - bh * 0.55f, u * 1.1f, u * 0.35f, label);
+                }
+                break;
+            }
+            case FarLayer.Wireframe:
+            {
+                // Retro vector mountains: outlined peaks with the grid's lines running up their faces.
+                using var fill = PaintKit.Fill(PaintKit.Darken(color, 0.2f));
+                using var line = PaintKit.Stroke(PaintKit.Lighten(color, 0.9f), u * 0.04f);
+                for (int i = 0; i < 6; i++)
+                {
+                    float px = w * (0.05f + 0.19f * i), ph = u * (1.6f + (float)rng.NextDouble() * 1.6f), half = u * (1.4f + (float)rng.NextDouble());
+                    using var peak = Tri(px, horizon - ph, half, ph);
+                    canvas.DrawPath(peak, fill);
+                    canvas.DrawPath(peak, line);
+                    for (int k = 1; k < 4; k++)
+                    {
+                        float y = horizon - ph * k / 4f, hw = half * k / 4f;
+                        canvas.DrawLine(px - half + hw, y, px + half - hw, y, line);
+                    }
+                    canvas.DrawLine(px, horizon - ph, px, horizon, line);
+                }
                 break;
             }
             case FarLayer.Tent:
@@ -407,6 +498,25 @@ public static class BackgroundPainter
                     canvas.DrawLine(x0, horizon, x1, h, glow);
                     canvas.DrawLine(x0, horizon, x1, h, line);
                 }
+                break;
+            }
+            case FloorKind.Street:
+            {
+                // A wet night street: dark asphalt, a kerb, and the neon above smeared into long reflections.
+                using var road = PaintKit.Fill(PaintKit.Darken(r.SkyTop, 0.45f));
+                canvas.DrawRect(0, horizon, w, h - horizon, road);
+                using var kerb = PaintKit.Fill(PaintKit.Darken(r.SkyBottom, 0.3f));
+                canvas.DrawRect(0, horizon, w, u * 0.25f, kerb);
+                using var smear = PaintKit.Fill(PaintKit.WithAlpha(c, 0.35f));
+                using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, u * 0.12f);
+                smear.MaskFilter = soft;
+                for (int i = 0; i < 14; i++)
+                {
+                    float x = (float)rng.NextDouble() * w, len = u * (0.8f + (float)rng.NextDouble() * 2.2f);
+                    canvas.DrawRect(x, horizon + u * 0.4f, u * 0.12f, len, smear);
+                }
+                using var dash = PaintKit.Fill(PaintKit.WithAlpha(SKColors.White, 0.25f));
+                for (float x = u * 0.5f; x < w; x += u * 2f) canvas.DrawRect(x, horizon + (h - horizon) * 0.55f, u * 1f, u * 0.12f, dash);
                 break;
             }
             case FloorKind.Metal:

@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace PuffCrate.Content.Art;
 
 public enum SkyLight { None, Sun, Moon, StripedSun, LowSun }
-public enum FarLayer { None, Hills, Mountains, CloudBanks, Skyline, Forest, Gears, Sea, Shelves, Tent, DeadTrees }
-public enum FloorKind { Boards, Grass, Sand, Ice, Checker, NeonGrid, Metal, Cloud, Conveyor, Seabed, RingFloor }
+public enum FarLayer { None, Hills, Mountains, CloudBanks, Skyline, Forest, Gears, Sea, Shelves, Tent, DeadTrees, Rooftops, Kelp, Bottles, Wireframe }
+public enum FloorKind { Boards, Grass, Sand, Ice, Checker, NeonGrid, Metal, Cloud, Conveyor, Seabed, RingFloor, Street }
 public enum Particles { None, Sparkles, Bubbles, Snow, Stars, Fizz, Dapple, Embers, Rain }
 public enum Overlay { None, Scanlines, Grain, Vignette, Rays }
 

@@ -56,7 +56,7 @@ public static partial class CharacterPainter
         if (!FloatsOver(design.Trait)) PaintTraitFront(canvas, design, body, pal, style, look, pose);
         PaintAccessory(canvas, design, body, pal, style, look);
         if (FloatsOver(design.Trait)) PaintTraitFront(canvas, design, body, pal, style, look, pose);
-        if (look == ArtLook.Horror) PaintDrips(canvas, design, body, pal);
+        if (look == ArtLook.Horror) PaintDrips(canvas, design, body, style.HorrorLook);
         canvas.Restore();
 
         if (pose.Sleeping) PaintZz(canvas, look);
@@ -183,7 +183,7 @@ public static partial class CharacterPainter
         using (var shade = PaintKit.Oval(body.Cx + body.Rx * 0.2f, body.Cy + body.Ry * 1.15f, body.Rx * 1.3f, body.Ry * 0.6f))
             PaintKit.SoftShadow(canvas, shade, PaintKit.WithAlpha(pal.Dark, 0.55f), 18f);
         PaintPattern(canvas, design, body, pal, style, look);
-        if (look == ArtLook.Horror) PaintCracks(canvas, design, body, pal);
+        if (look == ArtLook.Horror) PaintCracks(canvas, design, body, pal, style.HorrorLook);
         canvas.Restore();
 
         // Gloss: a soft highlight top-left and a rim light on the opposite side.

@@ -237,7 +237,7 @@ public static partial class CharacterPainter
         PaintKit.StrokePath(canvas, hole, new SKColor(0x05, 0x01, 0x02), 3f);
     }
 
-    private static void PaintCracks(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal)
+    private static void PaintCracks(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal, HorrorTreatment horror)
     {
         var rng = new Random(1000 + (int)design.Colour * 37);
         for (int c = 0; c < 3; c++)
@@ -259,7 +259,7 @@ public static partial class CharacterPainter
             canvas.Translate(1.5f, 1.5f);
             PaintKit.StrokePath(canvas, crack, PaintKit.WithAlpha(pal.Light, 0.45f), 2.5f);
             canvas.Restore();
-            PaintKit.StrokePath(canvas, crack, new SKColor(0x0A, 0x03, 0x05), 3f);
+            PaintKit.StrokePath(canvas, crack, horror.Crack, 3f);
         }
         // A stitched scar across the head.
         float sy = body.Cy - body.Ry * 0.62f;
@@ -280,10 +280,10 @@ public static partial class CharacterPainter
         }
     }
 
-    private static void PaintDrips(SKCanvas canvas, CharacterDesign design, BodyShape body, CharacterPalette pal)
+    private static void PaintDrips(SKCanvas canvas, CharacterDesign design, BodyShape body, HorrorTreatment horror)
     {
         var rng = new Random(2000 + (int)design.Colour * 53);
-        var blood = new SKColor(0x6E, 0x08, 0x10);
+        var blood = horror.Drip;
         // Drips run from under the eyes and from the mouth corners.
         float unit = MathF.Min(body.Rx, body.Ry);
         var starts = new[]

@@ -15,8 +15,9 @@ public readonly record struct CharacterPalette(
         var accent = Treat(design.Accent, style);
         if (look == ArtLook.Horror)
         {
-            // Same silhouettes, drained: desaturated, darkened and pulled towards a bruised grey.
-            body = PaintKit.Mix(PaintKit.Adjust(body, 0.35f, 0.55f), new SKColor(0x3A, 0x2C, 0x38), 0.25f);
+            // Same silhouettes, drained: desaturated, darkened and pulled towards the world's horror colour.
+            var horror = style.HorrorLook;
+            body = PaintKit.Mix(PaintKit.Adjust(body, 0.35f, 0.55f), horror.Wash, horror.Amount);
             accent = PaintKit.Adjust(accent, 0.4f, 0.5f);
             var glow = (int)design.Colour % 3 == 0 ? new SKColor(0xD8, 0xFF, 0x3A) : new SKColor(0xFF, 0x2A, 0x2A);
             return new CharacterPalette(body, PaintKit.Lighten(body, 0.18f), PaintKit.Darken(body, 0.45f), new SKColor(0x12, 0x08, 0x0C),

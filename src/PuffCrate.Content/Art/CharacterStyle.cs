@@ -20,8 +20,12 @@ public sealed record CharacterStyle(
     StylePattern Pattern,
     float Gloss,
     float BodyAlpha = 1f,
-    FaceStyle Face = FaceStyle.Round)
+    FaceStyle Face = FaceStyle.Round,
+    HorrorTreatment? Horror = null)
 {
+    /// <summary>The cast's horror look: the world's own, or the first stage's bruised grey.</summary>
+    public HorrorTreatment HorrorLook => Horror ?? HorrorTreatment.Bruised;
+
     /// <summary>How <paramref name="stage"/> draws its characters, from its mode entry.</summary>
     public static CharacterStyle For(Mods stage) => Modes.ModeCatalog.Of(stage).Characters;
 }

@@ -1,6 +1,7 @@
 // ModeEntry: everything that makes one stage mode its own, in one place (scene, look, performers,
-// backgrounds). The scene builders, the painters and the mode list read it through ModeCatalog.
+// backgrounds, song). The scene builders, the painters and the mode list read it through ModeCatalog.
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
@@ -48,6 +49,9 @@ public sealed record ModeEntry
     public required BackgroundRecipe CuteBackground { get; init; }
 
     public required BackgroundRecipe HorrorBackground { get; init; }
+
+    /// <summary>The mode's song: key, groove, horror and the instrument of each set. The Original's has none: its sets are composed on their own.</summary>
+    internal WorldSound? Sound { get; init; }
 
     public BackgroundRecipe Background(ArtLook look) => look == ArtLook.Horror ? HorrorBackground : CuteBackground;
 

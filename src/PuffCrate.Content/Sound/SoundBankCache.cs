@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Hashing;
 using System.Runtime.InteropServices;
+using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Sound;
 
@@ -50,6 +51,7 @@ public sealed class SoundBankCache
         try
         {
             Directory.CreateDirectory(dir);
+            OwnFiles.RemoveLeftoverTemps(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -151,6 +153,8 @@ public sealed class SoundBankCache
         pcm = null!;
         entry = default;
         if (!manifest.TryGetValue(key.Name, out entry)) return false;
+        // A pipe would hang the start and a link read what is not ours: only a plain file is opened.
+        if (OwnFiles.KindOf(path) != OwnFiles.Kind.Regular) return false;
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -202,14 +206,22 @@ public sealed class SoundBankCache
     {
         try
         {
-            string tmp = path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string tmp;
+            using (var fs = OwnFiles.CreateTemp(path, out tmp))
             {
                 fs.Write(Header(pcm.Frames));
                 fs.Write(LittleEndianData(pcm));
                 fs.Flush(true);
             }
-            File.Move(tmp, path, overwrite: true);
+            try
+            {
+                OwnFiles.Commit(tmp, path);
+            }
+            catch
+            {
+                OwnFiles.DeleteQuietly(tmp);
+                throw;
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -222,10 +234,10 @@ public sealed class SoundBankCache
     private static Dictionary<string, (long, ulong)> ReadManifest(string path)
     {
         var map = new Dictionary<string, (long, ulong)>();
-        if (!File.Exists(path)) return map;
+        if (OwnFiles.KindOf(path) == OwnFiles.Kind.Missing) return map;
         try
         {
-            foreach (string line in File.ReadLines(path))
+            foreach (string line in OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap).Split('\n'))
             {
                 var parts = line.Split(' ');
                 if (parts.Length != 3) continue;
@@ -249,9 +261,7 @@ public sealed class SoundBankCache
               .Append(' ').Append(entries[i].Hash.ToString("x16", CultureInfo.InvariantCulture)).Append('\n');
         try
         {
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, sb.ToString());
-            File.Move(tmp, path, overwrite: true);
+            OwnFiles.WriteAllText(path, sb.ToString());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,7 +13,7 @@ namespace PuffCrate.Content.Sound;
 /// </summary>
 public static class SoundBankGenerator
 {
-    public const int Version = 4;
+    public const int Version = 5;
     public const int DefaultSeed = 20261222;
 
     /// <summary>Integrated loudness every loop is normalised to.</summary>
@@ -136,7 +136,7 @@ public static class SoundBankGenerator
         {
             SetComposer.RenderWorld(recipe.World, recipe.Set, canvas);
             // More passes: a world's heavily limited drums take a few more to settle on the level.
-            FinishLoop(canvas, Synthesis.Worlds.WorldPalettes.Of(recipe.World).PeakCeiling, passes: 14, circular: circular);
+            FinishLoop(canvas, Synthesis.Worlds.WorldSound.Of(recipe.World).PeakCeiling, passes: 24, circular: circular, settle: true);
         }
         return canvas;
     }
@@ -253,7 +253,7 @@ public static class SoundBankGenerator
     /// start, only where it is silent there anyway), normalises loudness and limits peaks (in the canvas's
     /// first frames).
     /// </summary>
-    internal static void FinishLoop(LoopCanvas c, float ceiling = LoopPeakCeiling, int passes = 6, bool circular = false)
+    internal static void FinishLoop(LoopCanvas c, float ceiling = LoopPeakCeiling, int passes = 6, bool circular = false, bool settle = false)
     {
         int n = SoundGrid.LoopFrames;
         // Through the tail too, so what rings on past the end goes on as it was.
@@ -269,7 +269,7 @@ public static class SoundBankGenerator
             c.L.AsSpan(n).Clear();
             c.R.AsSpan(n).Clear();
         }
-        float gain = Normalise(c.L, c.R, n, TargetLufs, ceiling, passes);
+        float gain = Normalise(c.L, c.R, n, TargetLufs, ceiling, passes, settle);
         for (int i = n; i < c.L.Length; i++)
         {
             c.L[i] *= gain;
@@ -294,7 +294,7 @@ public static class SoundBankGenerator
 
     /// <summary>Scales to the target loudness; a loop that would then peak over the ceiling is limited and measured again.</summary>
     /// <returns>The product of the scales applied (the limiter's reductions aside).</returns>
-    internal static float Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling, int passes = 6)
+    internal static float Normalise(float[] l, float[] r, int n, double targetLufs, float ceiling, int passes = 6, bool settle = false)
     {
         float total = 1f;
         // Limiting lowers the loudness a little, so scale and limit again until both hold.
@@ -302,13 +302,41 @@ public static class SoundBankGenerator
         {
             double lufs = LoudnessMeter.Integrated(l, r, n, SoundGrid.SampleRate);
             if (double.IsNegativeInfinity(lufs)) return total;
+            if (settle && pass > 0 && Math.Abs(lufs - targetLufs) < 0.02 && Peak(l, r, n) <= ceiling) return total;
             float g = (float)Math.Pow(10, (targetLufs - lufs) / 20);
             Scale(l, r, n, g);
             total *= g;
-            if (Peak(l, r, n) <= ceiling) return total;
+            // Settling measures again: a sparse loop's quiet tail crosses the meter's gate as it is scaled.
+            if (Peak(l, r, n) <= ceiling)
+            {
+                if (!settle) return total;
+                continue;
+            }
+            double before = settle ? EndEnergy(l, r, n) : 0;
             PeakLimiter.Apply(l, r, n, ceiling * 0.98f);
+            // A settling world loop's tail follows the limiter's hold on its last moments, so what rings on past
+            // the end joins the next loop at the level this one left off.
+            if (settle && before > 0) total *= (float)Math.Sqrt(EndEnergy(l, r, n) / before);
+        }
+        if (settle)
+        {
+            // Still off the level after the passes (the limiter kept taking back what the scale gave): the last
+            // scale lands on it, as far as the bank's own ceiling allows.
+            double lufs = LoudnessMeter.Integrated(l, r, n, SoundGrid.SampleRate);
+            if (double.IsNegativeInfinity(lufs)) return total;
+            float g = (float)Math.Min(Math.Pow(10, (targetLufs - lufs) / 20), LoopPeakCeiling / Math.Max(Peak(l, r, n), 1e-6f));
+            Scale(l, r, n, g);
+            total *= g;
         }
         return total;
+    }
+
+    // The energy of a loop's last 20 ms.
+    private static double EndEnergy(float[] l, float[] r, int n)
+    {
+        double e = 0;
+        for (int i = n - (SoundGrid.SampleRate / 50); i < n; i++) e += (l[i] * l[i]) + (r[i] * r[i]);
+        return e;
     }
 
     private static float Peak(float[] l, float[] r, int n)

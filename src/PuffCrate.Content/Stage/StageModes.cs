@@ -60,6 +60,9 @@ public static class StageModes
                 sr.Color = BimbletsCute;
                 sr.SortingOrder = -90;
                 m.Square = sr;
+                m.CuteTint = BimbletsCute;
+                var floor = PuffCrate.Content.Modes.ModeCatalog.Of(Mods.Bimblets).HorrorBackground.FloorColor;
+                m.HorrorTint = Color.FromBytes(floor.Red, floor.Green, floor.Blue);
                 clock.bimbletsMod = m;
                 break;
             }

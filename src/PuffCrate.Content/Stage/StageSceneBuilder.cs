@@ -20,6 +20,9 @@ public static partial class StageSceneBuilder
     /// <summary>The solo star: its width and its height above a slot's feet (over a performer's head), world units.</summary>
     public const float SoloMarkSize = 0.9f, SoloMarkHeight = 3.75f;
 
+    /// <summary>The switch panel's canvas: over the recorder's (900), under the loading screen's (1000).</summary>
+    public const int FlashSortingOrder = 950;
+
     public static StageObjects Build(SceneBuilder b, StageSetup setup, ArtLibrary art)
     {
         var look = setup.AlwaysHorror ? ArtLook.Horror : ArtLook.Cute;
@@ -105,8 +108,14 @@ public static partial class StageSceneBuilder
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.SortingOrder = 100;
         canvasGo.AddComponent<CanvasScaler>();
-        var panel = b.UiObject("BlackPanel", canvasGo.Transform);
+        // The switch's black panel has a canvas of its own over the tray, the corner buttons and the recorder's
+        // controls: the flash covers the whole screen. Only the loading screen lies above it.
+        var flashGo = b.UiObject("FlashCanvas");
+        flashGo.AddComponent<Canvas>().SortingOrder = FlashSortingOrder;
+        flashGo.AddComponent<CanvasScaler>();
+        var panel = b.UiObject("BlackPanel", flashGo.Transform);
         panel.RectTransform!.Stretch();
+        // Over everything, it also takes the taps of its 1.2 s: nothing under the black is touched unseen.
         panel.AddComponent<Image>().Color = Color.Black;
         panel.SetActive(false);
 

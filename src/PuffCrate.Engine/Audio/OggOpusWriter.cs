@@ -23,7 +23,7 @@ public static class OggOpusWriter
     /// <paramref name="rate"/> Hz; other rates are resampled to 48 kHz) to <paramref name="output"/>.
     /// <paramref name="progress"/> gets 0..1 as frames are encoded.
     /// </summary>
-    public static void Write(Stream output, ReadOnlySpan<float> samples, int channels, int rate, string title, Action<float>? progress = null)
+    public static void Write(Stream output, ReadOnlySpan<float> samples, int channels, int rate, string title, Action<float>? progress = null, string? source = null)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
         float[] pcm = rate == Rate ? samples.ToArray() : Resample(samples, channels, rate);
@@ -37,7 +37,7 @@ public static class OggOpusWriter
 
         var ogg = new OggPageWriter(output, Serial);
         ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
-        ogg.WritePage([Tags(title)], granule: 0, first: false, last: false);
+        ogg.WritePage([Tags(title, source)], granule: 0, first: false, last: false);
 
         long frames = pcm.Length / channels;
         int packetsTotal = (int)((frames + FrameSamples - 1) / FrameSamples);
@@ -68,65 +68,131 @@ public static class OggOpusWriter
     }
 
     /// <summary>
-    /// Writes the Opus copy of a WAV file beside it (<c>name.opus</c>) and returns its path. A copy
-    /// made earlier from the same WAV is used again; any other file of that name is left alone and the
-    /// copy takes the next free name ("name (1).opus"). The file appears whole or not at all.
+    /// Writes the Opus copy of a WAV file beside it (<c>name.opus</c>) and returns its path. A copy is used
+    /// again only when it was made from this very WAV (its length and hash are stamped in the copy); a
+    /// stale copy of ours is replaced, any other file of that name is left alone and the copy takes the
+    /// next free name ("name (1).opus"). The file appears whole or not at all; a part file left by an
+    /// earlier try is replaced.
     /// </summary>
     public static string SaveBeside(string wavPath, Action<float>? progress = null)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(wavPath)) ?? ".";
         string name = Path.GetFileNameWithoutExtension(wavPath);
-        DecodedAudio audio;
-        using (var input = File.OpenRead(wavPath)) audio = AudioDecoder.Decode(input, AudioFileType.Wav, Path.GetFileName(wavPath), acceptCutShort: true);
-        var wavTime = File.GetLastWriteTimeUtc(wavPath);
+        string stamp = SourceStamp(wavPath);
+        DecodedAudio audio = default;
+        bool decoded = false;
         for (int n = 0; ; n++)
         {
             string target = Path.Combine(dir, n == 0 ? name + ".opus" : $"{name} ({n}).opus");
-            if (File.Exists(target))
+            bool replace = false;
+            if (OwnFiles.KindOf(target) != OwnFiles.Kind.Missing)
             {
-                if (IsOurCopy(target, name) && File.GetLastWriteTimeUtc(target) >= wavTime)
+                switch (CopyKind(target, name, stamp))
                 {
-                    progress?.Invoke(1f);
-                    return target;
+                    case Copy.OfThisWav:
+                        progress?.Invoke(1f);
+                        return target;
+                    case Copy.Stale:
+                        replace = true;
+                        break;
+                    default:
+                        continue;
                 }
-                continue;
+            }
+            if (!decoded)
+            {
+                using var input = OwnFiles.OpenRead(wavPath);
+                audio = AudioDecoder.Decode(input, AudioFileType.Wav, Path.GetFileName(wavPath), acceptCutShort: true);
+                decoded = true;
             }
             string part = target + ".part";
             try
             {
-                using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write))
+                using (var output = OwnFiles.CreateNew(part))
                 {
-                    Write(output, audio.Samples, audio.Channels, audio.Rate, name, progress);
+                    Write(output, audio.Samples, audio.Channels, audio.Rate, name, progress, stamp);
                     output.Flush(flushToDisk: true);
                 }
-                File.Move(part, target, overwrite: false);
+                File.Move(part, target, overwrite: replace);
                 return target;
             }
             catch
             {
-                try { File.Delete(part); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                OwnFiles.DeleteQuietly(part);
                 throw;
             }
         }
     }
 
-    // A copy of ours names the game as its vendor and the beat as its title.
-    private static bool IsOurCopy(string path, string title)
+    /// <summary>The small copies of ours made from <paramref name="wavPath"/> (any WAV of that name), beside it.</summary>
+    public static IReadOnlyList<string> CopiesBeside(string wavPath)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(wavPath)) ?? ".";
+        string name = Path.GetFileNameWithoutExtension(wavPath);
+        var found = new List<string>();
+        for (int n = 0; n < 100; n++)
+        {
+            string target = Path.Combine(dir, n == 0 ? name + ".opus" : $"{name} ({n}).opus");
+            if (OwnFiles.KindOf(target) == OwnFiles.Kind.Regular && CopyKind(target, name, null) != Copy.NotOurs) found.Add(target);
+        }
+        return found;
+    }
+
+    private enum Copy { NotOurs, Stale, OfThisWav }
+
+    /// <summary>The WAV's length and SHA-256 (first 16 bytes), read in one pass: what a copy of it carries.</summary>
+    private static string SourceStamp(string wavPath)
+    {
+        using var f = OwnFiles.OpenRead(wavPath, bufferSize: 1 << 16);
+        long length = f.Length;
+        var hash = System.Security.Cryptography.SHA256.HashData(f);
+        return length.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(hash, 0, 16).ToLowerInvariant();
+    }
+
+    // A copy of ours names the game as its vendor and the beat as its title; one of this WAV carries its stamp.
+    private static Copy CopyKind(string path, string title, string? stamp)
     {
         try
         {
-            var head = new byte[512];
+            var head = new byte[1024];
             int n;
-            using (var f = File.OpenRead(path)) n = f.Read(head, 0, head.Length);
-            var text = Encoding.UTF8.GetString(head, 0, n);
-            return text.Contains("OpusTags", StringComparison.Ordinal) && text.Contains("Virtual PuffCrate", StringComparison.Ordinal)
-                && text.Contains("TITLE=" + title, StringComparison.Ordinal);
+            using (var f = OwnFiles.OpenRead(path)) n = f.Read(head, 0, head.Length);
+            var comments = ReadTags(head.AsSpan(0, n), out var vendor);
+            if (vendor != "Virtual PuffCrate" || !comments.Contains("TITLE=" + title)) return Copy.NotOurs;
+            return stamp is not null && comments.Contains(SourceTag + stamp) ? Copy.OfThisWav : Copy.Stale;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return Copy.NotOurs;
         }
     }
+
+    // The comments of the first OpusTags packet in the file's head (it lies in the second page, whole).
+    private static List<string> ReadTags(ReadOnlySpan<byte> head, out string? vendor)
+    {
+        vendor = null;
+        var comments = new List<string>();
+        int at = head.IndexOf("OpusTags"u8);
+        if (at < 0) return comments;
+        var t = head[(at + 8)..];
+        if (t.Length < 4) return comments;
+        int len = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(t), int.MaxValue);
+        if (len > t.Length - 8) return comments;
+        vendor = Encoding.UTF8.GetString(t.Slice(4, len));
+        t = t[(4 + len)..];
+        uint count = BinaryPrimitives.ReadUInt32LittleEndian(t);
+        t = t[4..];
+        for (uint i = 0; i < count && t.Length >= 4; i++)
+        {
+            len = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(t), int.MaxValue);
+            if (len > t.Length - 4) break;
+            comments.Add(Encoding.UTF8.GetString(t.Slice(4, len)));
+            t = t[(4 + len)..];
+        }
+        return comments;
+    }
+
+    private const string SourceTag = "PUFFCRATE_SOURCE=";
 
     private static byte[] Head(int channels, int preSkip)
     {
@@ -140,19 +206,25 @@ public static class OggOpusWriter
         return h;
     }
 
-    private static byte[] Tags(string title)
+    private static byte[] Tags(string title, string? source)
     {
         var vendor = Encoding.UTF8.GetBytes("Virtual PuffCrate");
-        var comment = Encoding.UTF8.GetBytes("TITLE=" + title);
-        var t = new byte[8 + 4 + vendor.Length + 4 + 4 + comment.Length];
+        var comments = new List<byte[]> { Encoding.UTF8.GetBytes("TITLE=" + title) };
+        if (source is not null) comments.Add(Encoding.UTF8.GetBytes(SourceTag + source));
+        var t = new byte[8 + 4 + vendor.Length + 4 + comments.Sum(c => 4 + c.Length)];
         Encoding.ASCII.GetBytes("OpusTags").CopyTo(t, 0);
         int o = 8;
         BinaryPrimitives.WriteUInt32LittleEndian(t.AsSpan(o), (uint)vendor.Length);
         vendor.CopyTo(t, o + 4);
         o += 4 + vendor.Length;
-        BinaryPrimitives.WriteUInt32LittleEndian(t.AsSpan(o), 1);
-        BinaryPrimitives.WriteUInt32LittleEndian(t.AsSpan(o + 4), (uint)comment.Length);
-        comment.CopyTo(t, o + 8);
+        BinaryPrimitives.WriteUInt32LittleEndian(t.AsSpan(o), (uint)comments.Count);
+        o += 4;
+        foreach (var c in comments)
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(t.AsSpan(o), (uint)c.Length);
+            c.CopyTo(t, o + 4);
+            o += 4 + c.Length;
+        }
         return t;
     }
 

@@ -31,6 +31,16 @@ public static class SceneManager
         remove => Rt.Scenes.SceneLoaded -= value;
     }
 
+    /// <summary>
+    /// A scene's build threw in a window: it was not shown (nothing of it stays). Without a listener, and in
+    /// headless runs, the load throws <see cref="SceneBuildException"/> instead.
+    /// </summary>
+    public static event Action<SceneBuildException> SceneBuildFailed
+    {
+        add => Rt.Scenes.SceneBuildFailed += value;
+        remove => Rt.Scenes.SceneBuildFailed -= value;
+    }
+
     public static event Action<Scene> SceneUnloaded
     {
         add => Rt.Scenes.SceneUnloaded += value;

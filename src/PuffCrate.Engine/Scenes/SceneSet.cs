@@ -37,6 +37,9 @@ internal sealed class SceneSet
     public bool HasPendingLoad => _pending.Any(p => p.Kind == OpKind.Load);
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>A scene's build threw (in a window): the scene was not shown.</summary>
+    public event Action<SceneBuildException>? SceneBuildFailed;
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene?, Scene>? ActiveSceneChanged;
 
@@ -112,7 +115,17 @@ internal sealed class SceneSet
         }
         catch (Exception ex)
         {
+            Building = previousBuilding;
             Log.Exception(ex, $"while building scene '{def.Name}'");
+            // Never shown half-built: a screen without its buttons strands the player.
+            _loaded.Remove(scene);
+            foreach (var root in scene.RootObjects.ToArray()) _rt.DestroyNow(root);
+            scene.IsLoaded = false;
+            // Headless runs and tests fail on it; a window hands it to the game, which tells the player.
+            var failure = new SceneBuildException(def.Name, def.BuildIndex, ex);
+            if (_rt.Platform.IsHeadless || SceneBuildFailed is null) throw failure;
+            SceneBuildFailed(failure);
+            return scene;
         }
         finally
         {

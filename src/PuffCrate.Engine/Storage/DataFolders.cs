@@ -108,7 +108,8 @@ public sealed record DataFolders(string PersistentData, string Config, string Ca
             try
             {
                 Directory.CreateDirectory(d);
-                File.WriteAllBytes(probe, []);
+                // CreateNew: a link planted under the probe's name is refused, never truncated through.
+                new FileStream(probe, FileMode.CreateNew, FileAccess.Write).Dispose();
                 File.Delete(probe);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

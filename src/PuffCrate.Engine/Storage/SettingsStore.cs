@@ -44,11 +44,31 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath)) return;
+        if (FilePath is null) return;
+        // A link, a pipe, a device or a folder named like the file is never read (a pipe would hang the
+        // start, a link to a device fill the memory): it is kept aside and the settings start fresh.
+        try
+        {
+            if (OwnFiles.MoveAsideIfOdd(FilePath) is { } odd)
+            {
+                DamagedFileMovedTo = odd;
+                Log.Error($"The settings file {FilePath} was not a file; it was moved to {odd} and the settings start fresh");
+                return;
+            }
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"The settings file {FilePath} is not a file and could not be moved aside ({ex.Message}); it will not be touched");
+            _readOnly = true;
+            return;
+        }
+        // A save that a stop cut short leaves its temporary file: never read, only removed.
+        OwnFiles.RemoveLeftoverTemps(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, Path.GetFileName(FilePath));
+        if (!File.Exists(FilePath)) return;
         var mended = new List<string>();
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var bytes = OwnFiles.ReadAllBytes(FilePath, MaxFileBytes);
             // An editor may have put a byte order mark in front.
             var json = bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
             // JsonDocument keeps every member of an object, duplicates included, in file order.
@@ -119,14 +139,26 @@ public sealed class SettingsStore
 
     private static void ReadSection<T>(JsonElement root, string name, Func<JsonElement, T> read, Dictionary<string, T> into, List<string> mended)
     {
-        JsonElement section = default;
-        bool found = false;
-        foreach (var p in root.EnumerateObject())
-        {
-            if (p.NameEquals(name)) { section = p.Value; found = true; }
-        }
-        if (!found || section.ValueKind != JsonValueKind.Object) return;
+        // A section given twice is read in file order (the later value of a key wins), so nothing of the
+        // first is lost; a section that is not an object is left out. Either way the file is kept as it was.
+        int count = 0;
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in root.EnumerateObject())
+        {
+            if (!s.NameEquals(name)) continue;
+            if (++count == 2) mended.Add($"the section \"{name}\" was given twice; both were read");
+            if (s.Value.ValueKind == JsonValueKind.Null) continue;
+            if (s.Value.ValueKind != JsonValueKind.Object)
+            {
+                mended.Add($"the section \"{name}\" held {s.Value.ValueKind.ToString().ToLowerInvariant()} instead of values; it was left out");
+                continue;
+            }
+            ReadValues(s.Value, read, into, mended, seen);
+        }
+    }
+
+    private static void ReadValues<T>(JsonElement section, Func<JsonElement, T> read, Dictionary<string, T> into, List<string> mended, HashSet<string> seen)
+    {
         foreach (var p in section.EnumerateObject())
         {
             var twice = $"\"{p.Name}\" was given twice; the last value is used";
@@ -214,9 +246,21 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
+    /// <summary>The longest text a setting may hold: the whole file must stay readable at the next start.</summary>
+    public const int MaxStringLength = 4 * 1024 * 1024;
+
+    /// <summary>The largest settings file read at start; a larger one is kept aside as damaged.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        // Stored, such a value would make every later save fail, or write a file the next start refuses.
+        if (value.Length > MaxStringLength)
+        {
+            Log.Warning($"The setting \"{key}\" was not changed: {value.Length} characters are more than the {MaxStringLength} a setting may hold");
+            return;
+        }
         _ints.Remove(key);
         _floats.Remove(key);
         _strings[key] = value;
@@ -233,21 +277,29 @@ public sealed class SettingsStore
         if (_readOnly)
         {
             LastSaveError = "The settings could not be saved because the old settings file could not be moved aside.";
+            TellOnce("the old settings file could not be moved aside");
             return false;
         }
-        var tmp = FilePath + ".tmp";
+        string? tmp = null;
         try
         {
             var json = Serialize();
+            if (json.Length > MaxFileBytes) throw new IOException($"the settings would take {json.Length} bytes, more than the next start reads");
             var folder = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(folder);
-            using (var stream = OpenTempFile?.Invoke(tmp) ?? new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Stream stream = OwnFiles.CreateTemp(FilePath, out var made);
+            tmp = made;
+            if (OpenTempFile is { } open)
+            {
+                stream.Dispose();
+                stream = open(made);
+            }
+            using (stream)
             {
                 stream.Write(json);
                 stream.Flush();
                 if (stream is FileStream fs) fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            OwnFiles.Commit(made, FilePath);
             // Without this a power cut may bring back the old file after a save that said it was done.
             DurableFiles.SyncFolder(folder, DurableFiles.Step.SettingsRenamed);
             IsDirty = false;
@@ -256,11 +308,28 @@ public sealed class SettingsStore
         }
         catch (Exception ex)
         {
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (tmp is not null) OwnFiles.DeleteQuietly(tmp);
             LastSaveError = $"The settings could not be saved ({ex.Message}).";
             Log.Error($"Saving the settings to {FilePath} failed: {ex.Message}; the previous file is kept");
+            TellOnce(ex.Message);
             return false;
         }
+    }
+
+    private bool _failureTold;
+
+    /// <summary>
+    /// Raised once per run, at the first save that fails, with words for the player (what failed and what
+    /// to do). Later failures only log: every tap must not bring a notice.
+    /// </summary>
+    public event Action<string>? SaveFailedFirstTime;
+
+    private void TellOnce(string reason)
+    {
+        if (_failureTold) return;
+        _failureTold = true;
+        var folder = Path.GetDirectoryName(FilePath!);
+        SaveFailedFirstTime?.Invoke($"Your settings could not be saved ({reason.TrimEnd('.')}). Make sure the disk has room and {folder} is a folder you may write; the game keeps trying.");
     }
 
     private byte[] Serialize()

@@ -109,8 +109,17 @@ public sealed class KOVA : Behaviour
 
     protected override void Update() => _buffer?.TopUp();
 
-    // A save under way when the game ends is finished first: the player was told it is saving.
-    protected override void OnApplicationQuit() => WaitForSave();
+    // A save under way when the game ends is finished first: the player was told it is saving. The frames
+    // that would read it back and list it will not come, so it is listed now (its length is read at the next start).
+    protected override void OnApplicationQuit()
+    {
+        WaitForSave();
+        if (_saving is not { Task.IsCompleted: true } job) return;
+        _quitting = true;
+        job.Finish?.Invoke();
+    }
+
+    private bool _quitting;
 
     private void WaitForSave()
     {
@@ -337,9 +346,7 @@ public sealed class KOVA : Behaviour
     private void SaveFailed(string dir, string name, Exception ex)
     {
         TryDelete(Path.Combine(dir, name + ".wav.part"));
-        LastSaveError = IsDiskFull(ex)
-            ? "Your beat could not be saved: the disk is full."
-            : "Your beat could not be saved: the recordings folder cannot be written.";
+        LastSaveError = SaveErrorFor(ex, name);
         Log.Error($"Writing {Path.Combine(dir, name + ".wav")} failed: {ex.Message}; the recording is kept");
     }
 
@@ -351,7 +358,8 @@ public sealed class KOVA : Behaviour
         OnStartRecourd?.Invoke(false);
         _buffer!.Clear();
         Unpin();
-        if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav", loadFailed));
+        if (_quitting) loadFailed?.Invoke(name);
+        else if (callBackFunction is not null) StartCoroutine(LoadClip(name, callBackFunction, "wav", loadFailed));
     }
 
     /// <summary>One save under way: how far it is, and what it found worth a log line (any thread).</summary>
@@ -388,7 +396,8 @@ public sealed class KOVA : Behaviour
         try
         {
             var part = path + ".part";
-            using (var fs = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made afresh, as the WAV's part is: a link planted under its name is never written through.
+            using (var fs = OwnFiles.CreateNew(part))
             {
                 fs.Write(System.Text.Encoding.ASCII.GetBytes(recipe));
                 fs.Flush(flushToDisk: true);
@@ -406,7 +415,8 @@ public sealed class KOVA : Behaviour
     {
         Directory.CreateDirectory(dir);
         var part = Path.Combine(dir, name + ".wav.part");
-        using var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16);
+        // Made afresh: a link planted under the part's name is moved aside, never written through.
+        using var fs = OwnFiles.CreateNew(part, FileAccess.ReadWrite, 1 << 16);
         WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
         fs.Flush(flushToDisk: true);
         // Elsewhere the lock is held through the rename; Windows cannot rename a file open like this.
@@ -441,7 +451,7 @@ public sealed class KOVA : Behaviour
         yield return ClipLoad.Load(path, (c, e) => (loaded, err) = (c, e));
         if (loaded is null)
         {
-            Log.Error("Error downloading audio: " + err);
+            Log.Error("Error reading audio: " + err);
             failed?.Invoke(fileName);
             yield break;
         }
@@ -451,6 +461,16 @@ public sealed class KOVA : Behaviour
 
     // ENOSPC and EDQUOT (out of space, out of quota) come as an IOException carrying the error number;
     // on Windows it is ERROR_DISK_FULL or ERROR_HANDLE_DISK_FULL.
+    /// <summary>The words for a save that failed with <paramref name="ex"/>: what the disk said, and so what the player can do.</summary>
+    internal static string SaveErrorFor(Exception ex, string name) =>
+        IsDiskFull(ex) ? "Your beat could not be saved: the disk is full."
+        : IsNameRefused(ex) ? $"Your beat could not be saved: the disk does not take the name \"{name}\". Try another name."
+        : "Your beat could not be saved: the recordings folder cannot be written.";
+
+    // EINVAL, ENAMETOOLONG, EILSEQ (a FAT or network disk refusing a letter); Windows' invalid and too long names.
+    private static bool IsNameRefused(Exception ex) =>
+        ex is PathTooLongException || ex is IOException { HResult: 22 or 36 or 84 or unchecked((int)0x8007007B) or unchecked((int)0x800700CE) };
+
     private static bool IsDiskFull(Exception ex) => ex is IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) };
 
     private static void TryDelete(string path)

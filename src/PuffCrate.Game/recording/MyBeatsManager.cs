@@ -451,7 +451,7 @@ public sealed class MyBeatsManager : Behaviour
         _loading = null;
         if (result.clip is null)
         {
-            Log.Error("Error downloading audio: " + result.error);
+            Log.Error("Error reading audio: " + result.error);
             info.problem = path is not null && File.Exists(path) ? RecorderManager.DamagedProblem : RecorderManager.MissingProblem;
             _playing = false;
             if (RowOf(info) is { } failed)

@@ -388,23 +388,43 @@ public partial class RecorderManager : Behaviour
             // list forgets it too instead of bringing it back at the next start.
             allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
             Log.Error("File does not exist.");
+            if (path is not null)
+            {
+                DeleteSmallCopies(path);
+                DeleteRecipe(path);
+            }
             WriteList();
             return true;
         }
+        // Marked first (a rename), then the list, then the file: a stop anywhere in between is finished at
+        // the next start, so the beat neither comes back as missing nor as found again.
+        var doomed = path + DeletingSuffix;
+        int at = allRecordClips.allRecordClipInfo.IndexOf(audioClipInfo);
         try
         {
-            BeatFile.Delete(path);
+            File.Move(path, doomed, overwrite: true);
+            allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
+            WriteList();
+            BeatFile.Delete(doomed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (File.Exists(doomed) && !File.Exists(path))
+            {
+                try { File.Move(doomed, path); } catch (Exception back) when (back is IOException or UnauthorizedAccessException) { }
+            }
+            if (!allRecordClips.allRecordClipInfo.Contains(audioClipInfo) && File.Exists(path))
+            {
+                allRecordClips.allRecordClipInfo.Insert(Math.Clamp(at, 0, allRecordClips.allRecordClipInfo.Count), audioClipInfo);
+                WriteList();
+            }
             Log.Error($"The recording {audioClipInfo.name} could not be deleted: {ex.Message}");
             FileNotices.Post($"Your beat \"{audioClipInfo.name}\" could not be deleted: the recordings folder cannot be written. It stays in My Beats.");
             return false;
         }
-        DeleteRecipe(path);
-        allRecordClips.allRecordClipInfo.Remove(audioClipInfo);
         Log.Info("File deleted successfully.");
-        WriteList();
+        DeleteSmallCopies(path);
+        DeleteRecipe(path);
         return true;
     }
 
@@ -414,11 +434,24 @@ public partial class RecorderManager : Behaviour
         var recipe = MixRecipe.PathBeside(wavPath);
         try
         {
-            if (File.Exists(recipe)) BeatFile.Delete(recipe);
+            if (File.Exists(recipe)) File.Delete(recipe);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The recipe {recipe} could not be deleted: {ex.Message}");
+        }
+    }
+
+    /// <summary>A beat being deleted is renamed "name.wav.deleting" until its list entry is gone.</summary>
+    public const string DeletingSuffix = ".deleting";
+
+    // A small copy left behind would be handed out for a later beat of the same name.
+    private static void DeleteSmallCopies(string wavPath)
+    {
+        foreach (var copy in OggOpusWriter.CopiesBeside(wavPath))
+        {
+            try { File.Delete(copy); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"The small copy {copy} could not be deleted: {ex.Message}"); }
         }
     }
 

@@ -23,20 +23,21 @@ public partial class RecorderManager
     private System.Collections.IEnumerator LoadStoredList()
     {
         var dir = Application.PersistentDataPath;
-        RemoveUnfinishedSaves(dir);
+        var finished = RemoveUnfinishedSaves(dir);
         LoadFaultForTests?.Invoke("list");
         ListOfAllRecordName list;
         if (!Prefs.HasKey(ALL_RECORDER_KEY))
         {
             list = new ListOfAllRecordName();
-            AddUnlisted(dir, list);
+            AddUnlisted(dir, list, finished);
         }
         else
         {
             var text = Prefs.GetString(ALL_RECORDER_KEY);
-            if (ListOfAllRecordName.TryParse(text, out list)) AddUnlisted(dir, list);
+            if (ListOfAllRecordName.TryParse(text, out list)) AddUnlisted(dir, list, finished);
             else list = RecoverFromFolder(dir, text);
         }
+        FinishDeletes(dir, list);
         allRecordClips = list;
         _listTaken = true;
 
@@ -48,6 +49,7 @@ public partial class RecorderManager
 
         var missing = new List<string>();
         int unusable = 0;
+        var unusableNames = new List<string>();
         var damaged = new List<string>();
         var cut = new List<string>();
         for (int i = 0; i < entries.Length; i++)
@@ -58,12 +60,13 @@ public partial class RecorderManager
             {
                 if (header.Unusable)
                 {
-                    Log.Error("Error downloading audio: the name \"" + entry.name.Replace("\0", "\\0", StringComparison.Ordinal) + "\" is not a file of the recordings folder");
+                    Log.Error("Error reading audio: the name \"" + entry.name.Replace("\0", "\\0", StringComparison.Ordinal) + "\" is not a file of the recordings folder");
                     entry.problem = MissingProblem;
                     unusable++;
+                    unusableNames.Add(entry.name);
                     continue;
                 }
-                Log.Error("Error downloading audio: " + Path.Combine(dir, entry.name + ".wav") + ": " + header.Error);
+                Log.Error("Error reading audio: " + Path.Combine(dir, entry.name + ".wav") + ": " + header.Error);
                 entry.problem = header.Missing ? MissingProblem : DamagedProblem;
                 (header.Missing ? missing : damaged).Add(entry.name);
                 continue;
@@ -74,6 +77,31 @@ public partial class RecorderManager
                 cut.Add(entry.name);
             }
             entry.timer = header.Seconds;
+        }
+        // Each trouble is told once; from then on My Beats marks the row. One that goes and comes back is told again.
+        var told = ToldBefore();
+        var now = new HashSet<string>(StringComparer.Ordinal);
+        List<string> New(List<string> names, string kind)
+        {
+            foreach (var n in names) now.Add(kind + "|" + n);
+            return names.Where(n => !told.Contains(kind + "|" + n)).ToList();
+        }
+        missing = New(missing, "missing");
+        damaged = New(damaged, "damaged");
+        cut = New(cut, "cut");
+        unusable = New(unusableNames, "unusable").Count;
+        if (!now.SetEquals(told))
+        {
+            // Written by hand: the game's JSON has no reflection.
+            using var toldNow = new MemoryStream();
+            using (var w = new System.Text.Json.Utf8JsonWriter(toldNow))
+            {
+                w.WriteStartArray();
+                foreach (var t in now.Order(StringComparer.Ordinal)) w.WriteStringValue(t);
+                w.WriteEndArray();
+            }
+            Prefs.SetString(ToldProblemsKey, System.Text.Encoding.UTF8.GetString(toldNow.ToArray()));
+            Prefs.Save();
         }
         // Such a name is not shown: it may hold characters that cannot be printed.
         if (unusable > 0) FileNotices.Post(unusable == 1
@@ -88,6 +116,27 @@ public partial class RecorderManager
         if (cut.Count > 0) FileNotices.Post(cut.Count == 1
             ? $"Your beat \"{cut[0]}\" was cut short on disk, so only the part that is there will play."
             : $"{cut.Count} of your beats were cut short on disk, so only the parts that are there will play.");
+    }
+
+    /// <summary>The troubles with recordings the player was already told of ("kind|name", a JSON list of text).</summary>
+    public const string ToldProblemsKey = "ToldFileProblems";
+
+    private static HashSet<string> ToldBefore()
+    {
+        try
+        {
+            // Read by hand, as it is written; a hand-edited entry of another kind is skipped.
+            using var doc = System.Text.Json.JsonDocument.Parse(Prefs.GetString(ToldProblemsKey, "[]"));
+            var told = new HashSet<string>(StringComparer.Ordinal);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Array) return told;
+            foreach (var e in doc.RootElement.EnumerateArray())
+                if (e.ValueKind == System.Text.Json.JsonValueKind.String) told.Add(e.GetString()!);
+            return told;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return new HashSet<string>(StringComparer.Ordinal);
+        }
     }
 
     // Worker thread in a window: touches only the files, never the entries.
@@ -118,9 +167,10 @@ public partial class RecorderManager
         : $"Your beat \"{info.name}\" could not be found, so it cannot be played.";
 
     // A save writes "name.wav.part" and renames it once whole: a leftover is a save the game never finished.
-    private static void RemoveUnfinishedSaves(string dir)
+    private static HashSet<string> RemoveUnfinishedSaves(string dir)
     {
-        if (!Directory.Exists(dir)) return;
+        var finished = new HashSet<string>(StringComparer.Ordinal);
+        if (!Directory.Exists(dir)) return finished;
         int removed = 0;
         try
         {
@@ -131,7 +181,17 @@ public partial class RecorderManager
                     Log.Info($"{part} is being written by a running copy of the game; it is left alone");
                     continue;
                 }
+                // A stop between the two steps that put a save in place (link, then unlink) leaves the
+                // part beside the whole beat: that save was finished, and only the extra name goes.
+                var beat = part[..^".part".Length];
+                bool whole = SameFile(part, beat);
                 File.Delete(part);
+                if (whole)
+                {
+                    Log.Info($"{part} was a second name of the saved beat {beat}; it was removed");
+                    finished.Add(Path.GetFileNameWithoutExtension(beat));
+                    continue;
+                }
                 Log.Warning($"The unfinished save {part} was left by a run that stopped while saving; it was removed");
                 removed++;
             }
@@ -140,7 +200,78 @@ public partial class RecorderManager
         {
             Log.Warning($"An unfinished save in {dir} could not be removed ({ex.Message}); it is ignored");
         }
+        RemoveUnfinishedSmallCopies(dir);
         if (removed > 0) FileNotices.Post("A beat that was being saved when the game stopped could not be finished.");
+        return finished;
+    }
+
+    private static bool SameFile(string a, string b)
+    {
+        if (OwnFiles.KindOf(b) != OwnFiles.Kind.Regular) return false;
+        try
+        {
+            using var fa = OwnFiles.OpenRead(a, bufferSize: 1 << 16);
+            using var fb = OwnFiles.OpenRead(b, bufferSize: 1 << 16);
+            if (fa.Length != fb.Length) return false;
+            var ba = new byte[1 << 16];
+            var bb = new byte[1 << 16];
+            while (true)
+            {
+                int n = fa.ReadAtLeast(ba, ba.Length, throwOnEndOfStream: false);
+                if (fb.ReadAtLeast(bb, n, throwOnEndOfStream: false) != n || !ba.AsSpan(0, n).SequenceEqual(bb.AsSpan(0, n))) return false;
+                if (n < ba.Length) return true;
+            }
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    // A delete that a stop cut short: the player asked for the beat to go, so it goes now, file and row.
+    private static void FinishDeletes(string dir, ListOfAllRecordName list)
+    {
+        string[] doomed;
+        try { doomed = Directory.Exists(dir) ? Directory.GetFiles(dir, "*.wav" + DeletingSuffix) : []; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        bool changed = false;
+        foreach (var file in doomed)
+        {
+            var name = Path.GetFileName(file)[..^(".wav" + DeletingSuffix).Length];
+            // A new beat saved under that name since is a different one and stays.
+            if (!File.Exists(Path.Combine(dir, name + ".wav"))) changed |= list.allRecordClipInfo.RemoveAll(e => e.name == name) > 0;
+            try
+            {
+                File.Delete(file);
+                Log.Info($"The delete of {name}.wav that a stop cut short was finished");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"{file} could not be removed ({ex.Message}); it is ignored");
+            }
+            DeleteSmallCopies(Path.Combine(dir, name + ".wav"));
+        }
+        if (!changed) return;
+        Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
+        Prefs.Save();
+    }
+
+    // A small copy that a quit cut short: the beat itself is whole, so only the log hears of it.
+    private static void RemoveUnfinishedSmallCopies(string dir)
+    {
+        try
+        {
+            foreach (var part in Directory.GetFiles(dir, "*.opus.part"))
+            {
+                if (OwnedByARunningCopy(part)) continue;
+                File.Delete(part);
+                Log.Info($"The unfinished small copy {part} was removed");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"An unfinished small copy in {dir} could not be removed ({ex.Message}); it is ignored");
+        }
     }
 
     /// <summary>
@@ -167,7 +298,7 @@ public partial class RecorderManager
 
     // A file saved whole whose list entry never reached the disk (the game stopped in between, the
     // settings were lost): listed again at the end, scene unknown.
-    private static void AddUnlisted(string dir, ListOfAllRecordName list)
+    private static void AddUnlisted(string dir, ListOfAllRecordName list, HashSet<string> savedWhole)
     {
         List<string> found;
         try
@@ -183,10 +314,12 @@ public partial class RecorderManager
         }
         if (found.Count == 0) return;
         foreach (var n in found) list.allRecordClipInfo.Add(new AudioClipInfo { name = n, indexType = 0 });
+        // A save that was whole on disk when the game stopped is simply the player's beat: nothing to tell.
+        var lost = found.Where(n => !savedWhole.Contains(n)).ToList();
         Log.Warning($"{found.Count} recording(s) in {dir} were not in the stored list and were added back: {string.Join(", ", found)}");
-        FileNotices.Post(found.Count == 1
-            ? $"Your beat \"{found[0]}\" was missing from My Beats and has been added back."
-            : $"{found.Count} of your beats were missing from My Beats and have been added back.");
+        if (lost.Count > 0) FileNotices.Post(lost.Count == 1
+            ? $"Your beat \"{lost[0]}\" was missing from My Beats and has been added back."
+            : $"{lost.Count} of your beats were missing from My Beats and have been added back.");
         Prefs.SetString(ALL_RECORDER_KEY, list.ToJson());
         Prefs.Save();
     }

@@ -62,7 +62,7 @@ public sealed class JsonLinesAnalytics : EngineSystem, IAnalyticsService
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // Bounded like the log: past a few megabytes the file moves to ".1" (two old files kept).
             LogRotation.RotateIfLarger(FilePath, MaxBytes);
-            using var f = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var f = OwnFiles.OpenAppend(FilePath, FileShare.Read);
             buffer.WriteTo(f);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

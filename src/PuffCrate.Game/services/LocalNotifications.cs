@@ -84,16 +84,27 @@ public sealed class LocalNotifications : EngineSystem
     private NotificationSchedule Load()
     {
         var path = FilePath;
-        if (!File.Exists(path)) return new NotificationSchedule();
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), s_json) ?? new NotificationSchedule();
+            // A pipe or a link where the schedule should be is moved aside, never opened: a pipe would hang the start.
+            OwnFiles.MoveAsideIfOdd(path);
+            OwnFiles.RemoveLeftoverTemps(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileName(path));
+            if (!File.Exists(path)) return new NotificationSchedule();
+            return JsonSerializer.Deserialize(OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap), s_json) ?? new NotificationSchedule();
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotOwnFileException)
         {
-            var aside = path + ".damaged";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            // Kept under a name of its own: an earlier damaged copy is never overwritten.
+            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            for (int n = 1; OwnFiles.KindOf(aside) != OwnFiles.Kind.Missing && n < 100; n++) aside = path + ".damaged-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: false); }
+            catch (IOException moveEx)
+            {
+                Log.Warning($"Notifications: {path} is damaged ({ex.Message}) and could not be moved aside ({moveEx.Message})");
+                return new NotificationSchedule();
+            }
             Log.Warning($"Notifications: {path} is damaged ({ex.Message}); moved to {aside}, starting an empty schedule");
+            FileNotices.Post($"Your reminders could not be read, so they start afresh. The old file was kept as {Path.GetFileName(aside)}.");
             return new NotificationSchedule();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -107,19 +118,21 @@ public sealed class LocalNotifications : EngineSystem
     {
         if (!Persistent) return;
         var path = FilePath;
-        var part = path + ".part";
+        string? part = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var f = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var f = OwnFiles.CreateTemp(path, out var made))
             {
+                part = made;
                 JsonSerializer.Serialize(f, Schedule, s_json);
                 f.Flush(flushToDisk: true);
             }
-            File.Move(part, path, overwrite: true);
+            OwnFiles.Commit(part, path);
+            part = null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (part is not null) OwnFiles.DeleteQuietly(part);
             Log.Warning($"Notifications: {path} cannot be written ({ex.Message})");
         }
     }

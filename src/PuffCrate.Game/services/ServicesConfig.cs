@@ -34,7 +34,7 @@ public sealed record ServicesConfig
             if (!File.Exists(path)) continue;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                using var doc = JsonDocument.Parse(OwnFiles.ReadAllText(path, OwnFiles.SmallFileCap));
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
                     Log.Warning($"{path}: the services configuration must be a JSON object; it is skipped");

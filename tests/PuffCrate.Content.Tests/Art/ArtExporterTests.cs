@@ -1,4 +1,5 @@
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Modes;
 using PuffCrate.Engine.Skia;
 using PuffCrate.Game.Common;
 
@@ -36,7 +37,7 @@ public class ArtExporterTests
         string dir = Path.Combine(Path.GetTempPath(), "puffcrate-rosters-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Assert.Equal(13, ArtExporter.ExportRosterSheets(dir));
+            Assert.Equal(ModeCatalog.All.Count, ArtExporter.ExportRosterSheets(dir));
             var sheets = Enum.GetValues<Mods>().Select(s => PictureRenderer.DecodePng(Path.Combine(dir, ArtExporter.RosterFolder, s + ".png"), out int w, out int h) is { } rgba
                 && (w, h) == (ArtExporter.SheetWidth, ArtExporter.SheetHeight) ? rgba : null).ToArray();
             Assert.All(sheets, Assert.NotNull);

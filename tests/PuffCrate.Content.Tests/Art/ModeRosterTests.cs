@@ -51,6 +51,63 @@ public class ModeRosterTests
         Assert.Equal(designs, CharacterDesign.Roster(designs.Reverse().ToArray()));
     }
 
+    [Fact]
+    public void No_two_modes_share_their_main_backdrop_motif_or_a_neon_grid_floor()
+    {
+        foreach (var look in new[] { ArtLook.Cute, ArtLook.Horror })
+        {
+            var far = ModeCatalog.All.GroupBy(e => e.Background(look).Far).Where(g => g.Count() > 1).ToList();
+            Assert.True(far.Count == 0, string.Join("; ", far.Select(g => $"{g.Key}: {string.Join(", ", g.Select(e => e.Mode))}")));
+            Assert.Single(ModeCatalog.All, e => e.Background(look).Floor == FloorKind.NeonGrid);
+        }
+    }
+
+    [Fact]
+    public void Two_modes_horror_casts_are_told_apart_by_their_colour()
+    {
+        // The mean colour of a mode's twenty horror figures, as a tray shows them.
+        var means = ModeCatalog.All.ToDictionary(e => e.Mode, e =>
+        {
+            double r = 0, g = 0, b = 0, n = 0;
+            foreach (var d in e.Roster)
+            {
+                var px = Figure(d, e.Characters, ArtLook.Horror);
+                for (int i = 0; i < px.Length; i += 4)
+                {
+                    if (px[i + 3] < 200) continue;
+                    (r, g, b, n) = (r + px[i], g + px[i + 1], b + px[i + 2], n + 1);
+                }
+            }
+            return (R: r / n, G: g / n, B: b / n);
+        });
+        var modes = means.Keys.ToArray();
+        for (int i = 0; i < modes.Length; i++)
+            for (int j = i + 1; j < modes.Length; j++)
+            {
+                var (a, c) = (means[modes[i]], means[modes[j]]);
+                double apart = Math.Sqrt(((a.R - c.R) * (a.R - c.R)) + ((a.G - c.G) * (a.G - c.G)) + ((a.B - c.B) * (a.B - c.B)));
+                Assert.True(apart > 6, $"{modes[i]} and {modes[j]}: horror casts {apart:F1} apart in colour");
+            }
+    }
+
+    [Fact]
+    public void Accessories_come_from_the_world_not_from_the_role()
+    {
+        var original = ModeCatalog.Of(Mods.Original);
+        var worlds = ModeCatalog.All.Where(e => e.Mode != Mods.Original).ToList();
+        foreach (var entry in worlds)
+        {
+            var same = Enum.GetValues<SoundNameType>().Where(r => entry.Design(r).Accessory == original.Design(r).Accessory).ToList();
+            Assert.True(same.Count <= 3, $"{entry.Mode}: {string.Join(", ", same)} wear the first stage's accessory for their role");
+        }
+        // Across the worlds one role is not one costume: no role wears the same accessory in more than a third of them.
+        foreach (var role in Enum.GetValues<SoundNameType>())
+        {
+            var most = worlds.GroupBy(e => e.Design(role).Accessory).Where(g => g.Key != Accessory.None).MaxBy(g => g.Count());
+            Assert.True(most is null || most.Count() <= worlds.Count / 3, $"{role} wears {most?.Key} in {most?.Count()} worlds");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(WorldModes))]
     public void A_world_cast_differs_from_the_first_stage_and_within_itself_by_outline(Mods stage)

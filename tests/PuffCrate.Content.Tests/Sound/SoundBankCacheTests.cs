@@ -72,6 +72,10 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
         { "Kit_Sunshine_SteelPan_1", "header" },
         { "Fx_Coin", "delete" },
         { "Gold_Cute_2", "zero-length" },
+        // Not a file of the cache's own: never opened (a pipe would hang the start), replaced, never written through.
+        { SoundBankGenerator.KeysOf(SoundPackName.Effects)[5].Name, "pipe" },
+        { SoundBankGenerator.KeysOf(SoundPackName.Effects)[6].Name, "link-to-decoy" },
+        { SoundBankGenerator.KeysOf(SoundPackName.Effects)[7].Name, "folder" },
     };
 
     [Theory]
@@ -81,6 +85,7 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
         var key = new SoundKey(name);
         var pack = SoundBankGenerator.PackOf(key);
         string path = Path.Combine(warm.Cache.FolderFor(pack, SoundBankGenerator.DefaultSeed), key.FileName);
+        string decoy = Path.Combine(warm.Root, "decoy-" + name);
         byte[] bytes = File.ReadAllBytes(path);
         switch (damage)
         {
@@ -89,6 +94,16 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
             case "header": bytes[20] = 9; File.WriteAllBytes(path, bytes); break;
             case "delete": File.Delete(path); break;
             case "zero-length": File.WriteAllBytes(path, []); break;
+            case "pipe":
+                File.Delete(path);
+                using (var p = System.Diagnostics.Process.Start("mkfifo", [path])) p.WaitForExit();
+                break;
+            case "link-to-decoy":
+                File.WriteAllText(decoy, "someone else's file");
+                File.Delete(path);
+                File.CreateSymbolicLink(path, decoy);
+                break;
+            case "folder": File.Delete(path); Directory.CreateDirectory(Path.Combine(path, "inside")); break;
         }
 
         var cache = new SoundBankCache(warm.Root);
@@ -98,6 +113,9 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
         Assert.Equal([key], cache.LastDamaged);
         Assert.True(loaded[key].ContentEquals(warm.Cold[key]));
         Assert.Equal(bytes.Length, new FileInfo(path).Length);
+        Assert.Equal(PuffCrate.Engine.OwnFiles.Kind.Regular, PuffCrate.Engine.OwnFiles.KindOf(path));
+        if (damage == "link-to-decoy") Assert.Equal("someone else's file", File.ReadAllText(decoy));
+        PuffCrate.Engine.OwnFiles.TakeMovedAside();
     }
 
     [Fact]

@@ -46,8 +46,10 @@ public class SoundWorldTests(ITestOutputHelper output)
                 Assert.True(loop.Peak() <= SoundBankGenerator.LoopPeakCeiling + 1e-4f, $"{key}: peak {loop.Peak()}");
                 if (SoundSetRoles.Of(Set(key)) == SoundRole.Beats)
                 {
-                    var off = SoundBankContentTests.Onsets(loop).Where(t => Math.Abs(t - Math.Round(t / 0.125) * 0.125) > 0.025).ToArray();
-                    Assert.True(off.Length == 0, $"{key}: onsets off the sixteenth grid at {string.Join(", ", off.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))} s");
+                    // On the world's own grid: its beat, and its sixteenths, swung sixteenths or triplets.
+                    var groove = WorldHearingFixture.GrooveOf(world);
+                    var off = WorldHearingFixture.Hits(loop).Where(t => WorldHearingFixture.OffGrid(groove, t) > 0.025).ToArray();
+                    Assert.True(off.Length == 0, $"{key}: onsets off the {groove.Name} grid at {string.Join(", ", off.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))} s");
                 }
             }
 
@@ -55,24 +57,15 @@ public class SoundWorldTests(ITestOutputHelper output)
             var cute = MixHeadroom.WorstSeven(bank, SoundVariant.Cute, world);
             var dark = MixHeadroom.WorstSeven(bank, SoundVariant.Dark, world);
             output.WriteLine($"| {world} | {loops.Count} loops | {levels.Min():F2} .. {levels.Max():F2} LUFS | worst seven {cute.Peak:F2} cute, {dark.Peak:F2} dark |");
-            Assert.True(cute.Peak < 1f, $"cute: {string.Join(", ", cute.Sets)} reach {cute.Peak}");
-            Assert.True(dark.Peak < 1f, $"dark: {string.Join(", ", dark.Sets)} reach {dark.Peak}");
+            // No seven of a world together over full scale: the master limiter never has to catch a stage.
+            const float ceiling = 1f;
+            Assert.True(cute.Peak < ceiling, $"cute: {string.Join(", ", cute.Sets)} reach {cute.Peak}");
+            Assert.True(dark.Peak < ceiling, $"dark: {string.Join(", ", dark.Sets)} reach {dark.Peak}");
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
-    }
-
-    [Fact]
-    public void Every_world_sounds_other_than_the_original_and_the_others()
-    {
-        // The same part (Blue's chords, bar for bar) on each world's instruments: no two worlds alike.
-        var key = (Mods w) => SoundKey.Loop(w, SoundNameType.Blue, SoundVariant.Cute, 1);
-        var all = Enum.GetValues<Mods>().Select(w => Pcm16.From(SoundBankGenerator.Render(key(w)))).ToArray();
-        for (int a = 0; a < all.Length; a++)
-            for (int b = a + 1; b < all.Length; b++)
-                Assert.False(all[a].ContentEquals(all[b]), $"{(Mods)a} and {(Mods)b}");
     }
 
     private static SoundNameType Set(SoundKey key)

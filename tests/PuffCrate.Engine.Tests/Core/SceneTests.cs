@@ -96,4 +96,60 @@ public sealed class SceneTests : EngineTest
         Assert.Null(ObjectPath.Find("Panel/Button"));
         Assert.NotNull(ObjectPath.FindIncludingInactive("Panel/Button"));
     }
+
+    private sealed class WindowPlatform : IPlatform
+    {
+        public string ProductName => "Virtual PuffCrate";
+        public string Identifier => "com.puffcrate.virtual";
+        public string Version => "1.0.0";
+        public bool IsHeadless => false;
+        public bool OpenUrl(string url) => false;
+        public bool OpenFolder(string path) => false;
+        public string Clipboard { get; set; } = "";
+        public bool IsNetworkReachable => true;
+    }
+
+    private void RegisterBroken() => Runtime.Catalog.Register("Broken", 7, b =>
+    {
+        b.Object("BrokenRoot");
+        throw new KeyNotFoundException("a picture missing from the atlas");
+    });
+
+    [Fact]
+    public void A_scene_whose_build_throws_is_never_shown_half_built_and_a_headless_run_fails_on_it()
+    {
+        RegisterBroken();
+        SceneManager.LoadSceneNow("Menu");
+        SceneManager.LoadScene("Broken");
+        var ex = Assert.Throws<SceneBuildException>(() => Step(2));
+        Assert.Equal("Broken", ex.Scene);
+        Assert.IsType<KeyNotFoundException>(ex.InnerException);
+        Assert.Null(GameObject.Find("BrokenRoot"));
+        Assert.DoesNotContain(SceneManager.LoadedScenes, sc => sc.Name == "Broken");
+    }
+
+    [Fact]
+    public void In_a_window_a_scene_whose_build_throws_is_handed_to_the_game_and_not_shown()
+    {
+        RegisterBroken();
+        Runtime.Platform = new WindowPlatform();
+        var failed = new List<SceneBuildException>();
+        SceneManager.SceneBuildFailed += failed.Add;
+        try
+        {
+            SceneManager.LoadSceneNow("Menu");
+            SceneManager.LoadScene("Broken");
+            Step(2);
+            Assert.Equal(7, Assert.Single(failed).BuildIndex);
+            Assert.Null(GameObject.Find("BrokenRoot"));
+            // The game's answer: back to the menu, which builds as ever.
+            SceneManager.LoadScene("Menu");
+            Step(2);
+            Assert.NotNull(GameObject.Find("MenuRoot"));
+        }
+        finally
+        {
+            SceneManager.SceneBuildFailed -= failed.Add;
+        }
+    }
 }

@@ -44,7 +44,7 @@ public sealed class SettingsStoreTests : EngineTest
         Assert.False(s.Save());
         Assert.NotNull(s.LastSaveError);
         Assert.Equal(before, File.ReadAllBytes(FilePath));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "settings.json.tmp*"));
         Assert.Equal(3, SettingsStore.Open(FilePath).GetInt("Level"));
     }
 
@@ -146,6 +146,71 @@ public sealed class SettingsStoreTests : EngineTest
         }
         Assert.Equal(3, kept.Distinct().Count());
         for (int i = 0; i < 3; i++) Assert.Equal("{ broken " + i, File.ReadAllText(kept[i]));
+    }
+
+    // Sections given twice or of the wrong type: (file, keys that must read with their values).
+    public static TheoryData<string, string[]> OddSections => new()
+    {
+        { "{\"ints\":{\"UserOptedOut\":1,\"Level\":4},\"strings\":{\"Icons\":\"a\"},\"ints\":{\"coins\":30}}", ["UserOptedOut=1", "Level=4", "coins=30", "Icons=a"] },
+        { "{\"ints\":\"x\",\"strings\":{\"Icons\":\"a\"},\"floats\":{\"Volume\":0.5}}", ["Icons=a", "Volume=0.5"] },
+        { "{\"ints\":{\"Level\":2},\"floats\":[1,2],\"strings\":7}", ["Level=2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddSections))]
+    public void A_section_given_twice_or_of_the_wrong_type_keeps_what_reads_and_the_file_as_it_was(string content, string[] expected)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = SettingsStore.Open(FilePath);
+
+        Assert.Null(s.DamagedFileMovedTo);
+        Assert.Contains(s.Mended, m => m.Contains("section"));
+        foreach (var e in expected)
+        {
+            var (key, value) = (e.Split('=')[0], e.Split('=')[1]);
+            string read = s.GetString(key, "") is { Length: > 0 } t ? t
+                : s.GetFloat(key, -1) is var f && f != -1 ? f.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : s.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(value, read);
+        }
+        Assert.Equal(content, File.ReadAllText(s.MendedCopyAt!));
+        Assert.True(s.Save());
+        Assert.Empty(SettingsStore.Open(FilePath).Mended);
+    }
+
+    [Fact]
+    public void A_value_too_long_for_any_file_is_refused_at_set_and_saving_goes_on()
+    {
+        var s = SettingsStore.Open(FilePath);
+        s.SetString("List_Records", "kept");
+        s.SetString("List_Records", new string('x', SettingsStore.MaxStringLength + 1));
+        Assert.Equal("kept", s.GetString("List_Records"));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("List_Records"));
+        Assert.True(s.Save());
+        Assert.Equal("kept", SettingsStore.Open(FilePath).GetString("List_Records"));
+    }
+
+    [Fact]
+    public void Saves_that_fail_tell_the_player_once_in_words_with_what_to_do()
+    {
+        var s = SettingsStore.Open(FilePath);
+        var told = new List<string>();
+        s.SaveFailedFirstTime += told.Add;
+        s.OpenTempFile = path => new FailingStream(new FileStream(path, FileMode.Create), failAfter: 0);
+        for (int i = 0; i < 3; i++)
+        {
+            s.SetInt("Level", i);
+            Assert.False(s.Save());
+        }
+        var text = Assert.Single(told);
+        Assert.Contains("could not be saved", text);
+        Assert.Contains("No space left on device", text);
+        Assert.Contains(_dir, text);
+        Assert.Empty(Directory.GetFiles(_dir, "settings.json.tmp*"));
+
+        s.OpenTempFile = null;
+        Assert.True(s.Save());
+        Assert.Equal(2, SettingsStore.Open(FilePath).GetInt("Level"));
     }
 
     private sealed class FailingStream : Stream

@@ -65,7 +65,8 @@ public sealed class RaylibWindowTests : RenderTest
         var boxCentre = At(px, w, 240, 60);
         Assert.True(boxCentre.g > 60 && boxCentre.r < 30 && boxCentre.b < 30, $"box pixel {boxCentre}");
 
-        var file = Path.Combine(Path.GetTempPath(), $"puffcrate-render-{Environment.ProcessId}.png");
+        var dir = Directory.CreateTempSubdirectory("puffcrate-render-").FullName;
+        var file = Path.Combine(dir, "shot.png");
         try
         {
             Assert.True(RaylibScreenshot.Save(window.Graphics, file));
@@ -74,7 +75,7 @@ public sealed class RaylibWindowTests : RenderTest
         }
         finally
         {
-            File.Delete(file);
+            Directory.Delete(dir, true);
         }
     }
 

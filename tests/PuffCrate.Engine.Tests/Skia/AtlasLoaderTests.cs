@@ -66,7 +66,7 @@ public sealed class AtlasLoaderTests : EngineTest
         Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(painter, Options()).Source);
     }
 
-    public static TheoryData<string> Damages => new() { "index-garbage", "index-truncated", "page-missing", "page-garbage", "page-truncated", "rect-outside-page", "wrong-page-size", "header-claims-huge", "header-claims-other-size" };
+    public static TheoryData<string> Damages => new() { "index-garbage", "index-truncated", "page-missing", "page-garbage", "page-truncated", "rect-outside-page", "wrong-page-size", "header-claims-huge", "header-claims-other-size", "page-is-a-folder", "page-is-a-pipe" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -88,6 +88,11 @@ public sealed class AtlasLoaderTests : EngineTest
             // A 16 KB file whose header claims 65536x16384 (4 GB of pixels), and one that claims a size the index does not know.
             case "header-claims-huge": File.WriteAllBytes(page1, LyingPng(65536, 16384, 16 * 1024)); break;
             case "header-claims-other-size": File.WriteAllBytes(page1, LyingPng(512, 300, 4096)); break;
+            case "page-is-a-folder": File.Delete(page1); Directory.CreateDirectory(Path.Combine(page1, "inside")); break;
+            case "page-is-a-pipe":
+                File.Delete(page1);
+                using (var p = System.Diagnostics.Process.Start("mkfifo", [page1])) p.WaitForExit();
+                break;
         }
         int before = painter.Paints;
 
@@ -101,6 +106,36 @@ public sealed class AtlasLoaderTests : EngineTest
         var repaired = AtlasLoader.Load(painter, Options());
         Assert.Equal(AtlasSource.Cache, repaired.Source);
         Assert.False(repaired.CacheWasDamaged);
+    }
+
+    [Fact]
+    public void A_cache_made_by_a_build_with_other_pictures_is_painted_again_though_its_version_is_the_same()
+    {
+        AtlasLoader.Load(new TestPainter(count: 12), Options());
+        var newer = new TestPainter(count: 13);
+        var atlas = AtlasLoader.Load(newer, Options());
+        Assert.Equal(AtlasSource.Painted, atlas.Source);
+        Assert.Contains("pic12", atlas.SpriteNames);
+        Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(newer, Options()).Source);
+    }
+
+    [Fact]
+    public void A_page_linked_to_someone_elses_file_is_painted_again_and_that_file_is_untouched()
+    {
+        var painter = new TestPainter();
+        AtlasLoader.Load(painter, Options());
+        string page0 = Path.Combine(Folder, "page0.png"), decoy = Path.Combine(_dir, "decoy.txt");
+        File.WriteAllText(decoy, "not a picture");
+        File.Delete(page0);
+        File.CreateSymbolicLink(page0, decoy);
+
+        var atlas = AtlasLoader.Load(painter, Options());
+
+        Assert.Equal(AtlasSource.Painted, atlas.Source);
+        Assert.Equal("not a picture", File.ReadAllText(decoy));
+        Assert.Equal(OwnFiles.Kind.Regular, OwnFiles.KindOf(page0));
+        Assert.Equal(AtlasSource.Cache, AtlasLoader.Load(painter, Options()).Source);
+        OwnFiles.TakeMovedAside();
     }
 
     [Fact]

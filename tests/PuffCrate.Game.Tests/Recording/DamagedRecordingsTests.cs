@@ -116,6 +116,66 @@ public sealed class DamagedRecordingsTests : GameTest
         Assert.Contains(Log.Captured, e => e.Level == LogLevel.Warning && e.Message.Contains("half.wav.part", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_stop_between_the_two_steps_of_putting_a_save_in_place_lists_the_beat_without_a_word()
+    {
+        var rm = Start(dir =>
+        {
+            File.WriteAllBytes(Path.Combine(dir, "done.wav"), Wave(2f));
+            // The second name of the same file, as the stop between link and unlink leaves it.
+            File.Copy(Path.Combine(dir, "done.wav"), Path.Combine(dir, "done.wav.part"));
+        });
+        Assert.Equal(["done"], rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        Assert.Equal(2f, rm.allRecordClips.allRecordClipInfo[0].timer);
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "done.wav.part")));
+        Assert.Empty(FileNotices.Waiting);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_delete_cut_short_by_a_stop_is_finished_at_the_next_start(bool listStillHasIt)
+    {
+        var rm = Start(dir =>
+        {
+            File.WriteAllBytes(Path.Combine(dir, "kept.wav"), Wave(1f));
+            File.WriteAllBytes(Path.Combine(dir, "gone.wav"), Wave(1f));
+            OggOpusWriter.SaveBeside(Path.Combine(dir, "gone.wav"));
+            File.Move(Path.Combine(dir, "gone.wav"), Path.Combine(dir, "gone.wav" + RecorderManager.DeletingSuffix));
+            if (listStillHasIt) Store(("kept", 1), ("gone", 1));
+            else Store(("kept", 1));
+        });
+        Assert.Equal(["kept"], rm.allRecordClips.allRecordClipInfo.Select(e => e.name));
+        Assert.Empty(Directory.GetFiles(_rig.Dir, "gone*"));
+        Assert.Empty(FileNotices.Waiting);
+        Assert.DoesNotContain("gone", Prefs.GetString(RecorderManager.ALL_RECORDER_KEY));
+    }
+
+    [Fact]
+    public void A_missing_or_damaged_beat_is_told_at_one_start_only_and_again_if_it_comes_back_after_mending()
+    {
+        // Each start as the game's next one: a fresh recorder reads the stored list again.
+        string[] Told(Action<string> prepare)
+        {
+            if (KOVA.Instance is { } old) EngineObject.DestroyImmediate(old.GameObject);
+            FileNotices.Clear();
+            Start(prepare);
+            return FileNotices.Waiting.ToArray();
+        }
+        var missing = "Your beat \"gone\" could not be found, so it cannot be played. It stays in My Beats.";
+        var damaged = "Your beat \"bad\" is damaged and cannot be played. Its file was left as it is.";
+        Assert.Equal([missing, damaged], Told(dir =>
+        {
+            File.WriteAllBytes(Path.Combine(dir, "bad.wav"), new byte[300]);
+            Store(("gone", 1), ("bad", 1));
+        }));
+        Assert.Empty(Told(_ => { }));
+        Assert.Empty(Told(_ => { }));
+        // Found again, then lost again: told again.
+        Assert.Empty(Told(dir => File.WriteAllBytes(Path.Combine(dir, "gone.wav"), Wave(1f))));
+        Assert.Equal([missing], Told(dir => File.Delete(Path.Combine(dir, "gone.wav"))));
+    }
+
     [Theory]
     [InlineData("list")]
     [InlineData("clips")]

@@ -132,9 +132,9 @@ public sealed class KovaTests : GameTest
         bool called = false;
         File.WriteAllText(Path.Combine(rig.Dir, "bad.wav"), "not a wave");
         rig.Kova.GetAudioClipFromFile("bad", (_, _) => called = true, "wav");
-        Assert.True(rig.StepUntil(() => Logged("Error downloading audio: ")));
+        Assert.True(rig.StepUntil(() => Logged("Error reading audio: ")));
         Assert.False(called);
-        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading audio: ", StringComparison.Ordinal));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error reading audio: ", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -156,6 +156,23 @@ public sealed class KovaTests : GameTest
         Assert.True(rig.StepUntil(() => called));
     }
 
+    // (the system's error number, what the player reads)
+    public static TheoryData<int, string> DiskRefusals => new()
+    {
+        { 28, "Your beat could not be saved: the disk is full." },
+        { 22, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 36, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 84, "Your beat could not be saved: the disk does not take the name \"ab 🎵\". Try another name." },
+        { 13, "Your beat could not be saved: the recordings folder cannot be written." },
+    };
+
+    [Theory]
+    [MemberData(nameof(DiskRefusals))]
+    public void A_failed_save_says_what_the_disk_refused(int errno, string told)
+    {
+        Assert.Equal(told, KOVA.SaveErrorFor(new IOException("refused", errno), "ab 🎵"));
+    }
+
     [Fact]
     public void A_disk_error_leaves_no_file_and_keeps_the_recording_for_another_try()
     {
@@ -164,10 +181,12 @@ public sealed class KovaTests : GameTest
         rig.Kova.StartAudioListenerRecording();
         Run(0.5);
         var part = Path.Combine(rig.Dir, "full.wav.part");
-        // Every write to /dev/full fails as on a full disk.
-        File.CreateSymbolicLink(part, "/dev/full");
+        // Every write of the part file goes to /dev/full and fails as on a full disk.
+        bool full = true;
+        OwnFiles.FullDiskForTests = p => full && p == part;
         bool called = false;
-        Assert.False(rig.Kova.StopAudioListenerRecording("full", (_, _) => called = true));
+        try { Assert.False(rig.Kova.StopAudioListenerRecording("full", (_, _) => called = true)); }
+        finally { full = false; OwnFiles.FullDiskForTests = null; }
         Assert.False(File.Exists(Path.Combine(rig.Dir, "full.wav")));
         Assert.False(File.Exists(part));
         Assert.NotNull(rig.Kova.LastSaveError);

@@ -292,10 +292,14 @@ public sealed class RecorderManagerTests : GameTest
     public void A_disk_error_is_shown_and_the_player_may_try_again_or_discard()
     {
         Open();
-        File.CreateSymbolicLink(Path.Combine(_rig.Dir, "ab.wav.part"), "/dev/full");
+        // The first write of the part file goes to /dev/full and fails as on a full disk.
+        var part = Path.Combine(_rig.Dir, "ab.wav.part");
+        int full = 1;
+        OwnFiles.FullDiskForTests = p => p == part && Interlocked.Exchange(ref full, 0) == 1;
         RecordAndName("ab");
         // The file is written on a worker: the answer comes on a later frame.
-        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
+        try { Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf)); }
+        finally { OwnFiles.FullDiskForTests = null; }
         Assert.Contains("could not be saved", Rm.SaveErrorText!.Value);
         Assert.Contains("disk is full", Rm.SaveErrorText.Value);
         Assert.False(Rm.onSaving!.ActiveSelf);
@@ -398,15 +402,18 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
-    public void A_save_path_that_is_not_a_file_is_told_as_a_folder_that_cannot_be_written()
+    public void A_folder_where_the_save_writes_is_kept_aside_and_the_beat_is_saved()
     {
         Open();
-        Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part"));
+        Directory.CreateDirectory(Path.Combine(_rig.Dir, "ab.wav.part", "inside"));
         RecordAndName("ab");
         // The file is written on a worker: the answer comes on a later frame.
-        Assert.True(_rig.StepUntil(() => Rm.SaveError_Popup!.ActiveSelf));
-        Assert.Equal("Your beat could not be saved: the recordings folder cannot be written.", Rm.SaveErrorText!.Value);
-        Assert.True(_rig.Kova.haseActiveRecorder);
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        Assert.Equal("ab", Rm.lastAudioClip!.name);
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        var aside = Assert.Single(Directory.GetDirectories(_rig.Dir, "ab.wav.part.not-ours-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        OwnFiles.TakeMovedAside();
     }
 
     [Fact]
@@ -476,6 +483,39 @@ public sealed class RecorderManagerTests : GameTest
     }
 
     [Fact]
+    public void Deleting_a_beat_deletes_its_small_copies_and_a_small_copy_cut_short_goes_at_the_start()
+    {
+        Open(() => File.WriteAllText(Path.Combine(_rig.Dir, "old.opus.part"), "cut short by a quit"));
+        Assert.False(File.Exists(Path.Combine(_rig.Dir, "old.opus.part")));
+        RecordAndName("ab");
+        Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
+        var wav = Path.Combine(_rig.Dir, "ab.wav");
+        File.WriteAllText(Path.Combine(_rig.Dir, "ab.opus"), "someone's own");
+        var copy = OggOpusWriter.SaveBeside(wav);
+        Assert.Equal(Path.Combine(_rig.Dir, "ab (1).opus"), copy);
+
+        Assert.True(Rm.Delete(Rm.lastAudioClip!));
+
+        Assert.False(File.Exists(wav));
+        Assert.False(File.Exists(copy));
+        Assert.Equal("someone's own", File.ReadAllText(Path.Combine(_rig.Dir, "ab.opus")));
+    }
+
+    [Fact]
+    public void A_quit_while_saving_finishes_the_beat_and_lists_it_as_the_players()
+    {
+        Open();
+        RecordAndName("ab");
+        Runtime.Quit();
+
+        Assert.True(File.Exists(Path.Combine(_rig.Dir, "ab.wav")));
+        Assert.True(ListOfAllRecordName.TryParse(Prefs.GetString(RecorderManager.ALL_RECORDER_KEY), out var stored));
+        var entry = Assert.Single(stored.allRecordClipInfo);
+        Assert.Equal("ab", entry.name);
+        Assert.Equal(RecorderManager.currentModeIndex, entry.indexType);
+    }
+
+    [Fact]
     public void The_stored_list_loads_each_clip_and_keeps_entries_whose_file_is_missing()
     {
         Open(() =>
@@ -493,7 +533,7 @@ public sealed class RecorderManagerTests : GameTest
         Assert.Equal(7, list[0].indexType);
         Assert.Null(list[1].audioClip);
         Assert.Equal(0f, list[1].timer);
-        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error downloading audio: ", StringComparison.Ordinal));
+        Assert.Contains(Log.Captured, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error reading audio: ", StringComparison.Ordinal));
     }
 
     [Fact]

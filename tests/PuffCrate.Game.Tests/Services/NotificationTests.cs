@@ -174,7 +174,7 @@ public sealed class NotificationTests : GameTest
         File.WriteAllText(path, "{ not json");
 
         Assert.Empty(_world.Notifications.Schedule.Notifications);
-        Assert.True(File.Exists(path + ".damaged"));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".damaged-*"));
         Assert.True(Logged("is damaged"));
     }
 }

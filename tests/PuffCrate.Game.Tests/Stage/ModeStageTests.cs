@@ -1,4 +1,5 @@
 using PuffCrate.Content.Art;
+using PuffCrate.Content.Modes;
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Stage;
 using PuffCrate.Engine;
@@ -113,6 +114,13 @@ public sealed class ModeStageTests : GameTest
         stage.Clock.Switch_to_Horror();
         Step(90);
         Expect(ArtLook.Horror);
+        if (mode == Mods.Bimblets)
+        {
+            // The counter band takes the horror floor's own colour, not a flat royal blue across it.
+            var band = TestStage.Find("Background/Square").GetComponent<SpriteRenderer>()!.Color;
+            var floor = ModeCatalog.Of(Mods.Bimblets).HorrorBackground.FloorColor;
+            Assert.Equal(Color.FromBytes(floor.Red, floor.Green, floor.Blue), band);
+        }
         stage.Clock.Back_to_Cute();
         Step(90);
         Expect(ArtLook.Cute);

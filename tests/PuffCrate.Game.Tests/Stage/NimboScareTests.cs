@@ -84,7 +84,9 @@ public sealed class NimboScareTests : GameTest
             Run(8);
             Press("CuteMode_Button");
             Run(0.4);
-            Press("HorrorSwitch");
+            // The switch's black flash covers the tray and takes taps; the key still switches under it.
+            Runtime.VirtualInput.TapKey(Key.H);
+            Step();
             Assert.True(_nimbo.HorrorTranistionPanel!.ActiveInHierarchy);
         }
         Run(3);

@@ -35,7 +35,20 @@ public sealed class SwitchTests : GameTest
         Assert.Equal("Inactive", stage.ClockState);
         Assert.Equal(panelShown, stage.Clock.BlackPanel!.ActiveSelf);
         Assert.Equal(panelShown ? 0f : 1f, AudioListener.Volume);
-        if (panelShown) Assert.Equal(panelColour, stage.Clock.BlackPanel.GetComponent<Image>()!.Color.R);
+        if (panelShown)
+        {
+            Assert.Equal(panelColour, stage.Clock.BlackPanel.GetComponent<Image>()!.Color.R);
+            // The flash covers the whole screen: the tray, the corner buttons and the recorder's controls lie under it.
+            var drawn = new List<(Graphic Graphic, float Opacity)>();
+            var ui = Runtime.System<UiSystem>();
+            for (float fx = 0.02f; fx < 1f; fx += 0.12f)
+                for (float fy = 0.02f; fy < 1f; fy += 0.12f)
+                {
+                    ui.DrawnAt(new Vector2(fx * Screen.Width, fy * Screen.Height), drawn);
+                    var top = drawn.First(d => d.Opacity > 0.05f);
+                    Assert.True(top.Graphic.GameObject == stage.Clock.BlackPanel, $"{top.Graphic.Name} shows over the flash at ({fx:F2}, {fy:F2})");
+                }
+        }
         var idle = toHorror ? "Idle_Horror" : "Idle";
         Assert.All(stage.Slots, s => Assert.True(s.GetComponent<Animator>()!.IsInState(idle)));
 

@@ -146,7 +146,8 @@ internal static class Fx
         Scratch.Return(srcR);
     }
 
-    private static float Tap(float[] buf, float pos)
+    /// <summary>The buffer read between samples (linear), silent before its start and past its end.</summary>
+    internal static float Tap(float[] buf, float pos)
     {
         if (pos < 0) return 0;
         int i = (int)pos;

@@ -1,4 +1,4 @@
-// The twenty sets of a mode's world: the same parts as the Original's (rhythm, register, chord plan), played on the world's instruments.
+// The twenty sets of a mode's world: the Original's parts, moved into the world's key and onto its groove, played on its instruments.
 using PuffCrate.Content.Sound.Synthesis.Worlds;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Stage;
@@ -16,14 +16,23 @@ internal static partial class SetComposer
     /// </summary>
     public static void RenderWorld(Mods world, SoundNameType set, LoopCanvas c)
     {
-        var w = WorldPalettes.Of(world);
+        var w = WorldSound.Of(world);
         var part = w.Part(set);
-        foreach (var n in Score(set, c))
-            WorldVoice.Play(c, part.For(n.Hit, c.Dark, w), n.Beat, n.Len, n.Midi, n.Vel, n.Pan);
+        var key = c.Dark ? w.DarkKey : w.CuteKey;
+        // A beat played twice in a longer bar, or two sixteenths landing on one triplet, sound once.
+        var played = new HashSet<(int Frame, double Midi, char Hit)>();
+        const double clockBeat = (double)SoundGrid.BeatFrames / SoundGrid.SampleRate;
+        foreach (var n in Score(set, c, key))
+            foreach (double at in w.Groove.Times(n.Beat))
+            {
+                if (!played.Add(((int)Math.Round(at * SoundGrid.SampleRate), n.Midi, n.Hit))) continue;
+                WorldVoice.Play(c, part.For(n.Hit, c.Dark, w), at / clockBeat, w.Groove.Hold(n.Len, at) / clockBeat, n.Midi, n.Vel, n.Pan);
+            }
         w.Finish(c, set);
     }
 
-    internal static List<PartNote> Score(SoundNameType set, LoopCanvas c)
+    /// <summary>A set's part in a world's key, written on the Original's two bars of 4/4 sixteenths (the groove moves it).</summary>
+    internal static List<PartNote> Score(SoundNameType set, LoopCanvas c, WorldKey key)
     {
         var notes = new List<PartNote>(64);
         bool v1 = c.Variation == 1;
@@ -53,7 +62,7 @@ internal static partial class SetComposer
                                 : new (int Step, int Len, int Oct)[] { (0, 5, 0), (6, 2, 0), (8, 5, 0), (14, 2, 1) };
                 for (int bar = 0; bar < 2; bar++)
                 {
-                    int root = Harmony.Root(c.Dark, c.PhraseBar(bar)) - 12;
+                    int root = key.Root(c.PhraseBar(bar)) - 12;
                     foreach (var (step, len, oct) in rhythm)
                         notes.Add(new PartNote(bar * 4 + step / 4.0, len / 4.0 - 0.06, root + 12 * oct, 1f, 0f, 'x'));
                 }
@@ -66,7 +75,7 @@ internal static partial class SetComposer
                 for (int bar = 0; bar < 2; bar++)
                 {
                     int pb = c.PhraseBar(bar);
-                    int root = Harmony.Root(c.Dark, pb), next = Harmony.Root(c.Dark, pb + 1);
+                    int root = key.Root(pb), next = key.Root(pb + 1);
                     for (int k = 0; k < 8; k++)
                     {
                         if (!play[k]) continue;
@@ -79,7 +88,7 @@ internal static partial class SetComposer
             case SoundNameType.Bramble:
                 foreach (var (beat, hit) in Steps(v1 ? "x.x.x.xxx.x.x.x.x.x.x.xxx.x.xooo" : "x..x..x.x..x..x.x..x..x.x.x.x.o."))
                 {
-                    int root = Harmony.Root(c.Dark, c.PhraseBarAt(beat)) - 12;
+                    int root = key.Root(c.PhraseBarAt(beat)) - 12;
                     bool up = (int)(beat * 4) % 8 == 6;
                     int midi = hit == 'o' ? root + (c.Dark ? 6 : 7) : root + (up ? 12 : 0);
                     notes.Add(new PartNote(beat, 0.4, midi, 0.9f, 0f, 'x'));
@@ -89,7 +98,7 @@ internal static partial class SetComposer
                 for (int bar = 0; bar < 2; bar++)
                 {
                     int pb = c.PhraseBar(bar);
-                    int[] chord = Harmony.Chord(c.Dark, pb);
+                    int[] chord = key.Chord(pb);
                     foreach (int m in chord) notes.Add(new PartNote(bar * 4, 4.0, m + (v1 ? 12 : 0), 0.55f, (m % 5 - 2) * 0.25f, 'x'));
                     notes.Add(new PartNote(bar * 4, 4.0, chord[0] - 12, 0.4f, 0f, 'x'));
                 }
@@ -101,7 +110,7 @@ internal static partial class SetComposer
                 {
                     double beat = s / 4.0;
                     int pb = c.PhraseBarAt(beat);
-                    int midi = Harmony.ChordTone(c.Dark, pb, order[s % order.Length] + 3);
+                    int midi = key.ChordTone(pb, order[s % order.Length] + 3);
                     notes.Add(new PartNote(beat, 0.22, midi, s % 4 == 0 ? 0.9f : 0.65f, MathF.Sin(s * 0.7f) * 0.3f, 'x'));
                 }
                 break;
@@ -112,7 +121,7 @@ internal static partial class SetComposer
                     int pb = c.PhraseBarAt(beat);
                     bool first = beat % 4 == 0;
                     int k = 0;
-                    foreach (int m in Harmony.Chord(c.Dark, pb))
+                    foreach (int m in key.Chord(pb))
                         notes.Add(new PartNote(beat, first ? 1.4 : 0.4, m + (v1 ? 12 : 0), first ? 0.8f : 0.6f, (k++ - 1) * 0.3f, 'x'));
                 }
                 break;
@@ -120,8 +129,8 @@ internal static partial class SetComposer
                 foreach (var (beat, dir) in Steps("d.d.dudud.d.dudud.d.dudud.d.du.d"))
                 {
                     int pb = c.PhraseBarAt(beat);
-                    int[] chord = Harmony.Chord(c.Dark, pb);
-                    int[] strings = [Harmony.Root(c.Dark, pb) + 12, chord[0], chord[1], chord[2], chord[0] + 12];
+                    int[] chord = key.Chord(pb);
+                    int[] strings = [key.Root(pb) + 12, chord[0], chord[1], chord[2], chord[0] + 12];
                     bool down = dir == 'd';
                     for (int k = 0; k < strings.Length; k++)
                     {
@@ -133,7 +142,7 @@ internal static partial class SetComposer
                 }
                 break;
             case SoundNameType.Yellow:
-                foreach (var n in Melody(c, v1 ? (c.Half == 0 ? HookA : HookB) : (c.Half == 0 ? WhistleA : WhistleB), c.Dark ? -12 : 0))
+                foreach (var n in Melody(c, key, v1 ? (c.Half == 0 ? HookA : HookB) : (c.Half == 0 ? WhistleA : WhistleB), c.Dark ? -12 : 0))
                     notes.Add(new PartNote(n.Beat, n.Len * 0.9, n.Midi, 0.8f, 0f, 'x'));
                 break;
             case SoundNameType.Gold:
@@ -144,7 +153,7 @@ internal static partial class SetComposer
                 foreach (var (step, tone) in pattern)
                 {
                     double beat = step / 4.0;
-                    notes.Add(new PartNote(beat, 1.0, Harmony.ChordTone(c.Dark, c.PhraseBarAt(beat), tone), 0.7f, (tone - 7.5f) * 0.2f, 'x'));
+                    notes.Add(new PartNote(beat, 1.0, key.ChordTone(c.PhraseBarAt(beat), tone), 0.7f, (tone - 7.5f) * 0.2f, 'x'));
                 }
                 break;
             }
@@ -155,18 +164,18 @@ internal static partial class SetComposer
                     foreach (var (step, len, tone) in riff)
                     {
                         int t = bar == 1 && step >= 12 ? tone + 2 : tone;
-                        notes.Add(new PartNote(bar * 4 + step / 4.0, len / 4.0 * 0.8, Harmony.ChordTone(c.Dark, c.PhraseBar(bar), t) + (v1 ? 12 : 0), step % 4 == 0 ? 1f : 0.8f, 0.1f, 'x'));
+                        notes.Add(new PartNote(bar * 4 + step / 4.0, len / 4.0 * 0.8, key.ChordTone(c.PhraseBar(bar), t) + (v1 ? 12 : 0), step % 4 == 0 ? 1f : 0.8f, 0.1f, 'x'));
                     }
                 break;
             }
             case SoundNameType.Pink:
-                foreach (var n in Melody(c, c.Half == 0 ? LaA : LaB, v1 ? 12 : 0))
+                foreach (var n in Melody(c, key, c.Half == 0 ? LaA : LaB, v1 ? 12 : 0))
                     notes.Add(new PartNote(n.Beat, n.Len * 0.85, n.Midi, 0.8f, -0.1f, 'x'));
                 break;
             case SoundNameType.White:
                 for (int bar = 0; bar < 2; bar++)
                 {
-                    int[] chord = Harmony.Chord(c.Dark, c.PhraseBar(bar));
+                    int[] chord = key.Chord(c.PhraseBar(bar));
                     int[] parts = [chord[0] - 12, chord[1], chord[2], chord[0] + 12];
                     for (int k = 0; k < parts.Length; k++) notes.Add(new PartNote(bar * 4, 4.0, parts[k], 0.5f, (k - 1.5f) * 0.35f, 'x'));
                 }
@@ -179,7 +188,7 @@ internal static partial class SetComposer
                 foreach (var (beat, hit) in Steps(p))
                 {
                     int pb = c.PhraseBarAt(beat);
-                    int midi = hit == 'h' ? Harmony.ChordTone(c.Dark, pb, 8 - run % 4) : Harmony.ChordTone(c.Dark, pb, 6 + (int)(beat * 2) % 3);
+                    int midi = hit == 'h' ? key.ChordTone(pb, 8 - run % 4) : key.ChordTone(pb, 6 + (int)(beat * 2) % 3);
                     run = hit == 'h' ? run + 1 : 0;
                     notes.Add(new PartNote(beat, hit == 'h' ? 0.15 : 0.2, midi, hit == 'h' ? 0.7f : 0.85f, hit == 'h' ? -0.3f : 0.3f, hit == 'h' ? 'x' : 'c'));
                 }
@@ -195,7 +204,7 @@ internal static partial class SetComposer
                     float pan = grid.Signed() * 0.8f;
                     if (!hit) continue;
                     double beat = s / 4.0;
-                    notes.Add(new PartNote(beat, 0.5, Harmony.ChordTone(c.Dark, c.PhraseBarAt(beat), tone) + 12, 0.5f, pan, 'x'));
+                    notes.Add(new PartNote(beat, 0.5, key.ChordTone(c.PhraseBarAt(beat), tone) + 12, 0.5f, pan, 'x'));
                 }
                 break;
             }
@@ -204,7 +213,7 @@ internal static partial class SetComposer
                 var words = new (int Step, int Len, int Up)[] { (0, 2, 0), (2, 2, 0), (4, 1, 7), (6, 1, 7), (8, 2, 12), (10, 2, 7), (12, 2, 0) };
                 for (int bar = 0; bar < 2; bar++)
                 {
-                    int root = Harmony.Root(c.Dark, c.PhraseBar(bar)) + 12;
+                    int root = key.Root(c.PhraseBar(bar)) + 12;
                     foreach (var (step, len, up) in words)
                     {
                         if (v1 && step == 12) continue;
@@ -213,13 +222,25 @@ internal static partial class SetComposer
                     }
                 }
                 foreach (double zap in new[] { 3.5, 7.25, 7.5 })
-                    notes.Add(new PartNote(zap, 0.2, Harmony.Root(c.Dark, c.PhraseBarAt(zap)) + 36, 0.6f, zap > 7.3 ? 0.6f : -0.6f, 'z'));
+                    notes.Add(new PartNote(zap, 0.2, key.Root(c.PhraseBarAt(zap)) + 36, 0.6f, zap > 7.3 ? 0.6f : -0.6f, 'z'));
                 break;
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(set), set, "no part for this set");
         }
         return notes;
+    }
+
+    /// <summary>A line written in the Original's cute key, note by note in the world's key of this loop's bar.</summary>
+    private static List<Note> Melody(LoopCanvas c, WorldKey key, (int Step, int Len, int Midi)[] notes, int transpose = 0)
+    {
+        var list = new List<Note>(notes.Length);
+        foreach (var (step, len, midi) in notes)
+        {
+            double beat = step / 4.0;
+            list.Add(new Note(beat, len / 4.0, key.Map(midi + transpose, c.PhraseBarAt(beat))));
+        }
+        return list;
     }
 
     private static void Hits(List<PartNote> notes, string pattern, float pan)

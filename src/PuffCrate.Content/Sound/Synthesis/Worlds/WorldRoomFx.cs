@@ -2,14 +2,14 @@
 namespace PuffCrate.Content.Sound.Synthesis.Worlds;
 
 /// <summary>Room effects only the worlds use.</summary>
-internal static class Fx2
+internal static class WorldRoomFx
 {
     /// <summary>A gain dip at every beat that recovers over a dotted sixteenth.</summary>
-    public static void Pump(float[] l, float[] r, float depth)
+    public static void Pump(float[] l, float[] r, float depth, int beatFrames)
     {
         for (int i = 0; i < l.Length; i++)
         {
-            float since = (i % SoundGrid.BeatFrames) / (float)SoundGrid.SampleRate;
+            float since = (i % beatFrames) / (float)SoundGrid.SampleRate;
             float g = 1 - depth * MathF.Exp(-since / 0.09f);
             l[i] *= g;
             r[i] *= g;
@@ -27,20 +27,10 @@ internal static class Fx2
         {
             float d = baseDelay + depthMs * sr / 1000f * MathF.Sin(2 * MathF.PI * rateHz * i / sr);
             float pos = i - d;
-            l[i] = Tap(srcL, pos);
-            r[i] = Tap(srcR, pos);
+            l[i] = Fx.Tap(srcL, pos);
+            r[i] = Fx.Tap(srcR, pos);
         }
         Scratch.Return(srcL);
         Scratch.Return(srcR);
-    }
-
-    private static float Tap(float[] buf, float pos)
-    {
-        if (pos < 0) return 0;
-        int i = (int)pos;
-        float f = pos - i;
-        float a = buf[i];
-        float b = i + 1 < buf.Length ? buf[i + 1] : 0;
-        return a + (b - a) * f;
     }
 }
