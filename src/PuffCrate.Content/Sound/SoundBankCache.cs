@@ -179,7 +179,7 @@ public sealed class SoundBankCache
         }
     }
 
-    internal static byte[] Header(int frames) => WavFile.Header16(SoundGrid.Channels, SoundGrid.SampleRate, frames);
+    internal static byte[] Header(int frames) => PuffCrate.Engine.WavWriter.Header16(SoundGrid.Channels, SoundGrid.SampleRate, frames);
 
     internal static ReadOnlySpan<byte> LittleEndianData(Pcm16 pcm)
     {

@@ -12,7 +12,7 @@ namespace PuffCrate.Content.Sound;
 /// </summary>
 public static class SoundBankGenerator
 {
-    public const int Version = 2;
+    public const int Version = 3;
     public const int DefaultSeed = 20261222;
 
     /// <summary>Integrated loudness every loop is normalised to.</summary>

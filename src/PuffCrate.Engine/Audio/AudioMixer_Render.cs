@@ -21,6 +21,7 @@ public sealed partial class AudioMixer
     private readonly Voice[] _active = new Voice[VoiceCapacity];
     private readonly Voice[] _pending = new Voice[VoiceCapacity];
     private readonly Voice[] _batch = new Voice[VoiceCapacity];
+    private readonly float[] _streamScratch = new float[MaxBlockFrames * 2];
     private readonly VoiceStart[] _starts = new VoiceStart[VoiceStartCapacity];
     private int _freeCount = -1;
     private int _activeCount;
@@ -81,13 +82,13 @@ public sealed partial class AudioMixer
             v.RenderTo = int.MaxValue;
             if (v.Slot.Paused) continue;
             float gain = v.Slot.Muted ? 0f : v.Slot.Volume * v.Gain;
-            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames)
+            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames && v.Stream is null)
             {
                 v.BlockGain = gain;
                 _batch[_batchCount++] = v;
                 continue;
             }
-            v.Ended = MixVoice(v, block, from, to, gain);
+            v.Ended = MixVoice(v, block, from, to, gain, _streamScratch);
         }
         MixBatch(block, n);
 
@@ -126,7 +127,9 @@ public sealed partial class AudioMixer
     }
 
     // Adds frames [from, to) of the voice into the block; true when a non-looping voice reached its end.
-    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain)
+    // A voice on a stream reads its frames into the scratch first (silence where they are not read yet),
+    // muted or not, so that the stream keeps up with the voice.
+    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain, float[] scratch)
     {
         int frame = from;
         bool loop = !v.OneShot && v.Slot.Loop;
@@ -146,18 +149,25 @@ public sealed partial class AudioMixer
                 continue;
             }
             int count = (int)Math.Min(to - frame, avail);
+            ReadOnlySpan<float> streamed = default;
+            if (v.Stream is { } stream)
+            {
+                var into = scratch.AsSpan(0, count * v.Channels);
+                if (!stream.TryRead(pos, into)) into.Clear();
+                streamed = into;
+            }
             if (gain != 0f)
             {
                 if (v.Channels == 2)
                 {
-                    var src = v.Data.AsSpan((int)pos * 2, count * 2);
+                    var src = v.Stream is null ? v.Data.AsSpan((int)pos * 2, count * 2) : streamed;
                     var dst = block.Slice(frame * 2, count * 2);
                     if (gain == 1f) TensorPrimitives.Add(src, dst, dst);
                     else TensorPrimitives.MultiplyAdd(src, gain, dst, dst);
                 }
                 else
                 {
-                    var src = v.Data.AsSpan((int)pos, count);
+                    var src = v.Stream is null ? v.Data.AsSpan((int)pos, count) : streamed;
                     var dst = block.Slice(frame * 2, count * 2);
                     for (int k = 0; k < count; k++)
                     {

@@ -7,7 +7,11 @@ using Concentus.Enums;
 
 namespace PuffCrate.Engine;
 
-/// <summary>Encodes interleaved float samples to an Ogg Opus stream: 20 ms frames, stereo or mono, at 48 kHz.</summary>
+/// <summary>
+/// Encodes interleaved float samples to an Ogg Opus stream: 20 ms frames, stereo or mono, at 48 kHz, read a
+/// block at a time from wherever they come from. The encoder is the system's libopus where there is one and
+/// Concentus's managed port otherwise.
+/// </summary>
 public static class OggOpusWriter
 {
     /// <summary>Bits a second for stereo: about a twelfth of 16-bit WAV, and clean for music.</summary>
@@ -18,6 +22,14 @@ public static class OggOpusWriter
     private const int PacketsPerPage = 50;
     private const uint Serial = 0x50554646; // "PUFF"
 
+    // Frames read from the source at a time: one page's worth.
+    private const int BlockFrames = FrameSamples * PacketsPerPage;
+
+    static OggOpusWriter() => NativeOpus.Resolve();
+
+    /// <summary>Whether the system's libopus encodes (else the managed port does).</summary>
+    public static bool UsesNativeEncoder => NativeOpus.Available;
+
     /// <summary>
     /// Writes <paramref name="samples"/> (interleaved, <paramref name="channels"/> 1 or 2, at
     /// <paramref name="rate"/> Hz; other rates are resampled to 48 kHz) to <paramref name="output"/>.
@@ -27,57 +39,100 @@ public static class OggOpusWriter
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
         float[] pcm = rate == Rate ? samples.ToArray() : Resample(samples, channels, rate);
-        OpusCodecFactory.AttemptToUseNativeLibrary = false;
-        var encoder = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
-        encoder.Bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
-        encoder.UseVBR = true;
-        encoder.Complexity = 8;
-        encoder.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
-        int preSkip = encoder.Lookahead;
-
-        var ogg = new OggPageWriter(output, Serial);
-        ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
-        ogg.WritePage([Tags(title)], granule: 0, first: false, last: false);
-
-        long frames = pcm.Length / channels;
-        int packetsTotal = (int)((frames + FrameSamples - 1) / FrameSamples);
-        var frame = new float[FrameSamples * channels];
-        var packet = new byte[4000];
-        var page = new List<byte[]>(PacketsPerPage);
-        long granule = preSkip;
-        for (int p = 0; p < Math.Max(1, packetsTotal); p++)
+        long at = 0;
+        Write(output, into =>
         {
-            int start = p * FrameSamples * channels;
-            int n = Math.Clamp(pcm.Length - start, 0, frame.Length);
-            pcm.AsSpan(start, n).CopyTo(frame);
-            frame.AsSpan(n).Clear();
-            int len = encoder.Encode(frame, FrameSamples, packet, packet.Length);
-            if (len < 0) throw new InvalidOperationException($"the Opus encoder failed ({len})");
-            page.Add(packet.AsSpan(0, len).ToArray());
-            granule += FrameSamples;
-            bool last = p == Math.Max(1, packetsTotal) - 1;
-            if (page.Count == PacketsPerPage || last)
+            int n = (int)Math.Min(into.Length, pcm.Length - at);
+            pcm.AsSpan((int)at, n).CopyTo(into.Span);
+            at += n;
+            return n / channels;
+        }, channels, pcm.Length / channels, title, progress);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="frames"/> frames at 48 kHz that <paramref name="read"/> hands over a block at a
+    /// time (it fills the span from the start and returns the frames it gave, 0 at the end). Every frame is in
+    /// the file: the encoder's lookahead is flushed with silence past the end, and the last page's position
+    /// cuts the decoded sound at exactly <paramref name="frames"/> after the pre-skip.
+    /// </summary>
+    public static void Write(Stream output, Func<Memory<float>, int> read, int channels, long frames, string title, Action<float>? progress = null)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        OpusCodecFactory.AttemptToUseNativeLibrary = NativeOpus.Available;
+        var encoder = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
+        try
+        {
+            encoder.Bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
+            encoder.UseVBR = true;
+            // The managed port costs several times libopus's time: one step less search keeps a take's copy in seconds.
+            encoder.Complexity = NativeOpus.Available ? 10 : 8;
+            encoder.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
+            int preSkip = encoder.Lookahead;
+
+            var ogg = new OggPageWriter(output, Serial);
+            ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
+            ogg.WritePage([Tags(title)], granule: 0, first: false, last: false);
+
+            // The decoder gives the first pre-skip samples of the lead-in, so the input runs that much past
+            // the end (silence) for the last real sample to come out.
+            long packetsTotal = Math.Max(1, (frames + preSkip + FrameSamples - 1) / FrameSamples);
+            var block = new float[BlockFrames * channels];
+            int blockFrames = 0, blockAt = 0;
+            long readFrames = 0;
+            var packet = new byte[4000];
+            var page = new List<byte[]>(PacketsPerPage);
+            for (long p = 0; p < packetsTotal; p++)
             {
-                // The last page's position ends the stream at the true length (the padding is cut).
-                ogg.WritePage(page, last ? preSkip + frames : granule, first: false, last: last);
-                page.Clear();
-                progress?.Invoke((p + 1) / (float)Math.Max(1, packetsTotal));
+                if (blockAt >= blockFrames)
+                {
+                    blockAt = 0;
+                    blockFrames = 0;
+                    while (readFrames < frames && blockFrames < BlockFrames)
+                    {
+                        int want = (int)Math.Min(BlockFrames - blockFrames, frames - readFrames);
+                        int got = read(block.AsMemory(blockFrames * channels, want * channels));
+                        if (got <= 0) break;
+                        blockFrames += got;
+                        readFrames += got;
+                    }
+                    if (readFrames < frames && blockFrames < BlockFrames) frames = readFrames; // the source ended early
+                    block.AsSpan(blockFrames * channels).Clear();
+                    blockFrames = BlockFrames;
+                }
+                var frame = block.AsSpan(blockAt * channels, FrameSamples * channels);
+                blockAt += FrameSamples;
+                int len = encoder.Encode(frame, FrameSamples, packet, packet.Length);
+                if (len < 0) throw new InvalidOperationException($"the Opus encoder failed ({len})");
+                page.Add(packet.AsSpan(0, len).ToArray());
+                bool last = p == packetsTotal - 1;
+                if (page.Count == PacketsPerPage || last)
+                {
+                    // A page's position counts the samples decoded through its last packet, lead-in included; the
+                    // last one ends the stream at the true length (RFC 7845, section 4).
+                    ogg.WritePage(page, last ? preSkip + frames : (p + 1) * FrameSamples, first: false, last: last);
+                    page.Clear();
+                    progress?.Invoke((p + 1) / (float)packetsTotal);
+                }
             }
+            output.Flush();
         }
-        output.Flush();
+        finally
+        {
+            (encoder as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>
     /// Writes the Opus copy of a WAV file beside it (<c>name.opus</c>) and returns its path. A copy
     /// made earlier from the same WAV is used again; any other file of that name is left alone and the
-    /// copy takes the next free name ("name (1).opus"). The file appears whole or not at all.
+    /// copy takes the next free name ("name (1).opus"). The file appears whole or not at all. The WAV is
+    /// read a block at a time, whatever its size.
     /// </summary>
     public static string SaveBeside(string wavPath, Action<float>? progress = null)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(wavPath)) ?? ".";
         string name = Path.GetFileNameWithoutExtension(wavPath);
-        DecodedAudio audio;
-        using (var input = File.OpenRead(wavPath)) audio = AudioDecoder.Decode(input, AudioFileType.Wav, Path.GetFileName(wavPath), acceptCutShort: true);
         var wavTime = File.GetLastWriteTimeUtc(wavPath);
         for (int n = 0; ; n++)
         {
@@ -94,9 +149,9 @@ public static class OggOpusWriter
             string part = target + ".part";
             try
             {
-                using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write))
+                using (var output = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
                 {
-                    Write(output, audio.Samples, audio.Channels, audio.Rate, name, progress);
+                    Encode(wavPath, output, name, progress);
                     output.Flush(flushToDisk: true);
                 }
                 File.Move(part, target, overwrite: false);
@@ -108,6 +163,28 @@ public static class OggOpusWriter
                 throw;
             }
         }
+    }
+
+    /// <summary>The Opus copy of the WAV at <paramref name="wavPath"/> into <paramref name="output"/>, read as it is encoded.</summary>
+    public static void Encode(string wavPath, Stream output, string title, Action<float>? progress = null)
+    {
+        using var input = new FileStream(wavPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16);
+        var info = WavReader.ReadHeader(input, Path.GetFileName(wavPath));
+        if (info.SampleRate != Rate)
+        {
+            // Not one of the game's takes: small enough to decode whole and resample.
+            input.Position = 0;
+            var whole = WavReader.Decode(input, Path.GetFileName(wavPath), acceptCutShort: true, (long)(WavReader.MaxDecodeSamples / info.Channels));
+            Write(output, whole.Samples, whole.Channels, whole.Rate, title, progress);
+            return;
+        }
+        long at = 0;
+        Write(output, into =>
+        {
+            int got = WavReader.ReadFrames(input, info, at, into.Span);
+            at += got;
+            return got;
+        }, info.Channels, info.Frames, title, progress);
     }
 
     // A copy of ours names the game as its vendor and the beat as its title.

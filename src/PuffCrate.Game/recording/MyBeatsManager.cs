@@ -186,12 +186,16 @@ public sealed class MyBeatsManager : Behaviour
         mainAudioSource.Play();
     }
 
-    // One beat's sound in memory at a time: the row that stops being the current one lets its sound go.
+    // One beat plays at a time: the row that stops being the current one lets its file go.
     private void Release(MyBeatsElement row)
     {
         mainAudioSource?.Stop();
         if (mainAudioSource is not null) mainAudioSource.Clip = null;
-        if (row.AudioClipInfo is { } info) info.audioClip = null;
+        if (row.AudioClipInfo is { } info)
+        {
+            BeatFile.Close(info.audioClip);
+            info.audioClip = null;
+        }
         if (ReferenceEquals(row, _loading))
         {
             _loading = null;
@@ -207,7 +211,12 @@ public sealed class MyBeatsManager : Behaviour
         (AudioClip? clip, string? error, bool capped) result = (null, "the name is not a file of the recordings folder", false);
         if (path is not null)
             yield return ClipLoad.Run(() => BeatFile.TryLoad(path, info.name, out var c, out var e, out var cap) ? (c, e, cap) : (null, e, false), r => result = r);
-        if (!ReferenceEquals(_loading, row) || !row.IsAlive) yield break;
+        if (!ReferenceEquals(_loading, row) || !row.IsAlive)
+        {
+            // Not wanted any more: its file is let go at once.
+            BeatFile.Close(result.clip);
+            yield break;
+        }
         _loading = null;
         if (result.clip is null)
         {

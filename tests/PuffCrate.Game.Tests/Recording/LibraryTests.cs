@@ -18,7 +18,7 @@ public sealed class LibraryTests : GameTest
         foreach (var (name, scene, seconds) in saved)
         {
             using (var fs = File.Create(Path.Combine(_rig.Dir, name + ".wav")))
-                WavWriter16.Write(fs, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+                WavWriter.Write(fs, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
             list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = scene });
         }
         if (saved.Length > 0) Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, list.ToJson());

@@ -425,7 +425,7 @@ public sealed class RecorderManagerTests : GameTest
         {
             var clip = new float[48000 * 2 * 3];
             using (var fs = File.Create(Path.Combine(Application.PersistentDataPath, "three.wav")))
-                WavWriter16.Write(fs, [clip], 48000, 2);
+                WavWriter.Write(fs, [clip], 48000, 2);
             Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, "{\"allRecordClipInfo\":[{\"name\":\"three\",\"indexType\":7},{\"name\":\"gone\",\"indexType\":5}]}");
         });
         Rm.Record();
@@ -460,7 +460,7 @@ public sealed class RecorderManagerTests : GameTest
             foreach (var n in new[] { "one", "two" })
             {
                 using var fs = File.Create(Path.Combine(Application.PersistentDataPath, n + ".wav"));
-                WavWriter16.Write(fs, [new float[9600]], 48000, 2);
+                WavWriter.Write(fs, [new float[9600]], 48000, 2);
             }
             File.SetLastWriteTimeUtc(Path.Combine(Application.PersistentDataPath, "one.wav"), DateTime.UtcNow.AddMinutes(-5));
             Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, damaged);
