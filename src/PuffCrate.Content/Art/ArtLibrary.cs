@@ -23,7 +23,8 @@ public sealed class ArtLibrary
     private PaintedAtlas? _common;
     private PaintedAtlas? _menu;
     private Skin? _skin;
-    private int _freedSinceTidy;
+    // A screen has closed since the start: from then on each change of screen hands memory back.
+    private bool _screenClosed;
 
     public ArtLibrary(string? cacheDirectory, bool withPixels = true)
     {
@@ -195,13 +196,18 @@ public sealed class ArtLibrary
     public void Attach()
     {
         if (!WithPixels) return;
-        // Tidied only when a screen's pictures went: not at start, where there is nothing to hand back yet.
-        SceneManager.SceneUnloaded += _ => _freedSinceTidy += ReleaseScreens();
+        // Tidied once a screen has closed: not at start, where there is nothing to hand back yet.
+        SceneManager.SceneUnloaded += _ =>
+        {
+            ReleaseScreens();
+            _screenClosed = true;
+        };
         SceneManager.SceneLoaded += (_, mode) =>
         {
             PrefetchShown();
-            if (mode != LoadSceneMode.Single || _freedSinceTidy == 0) return;
-            _freedSinceTidy = 0;
+            // Every change of screen once the first has closed: a closed screen may have let go of sound (a beat, a
+            // small file's work) without letting go of any picture.
+            if (mode != LoadSceneMode.Single || !_screenClosed) return;
             MemoryTidy.AfterScreenChange();
         };
         AtlasLoader.PageDamaged += _ => PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);

@@ -25,8 +25,6 @@ public static class OggOpusWriter
     // Frames read from the source at a time: one page's worth.
     private const int BlockFrames = FrameSamples * PacketsPerPage;
 
-    static OggOpusWriter() => NativeOpus.Resolve();
-
     /// <summary>Whether the system's libopus encodes (else the managed port does).</summary>
     public static bool UsesNativeEncoder => NativeOpus.Available;
 
@@ -59,16 +57,22 @@ public static class OggOpusWriter
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
-        OpusCodecFactory.AttemptToUseNativeLibrary = NativeOpus.Available;
-        var encoder = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
+        int bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
+        var native = NativeOpus.Create(Rate, channels, bitrate, complexity: 10);
+        IOpusEncoder? managed = null;
+        if (native is null)
+        {
+            OpusCodecFactory.AttemptToUseNativeLibrary = false;
+            managed = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
+            managed.Bitrate = bitrate;
+            managed.UseVBR = true;
+            // The managed port costs several times libopus's time: one step less search keeps a take's copy in seconds.
+            managed.Complexity = 8;
+            managed.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
+        }
         try
         {
-            encoder.Bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
-            encoder.UseVBR = true;
-            // The managed port costs several times libopus's time: one step less search keeps a take's copy in seconds.
-            encoder.Complexity = NativeOpus.Available ? 10 : 8;
-            encoder.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
-            int preSkip = encoder.Lookahead;
+            int preSkip = native?.Lookahead ?? managed!.Lookahead;
 
             var ogg = new OggPageWriter(output, Serial);
             ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
@@ -102,7 +106,7 @@ public static class OggOpusWriter
                 }
                 var frame = block.AsSpan(blockAt * channels, FrameSamples * channels);
                 blockAt += FrameSamples;
-                int len = encoder.Encode(frame, FrameSamples, packet, packet.Length);
+                int len = native is not null ? native.Encode(frame, FrameSamples, packet) : managed!.Encode(frame, FrameSamples, packet, packet.Length);
                 if (len < 0) throw new InvalidOperationException($"the Opus encoder failed ({len})");
                 page.Add(packet.AsSpan(0, len).ToArray());
                 bool last = p == packetsTotal - 1;
@@ -119,7 +123,8 @@ public static class OggOpusWriter
         }
         finally
         {
-            (encoder as IDisposable)?.Dispose();
+            native?.Dispose();
+            (managed as IDisposable)?.Dispose();
         }
     }
 

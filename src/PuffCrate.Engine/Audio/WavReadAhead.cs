@@ -18,6 +18,9 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
     // Reads of a quarter of a second: few system calls, and the ring refills long before it runs dry.
     private const int ChunkFrames = 12_000;
 
+    // The first half second is kept: a beat played again from its start sounds at once while the ring refills.
+    private const int HeadFrames = 24_000;
+
     private readonly SafeFileHandle _file;
     private readonly WavInfo _info;
     private readonly long _frames;
@@ -25,6 +28,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
     private readonly int _capacity;
     private readonly byte[] _raw;
     private readonly float[] _chunk;
+    private readonly float[] _head;
 
     // Written by the reader only.
     private long _readAt;
@@ -49,6 +53,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
         _ring = new float[_capacity * info.Channels];
         _raw = new byte[ChunkFrames * info.BlockAlign];
         _chunk = new float[ChunkFrames * info.Channels];
+        _head = new float[(int)Math.Min(HeadFrames, frames) * info.Channels];
     }
 
     /// <summary>
@@ -72,7 +77,8 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
         try
         {
             WavInfo info;
-            using (var header = new FileStream(handle, FileAccess.Read, 1, isAsync: false))
+            // The header through a stream of its own: a stream on the handle would close it when done.
+            using (var header = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096))
             {
                 info = WavReader.ReadHeader(header, display);
             }
@@ -82,6 +88,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             if (frames <= 0) throw new AudioLoadException(display, "it holds no sound");
             var stream = new WavReadAhead(handle, info, frames);
             stream.Fill();
+            stream._ring.AsSpan(0, stream._head.Length).CopyTo(stream._head);
             return stream;
         }
         catch
@@ -106,6 +113,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
 
     public bool TryRead(long frame, Span<float> into)
     {
+        if (_closed) return false;
         int ch = _info.Channels;
         int n = into.Length / ch;
         bool current = Volatile.Read(ref _filledGeneration) == _seekGeneration;
@@ -120,7 +128,6 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             Queue(frame + n);
             return true;
         }
-        Interlocked.Increment(ref _misses);
         if (current && frame >= _readAt && frame <= filled + _capacity / 2)
         {
             // Just ahead of the fill (a busy disk): it catches up from where it is.
@@ -134,8 +141,17 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             Volatile.Write(ref _seekGeneration, _seekGeneration + 1);
         }
         Queue(frame);
+        if (frame + n <= _head.Length / ch)
+        {
+            _head.AsSpan((int)frame * ch, into.Length).CopyTo(into);
+            return true;
+        }
+        Interlocked.Increment(ref _misses);
         return false;
     }
+
+    /// <summary>No refill is queued or running (tests wait for it between blocks, as a real device's pace gives it time).</summary>
+    public bool IsIdle => Volatile.Read(ref _queued) == 0;
 
     // A refill when less than three quarters of the ring is ahead; one queued at a time.
     private void Queue(long readAt)
