@@ -1,5 +1,4 @@
 // ContentAssets: the generated pictures and sounds of one run.
-// Used by GameContent, LevelBuilder, MiniGameScene and 13 more.
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 using PuffCrate.Content.Stage;

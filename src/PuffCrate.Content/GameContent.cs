@@ -1,5 +1,4 @@
 // GameContent: registers every scene and named resource of the game with a runtime.
-// Used by AppHost.
 using PuffCrate.Content.Scenes;
 using PuffCrate.Content.Scenes.Demos;
 using PuffCrate.Content.Soundboards;

@@ -1,5 +1,4 @@
 // GameFonts: the game's vendored rounded font (Quicksand Bold, SIL Open Font License) for every text.
-// Used by GameContent and AppHost.
 using System.Globalization;
 using PuffCrate.Engine;
 using PuffCrate.Engine.Skia;

@@ -1,5 +1,4 @@
 // AppHost: boots the engine with the game's content and runs the frame loop, in a window or headless.
-// Used by Program and SceneNames.
 using System.Diagnostics;
 using PuffCrate.Content;
 using PuffCrate.Engine;

@@ -1,6 +1,5 @@
 // AudioCapture: --capture-audio FILE: keeps the whole run's final mix and writes it as a 16-bit WAV at the
 // end, so a scripted run can be listened to and measured.
-// Used by AppHost.
 using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
 

@@ -1,5 +1,4 @@
 // CommandLine: the options of the executable.
-// Used by AppHost, Program and WindowFactory.
 using System.Globalization;
 
 namespace PuffCrate.Desktop;

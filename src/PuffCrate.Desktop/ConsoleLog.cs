@@ -1,5 +1,4 @@
 // ConsoleLog: log lines on the terminal: warnings on standard output, errors on standard error.
-// Used by AppHost, FileLogSink and Program.
 using System.Globalization;
 using PuffCrate.Engine;
 

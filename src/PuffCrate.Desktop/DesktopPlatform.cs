@@ -1,6 +1,5 @@
 // DesktopPlatform: desktop services: opening web addresses and folders without a shell, the clipboard,
 // network state.
-// Used by AppHost.
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using PuffCrate.Engine;

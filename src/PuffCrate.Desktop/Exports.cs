@@ -1,5 +1,4 @@
 // Exports: --export-sounds and --export-art: write the generated content so a person can listen and look.
-// Used by Program.
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Sound;
 

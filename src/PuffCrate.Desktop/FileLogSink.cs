@@ -1,6 +1,5 @@
 // FileLogSink: appends log lines to the log file in the data folder, which rotates past a few megabytes (two
 // old files kept).
-// Used by AppHost.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Desktop;

@@ -1,5 +1,4 @@
 // Screenshots: writes the window's last frame as a PNG file (automation's "shot").
-// Used by Program and the window tests; the file itself is written by the Raylib backend's one writer.
 using PuffCrate.Engine;
 using PuffCrate.Engine.RaylibBackend;
 

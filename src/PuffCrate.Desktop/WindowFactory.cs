@@ -1,5 +1,4 @@
 // WindowFactory: opens the native window.
-// Used by AppHost and Program.
 using PuffCrate.Engine;
 using PuffCrate.Engine.RaylibBackend;
 

@@ -1,5 +1,4 @@
 // IPlaceableWindow: what the window memory needs of a window (the Raylib window, or a fake in tests).
-// Used by the tests and the tools.
 using PuffCrate.Engine;
 using PuffCrate.Engine.RaylibBackend;
 

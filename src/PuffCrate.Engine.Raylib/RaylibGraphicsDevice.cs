@@ -1,5 +1,4 @@
 // RaylibGraphicsDevice: the graphics device on Raylib's rlgl batcher.
-// Used by RaylibWindow.
 using Raylib_cs;
 using EngineColor = PuffCrate.Engine.Color;
 using EngineRect = PuffCrate.Engine.Rect;

@@ -1,7 +1,6 @@
 // RaylibInput: fills the engine's input from Raylib: keys mapped to Key, mouse buttons 0-2 (left, right,
 // middle), the mouse and touches in screen pixels with the origin at the bottom-left, the wheel, typed text
 // (any Unicode letter) and the first game pad's left stick and bottom face button (jump).
-// Used by RaylibWindow.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;

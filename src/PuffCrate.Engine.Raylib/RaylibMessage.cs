@@ -1,5 +1,4 @@
 // RaylibMessage: A short message in a small window of its own, for when the game itself cannot start.
-// Used by Program.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;

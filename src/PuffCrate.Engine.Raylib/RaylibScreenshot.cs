@@ -1,5 +1,4 @@
 // RaylibScreenshot: writes RGBA pixels (top row first) as a PNG file through Raylib's image exporter.
-// Used by the desktop host's Screenshots (automation's "shot") and the window tests.
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 

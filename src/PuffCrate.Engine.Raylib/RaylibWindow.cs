@@ -1,6 +1,5 @@
 // RaylibWindow: the desktop window on Raylib: resizable, 1600 × 900 by default, 4× multisampling when asked
 // for (3D supersampled otherwise), paced to the target frame rate.
-// Used by AppHost, WindowFactory, WindowMemory and 2 more.
 using Raylib_cs;
 
 namespace PuffCrate.Engine.RaylibBackend;

@@ -20,7 +20,7 @@ public static class AtlasLoader
 {
     public const string IndexFileName = "index.json";
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
 
     /// <summary>
     /// The atlas from a current, readable cache, or null (nothing painted, nothing written): lets a start
@@ -152,7 +152,7 @@ public static class AtlasLoader
             }).ToList(),
         };
         string tmp = indexPath + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(index, Json));
+        File.WriteAllText(tmp, JsonSerializer.Serialize(index, s_json));
         File.Move(tmp, indexPath, overwrite: true);
     }
 
@@ -168,7 +168,7 @@ public static class AtlasLoader
         AtlasIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(indexPath), Json);
+            index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(indexPath), s_json);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {
@@ -226,7 +226,7 @@ public static class AtlasLoader
     }
 
     // The IEND chunk every whole PNG file ends with.
-    private static readonly byte[] PngEnd = { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 };
+    private static readonly byte[] s_pngEnd = { 0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82 };
 
     private static bool HeaderFits(string path, int width, int height)
     {
@@ -235,11 +235,11 @@ public static class AtlasLoader
             // A file cut short loses its end chunk: checked here without decoding the page.
             using (var f = File.OpenRead(path))
             {
-                if (f.Length < PngEnd.Length) return false;
-                f.Seek(-PngEnd.Length, SeekOrigin.End);
-                Span<byte> tail = stackalloc byte[PngEnd.Length];
+                if (f.Length < s_pngEnd.Length) return false;
+                f.Seek(-s_pngEnd.Length, SeekOrigin.End);
+                Span<byte> tail = stackalloc byte[s_pngEnd.Length];
                 f.ReadExactly(tail);
-                if (!tail.SequenceEqual(PngEnd)) return false;
+                if (!tail.SequenceEqual(s_pngEnd)) return false;
             }
             using var codec = SkiaSharp.SKCodec.Create(path);
             return codec is not null && codec.Info.Width == width && codec.Info.Height == height;

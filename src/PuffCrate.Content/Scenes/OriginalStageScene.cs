@@ -1,5 +1,4 @@
 // OriginalStageScene: the Original mode's stage: sunny hills with stage boards.
-// Used by GameContent.
 using PuffCrate.Content.Art;
 using PuffCrate.Content.Stage;
 using PuffCrate.Engine;

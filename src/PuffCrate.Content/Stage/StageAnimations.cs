@@ -1,6 +1,5 @@
 // StageAnimations: the animation data of the mixing stage: the loop clock, the slot placeholder and the
 // animated performer.
-// Used by SoundboardAnimations, FlipBookPerformers, StageEffects and 2 more.
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
 

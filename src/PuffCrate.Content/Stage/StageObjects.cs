@@ -1,5 +1,4 @@
 // StageObjects: the parts of a built stage that other builders and tests reach for.
-// Used by StageEffects, StageModes and StageSceneBuilder.
 using PuffCrate.Engine;
 using PuffCrate.Game.Shell;
 using PuffCrate.Game.Stage;

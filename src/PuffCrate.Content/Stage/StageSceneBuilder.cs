@@ -1,6 +1,5 @@
 // StageSceneBuilder: builds a mixing stage: camera, background, the root "PositionParent" with its slots, the
 // loop clock, the interface canvas with the switch's black panel, and the performer templates of the roster.
-// Used by FrostPopStageScene, ModeStageScene, OriginalStageScene and 1 more.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;

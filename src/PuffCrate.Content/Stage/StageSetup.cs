@@ -1,5 +1,4 @@
 // StageSetup: what distinguishes one mixing stage from another.
-// Used by FrostPopStageScene, ModeStages, OriginalStageScene and 4 more.
 using PuffCrate.Content.Art;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;

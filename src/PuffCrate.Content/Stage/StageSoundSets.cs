@@ -1,6 +1,5 @@
 // StageSoundSets: builds a world's sound-set asset from its pack: the pack's own clips, shared by every
 // performer that names a set.
-// Used by ContentAssets.
 using PuffCrate.Content.Sound;
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;

@@ -1,5 +1,5 @@
 // The offline device: renders, on the main thread, exactly as many frames as real time advanced in the
-// frame loop, so that runs are deterministic. Used by tests and the fast headless host.
+// frame loop, so that runs are deterministic.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // AutomationCommand: one line of an automation script, parsed.
-// Used by AutomationDriver and AutomationScript.
 namespace PuffCrate.Engine;
 
 /// <summary>One line of an automation script, parsed.</summary>

@@ -1,6 +1,5 @@
 // AutomationDriver: plays an automation script against the running app, one step per frame: the host calls
 // BeforeFrame before each Step.
-// Used by AppHost and Program.
 using System.Globalization;
 
 namespace PuffCrate.Engine;

@@ -1,6 +1,5 @@
 // AutomationScript: parses automation scripts: one command a line, '#' starts a comment, arguments split on
 // spaces with double quotes around an argument that holds spaces ("\"" and "\\" inside quotes).
-// Used by AutomationDriver.
 using System.Globalization;
 using System.Text;
 

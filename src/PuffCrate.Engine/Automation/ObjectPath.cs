@@ -1,5 +1,4 @@
 // ObjectPath: object paths of automation: names joined by '/'.
-// Used by AutomationDriver, EventList and FloatEventList.
 namespace PuffCrate.Engine;
 
 /// <summary>

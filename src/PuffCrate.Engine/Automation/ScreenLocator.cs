@@ -1,6 +1,5 @@
 // ScreenLocator: finds where an object is on screen (pixels, origin bottom-left) for automation's taps and
 // drags.
-// Used by InputFuzzer, AutomationDriver, Physics2DSystem and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

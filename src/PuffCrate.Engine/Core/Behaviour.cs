@@ -1,5 +1,4 @@
 // Behaviour: A component with an enabled flag and the lifecycle messages.
-// Used by AnimationDemoScene, RenderDemoScene, UiDemoScene and 144 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Component: something attached to a GameObject.
-// Used by StageSceneBuilder, InputFuzzer, SceneNames and 15 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Something attached to a <see cref="GameObject"/>. Look-ups forward to the object.</summary>

@@ -1,5 +1,4 @@
 // EngineObject: base of everything that lives in a scene or in the resource registry.
-// Used by AudioClip, Component, EngineRuntime and 18 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

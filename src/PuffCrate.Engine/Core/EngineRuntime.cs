@@ -1,6 +1,5 @@
 // EngineRuntime: the running engine: the loaded scenes, every live behaviour, routines, systems and the
 // clock.
-// Used by GameContent, GameFonts, BootScene and 61 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // EngineRuntime, lifecycle: waking, enabling, disabling and destroying objects in hierarchy and execution order.
-// Used by scene loading, Instantiate, SetActive and Destroy.
 namespace PuffCrate.Engine;
 
 // Lifecycle bookkeeping: waking, enabling, disabling and destroying behaviours.

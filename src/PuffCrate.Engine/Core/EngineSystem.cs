@@ -1,6 +1,5 @@
 // EngineSystem: an engine subsystem that joins the frame loop (tweens, animation, UI events, physics, audio,
 // rendering).
-// Used by AnimationSystem, AudioSystem, EngineRuntime and 10 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,6 +1,5 @@
 // ExecutionOrderAttribute: orders Awake, OnEnable and Update between component types: lower values run first,
 // 0 is the default.
-// Used by Behaviour and EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>

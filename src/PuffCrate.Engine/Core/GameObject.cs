@@ -1,6 +1,5 @@
 // GameObject: A node of the scene tree: a name, a tag, an active flag and a list of components, the first of
 // which is always its Transform.
-// Used by KeyNavigation, LevelBuilder, MiniGameScene and 154 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Log: the engine's log, its levels and sinks (the console, the log file, the tests' capture).
-// Used by every layer; thread-safe, so the audio thread may write to it too.
 namespace PuffCrate.Engine;
 
 public enum LogLevel

@@ -1,6 +1,5 @@
 // ResourceRegistry: named templates and data assets ("Kova", "LOAD", "Canvas_Follow", the sound-set
 // asset...).
-// Used by ContentAssets, ServiceTemplates and EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Rng: the engine's uniform random source.
-// Used by LoopCanvas, SetComposer, WorldVoice and 18 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

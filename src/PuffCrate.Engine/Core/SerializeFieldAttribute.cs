@@ -1,5 +1,4 @@
 // SerializeFieldAttribute: A private field that scene data fills and Instantiate{T} copies.
-// Used by Cloner.
 namespace PuffCrate.Engine;
 
 /// <summary>A private field that scene data fills and <see cref="EngineObject.Instantiate{T}(T)"/> copies.</summary>

@@ -1,12 +1,14 @@
 // Templates: creation of objects that belong to no scene (templates), for content code and tests.
-// Used by ServiceTemplates, FlipBookPerformers, StageEffects and 6 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Creation of objects that belong to no scene (templates), for content code and tests.</summary>
 public static class Templates
 {
+    // Thread statics take t_, as the runtime's own code names them.
+#pragma warning disable IDE1006
     [ThreadStatic]
     private static int t_depth;
+#pragma warning restore IDE1006
 
     internal static bool Building => t_depth > 0;
 

@@ -1,6 +1,5 @@
 // Transform: position, rotation and scale of an object relative to its parent, and the parent/child links of
 // the scene tree.
-// Used by KeyNavigation, LevelBuilder, MiniGameScene and 112 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

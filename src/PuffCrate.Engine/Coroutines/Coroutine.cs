@@ -1,5 +1,4 @@
 // Coroutine: A running routine.
-// Used by Behaviour, CoroutineScheduler, ReminderNotice and 4 more.
 namespace PuffCrate.Engine;
 
 /// <summary>A running routine; yield it from another routine to wait until it ends.</summary>

@@ -1,5 +1,4 @@
 // CoroutineScheduler: runs routines between frames.
-// Used by EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>

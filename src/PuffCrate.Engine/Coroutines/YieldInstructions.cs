@@ -1,5 +1,4 @@
 // YieldInstruction: base of the values a routine may yield.
-// Used by Coroutine and AsyncOperation.
 namespace PuffCrate.Engine;
 
 /// <summary>Base of the values a routine may yield. <c>yield return null</c> waits for the next frame.</summary>

@@ -1,6 +1,5 @@
 // EventListEntry: one operation of an EventList: a method of a component found by path, with one constant
 // argument.
-// Used by LevelBuilder and FloatEventList.
 using System.Reflection;
 
 namespace PuffCrate.Engine;

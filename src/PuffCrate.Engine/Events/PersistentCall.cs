@@ -1,6 +1,5 @@
 // PersistentCall: A listener set by scene data: a method of a target object called by name, with the event's
 // argument or a constant one.
-// Used by SceneEventBase.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // SceneEvent: an event without argument.
-// Used by StageEffects, Button, InputField and 10 more.
 namespace PuffCrate.Engine;
 
 /// <summary>An event without argument. Persistent listeners run first, then code listeners in order.</summary>

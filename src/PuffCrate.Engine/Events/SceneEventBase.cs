@@ -1,6 +1,5 @@
 // SceneEventBase: shared part of scene events: scene-authored (persistent) listeners, cloned with their
 // object, and listeners added by code, which RemoveAllListeners removes (the persistent ones stay).
-// Used by SceneEvent and Cloner.
 namespace PuffCrate.Engine;
 
 /// <summary>

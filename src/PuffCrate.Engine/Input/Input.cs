@@ -1,5 +1,4 @@
 // Input: game-facing input of the current frame.
-// Used by GalleryScene, AppHost, AutomationDriver and 13 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Game-facing input of the current frame. Positions in screen pixels, origin bottom-left.</summary>

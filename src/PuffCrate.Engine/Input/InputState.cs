@@ -1,6 +1,5 @@
 // InputState: the input of one frame, filled by the device and the virtual input, read by game code through
 // Input.
-// Used by RaylibInput, EngineRuntime, IInputSource and 2 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

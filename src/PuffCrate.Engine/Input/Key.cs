@@ -1,5 +1,4 @@
 // Key: keyboard keys the game and automation use.
-// Used by ArtLibrary, CharacterFrames, MiniGameScene and 23 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Keyboard keys the game and automation use.</summary>

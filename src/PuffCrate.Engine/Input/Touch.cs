@@ -1,5 +1,4 @@
 // Touch: one finger on a touch screen this frame, and its phase.
-// Used by the input state, the UI event system and the mini-game's on-screen keys.
 namespace PuffCrate.Engine;
 
 public enum TouchPhase

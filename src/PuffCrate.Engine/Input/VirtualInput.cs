@@ -1,5 +1,4 @@
 // VirtualInput: input injected by automation and tests.
-// Used by InputFuzzer, AutomationDriver, EngineRuntime and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Color: A linear RGBA colour with float channels in 0..1.
-// Used by CharacterPainter, LevelBuilder, LevelPalette and 82 more.
 namespace PuffCrate.Engine;
 
 /// <summary>A linear RGBA colour with float channels in 0..1.</summary>

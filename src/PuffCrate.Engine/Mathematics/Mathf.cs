@@ -1,5 +1,4 @@
 // Mathf: float helpers that game code expects beside MathF.
-// Used by AnimationDemoScene, RenderDemoScene, Animator and 11 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Float helpers that game code expects beside <see cref="MathF"/>.</summary>

@@ -1,5 +1,4 @@
 // Rect: an axis-aligned rectangle given by its lower-left (or top-left, by context) corner and size.
-// Used by LevelBuilder, RenderDemoScene, UiDemoScene and 40 more.
 namespace PuffCrate.Engine;
 
 /// <summary>An axis-aligned rectangle given by its lower-left (or top-left, by context) corner and size.</summary>

@@ -1,5 +1,4 @@
 // IHostWindow: A native window as the desktop host drives it: the frame loop runs while ShouldClose is false.
-// Used by AppHost, Program, WindowFactory and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

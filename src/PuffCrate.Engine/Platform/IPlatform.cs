@@ -1,5 +1,4 @@
 // IPlatform: operating-system services: the app's identity, the clipboard, opening addresses and folders.
-// Used by DesktopPlatform and EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>Operating-system services: the app's identity, the clipboard, opening addresses and folders.</summary>

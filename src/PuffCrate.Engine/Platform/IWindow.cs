@@ -1,5 +1,4 @@
 // IWindow: the app's window as game code sees it: its size in pixels and full-screen state.
-// Used by EngineRuntime and IHostWindow.
 namespace PuffCrate.Engine;
 
 /// <summary>The app's window as game code sees it: its size in pixels and full-screen state.</summary>

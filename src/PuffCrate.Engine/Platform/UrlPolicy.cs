@@ -1,5 +1,4 @@
 // UrlPolicy: which addresses the app may open or fetch.
-// Used by DesktopPlatform, IPlatform, Show and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Which addresses the app may open or fetch.</summary>

@@ -1,5 +1,4 @@
 // Camera: A view of the world: orthographic (2D stage) or perspective (the mini-game).
-// Used by LevelBuilder, MiniGameScene, BootScene and 21 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

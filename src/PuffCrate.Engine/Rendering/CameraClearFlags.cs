@@ -1,5 +1,4 @@
 // CameraClearFlags: what a camera paints before it draws.
-// Used by LevelBuilder, RenderDemoScene, Camera and 2 more.
 namespace PuffCrate.Engine;
 
 /// <summary>What a camera paints before it draws.</summary>

@@ -1,5 +1,4 @@
 // DefaultTextures: small pictures the renderer paints for itself.
-// Used by RenderSystem.
 namespace PuffCrate.Engine;
 
 /// <summary>Small pictures the renderer paints for itself.</summary>

@@ -1,5 +1,4 @@
 // QuadVertex: one vertex of a 2D quad: pixel position (top-left origin), texture coordinate, colour.
-// Used by RaylibGraphicsDevice, RecordingGraphicsDevice, RenderSystem and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>One vertex of a 2D quad: pixel position (top-left origin), texture coordinate, colour.</summary>

@@ -1,5 +1,4 @@
 // Light: A directional light for meshes: it shines along its transform's forward axis.
-// Used by BackgroundPainter, BackgroundRecipe, CharacterPainter and 6 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

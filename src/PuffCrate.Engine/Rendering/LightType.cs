@@ -1,5 +1,4 @@
 // LightType: the kinds of light of the 3D view (only the directional sun so far).
-// Used by Light and the render system's 3D pass.
 namespace PuffCrate.Engine;
 
 public enum LightType

@@ -1,6 +1,5 @@
 // Material: colours (and an optional texture) that a mesh or the sky is drawn with, addressed by property
 // name.
-// Used by LevelBuilder, MiniGameScene, RenderDemoScene and 6 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // MeshRenderer: draws a primitive shape (PrimitiveType) with a material.
-// Used by LevelBuilder, MiniGameScene, PlayerTemplate and 7 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

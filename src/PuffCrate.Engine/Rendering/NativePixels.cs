@@ -1,6 +1,5 @@
 // ITexturePixelSource: where a texture's pixels can be read again after they were let go (an atlas page in
 // the cache).
-// Used by AtlasLoader and Texture2D.
 using System.Runtime.InteropServices;
 
 namespace PuffCrate.Engine;

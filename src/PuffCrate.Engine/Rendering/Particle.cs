@@ -1,5 +1,4 @@
 // Particle: one live particle of a ParticleEffect, in world space.
-// Used by ParticleEffect.
 namespace PuffCrate.Engine;
 
 /// <summary>One live particle of a <see cref="ParticleEffect"/>, in world space.</summary>

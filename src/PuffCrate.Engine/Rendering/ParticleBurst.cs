@@ -1,5 +1,4 @@
 // ParticleBurst: count particles at once, Time seconds after the effect (or its loop) started.
-// Used by LevelBuilder, PlayerTemplate, RenderDemoScene and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary><paramref name="Count"/> particles at once, <paramref name="Time"/> seconds after the effect (or its loop) started.</summary>

@@ -1,6 +1,5 @@
 // ParticleEffect: A simple particle effect: particles are emitted at a rate and in bursts from the object's
 // position, fly in a cone around Direction, fall with Gravity, and change size and colour over their life.
-// Used by LevelBuilder, PlayerTemplate, RenderDemoScene and 5 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // ParticleEffect, simulation: emitting, moving and ageing the particles of an effect each frame.
-// Used by the render system's particle pass.
 namespace PuffCrate.Engine;
 
 // Ageing, moving and emitting particles.

@@ -1,5 +1,4 @@
 // PrimitiveMeshes: triangle lists of the primitive shapes at unit scale, built once.
-// Used by RenderSystem.
 namespace PuffCrate.Engine;
 
 /// <summary>Triangle lists of the primitive shapes at unit scale, built once.</summary>

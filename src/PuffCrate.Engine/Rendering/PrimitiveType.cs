@@ -1,5 +1,4 @@
 // PrimitiveType: the shapes a MeshRenderer draws, at scale 1: a cube of side 1.
-// Used by LevelBuilder, MiniGameScene, PlayerTemplate and 3 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

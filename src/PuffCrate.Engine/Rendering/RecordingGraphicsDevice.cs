@@ -1,7 +1,6 @@
 // RecordingGraphicsDevice: A graphics device that draws nothing and remembers every call, so tests and
 // benchmarks can check what a frame would show: quads with their corners and colours, clears, scissors and 3D
 // batches, in order.
-// Used by the tests and the tools.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,6 +1,5 @@
 // RenderSettings: scene-wide drawing settings of the running engine: the sky, the ambient light and the named
 // materials.
-// Used by LevelBuilder, MiniGameScene, RenderDemoScene and 3 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,7 +1,6 @@
 // RenderSystem: draws the world: every enabled camera in ascending depth clears its part of the screen, draws
 // the meshes in 3D, then the sprites and particle effects (2D for orthographic cameras, flat quads in 3D for
 // perspective ones).
-// Used by EngineRuntime, Camera, Light and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

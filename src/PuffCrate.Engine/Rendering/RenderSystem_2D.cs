@@ -1,5 +1,4 @@
 // RenderSystem, 2D: sprites and particles of the orthographic cameras in sorting order.
-// Used by the render system's OnRender.
 namespace PuffCrate.Engine;
 
 // The 2D pass of orthographic cameras: sprites and particle effects as pixel quads, sorted, masked.

@@ -1,5 +1,4 @@
 // RenderSystem, 3D: meshes, lights, the sky and flat quads of the perspective cameras.
-// Used by the render system's OnRender (the mini-game, the 3D demo).
 namespace PuffCrate.Engine;
 
 // The 3D pass: lit meshes, then sprites and particles as flat quads for perspective cameras.

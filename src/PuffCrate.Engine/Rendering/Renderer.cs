@@ -1,5 +1,4 @@
 // Renderer: base of everything a camera draws: sprites, particle effects and meshes.
-// Used by Physics2DSystem, MeshRenderer, ParticleEffect and 4 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

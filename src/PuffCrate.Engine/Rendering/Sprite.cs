@@ -1,5 +1,4 @@
 // Sprite: A named picture: a region of a texture, a pivot and a pixels-per-unit scale.
-// Used by ArtLibrary, ArtNames, CharacterSprites and 55 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,6 +1,5 @@
 // SpriteMask: clips the sprites and particle effects below it in the hierarchy that ask for it
 // (MaskInteraction) to a rectangle or a circle (icon frames).
-// Used by RenderDemoScene, RenderSystem and SpriteMaskInteraction.
 namespace PuffCrate.Engine;
 
 /// <summary>

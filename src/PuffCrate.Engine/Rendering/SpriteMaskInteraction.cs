@@ -1,6 +1,5 @@
 // SpriteMaskInteraction: how a sprite or particle effect reacts to the nearest SpriteMask among its
 // ancestors.
-// Used by RenderDemoScene, ParticleEffect, RenderSystem and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>How a sprite or particle effect reacts to the nearest <see cref="SpriteMask"/> among its ancestors.</summary>

@@ -1,6 +1,5 @@
 // SpriteRenderer: draws a Sprite at its object's transform in orthographic cameras (and as a flat quad in
 // perspective ones), tinted by Color.
-// Used by ArtLibrary, AnimationDemoScene, RenderDemoScene and 22 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Texture2D: A picture in memory: straight-alpha RGBA8 pixels, top row first.
-// Used by AnimationDemoScene, RenderDemoScene, UiDemoScene and 18 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Vertex3D: one vertex of a 3D triangle: world position, texture coordinate (top-left origin) and lit colour.
-// Used by RaylibGraphicsDevice, IGraphicsDevice, RecordingGraphicsDevice and 1 more.
 namespace PuffCrate.Engine;
 
 /// <summary>One vertex of a 3D triangle: world position, texture coordinate (top-left origin) and lit colour.</summary>

@@ -1,5 +1,4 @@
 // AsyncOperation: A scene load or unload that completes over frames.
-// Used by SceneManager and SceneSet.
 namespace PuffCrate.Engine;
 
 /// <summary>

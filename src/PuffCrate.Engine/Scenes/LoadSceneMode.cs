@@ -1,5 +1,4 @@
 // LoadSceneMode: whether a scene replaces the loaded ones or loads beside them.
-// Used by SceneManager and the scene loader.
 namespace PuffCrate.Engine;
 
 public enum LoadSceneMode

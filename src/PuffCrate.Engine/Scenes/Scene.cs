@@ -1,5 +1,4 @@
 // Scene: A loaded scene: its name, build number and root objects in order.
-// Used by SoundboardPickerScene, AppHost, CommandLine and 16 more.
 namespace PuffCrate.Engine;
 
 /// <summary>A loaded scene: its name, build number and root objects in order.</summary>

@@ -1,5 +1,4 @@
 // SceneBuilder: handed to Build.
-// Used by LevelBuilder, LevelScene, MiniGameScene and 28 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // SceneCatalog: every scene the app can load, by name and by build number.
-// Used by LevelScene, AnimationDemoScene, RenderDemoScene and 7 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Every scene the app can load, by name and by build number.</summary>

@@ -1,5 +1,4 @@
 // SceneDefinition: builds one scene.
-// Used by LevelScene, MiniGameScene, BootScene and 17 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

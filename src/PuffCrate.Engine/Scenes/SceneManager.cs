@@ -1,5 +1,4 @@
 // SceneManager: scene switching for game code.
-// Used by ArtLibrary, GalleryScene, BootScreen and 9 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

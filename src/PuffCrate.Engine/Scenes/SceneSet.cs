@@ -1,5 +1,4 @@
 // SceneSet: the loaded scenes of a runtime, the kept-alive scene and the pending loads.
-// Used by EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>The loaded scenes of a runtime, the kept-alive scene and the pending loads.</summary>

@@ -1,6 +1,5 @@
 // Cloner: instantiation: a new object tree with new components of the same types and their serialized fields
 // copied.
-// Used by EngineObject.
 using System.Collections;
 using System.Reflection;
 

@@ -1,6 +1,5 @@
 // DataFolderLock: one running copy per data folder: a lock file in the folder, held (an OS lock, which goes
 // with the process however it ends) for as long as the game runs.
-// Used by AppHost.
 namespace PuffCrate.Engine;
 
 /// <summary>

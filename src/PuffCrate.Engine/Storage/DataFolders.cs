@@ -1,5 +1,4 @@
 // HostSystem: the systems whose folder conventions the app follows.
-// Used by the tests and the tools.
 namespace PuffCrate.Engine;
 
 /// <summary>The systems whose folder conventions the app follows.</summary>

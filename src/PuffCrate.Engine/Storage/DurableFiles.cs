@@ -1,6 +1,5 @@
 // DurableFiles: file steps that must survive a power cut or another program: a rename is only durable once
 // its folder is synced, and a save must never take the place of a file it did not write.
-// Used by DataFolderLock, SettingsStore, KOVA and 1 more.
 using System.Runtime.InteropServices;
 
 namespace PuffCrate.Engine;

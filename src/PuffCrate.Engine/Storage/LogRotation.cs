@@ -1,6 +1,5 @@
 // LogRotation: keeps a log-like file bounded: once it passes MaxBytes it becomes "name.1", the older "name.1"
 // becomes "name.2" and so on.
-// Used by FileLogSink and JsonLinesAnalytics.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,5 +1,4 @@
 // Prefs: game-facing access to the settings store of the running app.
-// Used by WindowMemory, PlayerVolume, CurrencyManager and 7 more.
 namespace PuffCrate.Engine;
 
 /// <summary>Game-facing access to the settings store of the running app.</summary>

@@ -1,5 +1,4 @@
 // SettingsStore: the persistent key-value store of ints, floats and strings.
-// Used by AppHost, EngineRuntime and Prefs.
 using System.Text.Json;
 using System.Text.Json.Nodes;
 

@@ -1,5 +1,4 @@
 // EngineTime: the clock of one runtime.
-// Used by EngineRuntime.
 namespace PuffCrate.Engine;
 
 /// <summary>The clock of one runtime; game code reads it through <see cref="Time"/>.</summary>

@@ -1,5 +1,4 @@
 // Timeline: the exact game time of what is happening now.
-// Used by Animator, AudioSource, EngineRuntime and 2 more.
 namespace PuffCrate.Engine;
 
 /// <summary>

@@ -1,6 +1,5 @@
 // FisherYatesRandom: A shuffle bag: every index comes once per pass, and a pass starts with the index that
 // ended the previous one only if ten shuffles in a row put it first.
-// Used by TriggerSoundByState.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Common;

@@ -1,5 +1,4 @@
 // Haptics: the haptic patterns the game asks for.
-// Used by StageSceneBuilder, GameState, PlayerVolume and 11 more.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Common;

@@ -1,5 +1,4 @@
 // MainCamera: the main camera, also during a scene's creation, before cameras have announced themselves.
-// Used by Camera, RenderSystem, AspectRatio and 3 more.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Common;

@@ -1,5 +1,4 @@
 // Mods: the content modes.
-// Used by AppIcon, ArtLibrary, ArtNames and 58 more.
 namespace PuffCrate.Game.Common;
 
 /// <summary>The content modes; a stage's clock knows its own (scene data).</summary>

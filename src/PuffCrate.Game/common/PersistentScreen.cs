@@ -1,6 +1,5 @@
 // PersistentScreen: the persistent-screen rule: the first instance becomes the process-wide one and survives
 // scene changes.
-// Used by MyBeatsManager, ModSelectionManager and SoundboardsSelectionManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Common;

@@ -1,5 +1,4 @@
 // PlayerVolume: the player's master volume, 0 to 1 in tenths, kept in the settings under Key.
-// Used by AppHost and AudioMixer.
 using System.Globalization;
 using PuffCrate.Engine;
 

@@ -1,6 +1,5 @@
 // RecordingBuffer: the captured samples of a recording: the audio thread appends whole blocks, the main
 // thread reads them after capture has been switched off.
-// Used by AudioCapture and KOVA.
 using System.Collections.Concurrent;
 
 namespace PuffCrate.Game.Recording;

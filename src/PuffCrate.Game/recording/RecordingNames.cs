@@ -1,6 +1,5 @@
 // RecordingNames: turns what the player typed into a name that is safe as a file name in the recordings
 // folder.
-// Used by KovaTemplate, KOVA, MyBeatsManager and 1 more.
 using System.Text;
 
 namespace PuffCrate.Game.Recording;

@@ -1,5 +1,4 @@
 // AnimationDemoScene: "animation-demo": a smoke test of animation and tweens.
-// Used by GameContent.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Scenes.Demos;

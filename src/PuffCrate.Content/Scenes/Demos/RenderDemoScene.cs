@@ -1,7 +1,6 @@
 // RenderDemoScene: smoke test of the renderer, opened with --scene render-demo: overlapping sprites in
 // sorting order (one flipped, one see-through), a round and a square icon mask, a looping particle burst, and
 // a perspective corner view with a rotating lit box, a capsule, a floor, a gradient sky and 3D sparks.
-// Used by GameContent.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Content.Scenes.Demos;

@@ -1,5 +1,4 @@
 // BeatManager: the loop clock of a mixing stage.
-// Used by StageEffects, StageModes, StageObjects and 15 more.
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;

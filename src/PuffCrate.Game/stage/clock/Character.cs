@@ -1,6 +1,5 @@
 // Character: A performer: two loop sounds and a figure animated by a flip-book player, an animator or a
 // vector clip.
-// Used by ArtLibrary, CharacterPainter, GalleryScene and 14 more.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

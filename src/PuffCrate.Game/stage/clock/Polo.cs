@@ -1,5 +1,4 @@
 // Polo: one place on the stage.
-// Used by StageObjects, StageSceneBuilder, InputFuzzer and 10 more.
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 

@@ -1,5 +1,4 @@
 // StageLayout: what the stage changes for a screen's aspect ratio (null: unchanged).
-// Used by BeatManager.
 using PuffCrate.Game.Common;
 
 namespace PuffCrate.Game.Stage;

@@ -1,5 +1,4 @@
 // StarEventAfterTime: raises an event a set time after its start call (or after the first frame).
-// Used by StageEffects and StageSceneBuilder.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

@@ -1,6 +1,5 @@
 // StarEventTrueFalse: raises one of two events a set time after its start call, chosen by the flag at that
 // moment.
-// Used by StageSceneBuilder.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

@@ -1,7 +1,6 @@
 // StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot
 // (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 // stage (every performer leaves, as the clear button does).
-// Used by StageSceneBuilder and AnimationTest.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

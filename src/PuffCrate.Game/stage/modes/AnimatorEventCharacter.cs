@@ -1,6 +1,5 @@
 // AnimatorEventCharacter: relays the animation events of a performer's drawing to the performer and to the
 // special performer.
-// Used by StageSceneBuilder.
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
 

@@ -1,5 +1,4 @@
 // BimbletsMod: the Bimblets stage swaps its background and tints its square by the look.
-// Used by StageModes and BeatManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Modes;

@@ -1,5 +1,4 @@
 // GlimmoidMod: the Glimmoid stage shows one of its two background objects by the look.
-// Used by StageModes and BeatManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Modes;

@@ -1,6 +1,5 @@
 // GlimmoidSpecialBlack: the Glimmoid stage's special performer: it can turn the whole stage to horror by
 // itself and leave its evil twin waiting in its slot.
-// Used by StageModes and AnimatorEventCharacter.
 using PuffCrate.Engine;
 using PuffCrate.Game.Stage;
 

@@ -1,6 +1,5 @@
 // NimboMod: the Nimbo stage's own horror transition: the scare picture and two sounds instead of the black
 // flash.
-// Used by StageModes and BeatManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Modes;

@@ -1,5 +1,4 @@
 // OriginalMode: the Original stage swaps its background with the look.
-// Used by ModeCatalog, StageModes and BeatManager.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage.Modes;

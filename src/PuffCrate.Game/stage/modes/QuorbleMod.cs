@@ -1,5 +1,4 @@
 // QuorbleMod: the Quorble stage has its own background layout by aspect ratio and a horror background object.
-// Used by StageModes and BeatManager.
 using PuffCrate.Engine;
 using PuffCrate.Game.Common;
 using PuffCrate.Game.Shell;

@@ -1,5 +1,4 @@
 // DefautSoundAsset: the shared sound-set asset, a named resource.
-// Used by ContentAssets, StageSoundSets and UseDefautSound.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

@@ -1,5 +1,4 @@
 // SoundName: one sound set: its cute and dark pairs of loops.
-// Used by StageSoundSets and DefautSoundAsset.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;

@@ -1,5 +1,4 @@
 // SoundNameType: the shared sound sets, stored as 32-bit integers.
-// Used by AppIcon, ArtLibrary, ArtNames and 41 more.
 namespace PuffCrate.Game.Stage;
 
 /// <summary>The shared sound sets, stored as 32-bit integers.</summary>

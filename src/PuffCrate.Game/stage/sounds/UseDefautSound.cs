@@ -1,6 +1,5 @@
 // UseDefautSound: gives the performer (and its flip-book player) on the same object the loops of a shared
 // sound set, before its first frame.
-// Used by SoundWorldHolder, FlipBookPerformers, StageSceneBuilder and 1 more.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;
