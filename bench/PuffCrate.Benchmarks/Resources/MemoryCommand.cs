@@ -13,7 +13,11 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class MemoryCommand
 {
-    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures]";
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures] [--beats N]";
+
+    // A take's length and the beats the walk plays one after another.
+    private const int BeatSeconds = 240;
+    private const int BeatsPlayed = 12;
 
     private static readonly string[] Stages =
         { "Original", "Glimmoid", "Epoch3", "Nimbo", "Bimblets", "Quorble", "Fizzgrim", "Dapplet", "Jubblo", "FrostPop", "CogWorks", "Snorklet", "Epoch5" };
@@ -28,6 +32,7 @@ public static class MemoryCommand
         int frames = 240;
         string? only = null;
         bool pictures = false;
+        int beats = 0;
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
@@ -38,6 +43,7 @@ public static class MemoryCommand
                 case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next)): only = next; i++; break;
                 case "--pictures": pictures = true; break;
+                case "--beats" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out beats) && beats >= 0: i++; break;
                 default:
                     Console.Error.WriteLine($"memory: cannot use '{args[i]}'; {Usage}");
                     return 2;
@@ -49,12 +55,14 @@ public static class MemoryCommand
             return 3;
         }
         var dataDir = Directory.CreateTempSubdirectory("puffcrate-memory").FullName;
+        if (beats > 0) WriteBeats(DataFolders.Under(dataDir).PersistentData, beats);
         Console.WriteLine($"memory walk, msaa {(msaa ? "on" : "off")}, cache in {cacheDir}");
         Console.WriteLine("frame: the game's own main-thread CPU time per frame (update, animation, draw calls), median;");
         Console.WriteLine("draw: wall time of the end of frame (the software driver finishing the picture, the swap), median; unpaced");
         Console.WriteLine("open: the longest frame while the screen opened (its building and first drawing, pictures read from the cache)");
         Console.WriteLine("pictures: textures on the GPU (which a software driver keeps in resident memory), count and MB");
-        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8}");
+        Console.WriteLine("peak: the highest resident memory since the screen before was reported (the kernel's high-water mark, reset each time)");
+        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"peak MB",8} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8}");
         using var window = new RaylibWindow(1600, 900, msaa: msaa);
         try
         {
@@ -89,8 +97,9 @@ public static class MemoryCommand
                 walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
             }
             walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
-            walk.Open(AddressableLoadScene.LoadMyBeats, "NoBeats");
-            walk.Report("library");
+            walk.Open(AddressableLoadScene.LoadMyBeats, beats > 0 ? "Beat_beat0000" : "NoBeats");
+            walk.Report(beats > 0 ? $"library, {beats} beats" : "library");
+            if (beats > 0) walk.PlayBeats(Math.Min(BeatsPlayed, beats));
             walk.Leave(MyBeatsManager.Instant?.GameObject);
             walk.Open(AddressableLoadScene.LoadMainMenuScene, "PlayButton");
             walk.Settle(3);
@@ -100,6 +109,21 @@ public static class MemoryCommand
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    // Four-minute 16-bit stereo takes as sparse files: the header, then silence the disk does not hold.
+    private static void WriteBeats(string folder, int count)
+    {
+        Directory.CreateDirectory(folder);
+        long dataBytes = (long)BeatSeconds * 48_000 * 4;
+        var header = new byte[WavWriter.HeaderSize];
+        WavWriter.WriteHeader(header, 2, 48_000, WavSampleFormat.Pcm16, dataBytes);
+        for (int i = 0; i < count; i++)
+        {
+            using var fs = File.Create(Path.Combine(folder, $"beat{i:0000}.wav"));
+            fs.Write(header);
+            fs.SetLength(WavWriter.HeaderSize + dataBytes);
         }
     }
 
@@ -175,6 +199,27 @@ public static class MemoryCommand
             if (driver.ExitCode != 0) throw new InvalidOperationException($"walk script failed: {driver.Failure}");
         }
 
+        /// <summary>Plays beats one after another as a player taps their rows, then makes a small file of the last.</summary>
+        public void PlayBeats(int count)
+        {
+            var library = MyBeatsManager.Instant ?? throw new InvalidOperationException("no library");
+            for (int i = 0; i < count; i++)
+            {
+                var row = library.beatsElements[i];
+                row.playButton?.onClick.Invoke();
+                Until(() => library.currentPlayBeats == row && row.AudioClip is not null, 30);
+                Settle(3);
+                if (i == 0 || i == count - 1) Report($"library, playing beat {i + 1}");
+            }
+            var last = library.beatsElements[count - 1];
+            last.playButton?.onClick.Invoke();
+            string wav = Path.Combine(Rt.Folders.PersistentData, last.AudioClipInfo!.name + ".wav");
+            var job = Task.Run(() => OggOpusWriter.SaveBeside(wav));
+            Until(() => job.IsCompleted, 120);
+            job.GetAwaiter().GetResult();
+            Report("library, Small file made");
+        }
+
         public void FillStage() => Script("key 1\nkey 2\nkey 3\nkey 4\nkey 5\nkey 6\nkey 7\nwait 6");
 
         public void Report(string screen, bool timed = false)
@@ -205,7 +250,8 @@ public static class MemoryCommand
             double textureMb = _timing.Inner is RaylibGraphicsDevice rl2 ? rl2.UploadedBytes / 1048576.0 : double.NaN;
             string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
             _opened = double.NaN;
-            Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
+            double peak = PeakResidentMb();
+            Console.WriteLine($"{screen,-34} {rss,12:0} {peak,8:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
             if (ListPictures && _timing.Inner is RaylibGraphicsDevice device)
             {
                 foreach (var (name, w, h, mipmapped) in device.UploadedPictures.OrderByDescending(p => p.Width * p.Height))
@@ -230,6 +276,26 @@ public static class MemoryCommand
                 return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
         }
         return double.NaN;
+    }
+
+    /// <summary>The highest resident memory since the last call (Linux), MB; the mark is reset for the next.</summary>
+    public static double PeakResidentMb()
+    {
+        double peak = double.NaN;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                peak = double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without it the column is the peak since the start.
+        }
+        return peak;
     }
 
     private struct TimeSpec

@@ -25,6 +25,7 @@ public sealed class ArtLibrary
     private Skin? _skin;
     // A screen has closed since the start: from then on each change of screen hands memory back.
     private bool _screenClosed;
+    private bool _preparedDamaged;
 
     public ArtLibrary(string? cacheDirectory, bool withPixels = true)
     {
@@ -78,12 +79,39 @@ public sealed class ArtLibrary
 
     public PaintedAtlas Stage(Mods stage)
     {
+        bool damaged;
+        PaintedAtlas? atlas;
         lock (_gate)
         {
-            if (!_stages.TryGetValue(stage, out var atlas))
+            if (!_stages.TryGetValue(stage, out atlas))
                 _stages[stage] = atlas = SmallOnScreen(Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options)), g => !g.Contains('/'));
-            return atlas;
+            damaged = _preparedDamaged;
+            _preparedDamaged = false;
         }
+        if (damaged) PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Reads a stage's atlas from the cache, or paints it there when it is missing or stale, on the calling
+    /// thread (a worker behind the loading bar) and without holding the library meanwhile, so the frames go on
+    /// and the scene's build finds it ready. The painting's scratch is handed back before it returns.
+    /// </summary>
+    public void PrepareStage(Mods stage)
+    {
+        if (!WithPixels || IsStageLoaded(stage)) return;
+        var atlas = SmallOnScreen(AtlasLoader.Load(new StageAtlasPainter(stage), _options), g => !g.Contains('/'));
+        if (atlas.Source == AtlasSource.Painted) MemoryTidy.AfterPainting();
+        lock (_gate)
+        {
+            if (_stages.TryAdd(stage, atlas))
+            {
+                // The player hears of a damaged cache on the main thread, when the scene takes the atlas.
+                _preparedDamaged |= atlas.CacheWasDamaged;
+                return;
+            }
+        }
+        atlas.Evict();
     }
 
     // Pages drawn well below their size (the skin's icons, a stage's tray icons) come with mipmaps made on the

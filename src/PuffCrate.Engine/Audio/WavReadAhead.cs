@@ -44,8 +44,12 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
     private int _misses;
     private volatile bool _closed;
 
-    private WavReadAhead(SafeFileHandle file, WavInfo info, long frames)
+    // Headless runs fill on the thread that renders (their frames do not follow the clock, a worker's would).
+    private readonly bool _inline;
+
+    private WavReadAhead(SafeFileHandle file, WavInfo info, long frames, bool inline)
     {
+        _inline = inline;
         _file = file;
         _info = info;
         _frames = frames;
@@ -60,9 +64,11 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
     /// Opens <paramref name="path"/> and reads its first seconds (on the calling thread, so the first block
     /// plays at once); at most <paramref name="maxFrames"/> of it will play. Refuses what
     /// <see cref="WavReader.ReadHeader"/> refuses, a file cut short unless <paramref name="acceptCutShort"/>,
-    /// and a rate other than the output's (that file is decoded whole and resampled instead).
+    /// and a rate other than the output's (that file is decoded whole and resampled instead). With
+    /// <paramref name="fillInline"/> the reader itself refills when it runs low (headless runs, where the mix is
+    /// rendered on the main thread and must not depend on a worker's timing).
     /// </summary>
-    public static WavReadAhead Open(string path, long maxFrames = long.MaxValue, bool acceptCutShort = true)
+    public static WavReadAhead Open(string path, long maxFrames = long.MaxValue, bool acceptCutShort = true, bool fillInline = false)
     {
         string display = Path.GetFileName(path);
         SafeFileHandle handle;
@@ -86,7 +92,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             if (info.SampleRate != AudioSettings.OutputSampleRate) throw new AudioLoadException(display, $"a stream plays at {AudioSettings.OutputSampleRate} Hz, not {info.SampleRate} Hz");
             long frames = Math.Min(info.Frames, maxFrames);
             if (frames <= 0) throw new AudioLoadException(display, "it holds no sound");
-            var stream = new WavReadAhead(handle, info, frames);
+            var stream = new WavReadAhead(handle, info, frames, fillInline);
             stream.Fill();
             stream._ring.AsSpan(0, stream._head.Length).CopyTo(stream._head);
             return stream;
@@ -105,13 +111,18 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
 
     public WavInfo Info => _info;
 
+    /// <summary>The file has been let go (<see cref="Dispose"/>).</summary>
+    public bool IsClosed => _closed;
+
     /// <summary>Blocks the reader asked for before they were read (played as silence).</summary>
     public int Misses => Volatile.Read(ref _misses);
 
     /// <summary>A clip that plays from this stream.</summary>
     public AudioClip CreateClip(string name) => AudioClip.CreateFromStream(name, _info.Channels, (int)Math.Min(_frames, int.MaxValue), this);
 
-    public bool TryRead(long frame, Span<float> into)
+    public bool TryRead(long frame, Span<float> into) => TryRead(frame, into, again: false);
+
+    private bool TryRead(long frame, Span<float> into, bool again)
     {
         if (_closed) return false;
         int ch = _info.Channels;
@@ -141,6 +152,8 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             Volatile.Write(ref _seekGeneration, _seekGeneration + 1);
         }
         Queue(frame);
+        // Filled inline just now: the frames are there unless the file ended or went.
+        if (_inline && !again) return TryRead(frame, into, again: true);
         if (frame + n <= _head.Length / ch)
         {
             _head.AsSpan((int)frame * ch, into.Length).CopyTo(into);
@@ -161,7 +174,8 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
         long ahead = Volatile.Read(ref _filledTo) - readAt;
         if (current && (ahead >= _capacity * 3 / 4 || Volatile.Read(ref _filledTo) >= _frames)) return;
         if (Interlocked.CompareExchange(ref _queued, 1, 0) != 0) return;
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (_inline) ((IThreadPoolWorkItem)this).Execute();
+        else ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     void IThreadPoolWorkItem.Execute()

@@ -109,7 +109,7 @@ public static class BeatFile
         {
             if (header.Rate == AudioSettings.OutputSampleRate)
             {
-                clip = WavReadAhead.Open(path, capFrames).CreateClip(name);
+                clip = WavReadAhead.Open(path, capFrames, fillInline: Application.IsHeadless).CreateClip(name);
             }
             else
             {
