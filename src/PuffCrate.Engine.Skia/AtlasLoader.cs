@@ -144,19 +144,27 @@ public static class AtlasLoader
             string indexPath = BeginCache(folder);
             var onPage = Enumerable.Range(0, pageSizes.Length).Select(_ => new List<int>()).ToArray();
             for (int i = 0; i < specs.Count; i++) onPage[places[i].Page].Add(i);
+            // A few page buffers of the largest page's size, each back in the pool once its PNG is written.
+            int largest = pageSizes.Select(sz => sz.W * sz.H * 4).DefaultIfEmpty(0).Max();
+            var free = new System.Collections.Concurrent.ConcurrentBag<byte[]>();
             for (int page = 0; page < pageSizes.Length; page++)
             {
                 var (w, h) = pageSizes[page];
-                var pixels = new byte[w * h * 4];
+                if (free.TryTake(out var pixels)) Array.Clear(pixels, 0, w * h * 4);
+                else pixels = new byte[largest];
                 var members = onPage[page];
+                // Each picture is read back straight into its place (disjoint regions): no copy of its own to collect.
                 Parallel.For(0, members.Count, parallel, k =>
                 {
                     int i = members[k];
-                    var rgba = PictureRenderer.RenderRgba(specs[i]);
-                    Blit(rgba, specs[i].Width, specs[i].Height, pixels, w, places[i].X, places[i].Y);
+                    PictureRenderer.RenderInto(specs[i], pixels, w, places[i].X, places[i].Y);
                 });
                 string path = Path.Combine(folder, PageFile(page));
-                writes.Add(Task.Run(() => File.WriteAllBytes(path, PictureRenderer.EncodePng(pixels, w, h))));
+                writes.Add(Task.Run(() =>
+                {
+                    PictureRenderer.WritePng(pixels, w, h, path);
+                    free.Add(pixels);
+                }));
                 // A written page's pixels go with its finished task; a failed write ends the painting here.
                 while (true)
                 {

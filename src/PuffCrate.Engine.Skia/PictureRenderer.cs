@@ -8,6 +8,29 @@ namespace PuffCrate.Engine.Skia;
 public static class PictureRenderer
 {
     /// <summary>Paints the picture and returns its pixels: RGBA8, straight alpha, top row first.</summary>
+    /// <summary>
+    /// Paints <paramref name="spec"/> straight into its place in a page (<paramref name="pageWidth"/> pixels wide,
+    /// RGBA8, straight alpha), with no copy of its own: the surface's pixels are read back row by row into the page.
+    /// </summary>
+    public static unsafe void RenderInto(PictureSpec spec, byte[] page, int pageWidth, int x, int y)
+    {
+        int pageHeight = page.Length / 4 / pageWidth;
+        if (x < 0 || y < 0 || x + spec.Width > pageWidth || y + spec.Height > pageHeight)
+            throw new ArgumentOutOfRangeException(nameof(x), $"'{spec.Name}' ({spec.Width}x{spec.Height} at {x},{y}) does not fit a {pageWidth}x{pageHeight} page");
+        var premul = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(premul) ?? throw new InvalidOperationException($"cannot make a {spec.Width}x{spec.Height} surface for '{spec.Name}'");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        spec.Paint(canvas);
+        canvas.Flush();
+        var straight = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = page)
+        {
+            if (!surface.ReadPixels(straight, (IntPtr)(p + ((long)y * pageWidth + x) * 4), pageWidth * 4, 0, 0))
+                throw new InvalidOperationException($"reading back '{spec.Name}' failed");
+        }
+    }
+
     public static byte[] RenderRgba(PictureSpec spec)
     {
         // Skia draws premultiplied; reading back into an unpremultiplied image converts.
@@ -46,6 +69,25 @@ public static class PictureRenderer
             using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zlibLevel))
                 ?? throw new InvalidOperationException("PNG encoding failed");
             return data.ToArray();
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    /// <summary>Encodes as <see cref="EncodePng"/> does, straight into a file (no copy of the PNG in the managed heap).</summary>
+    public static void WritePng(byte[] rgba, int width, int height, string path, int zlibLevel = 3)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
+            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zlibLevel))
+                ?? throw new InvalidOperationException("PNG encoding failed");
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            data.SaveTo(file);
         }
         finally
         {
