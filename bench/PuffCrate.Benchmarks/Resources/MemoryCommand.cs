@@ -13,7 +13,7 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class MemoryCommand
 {
-    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures] [--beats N]";
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures] [--beats N] [--verbose]";
 
     // A take's length and the beats the walk plays one after another.
     private const int BeatSeconds = 240;
@@ -33,6 +33,7 @@ public static class MemoryCommand
         string? only = null;
         bool pictures = false;
         int beats = 0;
+        bool verbose = false;
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
@@ -43,6 +44,10 @@ public static class MemoryCommand
                 case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
                 case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next)): only = next; i++; break;
                 case "--pictures": pictures = true; break;
+                case "--verbose":
+                    verbose = true;
+                    ConsoleLog.Attach();
+                    break;
                 case "--beats" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out beats) && beats >= 0: i++; break;
                 default:
                     Console.Error.WriteLine($"memory: cannot use '{args[i]}'; {Usage}");
@@ -66,7 +71,7 @@ public static class MemoryCommand
         using var window = new RaylibWindow(1600, 900, msaa: msaa);
         try
         {
-            using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa }, window);
+            using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa, Verbose = verbose }, window);
             Prefs.SetInt("UserOptedOut", 0);
             var timing = new TimingDevice(window.Graphics);
             host.Runtime.Graphics = timing;

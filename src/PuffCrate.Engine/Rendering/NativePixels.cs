@@ -198,11 +198,14 @@ public static class MemoryTidy
     /// </remarks>
     public static void AfterScreenChange()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        if (info.TotalCommittedBytes - info.HeapSizeBytes > SlackToHandBack)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        long slack = info.TotalCommittedBytes - info.HeapSizeBytes;
+        bool aggressive = slack > SlackToHandBack;
+        if (aggressive) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimCHeap();
+        Log.Info($"Memory tidied after a change of screen in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({slack >> 20} MB committed past the heap{(aggressive ? ", handed back" : "")})");
     }
 
     // Committed but unused memory past which a screen change hands it back: under it, the collector keeps it for reuse.
