@@ -1,6 +1,5 @@
 // LosslessPcm: the sound cache's own file format: 16-bit samples packed without loss (a fixed linear predictor per
 // block and Rice-coded residuals, as lossless audio coders do), so the cache takes a fraction of the WAV's room.
-using System.Buffers;
 using System.Buffers.Binary;
 
 namespace PuffCrate.Content.Sound;
@@ -31,9 +30,9 @@ public static class LosslessPcm
         BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(4), (ushort)channels);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(6), sampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(10), frames);
-        // The working arrays come from the pool: a world's cold generation packs ninety loops.
+        // Short-lived working arrays, not pooled: a shared pool would keep a megabyte per thread for the whole run.
         var signal = new int[channels][];
-        for (int c = 0; c < channels; c++) signal[c] = ArrayPool<int>.Shared.Rent(Math.Max(1, frames));
+        for (int c = 0; c < channels; c++) signal[c] = new int[frames];
         for (int f = 0; f < frames; f++)
         {
             int l = interleaved[f * channels];
@@ -81,7 +80,6 @@ public static class LosslessPcm
                 }
             }
         }
-        foreach (var x in signal) ArrayPool<int>.Shared.Return(x);
         var body = w.ToArray();
         var file = new byte[HeaderBytes + body.Length];
         header.CopyTo(file, 0);
@@ -107,15 +105,8 @@ public static class LosslessPcm
         if (into.Length != frames * channels) throw new ArgumentException($"the file holds {frames * channels} samples, not {into.Length}", nameof(into));
         var r = new BitReader(file[HeaderBytes..]);
         var signal = new int[channels][];
-        for (int c = 0; c < channels; c++) signal[c] = ArrayPool<int>.Shared.Rent(Math.Max(1, frames));
-        try
-        {
-            Unpack(ref r, signal, channels, frames, into);
-        }
-        finally
-        {
-            foreach (var x in signal) ArrayPool<int>.Shared.Return(x);
-        }
+        for (int c = 0; c < channels; c++) signal[c] = new int[frames];
+        Unpack(ref r, signal, channels, frames, into);
     }
 
     private static void Unpack(ref BitReader r, int[][] signal, int channels, int frames, Span<short> into)
