@@ -163,12 +163,12 @@ public sealed class SoundBankCache
             long length = RandomAccess.GetLength(file);
             // A packed loop is far under this; the manifest's length is checked before anything is read.
             if (length != entry.Length || length < LosslessPcm.HeaderBytes || length > MaxFileBytes) return false;
+            if (!unpack) return IsWhole(file, length, key, entry.Hash);
             var bytes = new byte[length];
             if (RandomAccess.Read(file, bytes, 0) != bytes.Length) return false;
             if (XxHash3.HashToUInt64(bytes) != entry.Hash) return false;
             if (LosslessPcm.ReadHeader(bytes) is not { } h || h.Channels != SoundGrid.Channels || h.SampleRate != SoundGrid.SampleRate) return false;
             if (SoundBankGenerator.IsLoop(key) && h.Frames != SoundGrid.LoopFrames) return false;
-            if (!unpack) return true;
             var samples = into is not null && into.Length == h.Frames * SoundGrid.Channels ? into : new short[h.Frames * SoundGrid.Channels];
             LosslessPcm.Unpack(bytes, samples);
             pcm = new Pcm16(samples, SoundGrid.Channels, SoundGrid.SampleRate);
@@ -177,6 +177,35 @@ public sealed class SoundBankCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return false;
+        }
+    }
+
+    // The check of a pack's load: the header and the checksum, read through a small buffer (nothing kept).
+    private static bool IsWhole(Microsoft.Win32.SafeHandles.SafeFileHandle file, long length, SoundKey key, ulong expected)
+    {
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            var hash = new XxHash3();
+            long at = 0;
+            while (at < length)
+            {
+                int n = RandomAccess.Read(file, buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at)), at);
+                if (n <= 0) return false;
+                if (at == 0)
+                {
+                    if (n < LosslessPcm.HeaderBytes || LosslessPcm.ReadHeader(buffer.AsSpan(0, n)) is not { } h) return false;
+                    if (h.Channels != SoundGrid.Channels || h.SampleRate != SoundGrid.SampleRate) return false;
+                    if (SoundBankGenerator.IsLoop(key) && h.Frames != SoundGrid.LoopFrames) return false;
+                }
+                hash.Append(buffer.AsSpan(0, n));
+                at += n;
+            }
+            return hash.GetCurrentHashAsUInt64() == expected;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
