@@ -39,5 +39,18 @@ public static class GameContent
         GalleryScene.Register(catalog, assets.Art);
         catalog.Register(new PuffCrate.Content.MiniGame.MiniGameScene());
         PuffCrate.Content.MiniGame.LevelScene.Register(catalog);
+        RegisterMixes(runtime.System<MixShare>().Catalog);
+    }
+
+    // What a mix code may name: every stage mode and board, with the shape a code must have for it.
+    private static void RegisterMixes(MixCatalog mixes)
+    {
+        foreach (var mode in Modes.ModeCatalog.All)
+        {
+            var setup = ModeStages.Setup(mode.Mode);
+            mixes.Add(new MixCatalog.Stage(mode.Mode, setup.SceneName, setup.SlotCount, setup.Roster.Count, setup.AlwaysHorror));
+        }
+        foreach (var board in Sound.SoundBoards.All)
+            mixes.Add(new MixCatalog.Board(board.Index, SoundboardScene.SceneNameOf(board), board.Pads.Count));
     }
 }

@@ -14,6 +14,9 @@ public sealed class AppHost : IDisposable
 {
     private FileLogSink? _fileLog;
     private DataFolderLock? _folderLock;
+    private MixHandOff? _handOff;
+    // A link came from a second start: the window comes to the front on the next frame.
+    private volatile bool _raiseWindow;
     private volatile string? _quitSignal;
     // The menu's pictures were found in the cache at boot (a warm start opens it without the loading screen).
     private bool _menuCached;
@@ -87,6 +90,20 @@ public sealed class AppHost : IDisposable
         if (ServicesConfig.Current.StorePageUrl.Length > 0) Game.Shell.ShareApp.StorePageAddress = ServicesConfig.Current.StorePageUrl;
         host.Assets = new ContentAssets(options.CacheDir ?? rt.Folders.Cache, withPixels: windowed).StartLoading();
         GameContent.Register(rt, host.Assets);
+        var mixes = rt.System<Game.Shell.MixShare>();
+        mixes.Busy = () => Content.Shell.BootScreen.IsLoading;
+        // Only the copy that holds the folder answers a second start's link.
+        if (folderLock is not null)
+        {
+            host._handOff = MixHandOff.Listen(rt.Folders.PersistentData, link =>
+            {
+                if (!mixes.CanOpen(link, out _, out var why)) return why;
+                Log.Info("A second start handed over a mix link");
+                mixes.Post(link);
+                host._raiseWindow = true;
+                return null;
+            });
+        }
         var notifications = Game.Services.LocalNotifications.Current;
         if (windowed)
         {
@@ -119,7 +136,11 @@ public sealed class AppHost : IDisposable
             rt.InputSource = window.InputSource;
             var platform = new DesktopPlatform(headless: false);
             // Copied paths and invitations reach the system clipboard, so other programs can paste them.
-            if (window is Engine.RaylibBackend.RaylibWindow raylib) platform.WriteClipboard = raylib.SetClipboard;
+            if (window is Engine.RaylibBackend.RaylibWindow raylib)
+            {
+                platform.WriteClipboard = raylib.SetClipboard;
+                platform.ReadClipboard = raylib.GetClipboard;
+            }
             rt.Platform = platform;
         }
         else
@@ -172,6 +193,7 @@ public sealed class AppHost : IDisposable
         {
             SceneManager.LoadSceneNow(key);
         }
+        if (Options.Mix is { } mix) Runtime.System<Game.Shell.MixShare>().Post(mix);
         return true;
     }
 
@@ -235,6 +257,11 @@ public sealed class AppHost : IDisposable
             rt.Step(dt);
             capture?.OnFrame();
             if (window is not null && rt.Input.GetKeyDown(Key.F11)) window.ToggleFullScreen();
+            if (_raiseWindow && window is Engine.RaylibBackend.RaylibWindow front)
+            {
+                _raiseWindow = false;
+                front.BringToFront();
+            }
             memory?.Track();
         }
         memory?.Store();
@@ -248,6 +275,8 @@ public sealed class AppHost : IDisposable
         Assets?.Dispose();
         _fileLog?.Dispose();
         _fileLog = null;
+        _handOff?.Dispose();
+        _handOff = null;
         // Last: until here the folder is this run's.
         _folderLock?.Dispose();
         _folderLock = null;

@@ -30,10 +30,13 @@ public sealed record CommandLine
     public bool Verbose { get; init; }
     public bool Msaa { get; init; }
 
+    /// <summary>A mix code or <c>puffcrate:</c> link to open once the game is up (--mix, or a link as the argument).</summary>
+    public string? Mix { get; init; }
+
     public const string HelpText = """
         Virtual PuffCrate: a music toy.
 
-        Usage: PuffCrate [options]
+        Usage: PuffCrate [options] [puffcrate:mix/CODE]
 
           --help                 show this text and exit
           --size WxH             window size in pixels (default 1600x900)
@@ -58,9 +61,12 @@ public sealed record CommandLine
           --msaa on|off          4x multisampling of the whole window (default off: the pictures
                                  are smooth-edged already and the mini-game's 3D is supersampled;
                                  on costs about 45 MB and a resolve every frame)
+          --mix CODE             open this mix code (or puffcrate:mix/CODE link) once the game is up;
+                                 with a copy already running on the data folder, it opens there
           --verbose              log debug lines too
 
         Keys: F11 full screen. On a stage 1-7 place the next character, H switches cute and horror.
+        Ctrl+C (Cmd+C on macOS) copies the mix code of a stage or soundboard; Ctrl+V opens a pasted one.
         In the mini-game the arrows or A/D run and Space jumps. The README lists every control.
         """;
 
@@ -96,6 +102,8 @@ public sealed record CommandLine
                 "--capture-audio" => o with { CaptureAudio = Value() },
                 "--msaa" => o with { Msaa = Value() switch { "on" => true, "off" => false, var v => throw new ArgumentException($"--msaa takes on or off, not '{v}'") } },
                 "--seed" => o with { Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException("--seed needs a whole number") },
+                "--mix" => o with { Mix = Value() },
+                _ when a.StartsWith(Game.Shell.MixCode.LinkScheme, StringComparison.OrdinalIgnoreCase) => o with { Mix = a },
                 "--seconds" => o with { Seconds = double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) && sec >= 0 ? sec : throw new ArgumentException("--seconds needs a number of seconds") },
                 _ => throw new ArgumentException($"unknown option '{a}' (see --help)"),
             };

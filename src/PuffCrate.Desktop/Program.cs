@@ -29,6 +29,10 @@ public static class Program
         {
             return Run(options);
         }
+        catch (DataFolderInUseException ex) when (options.Mix is { } mix)
+        {
+            return HandOff(options, ex.Folder, mix);
+        }
         catch (DataFolderInUseException ex)
         {
             return InUse(options, ex.Folder);
@@ -164,6 +168,22 @@ public static class Program
 
     /// <summary>Exit code when another copy of the game runs on the same data folder.</summary>
     public const int InUseExitCode = 4;
+
+    /// <summary>A start with a mix while a copy runs on the folder: the running copy opens it.</summary>
+    private static int HandOff(CommandLine options, string folder, string mix)
+    {
+        switch (MixHandOff.Send(folder, mix, out var reply))
+        {
+            case MixHandOff.Outcome.Taken:
+                Console.Out.WriteLine("PuffCrate: the mix opens in the copy that is already running.");
+                return 0;
+            case MixHandOff.Outcome.Refused:
+                Console.Error.WriteLine("PuffCrate: " + reply);
+                return 2;
+            default:
+                return InUse(options, folder);
+        }
+    }
 
     private static int InUse(CommandLine options, string folder)
     {

@@ -135,6 +135,17 @@ public sealed class RaylibWindow : IHostWindow
         if (!_disposed) Raylib.SetClipboardText(text);
     }
 
+    /// <summary>Restores the window if it was minimised and asks for the focus (a link opened from elsewhere).</summary>
+    public void BringToFront()
+    {
+        if (_disposed) return;
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
+    /// <summary>The system clipboard's text (main thread, while the window is open); empty when it holds none.</summary>
+    public string GetClipboard() => _disposed ? "" : Raylib.GetClipboardText_() ?? "";
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -183,7 +183,12 @@ public sealed class CrashWhileSavingTests(Xunit.Abstractions.ITestOutputHelper o
     {
         foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(d.Replace(from, to, StringComparison.Ordinal));
         Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories)) File.Copy(f, f.Replace(from, to, StringComparison.Ordinal));
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            // The running copy's hand-off socket is no file: a disk image keeps it as an entry the next start removes.
+            if (Path.GetFileName(f) == PuffCrate.Desktop.MixHandOff.FileName) continue;
+            File.Copy(f, f.Replace(from, to, StringComparison.Ordinal));
+        }
     }
 
     private Process StartChild(string script) => StartChild(script, _dir);

@@ -32,8 +32,20 @@ public sealed class HostTests
         Assert.Equal((w, h, headless), (o.Width, o.Height, o.Headless));
     }
 
+    // A mix comes by --mix or as a link on its own (what a desktop's link handler passes), never from another word.
+    [Theory]
+    [InlineData(new[] { "--mix", "107100G06000W64" }, "107100G06000W64")]
+    [InlineData(new[] { "puffcrate:mix/107100G06000W64", "--headless" }, "puffcrate:mix/107100G06000W64")]
+    [InlineData(new[] { "--headless", "PuffCrate://mix/107100G06000W64" }, "PuffCrate://mix/107100G06000W64")]
+    [InlineData(new[] { "--headless" }, null)]
+    public void A_mix_is_taken_from_its_option_or_a_link(string[] args, string? mix) =>
+        Assert.Equal(mix, CommandLine.Parse(args).Mix);
+
     [Theory]
     [InlineData("--size", "big")]
+    [InlineData("--mix")]
+    [InlineData("--mix", "--headless")]
+    [InlineData("mix/107100G06000W64")]
     [InlineData("--size", "10x10")]
     [InlineData("--fast")]
     [InlineData("--bogus")]

@@ -99,6 +99,8 @@ public sealed class ModeListScene : SceneDefinition
         list.parentMode = content.Transform;
 
         list.cardTemplate = CardTemplate(root, art);
+        // Under the row of cards, over its empty margin.
+        Shell.MixCodeFields.Add(root, art, 52);
 
         var soon = Panel(content, "MoreComingSoon", art?.Skin.Panel(ArtLook.Cute), new Color(1f, 1f, 1f, 0.6f));
         soon.RectTransform.SizeDelta = new Vector2(CardWidth, CardHeight);

@@ -99,6 +99,9 @@ public sealed class SoundboardPickerScene : SceneDefinition
             pages[p] = rt;
         }
 
+        // Under the window of boards.
+        Shell.MixCodeFields.Add(canvas, art, 66);
+
         var left = Arrow(b, middle, art, "left", SkinIcon.ArrowLeft, -(WindowWidth / 2 + 110));
         var right = Arrow(b, middle, art, "right", SkinIcon.ArrowRight, WindowWidth / 2 + 110);
         var scroll = window.GameObject.AddComponent<ScrollGridLayout>();

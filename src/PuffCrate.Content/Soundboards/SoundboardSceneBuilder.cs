@@ -225,6 +225,11 @@ public static partial class SoundboardSceneBuilder
         }
         Round("Back", SkinIcon.Back, -120, manager.ModsSelection);
         Round("Refresh", SkinIcon.Stop, -300, manager.Refresh);
+        Round("CopyMixCode", SkinIcon.Share, -480, () =>
+        {
+            Game.Common.Haptics.Selection();
+            EngineRuntime.Current.System<Game.Shell.MixShare>().CopyCurrent();
+        });
 
         var title = Label(b, "Title", canvas, $"<b>{board.Name}</b>", 44, look == ArtLook.Horror ? Color.FromHex("#F2D7D9") : Color.White, TextAnchor.MiddleCenter);
         var trt = title.RectTransform;

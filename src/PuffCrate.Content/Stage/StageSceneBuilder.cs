@@ -139,6 +139,7 @@ public static partial class StageSceneBuilder
         AddRecording(b, setup, art, objects);
         AddServices(b, setup, art, objects);
         AddSettings(b, setup, art, objects);
+        AddMixCode(art, objects);
         StageModes.AttachEffects(b, setup, objects, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg));
         StageEffects.Attach(b, setup, art, objects);
         return objects;
@@ -155,6 +156,9 @@ public static partial class StageSceneBuilder
 
     // Settings button and panel, accent tint (StageSceneBuilder_Settings.cs).
     static partial void AddSettings(SceneBuilder b, StageSetup setup, ArtLibrary art, StageObjects stage);
+
+    // The settings panel's "Copy mix code" (StageSceneBuilder_MixCode.cs).
+    static partial void AddMixCode(ArtLibrary art, StageObjects stage);
 
     /// <summary>A performer of one colour and look (animated, a flip-book or a vector clip, as the style is drawn), taking its loops from the shared sound sets.</summary>
     public static GameObject PerformerTemplate(ArtLibrary art, Mods style, SoundNameType colour, ArtLook look)

@@ -15,4 +15,7 @@ public enum Key
 
     // The first game pad's buttons, read like keys (A presses, B goes back, the cross moves the focus).
     PadA, PadB, PadUp, PadDown, PadLeft, PadRight,
+
+    // The command keys (macOS's Cmd); last, so the numbers of the keys above stay as they were.
+    LeftSuper, RightSuper,
 }

@@ -20,6 +20,8 @@ public sealed class StageKeyboard : Behaviour
     {
         var clock = Polo.beatManager;
         if (clock is null) return;
+        // Ctrl with a key is a shortcut of its own (Ctrl+C copies the mix code rather than clearing).
+        if (Shell.MixShare.ShortcutHeld()) return;
         int slot = -1;
         for (int n = 1; n <= 9; n++)
         {
