@@ -41,6 +41,21 @@ public static class SmallFileCommand
             if (ffmpeg.Ok) Report("ffmpeg -c:a libopus", ffmpeg.Cpu, ffmpeg.Wall, Path.Combine(dir, "ffmpeg.opus"), frames, dir, "");
             if (opusenc.Ok) Console.WriteLine($"CPU time, ours / opusenc: {oursCpu.TotalSeconds / opusenc.Cpu.TotalSeconds:0.00}x");
 
+            // Quality at equal size: opusenc at the bitrate that makes a file of our size, both against the WAV.
+            if (opusenc.Ok)
+            {
+                // opusenc overshoots its nominal rate: scaled by what its 128 kbit/s file came to.
+                double kbps = 128.0 * new FileInfo(ours).Length / new FileInfo(Path.Combine(dir, "opusenc.opus")).Length;
+                string equal = Path.Combine(dir, "opusenc-equal.opus");
+                var again = Tool("opusenc", "--quiet", "--bitrate", kbps.ToString("0.0", CultureInfo.InvariantCulture), "--vbr", "--comp", "10", wav, equal);
+                double? a = Lsd(wav, ours, dir), b = again.Ok ? Lsd(wav, equal, dir) : null;
+                if (a is not null && b is not null)
+                {
+                    Console.WriteLine($"log-spectral distance to the WAV at equal size: ours {a:0.000} dB ({new FileInfo(ours).Length / 1e6:0.00} MB), "
+                        + $"opusenc at {kbps:0.0} kbit/s {b:0.000} dB ({new FileInfo(equal).Length / 1e6:0.00} MB), difference {a - b:+0.000;-0.000} dB");
+                }
+            }
+
             PlayBeat(wav, frames);
             return 0;
         }
@@ -86,6 +101,86 @@ public static class SmallFileCommand
             File.Delete(raw);
         }
         Console.WriteLine($"{what}: CPU {cpu.TotalSeconds:0.00} s, wall {wall.TotalSeconds:0.00} s, {new FileInfo(file).Length / 1e6:0.00} MB, {length} {more}");
+    }
+
+    // Mean over 2048-sample frames (Hann window, hop 1024, the left channel) of the RMS difference of the two
+    // log power spectra in dB, bins from 20 Hz to 20 kHz where the original has any energy.
+    private static double? Lsd(string wav, string opus, string dir)
+    {
+        var raw = Path.Combine(dir, "lsd.raw");
+        if (!Tool("ffmpeg", "-v", "error", "-y", "-i", opus, "-f", "s16le", "-ac", "2", "-ar", "48000", raw).Ok) return null;
+        var decoded = File.ReadAllBytes(raw);
+        var original = File.ReadAllBytes(wav).AsSpan(WavWriter.HeaderSize);
+        const int n = 2048;
+        int frames = Math.Min(decoded.Length, original.Length) / 4;
+        var window = Enumerable.Range(0, n).Select(i => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n)).ToArray();
+        int lo = 20 * n / Rate + 1, hi = 20_000 * n / Rate;
+        double sum = 0;
+        int count = 0;
+        var re1 = new double[n];
+        var im1 = new double[n];
+        var re2 = new double[n];
+        var im2 = new double[n];
+        for (int start = 0; start + n <= frames; start += n / 2)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                re1[i] = BitConverter.ToInt16(original.Slice((start + i) * 4, 2)) / 32768.0 * window[i];
+                re2[i] = BitConverter.ToInt16(decoded, (start + i) * 4) / 32768.0 * window[i];
+                im1[i] = im2[i] = 0;
+            }
+            Fft(re1, im1);
+            Fft(re2, im2);
+            double frameSum = 0;
+            int bins = 0;
+            for (int k = lo; k <= hi; k++)
+            {
+                double p1 = re1[k] * re1[k] + im1[k] * im1[k], p2 = re2[k] * re2[k] + im2[k] * im2[k];
+                if (p1 < 1e-12) continue;
+                double d = 10 * Math.Log10((p1 + 1e-12) / (p2 + 1e-12));
+                frameSum += d * d;
+                bins++;
+            }
+            if (bins == 0) continue;
+            sum += Math.Sqrt(frameSum / bins);
+            count++;
+        }
+        File.Delete(raw);
+        return count == 0 ? null : sum / count;
+    }
+
+    // In place, radix 2 (the length a power of two).
+    private static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j)
+            {
+                (re[i], re[j]) = (re[j], re[i]);
+                (im[i], im[j]) = (im[j], im[i]);
+            }
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            double angle = -2 * Math.PI / len;
+            for (int i = 0; i < n; i += len)
+            {
+                for (int k = 0; k < len / 2; k++)
+                {
+                    double wr = Math.Cos(angle * k), wi = Math.Sin(angle * k);
+                    int a = i + k, b = i + k + len / 2;
+                    double xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr;
+                    im[b] = im[a] - xi;
+                    re[a] += xr;
+                    im[a] += xi;
+                }
+            }
+        }
     }
 
     private static (bool Ok, TimeSpan Cpu, TimeSpan Wall) Tool(string name, params string[] args)
