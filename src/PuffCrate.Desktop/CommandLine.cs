@@ -7,6 +7,7 @@ namespace PuffCrate.Desktop;
 public sealed record CommandLine
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool ListScenes { get; init; }
     public bool ListNames { get; init; }
     public bool Headless { get; init; }
@@ -39,6 +40,7 @@ public sealed record CommandLine
         Usage: PuffCrate [options] [puffcrate:mix/CODE]
 
           --help                 show this text and exit
+          --version              print the version and exit
           --size WxH             window size in pixels (default 1600x900)
           --scene NAME|NUMBER    start at this scene instead of the main menu (0)
           --list-scenes          print every scene's number and name and exit
@@ -55,7 +57,8 @@ public sealed record CommandLine
           --seed N               seed the engine's random numbers
           --export-sounds DIR    write every loop and effect as WAV into DIR and exit
           --export-art DIR       write every picture as PNG into DIR and exit
-          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px) and exit
+          --export-icon DIR      write the app icon (hicolor/NxN/apps/puffcrate.png, 48-512 px,
+                                 puffcrate.ico, puffcrate.icns) and exit
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --msaa on|off          4x multisampling of the whole window (default off: the pictures
@@ -85,6 +88,7 @@ public sealed record CommandLine
             o = a switch
             {
                 "--help" or "-h" => o with { Help = true },
+                "--version" => o with { Version = true },
                 "--list-scenes" => o with { ListScenes = true },
                 "--list-names" => o with { ListNames = true },
                 "--headless" => o with { Headless = true },

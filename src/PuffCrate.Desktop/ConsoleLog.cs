@@ -25,6 +25,11 @@ public static class ConsoleLog
 
     public static void Detach() => Log.RemoveSink(s_sink);
 
+    /// <summary>A terminal line: watched as it comes, so the game time is enough.</summary>
     public static string Format(LogEntry e) =>
         string.Create(CultureInfo.InvariantCulture, $"[{e.Time,9:0.000}] {e.Level.ToString().ToUpperInvariant(),-7} {e.Message}");
+
+    /// <summary>A log file line: read later, so it opens with the date and the local time (and its offset from UTC).</summary>
+    public static string FormatDated(LogEntry e) =>
+        string.Create(CultureInfo.InvariantCulture, $"{e.Wall:yyyy-MM-dd HH:mm:ss.fff zzz} {Format(e)}");
 }

@@ -34,7 +34,7 @@ public static class Exports
     {
         try
         {
-            var files = AppIcon.Export(dir);
+            var files = AppIcon.Export(dir).Concat(IconFiles.Export(dir)).ToList();
             Console.Out.WriteLine($"{files.Count} icon files are in {Path.GetFullPath(dir)}");
             return 0;
         }

@@ -55,7 +55,7 @@ public sealed class FileLogSink : IDisposable
             try
             {
                 if (_writer is null) return;
-                var line = ConsoleLog.Format(e);
+                var line = ConsoleLog.FormatDated(e);
                 if (_length > _maxBytes) Rotate();
                 _writer.WriteLine(line);
                 _length += System.Text.Encoding.UTF8.GetByteCount(line) + 1;

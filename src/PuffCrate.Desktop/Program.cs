@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CommandLine options;
         try
         {
@@ -22,6 +23,11 @@ public static class Program
         if (options.Help)
         {
             Console.Out.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Virtual PuffCrate {VersionText}");
             return 0;
         }
         ConsoleLog.Attach();
@@ -43,23 +49,45 @@ public static class Program
         }
     }
 
+    /// <summary>The version the game names on --version and in its start line.</summary>
+    public static string VersionText => typeof(Program).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>How long after the first signal a second one is taken for the same request and ignored.</summary>
+    public const long RepeatedSignalMs = 2000;
+
     /// <summary>
-    /// A logout, a service manager or Ctrl+C end the game as a closed window does: the frame loop is
-    /// asked to quit, and the usual quit saves the settings and handles a take. A second signal while
-    /// that runs ends the process at once.
+    /// A logout, a closed terminal (SIGHUP), a service manager or Ctrl+C end the game as a closed window
+    /// does: the frame loop is asked to quit, and the usual quit saves the settings and handles a take.
+    /// A second signal within <see cref="RepeatedSignalMs"/> is the same request again (timeout sends
+    /// SIGTERM to the game and then to its group) and the save goes on; a later one ends the process at once.
     /// </summary>
     private static Handles QuitOnSignals(AppHost host)
     {
         var handles = new List<IDisposable>();
-        foreach (var (signal, name) in new[] { (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGINT, "SIGINT") })
+        long firstAt = long.MinValue;
+        var gate = new object();
+        foreach (var (signal, name) in new[] { (PosixSignal.SIGTERM, "SIGTERM"), (PosixSignal.SIGINT, "SIGINT"), (PosixSignal.SIGHUP, "SIGHUP") })
         {
             try
             {
                 handles.Add(PosixSignalRegistration.Create(signal, c =>
                 {
-                    if (host.QuitAsked) return;
-                    c.Cancel = true;
-                    host.RequestQuit(name);
+                    long now = Environment.TickCount64;
+                    lock (gate)
+                    {
+                        if (firstAt == long.MinValue)
+                        {
+                            firstAt = now;
+                            c.Cancel = true;
+                            if (!host.QuitAsked) host.RequestQuit(name);
+                        }
+                        else if (now - firstAt < RepeatedSignalMs)
+                        {
+                            c.Cancel = true;
+                            Log.Info($"{name} again while quitting: the save goes on");
+                        }
+                        // A later one is left to end the process at once.
+                    }
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -82,7 +110,8 @@ public static class Program
     {
         if (options.ListScenes)
         {
-            using var lister = AppHost.Boot(options with { DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("puffcrate-list").FullName });
+            using var scratch = ScratchFolder.For(options.DataDir, "puffcrate-list");
+            using var lister = AppHost.Boot(options with { DataDir = scratch.Path });
             foreach (var d in lister.Runtime.Catalog.All)
                 Console.Out.WriteLine($"{(d.BuildIndex >= 0 ? d.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-"),3}  {d.Name}");
             return 0;
@@ -90,7 +119,8 @@ public static class Program
 
         if (options.ListNames)
         {
-            using var lister = AppHost.Boot(options with { Headless = true, Fast = true, ConfigUrl = "", DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("puffcrate-names").FullName });
+            using var scratch = ScratchFolder.For(options.DataDir, "puffcrate-names");
+            using var lister = AppHost.Boot(options with { Headless = true, Fast = true, ConfigUrl = "", DataDir = scratch.Path });
             // Only the list on standard output: the scenes' start-up lines would be mixed into it.
             Log.MinimumLevel = LogLevel.Warning;
             foreach (var (scene, name, touchable) in SceneNames.Collect(lister))
@@ -121,6 +151,12 @@ public static class Program
         // Before the window: a second copy on the same folder says so and touches nothing.
         var folderLock = AppHost.TakeDataFolder(options);
         if (options.Headless) return RunBooted(AppHost.Boot(options, null, folderLock), null, driver);
+        if (WindowFactory.WhyNoWindow() is { } noWindow)
+        {
+            // Booted without the sound card or the window's pieces, for the log file to hold the reason too.
+            using (AppHost.BootWithoutWindow(options, windowed: false, folderLock)) WindowFactory.ReportNoWindow(noWindow);
+            return WindowFactory.NoWindowExitCode;
+        }
 
         // Opening the window (the display, the GL driver) takes a good part of a start: what needs no window
         // (settings, content, the font, the icon's pixels) is made on workers meanwhile.
@@ -140,7 +176,7 @@ public static class Program
         if (window is null)
         {
             host.Dispose();
-            return 3;
+            return WindowFactory.NoWindowExitCode;
         }
         host.AttachWindow(window);
         return RunBooted(host, window, driver);
@@ -148,11 +184,13 @@ public static class Program
 
     private static int RunBooted(AppHost booted, IHostWindow? window, AutomationDriver? driver)
     {
+        // The signals stay taken until the host has finished ending (its files closed): a repeat meanwhile
+        // must not cut that short.
+        var signals = QuitOnSignals(booted);
         try
         {
             using var host = booted;
-            using var signals = QuitOnSignals(host);
-            Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}), data in {host.Runtime.Folders.PersistentData}");
+            Log.Info($"Virtual PuffCrate {host.Runtime.Platform.Version} starting ({(window is null ? "headless" : $"window {window.Width}x{window.Height}")}) on {StartLine.Describe(window is not null)}; data in {host.Runtime.Folders.PersistentData}");
             // The one line a start prints; the rest of the story is in the file.
             if (ConsoleLog.MinimumLevel > LogLevel.Info) Console.Out.WriteLine($"PuffCrate: the log is in {host.LogPath}");
             if (!host.LoadStartScene()) return 2;
@@ -163,6 +201,7 @@ public static class Program
         finally
         {
             window?.Dispose();
+            signals.Dispose();
         }
     }
 

@@ -14,7 +14,7 @@ public static class RaylibMessage
         const int width = 720, height = 220, size = 20;
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             Raylib.InitWindow(width, height, title);
             if (!Raylib.IsWindowReady()) return;
             Raylib.SetTargetFPS(30);

@@ -30,7 +30,7 @@ public sealed class RaylibWindow : IHostWindow
     {
         if (s_open) throw new InvalidOperationException("A Raylib window is open already");
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"window size must be positive, not {width}x{height}");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // Without multisampling the 3D passes are supersampled, only while they are drawn.
@@ -45,11 +45,8 @@ public sealed class RaylibWindow : IHostWindow
         SetTargetFrameRate(60);
     }
 
-    /// <summary>True when a display is there to open a window on (DISPLAY or WAYLAND_DISPLAY on Linux).</summary>
-    public static bool DisplayAvailable =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when a display and an OpenGL driver are there to open a window on (<see cref="DisplayProbe"/>).</summary>
+    public static bool DisplayAvailable => DisplayProbe.Problem() is null;
 
     public IGraphicsDevice Graphics => _graphics;
 

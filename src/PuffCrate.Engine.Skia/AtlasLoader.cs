@@ -20,8 +20,6 @@ public static class AtlasLoader
 {
     public const string IndexFileName = "index.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
-
     /// <summary>
     /// The atlas from a current, readable cache, or null (nothing painted, nothing written): lets a start
     /// tell whether it has to paint before it shows anything.
@@ -231,7 +229,7 @@ public static class AtlasLoader
             }).ToList(),
         };
         string tmp = indexPath + ".tmp";
-        File.WriteAllText(tmp, JsonSerializer.Serialize(index, s_json));
+        File.WriteAllText(tmp, JsonSerializer.Serialize(index, AtlasIndexJson.Default.AtlasIndex));
         File.Move(tmp, indexPath, overwrite: true);
     }
 
@@ -247,7 +245,7 @@ public static class AtlasLoader
         AtlasIndex? index;
         try
         {
-            index = JsonSerializer.Deserialize<AtlasIndex>(File.ReadAllText(indexPath), s_json);
+            index = JsonSerializer.Deserialize(File.ReadAllText(indexPath), AtlasIndexJson.Default.AtlasIndex);
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
         {

@@ -83,10 +83,16 @@ public sealed class MiniGameProgressTests : IDisposable
         Assert.True(Game.MiniGame.GameManager.TryParsePlaytime(store.GetString("Playtime", ""), out var played) && played > 1, $"play time {store.GetString("Playtime", "")}");
     }
 
+    /// <summary>
+    /// A logout (TERM), Ctrl+C (INT), a closed terminal (HUP), and timeout's TERM to the game and then to
+    /// its group (the same signal twice in a moment): each ends the game as a closed window does, saved.
+    /// </summary>
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_termination_or_interrupt_signal_ends_the_app_cleanly_with_its_settings_saved(string signal)
+    [InlineData("TERM", 1)]
+    [InlineData("INT", 1)]
+    [InlineData("HUP", 1)]
+    [InlineData("TERM", 2)]
+    public void A_termination_interrupt_or_hangup_signal_ends_the_app_cleanly_with_its_settings_saved(string signal, int times)
     {
         Seed();
         // In real time, so that the signal lands while the level is being played.
@@ -96,7 +102,8 @@ public sealed class MiniGameProgressTests : IDisposable
         while (clock.Elapsed < TimeSpan.FromSeconds(60) && !child.HasExited && !(File.Exists(log) && File.ReadAllText(log).Contains("Open Panel LevelUI", StringComparison.Ordinal))) Thread.Sleep(50);
         Thread.Sleep(1500);
         Assert.False(child.HasExited, "the app ended before the signal");
-        using (var kill = Process.Start("kill", new[] { "-" + signal, child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+        // Sent back to back, as timeout sends them to the game and then to its group.
+        for (int k = 0; k < times; k++) Assert.Equal(0, Kill(child.Id, SignalNumber(signal)));
         Assert.True(child.WaitForExit(15000), $"the app did not end within 15 s of SIG{signal}");
         Assert.Equal(0, child.ExitCode);
 
@@ -107,4 +114,9 @@ public sealed class MiniGameProgressTests : IDisposable
         var store = SettingsStore.Open(Folders.SettingsFile);
         Assert.True(Game.MiniGame.GameManager.TryParsePlaytime(store.GetString("Playtime", ""), out var played) && played > 0.5, $"play time {store.GetString("Playtime", "")}");
     }
+
+    private static int SignalNumber(string name) => name switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(name) };
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 }

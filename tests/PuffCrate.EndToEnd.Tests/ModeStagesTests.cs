@@ -26,13 +26,12 @@ public sealed class ModeStagesTests
         Assert.Equal(scene, SceneManager.GetActiveScene().Name);
         var clock = Polo.beatManager!;
         int taken = clock.poloParent!.GetComponentsInChildren<Polo>().Count(p => p.ImOccupied);
-        // On Glimmoid the special black's own switch has dismissed the others and left its evil twin.
-        if (mode == Mods.Glimmoid) Assert.Equal(1, taken);
-        else Assert.True(taken >= 3, $"{taken} performers on the stage");
+        // The keys place ordinary performers on every stage: Glimmoid's special black, which turns the
+        // stage to horror by itself, comes only from its own icon.
+        Assert.True(taken >= 3, $"{taken} performers on the stage");
         if (mode != Mods.Epoch3)
         {
-            // Glimmoid's first performer is the special black, which has turned the stage to horror by itself.
-            Assert.Equal(mode == Mods.Glimmoid, BeatManager.Horrormode);
+            Assert.False(BeatManager.Horrormode);
             if (!BeatManager.Horrormode) Ok(app.Run("tap HorrorSwitch\nwait 3"));
             Ok(app.Run("key 4\nkey 5\nkey 6\nwait 6"));
             Assert.True(BeatManager.Horrormode);

@@ -34,6 +34,14 @@ public sealed class QuietTerminalTests
         Assert.Equal("", stderr.Trim());
         var log = File.ReadAllText(logFile);
         Assert.Contains("starting", log);
+        // Every line of the file carries the date and the local time; one names what the game runs on.
+        Assert.All(log.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} [+-]\d\d:\d\d \[ *[0-9.]+\] (DEBUG|INFO|WARNING|ERROR) ", l));
+        var system = Assert.Single(log.Split('\n'), l => l.Contains("Virtual PuffCrate 1.0.0 starting (", StringComparison.Ordinal));
+        Assert.Contains(headless ? "GL renderer: none (headless)" : "GL renderer: ", system);
+        if (!headless) Assert.DoesNotContain("GL renderer: unknown", system);
+        Assert.Contains("sound backend: ", system);
+        // A first start schedules the reminders; saying so fourteen times is for --verbose.
+        Assert.DoesNotContain("Notification scheduled", log);
         Assert.DoesNotContain("Opted Out", log);
         Assert.DoesNotContain("show banner ads", log);
         Directory.Delete(dir, true);

@@ -19,15 +19,8 @@ public sealed class LevelFile
     public LevelStart? start { get; set; }
     public List<float[]> replay { get; set; } = new();
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     public static LevelFile Parse(string json) =>
-        JsonSerializer.Deserialize<LevelFile>(json, s_options) ?? throw new InvalidDataException("empty level file");
+        JsonSerializer.Deserialize(json, LevelFileJson.Default.LevelFile) ?? throw new InvalidDataException("empty level file");
 }
 
 /// <summary>

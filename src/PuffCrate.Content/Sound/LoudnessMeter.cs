@@ -72,6 +72,71 @@ public static class LoudnessMeter
         return Gate(hopEnergy, frames, block, hop);
     }
 
+    /// <summary>
+    /// The loudest momentary loudness (400 ms, ungated, every 100 ms) in LUFS. A sound shorter than a block
+    /// is measured in one block with silence after it, as a listener's meter would see it.
+    /// </summary>
+    public static double MomentaryMax(float[] left, float[] right, int frames, int sampleRate)
+    {
+        int block = (int)Math.Round(0.4 * sampleRate);
+        int hop = block / 4;
+        int hops = Math.Max(4, (frames + hop - 1) / hop);
+        var hopEnergy = new double[hops];
+        for (int ch = 0; ch < 2; ch++)
+        {
+            var x = ch == 0 ? left : right;
+            var (shelf, highPass) = KWeighting(sampleRate);
+            for (int i = 0; i < hops * hop; i++)
+            {
+                double y = highPass.Process(shelf.Process(i < frames ? x[i] : 0f));
+                hopEnergy[i / hop] += y * y;
+            }
+        }
+        double max = 0;
+        for (int b = 0; b + 4 <= hops; b++) max = Math.Max(max, (hopEnergy[b] + hopEnergy[b + 1] + hopEnergy[b + 2] + hopEnergy[b + 3]) / block);
+        return ToLufs(max);
+    }
+
+    /// <summary>
+    /// True peak (linear, both channels): the largest magnitude of the signal oversampled four times with a
+    /// windowed-sinc interpolator, so a peak between two samples is seen as a converter would make it.
+    /// </summary>
+    public static float TruePeak(float[] left, float[] right, int frames)
+    {
+        const int taps = 16;
+        var phases = new double[4, 2 * taps];
+        for (int p = 0; p < 4; p++)
+        {
+            for (int k = 0; k < 2 * taps; k++)
+            {
+                double t = k - taps + 1 - p / 4.0;
+                double sinc = t == 0 ? 1 : Math.Sin(Math.PI * t) / (Math.PI * t);
+                double w = 0.5 + 0.5 * Math.Cos(Math.PI * t / taps);
+                phases[p, k] = sinc * w;
+            }
+        }
+        float peak = 0;
+        for (int ch = 0; ch < 2; ch++)
+        {
+            var x = ch == 0 ? left : right;
+            for (int i = 0; i < frames; i++)
+            {
+                peak = Math.Max(peak, Math.Abs(x[i]));
+                for (int p = 1; p < 4; p++)
+                {
+                    double sum = 0;
+                    for (int k = 0; k < 2 * taps; k++)
+                    {
+                        int j = i + k - taps + 1;
+                        if (j >= 0 && j < frames) sum += x[j] * phases[p, k];
+                    }
+                    peak = Math.Max(peak, (float)Math.Abs(sum));
+                }
+            }
+        }
+        return peak;
+    }
+
     private static double Gate(double[] hopEnergy, int frames, int block, int hop)
     {
         int blocks = (frames - block) / hop + 1;

@@ -121,6 +121,7 @@ public static partial class StageSceneBuilder
         clock.BlackPanel = panel;
         clock.uiManager = ui;
         clock.mods = setup.Mode;
+        clock.loopSeconds = StageAnimations.LoopSeconds;
         foreach (var sw in decorationSwitches) sw.beatManager = clock;
         StageModes.Attach(b, setup, art, clock, new StageBackdrop(background, bgRenderer, cuteBg, horrorBg), canvasGo);
 

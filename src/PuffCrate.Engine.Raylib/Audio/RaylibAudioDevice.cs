@@ -36,9 +36,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (Volatile.Read(ref s_mixer) is not null) throw new AudioDeviceException("another raylib audio device is already open");
         // Raylib's own warning and libasound's lines would say it again; our fallback says it once.
         AlsaQuiet.Apply();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using (RaylibLog.Quietly()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             throw new AudioDeviceException("no sound card could be opened");

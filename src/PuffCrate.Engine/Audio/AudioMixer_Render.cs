@@ -13,6 +13,9 @@ public sealed partial class AudioMixer
     /// <summary>No sample leaves the master bus above this level.</summary>
     public const float LimiterCeiling = 0.99f;
 
+    /// <summary>Frames (5 ms) over which a mute, a volume change, a stop and the master volume glide.</summary>
+    public const int RampFrames = 240;
+
     private static readonly float s_limiterAttack = 1f - MathF.Exp(-1f / (0.002f * SampleRate));
     private static readonly float s_limiterRelease = MathF.Exp(-1f / (0.1f * SampleRate));
 
@@ -80,8 +83,34 @@ public sealed partial class AudioMixer
             int from = v.RenderFrom, to = Math.Min(v.RenderTo, n);
             v.RenderFrom = 0;
             v.RenderTo = int.MaxValue;
-            if (v.Slot.Paused) continue;
-            float gain = v.Slot.Muted ? 0f : v.Slot.Volume * v.Gain;
+            float target = 0f;
+            if (!v.Fading)
+            {
+                if (v.Slot.Paused) continue;
+                target = v.Slot.Muted ? 0f : v.Slot.Volume * v.Gain;
+            }
+            if (float.IsNaN(v.Applied))
+            {
+                v.Applied = v.RampTarget = target;
+                v.RampLeft = 0;
+            }
+            else if (target != v.RampTarget)
+            {
+                v.RampTarget = target;
+                v.RampStep = (target - v.Applied) / RampFrames;
+                v.RampLeft = RampFrames;
+            }
+            if (v.RampLeft > 0)
+            {
+                v.Ended = MixVoiceRamped(v, block, from, to, _streamScratch) || v.Fading && v.RampLeft == 0;
+                continue;
+            }
+            if (v.Fading)
+            {
+                v.Ended = true;
+                continue;
+            }
+            float gain = v.Applied;
             if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames && v.Stream is null)
             {
                 v.BlockGain = gain;
@@ -95,7 +124,7 @@ public sealed partial class AudioMixer
         for (int i = 0; i < _activeCount; i++)
         {
             var v = _active[i];
-            if (v.Ended || v.Slot.Main != v && !v.OneShot)
+            if (v.Ended || !v.Fading && v.Slot.Main != v && !v.OneShot)
             {
                 Retire(i);
                 i--;
@@ -193,6 +222,69 @@ public sealed partial class AudioMixer
         return false;
     }
 
+    // As MixVoice, with the gain gliding along the voice's ramp sample by sample. A voice on a stream reads the
+    // block's frames into the scratch first; past a loop's wrap inside the block it is silent until the next.
+    private static bool MixVoiceRamped(Voice v, Span<float> block, int from, int to, float[] scratch)
+    {
+        bool loop = !v.OneShot && v.Slot.Loop;
+        long pos = v.Position;
+        int total = v.Frames;
+        float g = v.Applied;
+        var data = v.Data;
+        long first = 0, last = long.MaxValue;
+        if (v.Stream is { } stream)
+        {
+            int count = (int)Math.Clamp(total - pos, 0, to - from);
+            var into = scratch.AsSpan(0, count * v.Channels);
+            if (!stream.TryRead(pos, into)) into.Clear();
+            data = scratch;
+            first = pos;
+            last = pos + count;
+        }
+        bool ended = false;
+        for (int f = from; f < to; f++)
+        {
+            if (pos >= total)
+            {
+                if (!loop || total == 0)
+                {
+                    pos = total;
+                    ended = true;
+                    break;
+                }
+                pos = 0;
+            }
+            if (v.RampLeft > 0)
+            {
+                g = --v.RampLeft == 0 ? v.RampTarget : g + v.RampStep;
+            }
+            if (pos >= first && pos < last)
+            {
+                long at = pos - first;
+                if (v.Channels == 2)
+                {
+                    block[2 * f] += data[2 * at] * g;
+                    block[2 * f + 1] += data[2 * at + 1] * g;
+                }
+                else
+                {
+                    float x = data[at] * g;
+                    block[2 * f] += x;
+                    block[2 * f + 1] += x;
+                }
+            }
+            pos++;
+        }
+        if (!ended && pos >= total)
+        {
+            if (!loop) ended = true;
+            else pos = 0;
+        }
+        v.Position = ended ? total : pos;
+        v.Applied = g;
+        return ended;
+    }
+
     // Whole-block stereo voices, four per pass over the block: fewer passes over the output, and four
     // clip streams in flight at once, which matters when long clips come from main memory.
     private void MixBatch(Span<float> block, int n)
@@ -257,8 +349,8 @@ public sealed partial class AudioMixer
     private void ApplyPlayerVolume(Span<float> block, int n) =>
         _appliedPlayer = ApplyGain(block, n, _appliedPlayer, Volatile.Read(ref _playerVolume));
 
-    // A gain that moved since the last block ramps across this one, so that a volume jump does not click;
-    // returns the gain now applied.
+    // A gain that moved glides to its target at no more than full scale per RampFrames, whatever the
+    // block size, so that a volume jump does not click; returns the gain now applied.
     private static float ApplyGain(Span<float> block, int n, float from, float target)
     {
         if (from == target)
@@ -267,14 +359,16 @@ public sealed partial class AudioMixer
             else if (target != 1f) TensorPrimitives.Multiply(block, target, block);
             return target;
         }
-        float step = (target - from) / n;
+        const float maxStep = 1f / RampFrames;
+        float g = from;
         for (int f = 0; f < n; f++)
         {
-            float g = from + step * (f + 1);
+            float d = target - g;
+            g = MathF.Abs(d) <= maxStep ? target : g + MathF.CopySign(maxStep, d);
             block[2 * f] *= g;
             block[2 * f + 1] *= g;
         }
-        return target;
+        return g;
     }
 
     // Soft limiter on the master bus. A gain envelope (2 ms attack, 100 ms release) brings peaks down
@@ -394,6 +488,7 @@ public sealed partial class AudioMixer
                     if (slot.Pending is { } pv) pv.StartSample = c.Value;
                     break;
                 case MixerCommandKind.OneShot:
+                    if (c.Flag && HasTimedOneShot(slot, c.Clip, c.Value)) break;
                     if (c.Clip is { } oclip && oclip.Samples > 0 && Rent() is { } ov)
                     {
                         ov.Set(slot, oclip, 0, c.Gain, oneShot: true, c.Data);
@@ -402,6 +497,7 @@ public sealed partial class AudioMixer
                         {
                             // A one-shot timed on the audio clock waits (or enters late) like a scheduled start.
                             ov.StartSample = c.Value;
+                            ov.Timed = true;
                             _pending[_pendingCount++] = ov;
                         }
                         else
@@ -442,6 +538,24 @@ public sealed partial class AudioMixer
         }
     }
 
+    // A timed one-shot of this clip on this source at this very sample, waiting or sounding: asked for
+    // twice, it would be one sound twice as loud.
+    private bool HasTimedOneShot(SourceSlot slot, AudioClip? clip, long startSample)
+    {
+        if (clip is null) return false;
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            var v = _pending[i];
+            if (v.Slot == slot && v.OneShot && v.Timed && v.StartSample == startSample && ReferenceEquals(v.Clip, clip)) return true;
+        }
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Slot == slot && v.OneShot && v.Timed && !v.Fading && v.StartSample == startSample && ReferenceEquals(v.Clip, clip)) return true;
+        }
+        return false;
+    }
+
     private void StopAll(SourceSlot slot)
     {
         CancelPending(slot);
@@ -454,14 +568,15 @@ public sealed partial class AudioMixer
             slot.OneShots--;
             Free(pv);
         }
+        // A paused source is silent already: nothing to fade.
+        bool paused = slot.Paused;
         slot.Paused = false;
         for (int i = 0; i < _activeCount; i++)
         {
-            if (_active[i].Slot == slot)
-            {
-                Retire(i);
-                i--;
-            }
+            if (_active[i].Slot != slot) continue;
+            if (paused) Retire(i);
+            else if (!FadeOut(i)) continue;
+            i--;
         }
         slot.Main = null;
     }
@@ -470,8 +585,27 @@ public sealed partial class AudioMixer
     {
         if (slot.Main is not { } m) return;
         int i = IndexOf(_active, _activeCount, m);
-        if (i >= 0) Retire(i);
+        if (i >= 0) FadeOut(i);
         slot.Main = null;
+    }
+
+    // A stopped voice lets go of its source at once but fades out over RampFrames, so that a stop never
+    // clicks; one that has not sounded yet (or is silent) goes at once. True when it left the list.
+    private bool FadeOut(int activeIndex)
+    {
+        var v = _active[activeIndex];
+        if (v.Fading) return false;
+        if (float.IsNaN(v.Applied) || v.Applied == 0f && v.RampLeft == 0 || v.Position >= v.Frames && !(v.Slot.Loop && !v.OneShot))
+        {
+            Retire(activeIndex);
+            return true;
+        }
+        var slot = v.Slot;
+        if (v.OneShot) slot.OneShots--;
+        if (slot.Main == v) slot.Main = null;
+        v.Fading = true;
+        slot.Publish();
+        return false;
     }
 
     private void CancelPending(SourceSlot slot)
@@ -489,7 +623,7 @@ public sealed partial class AudioMixer
         _active[activeIndex] = _active[--_activeCount];
         _active[_activeCount] = null!;
         var slot = v.Slot;
-        if (v.OneShot) slot.OneShots--;
+        if (v.OneShot && !v.Fading) slot.OneShots--;
         if (slot.Main == v) slot.Main = null;
         Free(v);
         slot.Publish();

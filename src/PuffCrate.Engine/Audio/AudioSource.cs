@@ -190,6 +190,25 @@ public sealed class AudioSource : Behaviour
         _predicted = s with { OneShots = true };
     }
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once from the exact audio-clock time <paramref name="dspTime"/>, on top of
+    /// whatever this source plays. The same clip asked for again at the same sample on this source sounds
+    /// once: a start prepared ahead and the one asked for when its moment comes are one voice.
+    /// </summary>
+    public void PlayOneShotScheduled(AudioClip? clip, double dspTime, float volumeScale = 1f)
+    {
+        if (clip is null)
+        {
+            Log.Warning($"PlayOneShotScheduled on '{Name}' was called without a clip");
+            return;
+        }
+        if (!CheckPlayable("PlayOneShotScheduled")) return;
+        var s = State();
+        float gain = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+        Post(MixerCommandKind.OneShot, clip, value: AudioMixer.SampleAt(dspTime), gain: gain, flag: true);
+        _predicted = s with { OneShots = true };
+    }
+
     /// <summary>Stops the clip, a pending scheduled start and every one-shot of this source.</summary>
     public void Stop()
     {

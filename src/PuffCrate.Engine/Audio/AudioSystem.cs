@@ -95,12 +95,33 @@ public sealed class AudioSystem : EngineSystem
         _anchorDsp = Mixer.DspTime + SchedulingLead;
     }
 
+    /// <summary>
+    /// While set (a stage whose band plays), game time follows the audio clock: when a stalled frame was
+    /// clamped and game time fell behind the audio already rendered, the next frame's step takes up the
+    /// lost time instead of moving the mapping, so the music's grid on the audio clock and the game's
+    /// boundaries keep meeting. Without it (and at any time scale but 1) the mapping is set again.
+    /// </summary>
+    public bool FollowAudioClock { get; set; }
+
+    /// <summary>The longest stall that game time catches up on; after a longer one the mapping is set again.</summary>
+    public const double MaxCatchUp = 2.0;
+
     // Re-anchors only when the mapped "now" has fallen behind the audio already rendered or runs far ahead.
     private void CheckAnchor()
     {
         if (double.IsNaN(_anchorGame)) return;
-        double mappedNow = _anchorDsp + (Runtime.Time.GameTime - _anchorGame);
+        var time = Runtime.Time;
+        double mappedNow = _anchorDsp + (time.GameTime - _anchorGame);
         double rendered = Mixer.DspTime;
+        if (mappedNow < rendered && mappedNow > rendered - MaxCatchUp && FollowAudioClock && time.TimeScale == 1f)
+        {
+            // Back to the lead the mapping was set with; this frame's step grows by that much.
+            double behind = rendered + SchedulingLead - mappedNow;
+            Log.Debug($"Audio: game time fell {behind - SchedulingLead:0.000} s behind the audio clock; this frame catches up");
+            time.GameTime += behind;
+            time.DeltaTime += (float)behind;
+            return;
+        }
         if (mappedNow < rendered || mappedNow > rendered + 1.0)
         {
             Log.Debug($"Audio: game time and the audio clock drifted apart by {mappedNow - rendered - SchedulingLead:0.000} s; re-anchored");

@@ -20,6 +20,9 @@ internal sealed class Voice
     public float Gain = 1f;
     public bool OneShot;
 
+    // A one-shot timed on the audio clock (its StartSample is meaningful).
+    public bool Timed;
+
     // Range of the current block this voice renders: [RenderFrom, RenderTo).
     public int RenderFrom;
     public int RenderTo = int.MaxValue;
@@ -27,6 +30,17 @@ internal sealed class Voice
     // Scratch of the current block: the gain it mixes at, and whether a non-looping voice ran out.
     public float BlockGain;
     public bool Ended;
+
+    // The gain the voice sounds at now, and the ramp that carries it to a new target: a mute, a volume
+    // change or a stop never jumps, it glides over RampFrames. NaN until the first mix (a start is not
+    // faded in: the clip's own attack is the sound).
+    public float Applied = float.NaN;
+    public float RampTarget;
+    public float RampStep;
+    public int RampLeft;
+
+    // Stopped: no longer the slot's, it fades out to silence and is then retired.
+    public bool Fading;
 
     public void Set(SourceSlot slot, AudioClip clip, long position, float gain, bool oneShot, float[]? data = null)
     {
@@ -41,9 +55,13 @@ internal sealed class Voice
         Gain = gain;
         OneShot = oneShot;
         StartSample = 0;
+        Timed = false;
         RenderFrom = 0;
         RenderTo = int.MaxValue;
         Ended = false;
+        Applied = float.NaN;
+        RampLeft = 0;
+        Fading = false;
     }
 
     public void Clear()

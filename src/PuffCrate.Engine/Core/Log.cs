@@ -9,8 +9,8 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, double Time);
+/// <summary>One line of the log: <paramref name="Time"/> in game seconds, <paramref name="Wall"/> the local clock when it was written.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, double Time, DateTimeOffset Wall = default);
 
 /// <summary>
 /// The engine's log. Lines go to every sink (the console and the log file in the app; a list in tests).
@@ -64,7 +64,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         double t = EngineRuntime.TryCurrentTime();
-        var entry = new LogEntry(level, message, t);
+        var entry = new LogEntry(level, message, t, DateTimeOffset.Now);
         Action<LogEntry>[] sinks;
         lock (s_lock)
         {

@@ -2,6 +2,8 @@
 // as a schedule in "notifications.json" in the persistent data folder; a reminder that has come due is
 // handed out once, at the next start, for the app to show as a notice.
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Services;
@@ -15,12 +17,13 @@ public sealed class LocalNotifications : EngineSystem
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions s_json = new()
+    // The reminders' texts stay readable in the file (no \u escapes of their letters).
+    private static readonly JsonTypeInfo<NotificationSchedule> s_json = new NotificationsJson(new JsonSerializerOptions
     {
         WriteIndented = true,
-        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter<NotificationImportance>() },
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    }).NotificationSchedule;
 
     private NotificationSchedule? _schedule;
 
@@ -84,7 +87,7 @@ public sealed class LocalNotifications : EngineSystem
         if (!File.Exists(path)) return new NotificationSchedule();
         try
         {
-            return JsonSerializer.Deserialize<NotificationSchedule>(File.ReadAllText(path), s_json) ?? new NotificationSchedule();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), s_json) ?? new NotificationSchedule();
         }
         catch (JsonException ex)
         {

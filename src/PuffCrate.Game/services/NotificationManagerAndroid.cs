@@ -88,7 +88,7 @@ public sealed class NotificationManagerAndroid : Behaviour
         for (int k = 0; k < ReminderCount; k++)
         {
             var t = first.AddHours(12 * k);
-            Log.Info("Notification scheduled for " + t.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+            Log.Debug("Notification scheduled for " + t.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
             SendNotificationAsap(t);
         }
         Prefs.SetInt(IsFirstTimeKey, 1);

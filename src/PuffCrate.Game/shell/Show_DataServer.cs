@@ -12,14 +12,6 @@ public sealed partial class Show
     /// </summary>
     public sealed class DataServer
     {
-        private static readonly JsonSerializerOptions s_json = new()
-        {
-            IncludeFields = true,
-            PropertyNameCaseInsensitive = false,
-            NumberHandling = JsonNumberHandling.AllowReadingFromString,
-            MaxDepth = 8,
-        };
-
         public bool Show_Ads = true;
         public float TimerAds = 30;
         public bool Show_Featured;
@@ -53,7 +45,7 @@ public sealed partial class Show
                     error = $"the document is a JSON {doc.RootElement.ValueKind}, not an object";
                     return null;
                 }
-                return doc.RootElement.Deserialize<DataServer>(s_json);
+                return doc.RootElement.Deserialize(DataServerJson.Default.DataServer);
             }
             catch (JsonException e)
             {

@@ -12,20 +12,47 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
 
     [Theory]
     [MemberData(nameof(SoundBankFixture.LoopNames), MemberType = typeof(SoundBankFixture))]
-    public void Loop_is_one_grid_loop_with_silent_ends_at_the_target_loudness(string name)
+    public void Loop_is_one_grid_loop_that_joins_the_other_without_a_click_at_the_target_loudness(string name)
     {
         var loop = _bank[new SoundKey(name)];
         Assert.Equal(2, loop.Channels);
         Assert.Equal(48000, loop.SampleRate);
         Assert.Equal(192000, loop.Frames);
-        for (int ch = 0; ch < 2; ch++)
-        {
-            Assert.InRange(loop[0, ch], -1e-3f, 1e-3f);
-            Assert.InRange(loop[loop.Frames - 1, ch], -1e-3f, 1e-3f);
-        }
+        AssertJoinsWithoutAClick(new SoundKey(name), loop, k => _bank[k]);
         double lufs = LoudnessMeter.Integrated(loop);
         Assert.InRange(lufs, SoundBankGenerator.TargetLufs - 1, SoundBankGenerator.TargetLufs + 1);
         Assert.True(loop.Peak() <= SoundBankGenerator.LoopPeakCeiling, $"peak {loop.Peak()}");
+    }
+
+    /// <summary>
+    /// A beat is silent at both ends (its hits stay where they fall, a restart never jumps). A part that
+    /// holds notes through its end flows on into the other loop, which follows it (1, 2, 1, 2): the step
+    /// from its last sample to the other's first is no larger than a step inside either loop.
+    /// </summary>
+    internal static void AssertJoinsWithoutAClick(SoundKey key, PcmBuffer loop, Func<SoundKey, PcmBuffer> get)
+    {
+        string[] parts = key.Name.Split('_');
+        bool silentEnds = true;
+        for (int ch = 0; ch < 2; ch++) silentEnds &= Math.Abs(loop[0, ch]) <= 1e-3f && Math.Abs(loop[loop.Frames - 1, ch]) <= 1e-3f;
+        if (!key.Name.StartsWith("Kit_", StringComparison.Ordinal) && SoundSetRoles.Of(Enum.Parse<SoundNameType>(parts[^3])) == SoundRole.Beats)
+        {
+            Assert.True(silentEnds, $"{key}: a beat that does not end in silence ({loop[0, 0]} ... {loop[loop.Frames - 1, 0]})");
+            return;
+        }
+        if (silentEnds) return;
+        int half = int.Parse(parts[^1], System.Globalization.CultureInfo.InvariantCulture);
+        var next = get(new SoundKey(string.Join('_', parts[..^1]) + "_" + (3 - half)));
+        double inside = 0;
+        foreach (var b in new[] { loop, next })
+        {
+            for (int i = 1; i < b.Frames; i++)
+                for (int ch = 0; ch < 2; ch++) inside = Math.Max(inside, Math.Abs(b[i, ch] - b[i - 1, ch]));
+        }
+        for (int ch = 0; ch < 2; ch++)
+        {
+            float step = Math.Abs(next[0, ch] - loop[loop.Frames - 1, ch]);
+            Assert.True(step <= inside, $"{key}: a step of {step} into the other loop, {inside} at most inside");
+        }
     }
 
     [Theory]
@@ -59,7 +86,8 @@ public class SoundBankContentTests(SoundBankFixture fixture, ITestOutputHelper o
         var fx = _bank.Effect(effect);
         Assert.Equal(2, fx.Channels);
         Assert.InRange(fx.Seconds, 0.1, 3.0);
-        Assert.InRange(fx.Peak(), 0.1f, 1.0f);
+        // Audible, yet under the band (EffectLevelTests holds the ceiling): at least -30 dBFS at its peak.
+        Assert.InRange(fx.Peak(), 0.0316f, 1.0f);
         Assert.InRange(fx[0, 0], -1e-3f, 1e-3f);
         Assert.InRange(fx[fx.Frames - 1, 1], -1e-3f, 1e-3f);
     }

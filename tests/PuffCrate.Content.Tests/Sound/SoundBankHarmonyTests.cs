@@ -43,7 +43,9 @@ public class SoundBankHarmonyTests(SoundBankFixture fixture)
         for (int bar = 0; bar < 4; bar++)
         {
             var loop = fixture.Bank.Loop(set, SoundVariant.Cute, bar / 2 + 1);
-            var energy = PitchClassEnergy(loop, bar % 2 * SoundGrid.BarFrames, SoundGrid.BarFrames, 45, 84);
+            // A loop's first bar opens under the last chord of the other one still ringing; its own chord is what follows.
+            int skip = bar % 2 == 0 ? SoundGrid.BarFrames / 2 : 0;
+            var energy = PitchClassEnergy(loop, bar % 2 * SoundGrid.BarFrames + skip, SoundGrid.BarFrames - skip, 45, 84);
             var top = Enumerable.Range(0, 12).OrderByDescending(pc => energy[pc]).Take(3).Order().Select(pc => Names[pc]);
             Assert.Equal(string.Join(' ', expected[bar].Split(' ').OrderBy(n => Array.IndexOf(Names, n))), string.Join(' ', top));
         }

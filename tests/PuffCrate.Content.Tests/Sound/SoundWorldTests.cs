@@ -38,12 +38,8 @@ public class SoundWorldTests(ITestOutputHelper output)
                 Assert.Equal(2, loop.Channels);
                 Assert.Equal(48000, loop.SampleRate);
                 Assert.Equal(SoundGrid.LoopFrames, loop.Frames);
-                // Click-free: silent at both ends, so a restart (end to start) never jumps.
-                for (int ch = 0; ch < 2; ch++)
-                {
-                    float first = loop[0, ch], last = loop[loop.Frames - 1, ch];
-                    Assert.True(Math.Abs(first) <= 1e-3f && Math.Abs(last) <= 1e-3f, $"{key}: ends {first} and {last}");
-                }
+                // Click-free: a beat silent at both ends, a held part flowing into the loop that follows it.
+                SoundBankContentTests.AssertJoinsWithoutAClick(key, loop, k => loops[k]);
                 double lufs = LoudnessMeter.Integrated(loop);
                 levels.Add(lufs);
                 Assert.True(Math.Abs(lufs - SoundBankGenerator.TargetLufs) <= 0.5, $"{key}: {lufs:F2} LUFS");

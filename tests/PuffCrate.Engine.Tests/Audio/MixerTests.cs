@@ -108,9 +108,12 @@ public sealed class MixerTests : AudioTest
         Assert.Equal(0.25f, Left(150));
         Assert.True(s.IsPlaying);
 
+        // A stop glides out over the ramp (no click), then there is silence.
         s.Stop();
-        Device.RenderFrames(10);
-        Assert.Equal(0f, Left(205));
+        Device.RenderFrames(AudioMixer.RampFrames + 10);
+        Assert.InRange(Left(200), 0.24f, 0.25f);
+        Assert.InRange(Left(200 + AudioMixer.RampFrames / 2), 0.12f, 0.13f);
+        Assert.Equal(0f, Left(200 + AudioMixer.RampFrames + 5));
         Assert.False(s.IsPlaying);
         Assert.Equal(2, Mixer.VoiceStarts().Count(v => v.OneShot));
     }
@@ -147,9 +150,11 @@ public sealed class MixerTests : AudioTest
         Device.RenderFrames(1000);
 
         Assert.Equal(999 / 65536f, Left(999));
-        for (int f = 1000; f < 2000; f++) Assert.Equal(0f, Left(f));
+        // The mute glides down over the ramp and back up after the unmute: no step of more than a ramp's share.
+        for (int f = 1000; f < 1000 + AudioMixer.RampFrames; f++) Assert.InRange(Left(f), 0f, f / 65536f * (1000 + AudioMixer.RampFrames - f) / AudioMixer.RampFrames + 1e-6f);
+        for (int f = 1000 + AudioMixer.RampFrames; f < 2000; f++) Assert.Equal(0f, Left(f));
         // After unmuting the clip continues where it would have been.
-        Assert.Equal(2000 / 65536f, Left(2000));
+        Assert.InRange(Left(2000), 0f, 2000 / 65536f / AudioMixer.RampFrames * 1.01f);
         Assert.Equal(2999 / 65536f, Left(2999));
     }
 
@@ -232,7 +237,7 @@ public sealed class MixerTests : AudioTest
         a.GameObject.SetActive(false);
         EngineObject.Destroy(b.GameObject);
         Step(1, 0.001f); // end of frame runs the destroy; 48 frames rendered at its start
-        Device.RenderFrames(10);
+        Device.RenderFrames(AudioMixer.RampFrames + 10);
         Assert.Equal(0f, Device.Captured[^2]);
         Assert.False(a.IsPlaying);
         Assert.Equal(0, Mixer.ActiveVoiceCount);

@@ -41,7 +41,10 @@ public sealed class NotificationTests : GameTest
         Assert.Equal(1, Prefs.GetInt(NotificationManagerAndroid.IsFirstTimeKey));
         // Saved with the schedule, so a first run killed before any other save does not schedule twice.
         Assert.False(EngineRuntime.Current.Settings.IsDirty);
-        Assert.Equal(14, Log.Captured.Count(e => e.Message.StartsWith("Notification scheduled for ", StringComparison.Ordinal)));
+        var lines = Log.Captured.Where(e => e.Message.StartsWith("Notification scheduled for ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(14, lines.Count);
+        // Fourteen lines on every first start are detail: the log file (Info and above) leaves them out.
+        Assert.All(lines, e => Assert.Equal(LogLevel.Debug, e.Level));
     }
 
     [Fact]

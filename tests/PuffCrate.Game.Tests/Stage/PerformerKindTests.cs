@@ -90,8 +90,8 @@ public sealed class PerformerKindTests : GameTest
     }
 
     /// <summary>
-    /// Space sends the flip-books back to their first loop at the next boundary of the clock, not at the
-    /// moment of the key: in the capture every click (every loop start) lies on the clock's 4 s grid, to
+    /// Space sends the flip-books back to their first loop at the clock's next first-loop boundary, not at
+    /// the moment of the key: in the capture every click (every loop start) lies on the clock's 4 s grid, to
     /// the sample, after Space in the middle of a loop and a performer that joins later; and the loop
     /// after Space is the first.
     /// </summary>
@@ -131,9 +131,12 @@ public sealed class PerformerKindTests : GameTest
         // Every loop start heard is one voice of one performer; none was doubled by the restart.
         Assert.Equal(starts.Count, starts.Select(v => (v.ClipName.Split('_')[0], v.StartSample)).Distinct().Count());
         Assert.Contains(starts, v => v.ClipName.StartsWith("Green_", StringComparison.Ordinal));
-        // The boundary after Space starts loop 1 again on both, where loop 1 would not have come.
+        // Space in the first half waits for the clock's own first-loop boundary: the boundary after it
+        // plays loop 2 on both, as the clock does, and the one after that loop 1 on all three.
         long next = grid + ((spaceAt - grid) / TestStage.LoopFrames + 1) * TestStage.LoopFrames;
         var atNext = starts.Where(v => v.StartSample == next).Select(v => v.ClipName).OrderBy(n => n).ToArray();
-        Assert.Equal(new[] { "Blue_Cute_1", "Red_Cute_1" }, atNext);
+        Assert.Equal(new[] { "Blue_Cute_2", "Red_Cute_2" }, atNext);
+        var atFirst = starts.Where(v => v.StartSample == next + TestStage.LoopFrames).Select(v => v.ClipName).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { "Blue_Cute_1", "Green_Cute_1", "Red_Cute_1" }, atFirst);
     }
 }

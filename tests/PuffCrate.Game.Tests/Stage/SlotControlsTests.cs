@@ -112,17 +112,17 @@ public sealed class SlotControlsTests : GameTest
     }
 
     [Fact]
-    public void A_fresh_placement_holds_an_uncoloured_focus_so_the_first_solo_press_only_drops_it()
+    public void A_fresh_placement_holds_no_focus_so_the_first_solo_press_solos_the_newest()
     {
         PlaceAll(0, 1);
-        Assert.True(TestStage.Overlay.IsPoloFocused(_stage.Slots[1]));
-        Assert.Equal(0, YellowIcons());
-        Press(Set(1).b_OnlyMute);
-        Assert.Equal(new[] { false, false }, Muted(0, 1));
         Assert.False(TestStage.Overlay.IsSomePoloFocused());
+        Assert.Equal(0, YellowIcons());
         Press(Set(1).b_OnlyMute);
         Assert.Equal(new[] { true, false }, Muted(0, 1));
         Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+        Press(Set(1).b_OnlyMute);
+        Assert.Equal(new[] { false, false }, Muted(0, 1));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
     }
 
     [Fact]
@@ -153,17 +153,17 @@ public sealed class SlotControlsTests : GameTest
     }
 
     [Fact]
-    public void Two_placed_then_the_first_muted_unmutes_everybody_and_muting_it_again_solos_the_second()
+    public void Two_placed_then_the_first_muted_solos_the_second_and_unmuting_it_drops_the_solo()
     {
         PlaceAll(0);
         _stage.Place(1, SoundNameType.Red);
         Step();
         Press(Set(0).b_Mute);
-        Assert.Equal(new[] { false, false }, Muted(0, 1));
-        Assert.False(TestStage.Overlay.IsSomePoloFocused());
-        Press(Set(0).b_Mute);
         Assert.Equal(new[] { true, false }, Muted(0, 1));
         Assert.Equal(Yellow, Set(1).OnlyMe!.Color);
+        Press(Set(0).b_Mute);
+        Assert.Equal(new[] { false, false }, Muted(0, 1));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
     }
 
     [Fact]
@@ -177,7 +177,7 @@ public sealed class SlotControlsTests : GameTest
         Step();
         Assert.Equal(new[] { true, false, true, false }, Muted(0, 1, 2, 3));
         Assert.Equal(0, YellowIcons());
-        Assert.True(TestStage.Overlay.IsPoloFocused(_stage.Slots[3]));
+        Assert.False(TestStage.Overlay.IsSomePoloFocused());
     }
 
     [Fact]

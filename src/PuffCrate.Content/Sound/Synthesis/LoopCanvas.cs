@@ -4,10 +4,11 @@ namespace PuffCrate.Content.Sound.Synthesis;
 internal sealed class LoopCanvas
 {
     /// <summary>
-    /// Render room past the loop end: none. Every effect only looks back in time and the loop is cut at its
-    /// end, so nothing rendered past it would ever be heard.
+    /// Render room past the loop end: one second. A note held through the end, its release and its reverb
+    /// ring on here, and the renderer adds what rings here to the start of the loop that follows, so a
+    /// held chord flows across the wrap instead of stopping at it.
     /// </summary>
-    public const int TailFrames = 0;
+    public const int TailFrames = SoundGrid.SampleRate;
 
     public LoopCanvas(bool dark, int half, Rand rng, int variation = 0, int frames = SoundGrid.LoopFrames, int tail = TailFrames)
     {

@@ -13,7 +13,8 @@ internal static partial class SetComposer
             int pb = c.PhraseBar(bar);
             int[] chord = Harmony.Chord(c.Dark, pb);
             var env = organ ? new Adsr(0.02f, 0.1f, 0.9f, 0.15f) : new Adsr(0.25f, 0.5f, 0.8f, 0.35f);
-            float hold = organ ? Sec(4) - 0.12f : Sec(4) - 0.4f;
+            // Held to the bar line: the release rings past it (into the next loop at the wrap).
+            float hold = Sec(4);
             var notes = new List<int>(chord) { chord[0] - 12 };
             if (c.Dark) notes.Add(chord[0] + 1 + 12);
             foreach (int m in notes)

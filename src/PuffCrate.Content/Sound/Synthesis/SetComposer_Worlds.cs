@@ -90,8 +90,8 @@ internal static partial class SetComposer
                 {
                     int pb = c.PhraseBar(bar);
                     int[] chord = Harmony.Chord(c.Dark, pb);
-                    foreach (int m in chord) notes.Add(new PartNote(bar * 4, 3.7, m + (v1 ? 12 : 0), 0.55f, (m % 5 - 2) * 0.25f, 'x'));
-                    notes.Add(new PartNote(bar * 4, 3.7, chord[0] - 12, 0.4f, 0f, 'x'));
+                    foreach (int m in chord) notes.Add(new PartNote(bar * 4, 4.0, m + (v1 ? 12 : 0), 0.55f, (m % 5 - 2) * 0.25f, 'x'));
+                    notes.Add(new PartNote(bar * 4, 4.0, chord[0] - 12, 0.4f, 0f, 'x'));
                 }
                 break;
             case SoundNameType.Green:
@@ -168,7 +168,7 @@ internal static partial class SetComposer
                 {
                     int[] chord = Harmony.Chord(c.Dark, c.PhraseBar(bar));
                     int[] parts = [chord[0] - 12, chord[1], chord[2], chord[0] + 12];
-                    for (int k = 0; k < parts.Length; k++) notes.Add(new PartNote(bar * 4, 3.5, parts[k], 0.5f, (k - 1.5f) * 0.35f, 'x'));
+                    for (int k = 0; k < parts.Length; k++) notes.Add(new PartNote(bar * 4, 4.0, parts[k], 0.5f, (k - 1.5f) * 0.35f, 'x'));
                 }
                 break;
             case SoundNameType.Gigglet:

@@ -96,10 +96,10 @@ public class AnimationTest : Behaviour
     }
 
     /// <summary>
-    /// Space: back to loop 1, at the end of the loop now playing. That end is a boundary of the stage's
-    /// clock (the loop began on one and lasts one clock loop), so the restarted performer stays on the
-    /// grid with the others and with whoever joins later. A player that has not started waits for its
-    /// boundary as it is.
+    /// Space: back to loop 1, at the next boundary where the stage's clock itself passes "Loop1" (every
+    /// second loop end). Restarting at a second-half boundary would leave this performer in loop 1 while
+    /// everyone who joins later plays loop 2: the chords would clash until the stage is cleared. A
+    /// player that has not started waits for its boundary as it is.
     /// </summary>
     public void BackToFirstLoop()
     {
@@ -128,7 +128,7 @@ public class AnimationTest : Behaviour
     {
         if (keys.Length > 0) onFrameIndexIncreased.Invoke();
         Log.Info("Loop Ended !");
-        if (_backToFirst)
+        if (_backToFirst && (Polo.beatManager is not { } clock || clock.IsFirstLoopBoundary(Timeline.Now, maxLoopLength)))
         {
             _backToFirst = false;
             (currentLoop == (int)Loop.Loop1 ? onLoop1End : onLoop2End).Invoke();
@@ -189,6 +189,16 @@ public class AnimationTest : Behaviour
         }
         isPlaying = true;
         if (audioSource is null) return;
+        if (Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock && playSoundOneShot && sound is not null)
+        {
+            // On the band's grid, and the next loop's sound set up a loop ahead on the audio clock: a
+            // stalled frame may delay the pictures, never the sound.
+            double dsp = clock.LoopStartDsp(at);
+            audioSource.PlayOneShotScheduled(sound, dsp);
+            var next = currentLoop == (int)Loop.Loop1 ? sound2 : infiniteLoop ? sound1 : null;
+            if (next is not null) audioSource.PlayOneShotScheduled(next, dsp + clock.LoopFrames / (double)AudioMixer.SampleRate);
+            return;
+        }
         if (playSoundOneShot) audioSource.PlayOneShot(audioSource.Clip);
         else audioSource.Play();
     }

@@ -58,6 +58,8 @@ public class SwfWrapper : Behaviour
 
     protected override void Start()
     {
+        // Released at a boundary before its first frame, it already plays: resting now would stop it.
+        if (isPlaying) return;
         clipController?.GotoAndStop(idleFrame);
         Log.Debug($"{Name}: vector clip rests on frame {clip?.CurrentFrame}");
     }
@@ -141,7 +143,8 @@ public class SwfWrapper : Behaviour
         long next = Math.Max(running + 1, 1);
         if (next <= _scheduledHalf) return;
         _scheduledHalf = next;
-        double dsp = AudioSystem.Current.GameTimeToDsp(_anchor + next * loopTime);
+        double at = _anchor + next * loopTime;
+        double dsp = Polo.beatManager is { IsLooping: true } clock ? clock.LoopStartDsp(at) : AudioSystem.Current.GameTimeToDsp(at);
         bool firstSound = (_anchorLoop == Loop.Loop1) == (next % 2 == 0);
         if (firstSound) character.PlaySound1(true, dsp);
         else character.PlaySound2(true, dsp);

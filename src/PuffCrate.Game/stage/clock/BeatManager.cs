@@ -40,6 +40,9 @@ public class BeatManager : Behaviour
     public SceneEvent onRefresh = new();
     public SceneEvent onStart = new();
 
+    /// <summary>Seconds of one loop: the clock passes a boundary this often, and every performer's loop lasts this long.</summary>
+    public float loopSeconds = 4f;
+
     public const float WaveStep = 0.05f;
     public const float SwitchSeconds = 1.2f;
 
@@ -92,6 +95,7 @@ public class BeatManager : Behaviour
     protected override void OnDestroy()
     {
         if (!ReferenceEquals(Polo.beatManager, this)) return;
+        if (EngineRuntime.Current.TryGetSystem<AudioSystem>() is { } audio) audio.FollowAudioClock = false;
         Polo.beatManager = null;
         Polo.polos = Array.Empty<Polo>();
         Polo.CurrentCharacter = null;
@@ -111,7 +115,54 @@ public class BeatManager : Behaviour
     {
         if (GetActive2().Count == 0 || IsLooping) return;
         animator?.Play(Horrormode ? "Loop_Horror" : "Loop", -1, 0f);
+        SetGrid(playing: true);
         onStart.Invoke();
+    }
+
+    private long _gridOrigin = -1;
+
+    /// <summary>Frames of output in one loop.</summary>
+    public long LoopFrames => (long)Math.Round(loopSeconds * (double)AudioMixer.SampleRate);
+
+    /// <summary>
+    /// The audio-clock time at which a loop that starts at game time <paramref name="gameTime"/> sounds.
+    /// The first loop of a playing stage sets the grid; every later one lies a whole number of loops
+    /// from it, to the sample, whatever the frame loop did meanwhile (a stall, a clamped frame).
+    /// </summary>
+    public double LoopStartDsp(double gameTime)
+    {
+        double dsp = AudioSystem.Current.GameTimeToDsp(gameTime);
+        if (!IsLooping) return dsp;
+        long sample = AudioMixer.SampleAt(dsp);
+        if (_gridOrigin < 0)
+        {
+            _gridOrigin = sample;
+            return dsp;
+        }
+        long frames = LoopFrames;
+        long k = (long)Math.Round((sample - _gridOrigin) / (double)frames);
+        return (_gridOrigin + k * frames) / (double)AudioMixer.SampleRate;
+    }
+
+    // A band that plays keeps game time on the audio clock; a silent stage lets go of its grid.
+    private void SetGrid(bool playing)
+    {
+        _gridOrigin = -1;
+        AudioSystem.Current.FollowAudioClock = playing;
+    }
+
+    private double _lastFirstBoundary = double.NaN;
+
+    /// <summary>
+    /// Whether the boundary at game time <paramref name="time"/> is one where the clock passes "Loop1"
+    /// (every second boundary), for loops of <paramref name="loopLength"/> seconds. A clock that has not
+    /// passed one yet says yes.
+    /// </summary>
+    public bool IsFirstLoopBoundary(double time, double loopLength)
+    {
+        if (!IsLooping || double.IsNaN(_lastFirstBoundary) || loopLength <= 0) return true;
+        long k = (long)Math.Round((time - _lastFirstBoundary) / loopLength);
+        return k % 2 == 0;
     }
 
     public void AddtoWaitingList(Character a)
@@ -124,6 +175,7 @@ public class BeatManager : Behaviour
     /// <summary>A loop boundary: every waiting performer starts with the loop the clip names.</summary>
     public void FreeUp_WaitingList(string animation)
     {
+        if (animation == "Loop1") _lastFirstBoundary = Timeline.Now;
         if (WaitingList.Count > 0)
         {
             foreach (var c in WaitingList.ToArray())
@@ -133,12 +185,17 @@ public class BeatManager : Behaviour
             WaitingList.Clear();
             return;
         }
-        if (GetActive().Count == 0) animator?.Play("Inactive", -1, 0f);
+        if (GetActive().Count == 0)
+        {
+            animator?.Play("Inactive", -1, 0f);
+            SetGrid(playing: false);
+        }
     }
 
     public void Refresh()
     {
         animator?.Play("Inactive", -1, 0f);
+        SetGrid(playing: false);
         WaitingList.Clear();
         foreach (var p in GetActive()) p.DismissMe();
         StartCoroutine(Wave(Horrormode ? "Appear2_Horror" : "Appear2"));
@@ -150,6 +207,7 @@ public class BeatManager : Behaviour
     public void Stop()
     {
         animator?.Play("Inactive", -1, 0f);
+        SetGrid(playing: false);
         WaitingList.Clear();
         onStop.Invoke();
     }

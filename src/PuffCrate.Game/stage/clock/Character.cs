@@ -49,8 +49,16 @@ public class Character : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void Start() => FindPlayers();
+
+    private bool _playersFound;
+
+    // A performer dropped in the very frame the clock starts is released at that frame's boundary,
+    // before its own first frame: it finds its players then, or it would miss its start for good.
+    private void FindPlayers()
     {
+        if (_playersFound) return;
+        _playersFound = true;
         animator = GetComponentInChildren<Animator>();
         animationTest = GetComponentInChildren<AnimationTest>();
         if (Sound2 is null && Sound1 is not null && swfClip is null) Sound2 = Sound1;
@@ -71,6 +79,7 @@ public class Character : Behaviour
             Log.Info("Im dead, return");
             return;
         }
+        FindPlayers();
         if (animationTest is not null)
         {
             if (audioSources.Count > 0) animationTest.audioSource = audioSources[0];
@@ -120,6 +129,17 @@ public class Character : Behaviour
                 s.PlayScheduled(time);
             }
         }
+        else if (Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock && playOneShot && swfClip is null && animationTest is null
+            && Source(sourceIndex) is { } source && clip is not null)
+        {
+            // An animated performer alternates its loops (the first on the first source, the second on the
+            // second): the next one is set up a loop ahead on the audio clock, so a stalled frame may delay
+            // the pictures, never the sound. Asked for again when its state starts, it is the same voice.
+            double dsp = clock.LoopStartDsp(at);
+            source.PlayOneShotScheduled(clip, dsp);
+            var (next, nextSource) = sourceIndex == 0 ? (Sound2, Source(1)) : (Sound1, Source(0));
+            if (next is not null) nextSource?.PlayOneShotScheduled(next, dsp + clock.LoopFrames / (double)AudioMixer.SampleRate);
+        }
         else
         {
             PlayNow(clip, Source(sourceIndex));
@@ -130,7 +150,11 @@ public class Character : Behaviour
     private void PlayNow(AudioClip? clip, AudioSource? source)
     {
         if (source is null || clip is null) return;
-        if (playOneShot)
+        if (playOneShot && Timeline.EventGameTime is { } at && Polo.beatManager is { IsLooping: true } clock)
+        {
+            source.PlayOneShotScheduled(clip, clock.LoopStartDsp(at));
+        }
+        else if (playOneShot)
         {
             source.PlayOneShot(clip);
         }

@@ -185,7 +185,13 @@ public class Polo : Behaviour
             worldPosition?.UpdateMutedCharacters();
             StartCoroutine(delayStart());
         }
-        worldPosition?.SetPolo(this);
+        // No focus is handed to the newcomer: an unseen focus would turn the first press of its solo
+        // (or a mute that leaves it alone) into a solo-off that unmutes everybody. A set left open is put
+        // away, so that the next tap on its performer shows it again rather than sending that one off.
+        foreach (var p in polos)
+        {
+            if (p != null) p.CloseCanvas();
+        }
         if (TempPerformer is not null) beatManager?.AddtoWaitingList(TempPerformer);
     }
 

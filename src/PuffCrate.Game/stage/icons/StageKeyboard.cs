@@ -1,13 +1,13 @@
-// StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot
-// (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
+// StageKeyboard: desktop shortcuts of a stage: keys 1 to 9 place the next ordinary colour of the roster on that
+// slot (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 // stage (every performer leaves, as the clear button does).
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Stage;
 
 /// <summary>
-/// Desktop shortcuts of a stage: keys 1 to 9 place the next colour of the roster on that slot (in the
-/// current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
+/// Desktop shortcuts of a stage: keys 1 to 9 place the next ordinary colour of the roster on that slot
+/// (in the current look) as a drop of its tray icon would, H switches between cute and horror, C clears the
 /// stage (every performer leaves, as the clear button does).
 /// </summary>
 public sealed class StageKeyboard : Behaviour
@@ -57,6 +57,9 @@ public sealed class StageKeyboard : Behaviour
         {
             var template = roster[next % roster.Count];
             next++;
+            // A key is the quick way to build a beat; a performer that takes over the whole stage is
+            // placed only on purpose, by its own icon.
+            if (IsSpecial(template)) continue;
             var icon = icons.FirstOrDefault(i => ReferenceEquals(i.Template_Cute, template) || ReferenceEquals(i.Template_Horror, template));
             if (icon is not null && icon.canvasGroup is { BlocksRaycasts: false }) continue;
             Polo.CurrentCharacter = template;
@@ -65,4 +68,7 @@ public sealed class StageKeyboard : Behaviour
             return;
         }
     }
+
+    /// <summary>A performer that changes the stage by itself (Glimmoid's black turns it to horror).</summary>
+    public static bool IsSpecial(GameObject template) => template.GetComponent<Modes.GlimmoidSpecialBlack>() is not null;
 }

@@ -78,20 +78,33 @@ public class WorldPosition : Behaviour
 
     public bool IsPoloFocused(Polo polo) => focusedButton != null && ReferenceEquals(focusedButton.polo, polo);
 
-    /// <summary>Two or more unmuted performers drop the solo; exactly one becomes (or stops being) the solo.</summary>
+    /// <summary>
+    /// Two or more unmuted performers (or none) drop the solo; one left unmuted among others becomes the
+    /// solo. A performer alone on the stage keeps what it has: it wears the solo only if it was soloed.
+    /// </summary>
     public void UpdateMutedCharacters()
     {
         ButtonsPolo? only = null;
-        int count = 0;
+        int count = 0, occupied = 0;
         foreach (var set in buttonsPolo)
         {
             var p = set.polo;
-            if (p == null || !p.ImOccupied || p.GetIsMuted()) continue;
+            if (p == null || !p.ImOccupied) continue;
+            occupied++;
+            if (p.GetIsMuted()) continue;
             only = set;
-            if (++count >= 2) break;
+            count++;
         }
-        if (count == 1 && only is not null) OnOnlyMeClicked(only);
-        else ResetFocusedButton(false);
+        if (count == 1 && only is not null)
+        {
+            if (ReferenceEquals(focusedButton, only)) return;
+            if (occupied >= 2) OnOnlyMeClicked(only);
+            else ResetFocusedButton(false);
+        }
+        else
+        {
+            ResetFocusedButton(false);
+        }
     }
 
     public void RemoveCharacter()
