@@ -208,6 +208,33 @@ public sealed class WavCodecTests : AudioTest
     }
 
     [Fact]
+    public void A_beat_stopped_mid_play_fades_out_from_where_it_was_without_a_click()
+    {
+        string path = LongFile(48_000 * 3);
+        var whole = AudioClip.Load(path).Data.ToArray();
+        using var stream = WavReadAhead.Open(path);
+        var source = NewSource();
+        source.Clip = stream.CreateClip("beat");
+        source.Play();
+        Play(stream, 48_000);
+        source.Stop();
+        Play(stream, 2048);
+        var heard = Device.Captured;
+        Assert.Equal(0, Mixer.RenderErrors);
+        // The fade follows the file: each sample is the file's at a gain that only falls, then silence.
+        float last = 1f;
+        for (int f = 48_000; f < 48_000 + AudioMixer.RampFrames; f++)
+        {
+            float expected = whole[2 * f];
+            if (MathF.Abs(expected) < 0.02f) continue;
+            float gain = heard[2 * f] / expected;
+            Assert.InRange(gain, -0.001f, last + 0.001f);
+            last = gain;
+        }
+        Assert.True(heard[(2 * (48_000 + AudioMixer.RampFrames + 512))..].ToArray().All(v => v == 0f), "sound after the fade");
+    }
+
+    [Fact]
     public void A_closed_stream_plays_silence_and_a_voice_on_it_ends_as_usual()
     {
         string path = LongFile(48_000);
