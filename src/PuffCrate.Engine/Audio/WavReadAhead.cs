@@ -124,7 +124,6 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
 
     private bool TryRead(long frame, Span<float> into, bool again)
     {
-        if (_closed) return false;
         int ch = _info.Channels;
         int n = into.Length / ch;
         bool current = Volatile.Read(ref _filledGeneration) == _seekGeneration;
@@ -159,7 +158,7 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
             _head.AsSpan((int)frame * ch, into.Length).CopyTo(into);
             return true;
         }
-        Interlocked.Increment(ref _misses);
+        if (!_closed) Interlocked.Increment(ref _misses);
         return false;
     }
 
@@ -235,7 +234,10 @@ public sealed class WavReadAhead : IClipStream, IThreadPoolWorkItem, IDisposable
         }
     }
 
-    /// <summary>Lets go of the file; a voice still on it hears silence.</summary>
+    /// <summary>
+    /// Lets go of the file. What was read ahead can still be played out (the fade of a voice just stopped, so it
+    /// ends without a click); nothing more is read, and past it the voice hears silence.
+    /// </summary>
     public void Dispose()
     {
         _closed = true;

@@ -235,16 +235,26 @@ public sealed class WavCodecTests : AudioTest
     }
 
     [Fact]
-    public void A_closed_stream_plays_silence_and_a_voice_on_it_ends_as_usual()
+    public void A_stream_let_go_plays_out_what_it_read_ahead_then_silence_and_its_voice_ends()
     {
-        string path = LongFile(48_000);
+        string path = LongFile(48_000 * 10);
+        var whole = AudioClip.Load(path).Data.ToArray();
         var stream = WavReadAhead.Open(path);
         var source = NewSource();
         source.Clip = stream.CreateClip("beat");
         source.Play();
         stream.Dispose();
-        Device.RenderFrames(48_000 + 1024);
-        Assert.True(Device.Captured.ToArray().All(v => v == 0f), "a closed stream still sounded");
+        Assert.True(stream.IsClosed);
+        Device.RenderFrames(48_000 * 10 + 1024);
+        var heard = Device.Captured;
+        // The whole blocks of the two seconds read at the opening play as they are; nothing past them is read any more.
+        int ahead = (int)(WavReadAhead.AheadSeconds * 48_000);
+        ahead -= ahead % AudioMixer.MaxBlockFrames;
+        int same = whole.AsSpan(0, ahead * 2).CommonPrefixLength(heard[..(ahead * 2)]);
+        Assert.True(same == ahead * 2, $"the read-ahead did not play out: it differs from sample {same}");
+        Assert.True(heard[(ahead * 2)..].ToArray().All(v => v == 0f), "a let-go stream read on");
+        Assert.Equal(0, stream.Misses);
+        Assert.Equal(0, Mixer.RenderErrors);
         Assert.False(source.IsPlaying);
         File.Delete(path);
     }
