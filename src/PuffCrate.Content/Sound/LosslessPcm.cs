@@ -24,15 +24,14 @@ public static class LosslessPcm
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "mono or stereo");
         int frames = interleaved.Length / channels;
-        var w = new BitWriter(interleaved.Length + 64);
+        var w = new BitWriter(RentBytes(interleaved.Length + 64));
         var header = new byte[HeaderBytes];
         Magic.CopyTo(header);
         BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(4), (ushort)channels);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(6), sampleRate);
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(10), frames);
-        // Short-lived working arrays, not pooled: a shared pool would keep a megabyte per thread for the whole run.
         var signal = new int[channels][];
-        for (int c = 0; c < channels; c++) signal[c] = new int[frames];
+        for (int c = 0; c < channels; c++) signal[c] = RentInts(frames);
         for (int f = 0; f < frames; f++)
         {
             int l = interleaved[f * channels];
@@ -80,11 +79,44 @@ public static class LosslessPcm
                 }
             }
         }
-        var body = w.ToArray();
-        var file = new byte[HeaderBytes + body.Length];
-        header.CopyTo(file, 0);
-        body.CopyTo(file, HeaderBytes);
+        foreach (var x in signal) Return(x);
+        var file = w.ToArray(header);
+        Return(w.Buffer);
         return file;
+    }
+
+    // Working arrays lent while a pack is made or read (ninety loops a world, on every core) and dropped by
+    // ReleaseBuffers when it is done, so neither garbage nor a pool outlives the load.
+    private static readonly System.Collections.Concurrent.ConcurrentBag<int[]> s_ints = new();
+    private static readonly System.Collections.Concurrent.ConcurrentBag<byte[]> s_bytes = new();
+
+    private static int[] RentInts(int length)
+    {
+        while (s_ints.TryTake(out var a))
+        {
+            if (a.Length >= length) return a;
+        }
+        return new int[Math.Max(1, length)];
+    }
+
+    private static byte[] RentBytes(int length)
+    {
+        while (s_bytes.TryTake(out var a))
+        {
+            if (a.Length >= length) return a;
+        }
+        return new byte[Math.Max(16, length)];
+    }
+
+    private static void Return(int[] a) => s_ints.Add(a);
+
+    private static void Return(byte[] a) => s_bytes.Add(a);
+
+    /// <summary>Drops the working arrays lent out during a load (call when a pack is loaded or made).</summary>
+    public static void ReleaseBuffers()
+    {
+        s_ints.Clear();
+        s_bytes.Clear();
     }
 
     /// <summary>The channels, rate and frames a packed file says it holds, or null when it is not one.</summary>
@@ -105,8 +137,15 @@ public static class LosslessPcm
         if (into.Length != frames * channels) throw new ArgumentException($"the file holds {frames * channels} samples, not {into.Length}", nameof(into));
         var r = new BitReader(file[HeaderBytes..]);
         var signal = new int[channels][];
-        for (int c = 0; c < channels; c++) signal[c] = new int[frames];
-        Unpack(ref r, signal, channels, frames, into);
+        for (int c = 0; c < channels; c++) signal[c] = RentInts(frames);
+        try
+        {
+            Unpack(ref r, signal, channels, frames, into);
+        }
+        finally
+        {
+            foreach (var x in signal) Return(x);
+        }
     }
 
     private static void Unpack(ref BitReader r, int[][] signal, int channels, int frames, Span<short> into)
@@ -159,9 +198,9 @@ public static class LosslessPcm
         };
     }
 
-    private sealed class BitWriter(int capacity)
+    private sealed class BitWriter(byte[] buffer)
     {
-        private byte[] _bytes = new byte[Math.Max(16, capacity)];
+        private byte[] _bytes = buffer;
         private int _length;
         private ulong _acc;
         private int _bits;
@@ -200,11 +239,17 @@ public static class LosslessPcm
             _bytes[_length++] = b;
         }
 
-        public byte[] ToArray()
+        public byte[] Buffer => _bytes;
+
+        // The file: the header, then the bits written.
+        public byte[] ToArray(ReadOnlySpan<byte> header)
         {
             if (_bits > 0) Put((byte)(_acc << (8 - _bits)));
             _bits = 0;
-            return _bytes.AsSpan(0, _length).ToArray();
+            var file = new byte[header.Length + _length];
+            header.CopyTo(file);
+            _bytes.AsSpan(0, _length).CopyTo(file.AsSpan(header.Length));
+            return file;
         }
     }
 

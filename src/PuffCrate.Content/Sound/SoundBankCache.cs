@@ -100,6 +100,7 @@ public sealed class SoundBankCache
         finally
         {
             Synthesis.Scratch.Release();
+            LosslessPcm.ReleaseBuffers();
         }
 
         var regenerated = new List<SoundKey>();
@@ -143,6 +144,7 @@ public sealed class SoundBankCache
         finally
         {
             Synthesis.Scratch.Release();
+            LosslessPcm.ReleaseBuffers();
         }
     }
 
