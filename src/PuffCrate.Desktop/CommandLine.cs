@@ -62,7 +62,7 @@ public sealed record CommandLine
           --config-url URL       fetch the remote configuration from this https address
           --capture-audio FILE   write everything the app played as a WAV file when it ends
           --msaa on|off          4x multisampling of the whole window (default off: the pictures
-                                 are smooth-edged already and the mini-game's 3D is supersampled;
+                                 are smooth-edged already and the mini-game's 3D is edge-smoothed;
                                  on costs about 45 MB and a resolve every frame)
           --mix CODE             open this mix code (or puffcrate:mix/CODE link) once the game is up;
                                  with a copy already running on the data folder, it opens there

@@ -55,11 +55,53 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
     private int _framesWithout3D;
 
     /// <summary>
-    /// Draws the 3D passes at twice the size into a texture of their own and filters them down onto the frame:
-    /// four samples a pixel for the mini-game's box edges when the window has no multisampling. The texture
-    /// exists only while 3D is drawn (a second without it lets it go).
+    /// Draws the 3D passes into a texture of their own and lays it on the frame with smoothed edges, for the
+    /// mini-game's boxes when the window has no multisampling: at <see cref="Scale3D"/> 1 (the default) at the
+    /// viewport's size through a fast approximate anti-aliasing filter, at 2 at twice the size filtered down
+    /// (four samples a pixel, about four times the software driver's work). The texture exists only while 3D
+    /// is drawn (a second without it lets it go).
     /// </summary>
     public bool Supersample3D { get; set; }
+
+    /// <summary>The size of the 3D texture against the viewport: 1 smooths edges by a filter, 2 supersamples.</summary>
+    public int Scale3D { get; set; } = 1;
+
+    private Shader _edgeFilter;
+    private bool _hasEdgeFilter;
+    private int _texelLocation = -1;
+
+    // Luma-guided edge smoothing in one pass (the well-known FXAA form): blends along an edge's direction where
+    // the contrast of the four diagonal neighbours says there is one, and keeps the pixel where there is none.
+    private const string EdgeFilterSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec4 c) { return dot(c.rgb, vec3(0.299, 0.587, 0.114)) + 0.25 * c.a; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec4 m = texture(texture0, uv);
+            float lm = luma(m);
+            float nw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel));
+            float ne = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel));
+            float sw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel));
+            float se = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel));
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < 0.05) { finalColor = m * fragColor; return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * texel;
+            vec4 a = 0.5 * (texture(texture0, uv - dir / 6.0) + texture(texture0, uv + dir / 6.0));
+            vec4 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5) + texture(texture0, uv + dir * 0.5));
+            float lb = luma(b);
+            finalColor = ((lb < lo) || (lb > hi) ? a : b) * fragColor;
+        }
+        """;
 
     /// <summary>Frames without 3D after which the supersampling texture is let go.</summary>
     public const int SupersampleKeepFrames = 60;
@@ -173,7 +215,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         Rlgl.DrawRenderBatchActive();
         int x = (int)viewport.X, y = (int)viewport.Y, w = (int)viewport.Width, h = (int)viewport.Height;
         bool supersampled = Supersample3D && w > 0 && h > 0;
-        if (supersampled) BeginSupersampled(viewport, w * 2, h * 2);
+        int scale = Math.Clamp(Scale3D, 1, 2);
+        if (supersampled) BeginSupersampled(viewport, w * scale, h * scale);
         // System.Numerics row-vector matrices have the memory layout GL expects of column-vector ones.
         var p = projection;
         var v = view;
@@ -184,7 +227,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&v.M11);
-        if (supersampled) Rlgl.Viewport(0, 0, w * 2, h * 2);
+        if (supersampled) Rlgl.Viewport(0, 0, w * scale, h * scale);
         else Rlgl.Viewport(x, Height - y - h, w, h);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -273,9 +316,29 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         var r = _supersampledViewport;
         var tex = _supersampled.Texture;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        bool filtered = tex.Width <= (int)r.Width && EdgeFilter() is not null;
+        if (filtered)
+        {
+            var texel = new Vector2(1f / tex.Width, 1f / tex.Height);
+            Raylib.BeginShaderMode(_edgeFilter);
+            Raylib.SetShaderValue(_edgeFilter, _texelLocation, texel, ShaderUniformDataType.Vec2);
+        }
         // Render textures are stored bottom row first: the negative height flips them upright.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(r.X, r.Y, r.Width, r.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (filtered) Raylib.EndShaderMode();
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    // Compiled on first use; a driver that refuses it leaves the texture laid on unfiltered.
+    private Shader? EdgeFilter()
+    {
+        if (!_hasEdgeFilter)
+        {
+            _hasEdgeFilter = true;
+            _edgeFilter = Raylib.LoadShaderFromMemory(null, EdgeFilterSource);
+            _texelLocation = Raylib.IsShaderValid(_edgeFilter) ? Raylib.GetShaderLocation(_edgeFilter, "texel") : -1;
+        }
+        return _texelLocation >= 0 ? _edgeFilter : null;
     }
 
     public void EndFrame()
@@ -358,6 +421,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, ITextureOwner, IDisp
         _hasTarget = false;
         if (_hasSupersampled) Raylib.UnloadRenderTexture(_supersampled);
         _hasSupersampled = false;
+        if (_texelLocation >= 0) Raylib.UnloadShader(_edgeFilter);
+        _hasEdgeFilter = false;
+        _texelLocation = -1;
     }
 
     private uint TextureId(EngineTexture? texture)

@@ -18,7 +18,7 @@ public sealed class MiniGameTests
         for (int i = 0; i < n; i++) rt.Step(Dt);
     }
 
-    private static void Hold(EngineRuntime rt, float h, bool jump)
+    internal static void Hold(EngineRuntime rt, float h, bool jump)
     {
         rt.VirtualInput.Horizontal = h;
         rt.Input.GamepadHorizontal = h;
@@ -31,7 +31,7 @@ public sealed class MiniGameTests
     }
 
     /// <summary>Opens level <paramref name="number"/> from the persistent scene and waits until the attempt runs.</summary>
-    private static GameManager Open(HeadlessApp app, int number)
+    public static GameManager Open(HeadlessApp app, int number)
     {
         var rt = app.Runtime;
         var gm = GameManager.Instance ?? throw new InvalidOperationException("no GameManager in the MiniGame scene");
@@ -168,6 +168,60 @@ public sealed class MiniGameTests
         return frames;
     }
 
+    /// <summary>
+    /// Plays the level's recorded input at <paramref name="fps"/> frames a second, the level opened
+    /// <paramref name="openAfter"/> seconds into the app's life. The input follows the recording's
+    /// clock, not a count of frames, as a player's hands would. Returns whether the door was reached,
+    /// the names of the coins taken and the deaths.
+    /// </summary>
+    public static (bool Won, string Coins, int Deaths) PlayRecordedAt(HeadlessApp app, int number, float fps, float openAfter, List<float[]>? replay = null)
+    {
+        replay ??= LevelScene.Read(number).replay;
+        var rt = app.Runtime;
+        float dt = 1f / fps;
+        for (float t = 0; t < openAfter; t += dt) rt.Step(dt);
+        var gm = Open(app, number);
+        int deaths = GameManager.killed;
+        var coins = ObjectPath.Find("Level")!.GetComponentsInChildren<Coin>(true).ToList();
+        double elapsed = 0, end = replay.Sum(s => (double)s[0]) + 2;
+        while (elapsed < end && gm._levelSelect != number && GameManager.gameStart)
+        {
+            double at = 0;
+            float[]? now = null;
+            foreach (var s in replay)
+            {
+                at += s[0];
+                if (elapsed < at) { now = s; break; }
+            }
+            Hold(rt, now?[1] ?? 0, (now?[2] ?? 0) > 0.5f);
+            rt.Step(dt);
+            elapsed += dt;
+        }
+        Hold(rt, 0, false);
+        string taken = string.Join(",", coins.Where(c => !c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).Order(StringComparer.Ordinal));
+        return (gm._levelSelect == number, taken, GameManager.killed - deaths);
+    }
+
+    public static IEnumerable<object[]> LevelsAtRates() =>
+        from l in Levels() from fps in new[] { 20f, 30f, 50f, 60f, 144f } select new object[] { l[0], fps };
+
+    [Theory]
+    [MemberData(nameof(LevelsAtRates))]
+    public void The_recorded_input_wins_at_every_frame_rate_and_opening_moment_and_takes_the_same_coins(int number, float fps)
+    {
+        var reference = default(string);
+        foreach (var openAfter in new[] { 0f, 0.37f, 1.91f })
+        {
+            using var app = new HeadlessApp(MiniGameScene.SceneName);
+            var (won, coins, deaths) = PlayRecordedAt(app, number, fps, openAfter);
+            Assert.True(won && deaths == 0, $"level {number} at {fps} fps, opened {openAfter} s in: won {won}, deaths {deaths}");
+            reference ??= coins;
+            Assert.Equal(reference, coins);
+        }
+        // The same coins as at the recording's own rate.
+        using (var app = new HeadlessApp(MiniGameScene.SceneName)) Assert.Equal(PlayRecordedAt(app, number, 50, 0).Coins, reference);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Every_level_is_won_by_its_recorded_input_with_the_character_in_view_and_clear_of_the_bar(int number)
@@ -207,6 +261,91 @@ public sealed class MiniGameTests
 
     public static IEnumerable<object[]> LaterLevels() => Levels().Where(l => (int)l[0] > 1);
 
+    /// <summary>The ways players leave the path: walking left, hopping over the door, jumping to a beat while running.</summary>
+    public static IEnumerable<object[]> Strays() =>
+        from l in Levels() from way in new[] { "left", "over the door", "rhythm 0.6", "rhythm 1.0" } select new object[] { l[0], way };
+
+    [Theory]
+    [MemberData(nameof(Strays))]
+    public void No_run_falls_for_ever_it_ends_in_a_win_or_a_death_or_stays_between_the_ends(int number, string way)
+    {
+        var file = LevelScene.Read(number);
+        var (left, right, bottom, _) = LevelBuilder.Extent(file);
+        using var app = new HeadlessApp(MiniGameScene.SceneName);
+        var rt = app.Runtime;
+        var gm = Open(app, number);
+        var p = GameManager.player!;
+        if (way == "over the door")
+        {
+            // From just before the goal, a run-up and a jump over it.
+            var door = GameManager.door!.Transform.Position;
+            p.Transform.Position = new Vector3(door.X - 2.2f, door.Y + 0.5f, 0);
+            Frames(rt, 0.3f);
+        }
+        int deaths = GameManager.killed;
+        float outside = 0, lowest = float.MaxValue;
+        for (float t = 0; t < 12 && GameManager.gameStart && gm._levelSelect != number; t += Dt)
+        {
+            bool jump = way switch
+            {
+                "over the door" => t < 0.15f,
+                "rhythm 0.6" => t % 0.6f < 0.1f,
+                "rhythm 1.0" => t % 1.0f < 0.1f,
+                _ => false,
+            };
+            Hold(rt, way == "left" ? -1 : 1, jump);
+            rt.Step(Dt);
+            var at = p.SimulatedPosition;
+            lowest = MathF.Min(lowest, at.Y);
+            if (at.X < left || at.X > right) outside += Dt;
+            Assert.True(outside < 5, $"level {number}, {way}: {outside:0.0} s past the ground's ends ({left}..{right}) at {at}");
+        }
+        Hold(rt, 0, false);
+        // Either the attempt ended, or the player is still on the level, not falling below it.
+        Assert.True(!GameManager.gameStart || lowest > bottom - LevelBuilder.KillPlaneDrop - 2,
+            $"level {number}, {way}: fell to {lowest} with the attempt still running (deaths {GameManager.killed - deaths})");
+    }
+
+    /// <summary>Inputs that take no look at the level: keys held throughout, or a jump at a fixed beat, with or without Right.</summary>
+    public static readonly (string Name, float H, float Beat)[] MindlessInputs =
+    {
+        ("Right held", 1, 0), ("Right + Space held", 1, -1), ("Space held", 0, -1),
+        ("jump every 0.6 s", 0, 0.6f), ("jump every 0.8 s", 0, 0.8f), ("jump every 1.0 s", 0, 1.0f), ("jump every 1.2 s", 0, 1.2f),
+        ("Right, jump every 0.6 s", 1, 0.6f), ("Right, jump every 0.8 s", 1, 0.8f), ("Right, jump every 1.0 s", 1, 1.0f), ("Right, jump every 1.2 s", 1, 1.2f),
+    };
+
+    /// <summary>The level whose lesson is holding the jump button: held keys may win it.</summary>
+    public const int HoldJumpLesson = 14;
+
+    /// <summary>Plays one mindless input for up to 25 s; true when it reached the door (deaths end the try).</summary>
+    public static bool WinsMindlessly(HeadlessApp app, int number, float h, float beat)
+    {
+        var rt = app.Runtime;
+        var gm = Open(app, number);
+        for (float t = 0; t < 25 && GameManager.gameStart && gm._levelSelect != number; t += Dt)
+        {
+            bool jump = beat < 0 || beat > 0 && t % beat < 0.1f;
+            Hold(rt, h, jump);
+            rt.Step(Dt);
+        }
+        Hold(rt, 0, false);
+        return gm._levelSelect == number;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_level_is_won_by_held_keys_or_a_jump_at_a_fixed_beat_but_the_one_that_teaches_holding_jump(int number)
+    {
+        var wins = new List<string>();
+        foreach (var (name, h, beat) in MindlessInputs)
+        {
+            if (number == HoldJumpLesson && beat < 0) continue;
+            using var app = new HeadlessApp(MiniGameScene.SceneName);
+            if (WinsMindlessly(app, number, h, beat)) wins.Add(name);
+        }
+        Assert.True(wins.Count == 0, $"level {number} is won by: {string.Join("; ", wins)}");
+    }
+
     [Theory]
     [MemberData(nameof(LaterLevels))]
     public void After_the_first_level_no_level_is_won_by_holding_one_direction(int number)
@@ -242,21 +381,12 @@ public sealed class MiniGameTests
     }
 
     [Fact]
-    public void The_third_chapter_is_harder_than_the_first_more_deaths_in_a_naive_run_and_longer_winning_runs()
+    public void The_third_chapter_is_harder_than_the_first_more_hazards_on_the_way_and_longer_winning_runs()
     {
-        int Deaths(int chapter)
-        {
-            int d = 0;
-            for (int n = 5 * chapter + 1; n <= 5 * chapter + 5; n++)
-            {
-                foreach (var jump in new[] { false, true })
-                {
-                    using var app = new HeadlessApp(MiniGameScene.SceneName);
-                    d += PlayHolding(app, n, 1, jump).Deaths;
-                }
-            }
-            return d;
-        }
+        // Since the first chapter asks for skill too (no held key wins it), a naive run dies there as
+        // well; what sets the third apart is how many thorns, arms and droppers lie on the way.
+        static int Hazards(int chapter) => Enumerable.Range(5 * chapter + 1, 5)
+            .Sum(n => LevelScene.Read(n).objects.Count(o => o.kind is "spike" or "rotator" or "dropper" || o.kind == "deathzone" && o.name != "Pit"));
         int Length(int chapter)
         {
             int f = 0;
@@ -267,8 +397,8 @@ public sealed class MiniGameTests
             }
             return f;
         }
-        int d1 = Deaths(0), d3 = Deaths(2), l1 = Length(0), l3 = Length(2);
-        Assert.True(d3 > d1, $"a naive run (holding right, with and without jump) dies {d3} times in chapter 3 and {d1} in chapter 1");
+        int h1 = Hazards(0), h3 = Hazards(2), l1 = Length(0), l3 = Length(2);
+        Assert.True(h3 >= 2 * h1, $"chapter 3 puts {h3} hazards on the way, chapter 1 {h1}");
         Assert.True(l3 > l1, $"chapter 3's winning runs take {l3} frames, chapter 1's {l1}");
     }
 
@@ -342,6 +472,16 @@ public sealed class MiniGameTests
         // Back at the menu: a puff that costs more than the balance stays locked; one within it is bought and played.
         coins.Coins = PuffRoster.Prices[1] + 3;
         var (code, failure) = app.Run("wait 0.3\ntap _exitButton\nwaitfor Chapter_0 10\nwait 1\ntap Puff_4\nwait 0.2\ntap Puff_1\nwait 0.2");
+        Assert.True(code == 0, failure);
+        // One tap only asks; nothing is spent until the second.
+        Assert.False(PuffRoster.Owns(1));
+        Assert.Equal(PuffRoster.Prices[1] + 3, coins.Coins);
+        Assert.Contains("Tap again", ObjectPath.Find("Puff_1/Caption")!.GetComponent<Text>()!.Value);
+        // An ask left standing lapses: the next tap asks again.
+        (code, failure) = app.Run("wait 3.5\ntap Puff_1\nwait 0.2");
+        Assert.True(code == 0, failure);
+        Assert.False(PuffRoster.Owns(1));
+        (code, failure) = app.Run("tap Puff_1\nwait 0.2");
         Assert.True(code == 0, failure);
         Assert.False(PuffRoster.Owns(4));
         Assert.True(PuffRoster.Owns(1));

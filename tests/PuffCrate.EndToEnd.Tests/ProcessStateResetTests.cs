@@ -24,6 +24,10 @@ public sealed class ProcessStateResetTests
         "AnimationEventDispatcher.s_invokers",
         "MemberAccess.s_cache",
         "Cloner.s_fields",
+        // The content's key rules, registered with the event system once per process.
+        "EventSystem.BackControls",
+        "EventSystem.BackHandlers",
+        "EventSystem.KeysTakenByGame",
         // Ids only need to be unique for the life of the process.
         "EngineObject.s_nextId",
         // The tests' own capture of the log.

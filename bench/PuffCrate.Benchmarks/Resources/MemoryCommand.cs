@@ -13,7 +13,7 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class MemoryCommand
 {
-    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--frames N] [--only STAGE|BOARD] [--pictures] [--beats N] [--verbose]";
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--scale3d 1|2] [--frames N] [--only STAGE|BOARD|MiniGame] [--pictures] [--beats N] [--verbose]";
 
     // A take's length and the beats the walk plays one after another.
     private const int BeatSeconds = 240;
@@ -24,16 +24,20 @@ public static class MemoryCommand
 
     private static readonly string[] Boards = { "Sunshine", "Bubblegum", "Nightmare", "Crypt" };
 
+    private const string MiniGame = "MiniGame";
+
     /// <summary>Exit code 0 after the walk, 2 on bad options, 3 without a display.</summary>
     public static int Run(IReadOnlyList<string> args)
     {
         string cacheDir = Path.Combine(Path.GetTempPath(), "puffcrate-bench-cache");
         bool msaa = false;
         int frames = 240;
-        string? only = null;
+        // Screens to walk (empty: all); --only may be given more than once, to measure screens side by side.
+        var only = new HashSet<string>();
         bool pictures = false;
         int beats = 0;
         bool verbose = false;
+        int scale3d = 1;
         for (int i = 0; i < args.Count; i++)
         {
             string? next = i + 1 < args.Count ? args[i + 1] : null;
@@ -42,7 +46,8 @@ public static class MemoryCommand
                 case "--cache-dir" when next is not null: cacheDir = next; i++; break;
                 case "--msaa" when next is "on" or "off": msaa = next == "on"; i++; break;
                 case "--frames" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames > 0: i++; break;
-                case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next)): only = next; i++; break;
+                case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next) || next == MiniGame): only.Add(next); i++; break;
+                case "--scale3d" when next is "1" or "2": scale3d = next == "2" ? 2 : 1; i++; break;
                 case "--pictures": pictures = true; break;
                 case "--verbose":
                     verbose = true;
@@ -66,9 +71,11 @@ public static class MemoryCommand
         Console.WriteLine("draw: wall time of the end of frame (the software driver finishing the picture, the swap), median; unpaced");
         Console.WriteLine("open: the longest frame while the screen opened (its building and first drawing, pictures read from the cache)");
         Console.WriteLine("pictures: textures on the GPU (which a software driver keeps in resident memory), count and MB");
+        Console.WriteLine("wall: the whole frame's wall time, median (1000 / wall is the frame rate it holds unpaced)");
         Console.WriteLine("peak: the highest resident memory since the screen before was reported (the kernel's high-water mark, reset each time)");
-        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"peak MB",8} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8}");
+        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"peak MB",8} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8} {"wall ms",8}");
         using var window = new RaylibWindow(1600, 900, msaa: msaa);
+        if (window.Graphics is RaylibGraphicsDevice device3d) device3d.Scale3D = scale3d;
         try
         {
             using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa, Verbose = verbose }, window);
@@ -82,7 +89,7 @@ public static class MemoryCommand
             walk.Report("main menu (start)");
             walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
             walk.Report("mode list");
-            foreach (var s in Stages.Where(s => only is null || s == only))
+            foreach (var s in Stages.Where(s => only.Count == 0 || only.Contains(s)))
             {
                 walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Stage_" + s), "Polo_1");
@@ -90,10 +97,21 @@ public static class MemoryCommand
                 walk.Report($"stage {s}, 7 playing", timed: true);
                 walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
             }
+            if (only.Count == 0 || only.Contains(MiniGame))
+            {
+                // A level of the mini-game while the puff runs: its 3D pass is what the frame costs there.
+                walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
+                walk.Open(() => AddressableLoadScene.StaticMod(PuffCrate.Content.MiniGame.MiniGameScene.SceneName), "Chapter_0");
+                walk.Report("mini-game menu", timed: true);
+                walk.Script("wait 1\ntap Chapter_0\nwaitfor LevelUI/Bar/_exitButton 30\nwait 1.5\nhold Right\nwait 0.3");
+                walk.Report("mini-game level 1, running", timed: true);
+                walk.Script("release Right");
+                walk.Open(AddressableLoadScene.LoadSelectModeScene, "ModeList");
+            }
             walk.Leave(AddressableLoadScene.ModeListScreen?.Invoke());
             walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
             walk.Report("soundboard picker");
-            foreach (var b in Boards.Where(b => only is null || b == only))
+            foreach (var b in Boards.Where(b => only.Count == 0 || only.Contains(b)))
             {
                 walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
                 walk.Open(() => AddressableLoadScene.StaticMod("Soundboard_" + b), "Pad_1");
@@ -229,21 +247,26 @@ public static class MemoryCommand
 
         public void Report(string screen, bool timed = false)
         {
-            string frame = "", draw = "";
+            string frame = "", draw = "", wall = "";
             if (timed)
             {
                 // Unpaced, so that a frame's drawing is not hidden in the wait for the next display refresh.
                 _window.SetTargetFrameRate(0);
                 var own = new List<double>();
                 var drawn = new List<double>();
+                var whole = new List<double>();
+                var clock = new Stopwatch();
                 for (int i = 0; i < _frames; i++)
                 {
                     _timing.Reset();
                     double cpu = ThreadCpuMs();
+                    clock.Restart();
                     Frame();
+                    whole.Add(clock.Elapsed.TotalMilliseconds);
                     own.Add(ThreadCpuMs() - cpu - _timing.EndFrameCpuMs);
                     drawn.Add(_timing.EndFrameMs);
                 }
+                wall = Median(whole).ToString("0.0", CultureInfo.InvariantCulture);
                 _window.SetTargetFrameRate(60);
                 frame = Median(own).ToString("0.00", CultureInfo.InvariantCulture);
                 draw = Median(drawn).ToString("0.00", CultureInfo.InvariantCulture);
@@ -256,7 +279,7 @@ public static class MemoryCommand
             string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
             _opened = double.NaN;
             double peak = PeakResidentMb();
-            Console.WriteLine($"{screen,-34} {rss,12:0} {peak,8:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8}");
+            Console.WriteLine($"{screen,-34} {rss,12:0} {peak,8:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8} {wall,8}");
             if (ListPictures && _timing.Inner is RaylibGraphicsDevice device)
             {
                 foreach (var (name, w, h, mipmapped) in device.UploadedPictures.OrderByDescending(p => p.Width * p.Height))

@@ -20,8 +20,11 @@ public sealed class LevelBuilder
     private readonly GameObject _root;
     private readonly List<(string Owner, object List)> _lists = new();
 
-    private LevelBuilder(SceneBuilder b, LevelFile level, string file)
+    private readonly int _number;
+
+    private LevelBuilder(SceneBuilder b, LevelFile level, string file, int number)
     {
+        _number = number;
         _b = b;
         _level = level;
         _file = file;
@@ -32,9 +35,9 @@ public sealed class LevelBuilder
     /// <summary>The problems found while resolving event lists, each naming file, object and index.</summary>
     public List<string> Problems { get; } = new();
 
-    public static LevelBuilder Build(SceneBuilder b, LevelFile level, string file)
+    public static LevelBuilder Build(SceneBuilder b, LevelFile level, string file, int number = 0)
     {
-        var lb = new LevelBuilder(b, level, file);
+        var lb = new LevelBuilder(b, level, file, number);
         lb.BuildAll();
         return lb;
     }
@@ -47,6 +50,8 @@ public sealed class LevelBuilder
 
     private void BuildAll()
     {
+        // First, so every moving part and the player join the level's own clock from the opening.
+        _root.AddComponent<LevelClock>();
         var sky = Material.CreateSky("MiniGameSky", _palette.SkyTop, _palette.SkyBottom);
         RenderSettings.Skybox = sky;
         var skyRandom = _root.AddComponent<SkyboxRandomizer>();
@@ -60,12 +65,15 @@ public sealed class LevelBuilder
         sun.AddComponent<Light>().Intensity = 0.75f;
 
         MiniGameSounds.Attach(_b.Object("LevelSounds", _root.Transform), fallback: true);
+        MiniGameMusic.Attach(_b.Object("LevelMusic", _root.Transform), _level.chapter);
         // No banner over a level, as on the stages' boards.
         _b.Object(Services.ServiceObjects.BannerSwitchName, _root.Transform).AddComponent<Game.Services.ShowAndHideBanner>().showBanner = false;
         Spawn();
         foreach (var o in _level.objects) Add(o);
+        Ends();
         Door();
         CoinCounter();
+        Title();
         if (_level.start is { } s) Start(s);
         Resolve();
     }
@@ -252,6 +260,35 @@ public sealed class LevelBuilder
         if (counter.total == 0) box.SetActive(false);
     }
 
+    /// <summary>The title a level opens with: "Level 6 · All Aboard" (the name alone for a level of no number).</summary>
+    public static string TitleOf(int number, string name) => number > 0 ? $"Level {number} · {name}" : name;
+
+    private void Title()
+    {
+        var canvas = _b.UiObject("TitleCanvas", _root.Transform, typeof(Canvas), typeof(CanvasScaler));
+        canvas.GetComponent<Canvas>()!.SortingOrder = 6;
+        var card = _b.UiObject("LevelTitle", canvas.Transform, typeof(Image));
+        var rt = card.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.66f);
+        rt.SizeDelta = new Vector2(900, 150);
+        var plate = card.GetComponent<Image>()!;
+        plate.Sprite = ContentAssets.Current?.Art.Skin.Button(ArtLook.Cute);
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(1, 1, 1, 0.85f);
+        plate.RaycastTarget = false;
+        var label = _b.UiObject("Text", card.Transform, typeof(Text));
+        label.RectTransform!.Stretch();
+        var text = label.GetComponent<Text>()!;
+        text.FontSize = 64;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.Color = Color.FromHex("#5A2E6E");
+        text.RaycastTarget = false;
+        text.Value = TitleOf(_number, _level.name);
+        card.AddComponent<LevelTitle>()._text = text;
+    }
+
     private const float IconSize = 64f;
     /// <summary>The counter's centre: in the bar, between the timer and the Retry button.</summary>
     public static readonly Vector2 CounterAt = new(330, 540 - HudHeight / 2);
@@ -271,218 +308,297 @@ public sealed class LevelBuilder
         _lists.Add(("StartTrigger.onJumpTrigger", st.onJumpTrigger));
     }
 
+    /// <summary>What each kind of object in a level file becomes; a kind not listed is reported.</summary>
+    private static readonly Dictionary<string, Action<LevelBuilder, Placed>> s_kinds = new()
+    {
+        ["block"] = static (b, p) => b.AddSolid(p),
+        ["wall"] = static (b, p) => b.AddSolid(p),
+        ["cube"] = static (b, p) => b.AddSolid(p),
+        ["platform"] = static (b, p) => b.AddPlatform(p),
+        ["pad"] = static (b, p) => b.AddPad(p),
+        ["teleport"] = static (b, p) => b.AddTeleport(p),
+        ["spike"] = static (b, p) => b.AddSpike(p),
+        ["deathzone"] = static (b, p) => b.AddDeathZone(p),
+        ["coin"] = static (b, p) => b.AddCoin(p),
+        ["rotator"] = static (b, p) => b.AddRotator(p),
+        ["trigger"] = static (b, p) => b.AddTrigger(p),
+        ["hole"] = static (b, p) => b.AddHole(p),
+        ["suit"] = static (b, p) => b.AddSuit(p),
+        ["dropper"] = static (b, p) => b.AddDropper(p),
+    };
+
+    /// <summary>One object of the file with its defaults filled in.</summary>
+    private readonly record struct Placed(LevelObject O, Vector3 At, Vector3 Size, string Name, Color? Color);
+
     private void Add(LevelObject o)
     {
         var at = new Vector3(o.at[0], o.at[1], 0);
         var size = o.size is { Length: >= 2 } s ? new Vector3(s[0], s[1], Depth) : new Vector3(1, 1, Depth);
         string name = o.name ?? $"{o.kind}_{_root.Transform.ChildCount}";
         var color = o.color is { } hex ? Color.FromHex(hex) : (Color?)null;
-        switch (o.kind)
+        if (s_kinds.TryGetValue(o.kind, out var add))
         {
-            case "block":
-            case "wall":
-            case "cube":
-            {
-                var grass = color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground);
-                bool ground = o.kind == "block" && o.hidden != true;
-                // Ground is earth under a layer of turf; walls and moving cubes keep one colour.
-                var go = Solid(name, at, size, ground ? Earth(grass) : grass, o.kind == "wall" ? "Wall" : "Ground");
-                if (o.kind == "cube") go.AddComponent<CubeSimple>();
-                if (o.hidden == true) go.SetActive(false);
-                if (ground)
-                {
-                    Skirt(go, at, size, Earth(grass));
-                    Cap(name, at, size, grass);
-                }
-                break;
-            }
-            case "platform":
-            {
-                var go = Solid(name, at, size, color ?? _palette.Platform, "Platform");
-                // The riding volume reaches just above the deck, within the mover's ground probe.
-                var v = go.AddComponent<BoxCollider>();
-                v.IsTrigger = true;
-                v.Center = new Vector3(0, 0.5f - 0.09f / size.Y, 0);
-                v.Size = new Vector3(1, 0.22f / size.Y, 1);
-                // Planks on a raft: a lighter deck edge and dark seams (children, so they ride along).
-                var deck = Visual("Deck", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.45f, -0.02f), new Vector3(1.02f, 0.2f, 1.02f), Color.Lerp(color ?? _palette.Platform, Color.White, 0.3f));
-                int planks = Math.Max(2, (int)size.X);
-                for (int i = 1; i < planks; i++)
-                    Visual("Seam", go.Transform, PrimitiveType.Cube, new Vector3(-0.5f + i / (float)planks, 0, -0.5f), new Vector3(0.02f, 0.9f, 0.02f), Color.Lerp(color ?? _palette.Platform, Color.Black, 0.4f));
-                var p = go.AddComponent<Platform>();
-                if (o.axis is { Length: >= 2 } ax) p.movementAxis = new Vector3(ax[0], ax[1], 0);
-                if (o.distance is { } d) p.movementDistance = d;
-                if (o.speed is { } sp) p.movementSpeed = sp;
-                break;
-            }
-            case "pad":
-            {
-                var go = Trigger(name, at, new Vector3(size.X, 0.5f, Depth), "BoucePad", new Vector3(0, 0.25f, 0));
-                Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.08f, 0), new Vector3(size.X, 0.16f, 1.2f), Color.Lerp(color ?? LevelPalette.Pad, Color.Black, 0.3f));
-                // A round, striped cushion on its base: the pad looks springy before it is touched.
-                var cushion = Visual("Cushion", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.24f, 0), new Vector3(0.28f, size.X / 2, 1.1f), color ?? LevelPalette.Pad);
-                cushion.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
-                for (int i = -1; i <= 1; i++)
-                    Visual("Stripe", go.Transform, PrimitiveType.Cube, new Vector3(i * size.X / 4, 0.25f, -0.5f), new Vector3(0.08f, 0.26f, 0.14f), Color.White);
-                var pad = go.AddComponent<BouncePad>();
-                if (o.force is { } f) pad.bounceForce = f;
-                break;
-            }
-            case "teleport":
-            {
-                var go = Trigger(name, at, new Vector3(0.8f, 1.6f, Depth), "Untagged", new Vector3(0, 0.8f, 0));
-                Visual("Gate", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.8f, 0.8f, 0.3f), color ?? LevelPalette.Teleport);
-                var target = _b.Object(name + "_Target", _root.Transform);
-                var to = o.to ?? o.at;
-                target.Transform.Position = new Vector3(to[0], to[1], 0);
-                Visual("Pad", target.Transform, PrimitiveType.Cube, new Vector3(0, 0.03f, 0), new Vector3(0.8f, 0.06f, 0.8f), LevelPalette.Teleport);
-                go.AddComponent<TeleportStatioon>().targetPosition = target.Transform;
-                break;
-            }
-            case "spike":
-            {
-                var go = Trigger(name, at, new Vector3(size.X, size.Y * 0.8f, Depth), "Untagged", new Vector3(0, size.Y * 0.4f, 0));
-                int teeth = Math.Max(1, (int)MathF.Round(size.X / 0.5f));
-                for (int i = 0; i < teeth; i++)
-                {
-                    float x = -size.X / 2 + (i + 0.5f) * size.X / teeth;
-                    var tooth = Visual("Tooth", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f, 0), new Vector3(0.33f, 0.33f, 1.2f), color ?? LevelPalette.Hazard);
-                    tooth.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
-                    var tip = Visual("Tip", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f + 0.14f, -0.05f), new Vector3(0.1f, 0.1f, 1.22f), Color.Lerp(color ?? LevelPalette.Hazard, Color.White, 0.6f));
-                    tip.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
-                }
-                Visual("Base", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(size.X + 0.1f, 0.12f, 1.3f), Color.Lerp(color ?? LevelPalette.Hazard, Color.Black, 0.45f));
-                go.AddComponent<DeathZone>();
-                go.AddComponent<Spike>();
-                break;
-            }
-            case "deathzone":
-            {
-                var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
-                var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, LevelPalette.Hazard);
-                go.AddComponent<DeathZone>()._renderer = vis.GetComponent<MeshRenderer>();
-                break;
-            }
-            case "coin":
-            {
-                var go = Trigger(name, at, new Vector3(0.6f, 0.6f, Depth), "Untagged", new Vector3(0, 0.5f, 0));
-                // A gold disc with a raised rim, an inset face and a star, spinning on its upright axis.
-                var spin = _b.Object("Spin", go.Transform);
-                spin.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-                Visual("Rim", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.52f, 0.52f, 0.12f), Color.Lerp(LevelPalette.Coin, new Color(0.8f, 0.45f, 0.05f, 1), 0.35f));
-                Visual("Face", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.15f), LevelPalette.Coin);
-                foreach (var a in new[] { 0f, 72f, 144f, 216f, 288f })
-                {
-                    var ray = Visual("Star", spin.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.06f, 0.2f, 0.17f), Color.Lerp(LevelPalette.Coin, Color.White, 0.55f));
-                    ray.Transform.LocalEulerAngles = new Vector3(0, 0, a);
-                    ray.Transform.LocalPosition = new Vector3(-MathF.Sin(a * MathF.PI / 180) * 0.06f, MathF.Cos(a * MathF.PI / 180) * 0.06f, 0);
-                }
-                spin.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
-                var coin = go.AddComponent<Coin>();
-                coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events, FlyToCounter);
-                break;
-            }
-            case "rotator":
-            {
-                var go = _b.Object(name, _root.Transform);
-                go.Transform.Position = at;
-                Visual("Hub", go.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), _palette.Wall);
-                var bar = _b.Object("Bar", go.Transform);
-                bar.Transform.LocalScale = new Vector3(size.X, 0.3f, 0.6f);
-                var bv = bar.AddComponent<MeshRenderer>();
-                bv.SharedMaterial = MaterialFor(color ?? LevelPalette.Hazard);
-                var box = bar.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                bar.AddComponent<DeathZone>();
-                var r = go.AddComponent<Rotator>();
-                r.rotationVector = new Vector3(0, 0, 1);
-                r.rotationSpeed = o.speed ?? 0.9f;
-                break;
-            }
-            case "trigger":
-            {
-                var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
-                var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, _palette.Accent);
-                var t = go.AddComponent<CubeTrigger>();
-                t._renderer = vis.GetComponent<MeshRenderer>();
-                if (o.once is { } once) t._once = once;
-                t.onTriggerEntre = Events(name + ".onTriggerEntre", o.events);
-                break;
-            }
-            case "hole":
-            {
-                var go = _b.Object(name, _root.Transform);
-                go.Transform.Position = at;
-                var h = go.AddComponent<CubeWithHole>();
-                h.width = size.X;
-                h._scaleY = size.Y;
-                h._scaleZ = Depth;
-                h.widthHole = o.hole ?? 1f;
-                h.depth = o.depth ?? 0f;
-                h.positionHole = o.to is { Length: >= 1 } t ? t[0] : at.X;
-                h._cubeLeft = Piece("Left", go.Transform, color ?? _palette.Ground);
-                h._cubeCenter = Piece("Center", go.Transform, color ?? _palette.Platform);
-                h._cubeRight = Piece("Right", go.Transform, color ?? _palette.Ground);
-                h.Layout();
-                break;
-            }
-            case "suit":
-            {
-                var go = _b.Object(name, _root.Transform);
-                go.Transform.Position = at;
-                int n = o.count ?? 4;
-                for (int i = 0; i < n; i++) Solid($"Step{i}", new Vector3(at.X + i * (size.X + 0.2f), at.Y, 0), size, color ?? _palette.Platform, "Ground", go.Transform);
-                var suit = go.AddComponent<ActiveSuitChild>();
-                suit._delay = o.delay ?? 0.4f;
-                suit._defaultActive = false;
-                break;
-            }
-            case "dropper":
-            {
-                // Lets a thorn ball fall every `delay` seconds from one spot once started (Spawner.Init in an event list).
-                var go = _b.Object(name, _root.Transform);
-                go.Transform.Position = at;
-                var box = go.AddComponent<BoxCollider>();
-                box.IsTrigger = true;
-                box.Size = new Vector3(0.01f, 0.01f, 0.01f);
-                Visual("Nozzle", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.5f, 1.2f), _palette.Wall);
-                Visual("Lip", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.2f, 0.8f), LevelPalette.Hazard);
-                var sp = go.AddComponent<Spawner>();
-                sp._frequoece = o.delay ?? 1.2f;
-                float floor = o.to is { Length: >= 1 } f ? f[0] : -3f;
-                float speed = o.speed ?? 7f;
-                sp._spawnObjects = new[] { Resources.BuildTemplate(name + "_Drop", root =>
-                {
-                    var ball = new GameObject("Ball");
-                    ball.Transform.SetParent(root.Transform, false);
-                    ball.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
-                    var r = ball.AddComponent<MeshRenderer>();
-                    r.Primitive = PrimitiveType.Sphere;
-                    r.SharedMaterial = MaterialFor(LevelPalette.Hazard);
-                    for (int i = 0; i < 4; i++)
-                    {
-                        var thorn = new GameObject("Thorn");
-                        thorn.Transform.SetParent(root.Transform, false);
-                        thorn.Transform.LocalEulerAngles = new Vector3(0, 0, 45 + 90 * i);
-                        thorn.Transform.LocalScale = new Vector3(0.18f, 0.8f, 0.18f);
-                        var tr = thorn.AddComponent<MeshRenderer>();
-                        tr.SharedMaterial = MaterialFor(Color.Lerp(LevelPalette.Hazard, Color.Black, 0.35f));
-                    }
-                    var v = root.AddComponent<BoxCollider>();
-                    v.IsTrigger = true;
-                    v.Size = new Vector3(0.5f, 0.5f, Depth);
-                    root.AddComponent<DeathZone>();
-                    var fall = root.AddComponent<Faller>();
-                    fall.speed = speed;
-                    fall.floorY = floor;
-                }) };
-                break;
-            }
-            default:
-                Problems.Add($"Level file '{_file}': unknown object kind '{o.kind}' ({name})");
-                Log.Error(Problems[^1]);
-                break;
+            add(this, new Placed(o, at, size, name, color));
+            return;
         }
+        Problems.Add($"Level file '{_file}': unknown object kind '{o.kind}' ({name})");
+        Log.Error(Problems[^1]);
+    }
+
+    private void AddSolid(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var grass = color ?? (o.kind == "wall" ? _palette.Wall : _palette.Ground);
+        bool ground = o.kind == "block" && o.hidden != true;
+        // Ground is earth under a layer of turf; walls and moving cubes keep one colour.
+        var go = Solid(name, at, size, ground ? Earth(grass) : grass, o.kind == "wall" ? "Wall" : "Ground");
+        if (o.kind == "cube") go.AddComponent<CubeSimple>();
+        if (o.hidden == true) go.SetActive(false);
+        if (ground)
+        {
+            Skirt(go, at, size, Earth(grass));
+            Cap(name, at, size, grass);
+        }
+    }
+
+    private void AddPlatform(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var go = Solid(name, at, size, color ?? _palette.Platform, "Platform");
+        // The riding volume reaches just above the deck, within the mover's ground probe.
+        var v = go.AddComponent<BoxCollider>();
+        v.IsTrigger = true;
+        v.Center = new Vector3(0, 0.5f - 0.09f / size.Y, 0);
+        v.Size = new Vector3(1, 0.22f / size.Y, 1);
+        // Planks on a raft: a lighter deck edge and dark seams (children, so they ride along).
+        var deck = Visual("Deck", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.45f, -0.02f), new Vector3(1.02f, 0.2f, 1.02f), Color.Lerp(color ?? _palette.Platform, Color.White, 0.3f));
+        int planks = Math.Max(2, (int)size.X);
+        for (int i = 1; i < planks; i++)
+            Visual("Seam", go.Transform, PrimitiveType.Cube, new Vector3(-0.5f + i / (float)planks, 0, -0.5f), new Vector3(0.02f, 0.9f, 0.02f), Color.Lerp(color ?? _palette.Platform, Color.Black, 0.4f));
+        var p = go.AddComponent<Platform>();
+        if (o.axis is { Length: >= 2 } ax) p.movementAxis = new Vector3(ax[0], ax[1], 0);
+        if (o.distance is { } d) p.movementDistance = d;
+        if (o.speed is { } sp) p.movementSpeed = sp;
+    }
+
+    private void AddPad(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var go = Trigger(name, at, new Vector3(size.X, 0.5f, Depth), "BoucePad", new Vector3(0, 0.25f, 0));
+        Visual("Spring", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.08f, 0), new Vector3(size.X, 0.16f, 1.2f), Color.Lerp(color ?? LevelPalette.Pad, Color.Black, 0.3f));
+        // A round, striped cushion on its base: the pad looks springy before it is touched.
+        var cushion = Visual("Cushion", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.24f, 0), new Vector3(0.28f, size.X / 2, 1.1f), color ?? LevelPalette.Pad);
+        cushion.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        for (int i = -1; i <= 1; i++)
+            Visual("Stripe", go.Transform, PrimitiveType.Cube, new Vector3(i * size.X / 4, 0.25f, -0.5f), new Vector3(0.08f, 0.26f, 0.14f), Color.White);
+        var pad = go.AddComponent<BouncePad>();
+        if (o.force is { } f) pad.bounceForce = f;
+    }
+
+    private void AddTeleport(Placed piece)
+    {
+        var (o, at, _, name, color) = piece;
+        var go = Trigger(name, at, new Vector3(0.8f, 1.6f, Depth), "Untagged", new Vector3(0, 0.8f, 0));
+        Visual("Gate", go.Transform, PrimitiveType.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.8f, 0.8f, 0.3f), color ?? LevelPalette.Teleport);
+        var target = _b.Object(name + "_Target", _root.Transform);
+        var to = o.to ?? o.at;
+        target.Transform.Position = new Vector3(to[0], to[1], 0);
+        Visual("Pad", target.Transform, PrimitiveType.Cube, new Vector3(0, 0.03f, 0), new Vector3(0.8f, 0.06f, 0.8f), LevelPalette.Teleport);
+        go.AddComponent<TeleportStatioon>().targetPosition = target.Transform;
+    }
+
+    private void AddSpike(Placed piece)
+    {
+        var (_, at, size, name, color) = piece;
+        var go = Trigger(name, at, new Vector3(size.X, size.Y * 0.8f, Depth), "Untagged", new Vector3(0, size.Y * 0.4f, 0));
+        int teeth = Math.Max(1, (int)MathF.Round(size.X / 0.5f));
+        for (int i = 0; i < teeth; i++)
+        {
+            float x = -size.X / 2 + (i + 0.5f) * size.X / teeth;
+            var tooth = Visual("Tooth", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f, 0), new Vector3(0.33f, 0.33f, 1.2f), color ?? LevelPalette.Hazard);
+            tooth.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+            var tip = Visual("Tip", go.Transform, PrimitiveType.Cube, new Vector3(x, size.Y * 0.35f + 0.14f, -0.05f), new Vector3(0.1f, 0.1f, 1.22f), Color.Lerp(color ?? LevelPalette.Hazard, Color.White, 0.6f));
+            tip.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        }
+        Visual("Base", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(size.X + 0.1f, 0.12f, 1.3f), Color.Lerp(color ?? LevelPalette.Hazard, Color.Black, 0.45f));
+        go.AddComponent<DeathZone>();
+        go.AddComponent<Spike>();
+    }
+
+    private void AddDeathZone(Placed piece)
+    {
+        var (_, at, size, name, _) = piece;
+        var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
+        var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, LevelPalette.Hazard);
+        go.AddComponent<DeathZone>()._renderer = vis.GetComponent<MeshRenderer>();
+    }
+
+    private void AddCoin(Placed piece)
+    {
+        var (o, at, _, name, _) = piece;
+        var go = Trigger(name, at, new Vector3(0.6f, 0.6f, Depth), "Untagged", new Vector3(0, 0.5f, 0));
+        // A gold disc with a raised rim, an inset face and a star, spinning on its upright axis.
+        var spin = _b.Object("Spin", go.Transform);
+        spin.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        Visual("Rim", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.52f, 0.52f, 0.12f), Color.Lerp(LevelPalette.Coin, new Color(0.8f, 0.45f, 0.05f, 1), 0.35f));
+        Visual("Face", spin.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.42f, 0.42f, 0.15f), LevelPalette.Coin);
+        foreach (var a in new[] { 0f, 72f, 144f, 216f, 288f })
+        {
+            var ray = Visual("Star", spin.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.06f, 0.2f, 0.17f), Color.Lerp(LevelPalette.Coin, Color.White, 0.55f));
+            ray.Transform.LocalEulerAngles = new Vector3(0, 0, a);
+            ray.Transform.LocalPosition = new Vector3(-MathF.Sin(a * MathF.PI / 180) * 0.06f, MathF.Cos(a * MathF.PI / 180) * 0.06f, 0);
+        }
+        spin.AddComponent<AutoRotate>().rotation = new Vector3(0, 120, 0);
+        var coin = go.AddComponent<Coin>();
+        coin.onTriggerEntre = Events(name + ".onTriggerEntre", o.events, FlyToCounter);
+    }
+
+    private void AddRotator(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var go = _b.Object(name, _root.Transform);
+        go.Transform.Position = at;
+        Visual("Hub", go.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), _palette.Wall);
+        var bar = _b.Object("Bar", go.Transform);
+        bar.Transform.LocalScale = new Vector3(size.X, 0.3f, 0.6f);
+        var bv = bar.AddComponent<MeshRenderer>();
+        bv.SharedMaterial = MaterialFor(color ?? LevelPalette.Hazard);
+        var box = bar.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        bar.AddComponent<DeathZone>();
+        var r = go.AddComponent<Rotator>();
+        r.rotationVector = new Vector3(0, 0, 1);
+        r.rotationSpeed = o.speed ?? 0.9f;
+    }
+
+    private void AddTrigger(Placed piece)
+    {
+        var (o, at, size, name, _) = piece;
+        var go = Trigger(name, at, size, "Untagged", Vector3.Zero);
+        var vis = Visual("Visual", go.Transform, PrimitiveType.Cube, Vector3.Zero, size, _palette.Accent);
+        var t = go.AddComponent<CubeTrigger>();
+        t._renderer = vis.GetComponent<MeshRenderer>();
+        if (o.once is { } once) t._once = once;
+        t.onTriggerEntre = Events(name + ".onTriggerEntre", o.events);
+    }
+
+    private void AddHole(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var go = _b.Object(name, _root.Transform);
+        go.Transform.Position = at;
+        var h = go.AddComponent<CubeWithHole>();
+        h.width = size.X;
+        h._scaleY = size.Y;
+        h._scaleZ = Depth;
+        h.widthHole = o.hole ?? 1f;
+        h.depth = o.depth ?? 0f;
+        h.positionHole = o.to is { Length: >= 1 } t ? t[0] : at.X;
+        h._cubeLeft = Piece("Left", go.Transform, color ?? _palette.Ground);
+        h._cubeCenter = Piece("Center", go.Transform, color ?? _palette.Platform);
+        h._cubeRight = Piece("Right", go.Transform, color ?? _palette.Ground);
+        h.Layout();
+    }
+
+    private void AddSuit(Placed piece)
+    {
+        var (o, at, size, name, color) = piece;
+        var go = _b.Object(name, _root.Transform);
+        go.Transform.Position = at;
+        int n = o.count ?? 4;
+        for (int i = 0; i < n; i++) Solid($"Step{i}", new Vector3(at.X + i * (size.X + 0.2f), at.Y, 0), size, color ?? _palette.Platform, "Ground", go.Transform);
+        var suit = go.AddComponent<ActiveSuitChild>();
+        suit._delay = o.delay ?? 0.4f;
+        suit._defaultActive = false;
+    }
+
+    private void AddDropper(Placed piece)
+    {
+        var (o, at, _, name, _) = piece;
+        // Lets a thorn ball fall every `delay` seconds from one spot once started (Spawner.Init in an event list).
+        var go = _b.Object(name, _root.Transform);
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(0.01f, 0.01f, 0.01f);
+        Visual("Nozzle", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.35f, 0), new Vector3(1.2f, 0.5f, 1.2f), _palette.Wall);
+        Visual("Lip", go.Transform, PrimitiveType.Cube, new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.2f, 0.8f), LevelPalette.Hazard);
+        var sp = go.AddComponent<Spawner>();
+        sp._frequoece = o.delay ?? 1.2f;
+        float floor = o.to is { Length: >= 1 } f ? f[0] : -3f;
+        float speed = o.speed ?? 7f;
+        sp._spawnObjects = new[] { Resources.BuildTemplate(name + "_Drop", root =>
+        {
+            var ball = new GameObject("Ball");
+            ball.Transform.SetParent(root.Transform, false);
+            ball.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+            var r = ball.AddComponent<MeshRenderer>();
+            r.Primitive = PrimitiveType.Sphere;
+            r.SharedMaterial = MaterialFor(LevelPalette.Hazard);
+            for (int i = 0; i < 4; i++)
+            {
+                var thorn = new GameObject("Thorn");
+                thorn.Transform.SetParent(root.Transform, false);
+                thorn.Transform.LocalEulerAngles = new Vector3(0, 0, 45 + 90 * i);
+                thorn.Transform.LocalScale = new Vector3(0.18f, 0.8f, 0.18f);
+                var tr = thorn.AddComponent<MeshRenderer>();
+                tr.SharedMaterial = MaterialFor(Color.Lerp(LevelPalette.Hazard, Color.Black, 0.35f));
+            }
+            var v = root.AddComponent<BoxCollider>();
+            v.IsTrigger = true;
+            v.Size = new Vector3(0.5f, 0.5f, Depth);
+            root.AddComponent<DeathZone>();
+            var fall = root.AddComponent<Faller>();
+            fall.speed = speed;
+            fall.floorY = floor;
+        }) };
+    }
+
+    /// <summary>Solid kinds whose boxes bound the level.</summary>
+    private static readonly HashSet<string> s_bounding = new() { "block", "wall", "cube", "platform", "hole", "suit" };
+
+    /// <summary>The level's extent: the ground's ends, the lowest bottom (a sunken floor's too) and the highest top.</summary>
+    public static (float Left, float Right, float Bottom, float Top) Extent(LevelFile level)
+    {
+        float left = level.spawn[0] - 1.5f, right = level.door[0] + 1.5f, bottom = MathF.Min(level.spawn[1], level.door[1]), top = bottom + 3;
+        foreach (var o in level.objects)
+        {
+            float w = o.size is { Length: >= 2 } s ? s[0] : 1, h = o.size is { Length: >= 2 } s2 ? s2[1] : 1;
+            // A row of steps runs rightwards from its first one.
+            float reach = o.kind == "suit" ? ((o.count ?? 4) - 1) * (w + 0.2f) : 0;
+            if (s_bounding.Contains(o.kind) && o.hidden != true && o.kind != "platform")
+            {
+                left = MathF.Min(left, o.at[0] - w / 2);
+                right = MathF.Max(right, o.at[0] + reach + w / 2);
+            }
+            bottom = MathF.Min(bottom, o.at[1] - h / 2 - (o.depth ?? 0));
+            top = MathF.Max(top, o.at[1] + h / 2);
+        }
+        return (left, right, bottom, top);
+    }
+
+    /// <summary>How far below the level's lowest part the kill plane lies.</summary>
+    public const float KillPlaneDrop = 6f;
+
+    /// <summary>
+    /// Cliffs at both ends of the ground, too high to jump over, and a kill plane under the whole
+    /// level, so no run falls for ever: it ends at a wall, at the goal, or in a death.
+    /// </summary>
+    private void Ends()
+    {
+        var (left, right, bottom, top) = Extent(_level);
+        float height = top - bottom + 30, mid = (top + 30 + bottom) / 2;
+        var rock = Color.Lerp(_palette.Wall, new Color(0.1f, 0.05f, 0.15f, 1), 0.25f);
+        Solid("EndLeft", new Vector3(left - 0.5f, mid, 0), new Vector3(1, height, Depth), rock, "Wall");
+        Solid("EndRight", new Vector3(right + 0.5f, mid, 0), new Vector3(1, height, Depth), rock, "Wall");
+        float width = right - left + 80;
+        var plane = Trigger("KillPlane", new Vector3((left + right) / 2, bottom - KillPlaneDrop, 0), new Vector3(width, 2, Depth * 4), "Untagged", Vector3.Zero);
+        plane.AddComponent<DeathZone>();
+        // A dark chasm behind the level plane, seen only through the gaps, so a pit reads as a drop and
+        // not as more floor in the far backdrop's colour. Looks only: no collider.
+        float chasmTop = FloorLine, chasmBottom = bottom - KillPlaneDrop - 20;
+        Visual("Chasm", _root.Transform, PrimitiveType.Cube, new Vector3((left + right) / 2, (chasmTop + chasmBottom) / 2, Depth / 2 + 0.6f),
+            new Vector3(width, chasmTop - chasmBottom, 0.4f), Color.Lerp(Earth(_palette.Ground), new Color(0.05f, 0.02f, 0.08f, 1), 0.6f));
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class LevelScene : SceneDefinition
 
     public static LevelFile Read(int number) => LevelFile.Parse(File.ReadAllText(Path.Combine(Folder, FileNameOf(number))));
 
-    public override void Build(SceneBuilder builder) => LevelBuilder.Build(builder, Read(_number), FileNameOf(_number));
+    public override void Build(SceneBuilder builder) => LevelBuilder.Build(builder, Read(_number), FileNameOf(_number), _number);
 
     public static void Register(SceneCatalog catalog)
     {

@@ -45,6 +45,8 @@ public sealed class MiniGameScene : SceneDefinition
 
         b.Object("CurrencyManager").AddComponent<CurrencyManager>();
         MiniGameSounds.Attach(b.Object("LevelSounds"), fallback: false);
+        // The menu's own music, resting while a level (with its chapter's music) is open.
+        MiniGameMusic.Attach(b.Object("MenuMusic"), null, () => GameManager.Instance is not { levelData: not null });
 
         var canvas = b.UiObject("UIManager", null, typeof(Canvas), typeof(CanvasScaler));
         canvas.GetComponent<Canvas>()!.SortingOrder = 10;
@@ -52,6 +54,7 @@ public sealed class MiniGameScene : SceneDefinition
         Menu(canvas.Transform);
         LevelDisplay(canvas.Transform);
         Lose(canvas.Transform);
+        Ending(canvas.Transform);
         TouchKeys(canvas.Transform);
         ui._transitionWindow = Transition(canvas.Transform);
 
@@ -140,13 +143,34 @@ public sealed class MiniGameScene : SceneDefinition
 
         string[] names = { "Meadow", "Candy Dusk", "Starry Night" };
         var chapters = new List<LevelSelectUI>();
+        var picks = new List<LevelPickUI>();
         for (int k = 0; k < 3; k++)
         {
             var pal = LevelPalette.Chapter(k);
             var c = Button<LevelSelectUI>($"Chapter_{k}", window, new Vector2(0.5f, 0.36f), new Vector2((k - 1) * 470, 0), new Vector2(420, 330), pal.Accent, "");
             var caption = c.GameObject.Transform.Find("Caption")!.GetComponent<Text>()!;
-            caption.Value = $"<b>{k + 1}</b>\n{names[k]}\nLevels {5 * k + 1}-{5 * k + 5}";
+            caption.Value = $"<b>{k + 1}</b>\n{names[k]}";
             caption.FontSize = 54;
+            caption.RectTransform.AnchorMin = new Vector2(0, 0.38f);
+            // The chapter's levels: each replays that level; a gold dot marks a level won, with its best coins.
+            for (int j = 0; j < 5; j++)
+            {
+                int level = 5 * k + j;
+                var pick = Button<LevelPickUI>($"Level_{level + 1}", c.Transform, new Vector2(0.5f, 0f), new Vector2((j - 2) * 76, 62), new Vector2(68, 92), Color.White, $"<b>{level + 1}</b>", 36);
+                pick._level = level;
+                pick._face = pick.GetComponent<Image>();
+                var number = pick.Transform.Find("Caption")!.GetComponent<Text>()!;
+                number.Color = Color.FromHex("#7B3F8C");
+                number.RectTransform.AnchorMin = new Vector2(0, 0.45f);
+                pick._coinsText = Label("Coins", pick.Transform, "", 24, Color.FromHex("#A05CB0"));
+                pick._coinsText.RectTransform.AnchorMin = new Vector2(0, 0.14f);
+                pick._coinsText.RectTransform.AnchorMax = new Vector2(1, 0.48f);
+                var won = Box("Won", pick.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(20, 20), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
+                won.GetComponent<Image>()!.RaycastTarget = false;
+                won.SetActive(false);
+                pick._won = won;
+                picks.Add(pick);
+            }
             var sel = Box("Selected", c.Transform, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(200, 44), LevelPalette.Coin, Skin(s => s.Button(ArtLook.Cute)));
             Label("Text", sel.Transform, "<b>PLAY</b>", 34, Color.FromHex("#7B3F8C"));
             sel.GetComponent<Image>()!.RaycastTarget = false;
@@ -166,6 +190,7 @@ public sealed class MiniGameScene : SceneDefinition
             chapters.Add(c);
         }
         menu._levelSelectUIs = chapters.ToArray();
+        menu._levelPicks = picks.ToArray();
 
         var coins = Box("Coins", window, new Vector2(1, 1), new Vector2(-190, -80), new Vector2(300, 100), new Color(1, 1, 1, 0.85f), Skin(s => s.Button(ArtLook.Cute)));
         var coinIcon = Box("CoinIcon", coins.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(64, 64), Skin(s => s.Button(ArtLook.Cute)) is null ? LevelPalette.Coin : Color.White,
@@ -240,7 +265,27 @@ public sealed class MiniGameScene : SceneDefinition
         lose._openPanel = Vector2.Zero;
         var msg = Label("Text", card.Transform, "<b>Ouch!</b>\nThe puff popped.", 72, Color.FromHex("#7B3F8C"));
         msg.RectTransform.AnchorMin = new Vector2(0, 0.4f);
-        lose._replayButton = Button<ButtonUI>("_replayButton", card.Transform, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Try again</b>", 54);
+        lose._replayButton = Button<ButtonUI>("_replayButton", card.Transform, new Vector2(0.5f, 0.2f), new Vector2(100, 0), new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Try again</b>", 54);
+        lose._menuButton = Button<ButtonUI>("_menuButton", card.Transform, new Vector2(0.5f, 0.2f), new Vector2(-200, 0), new Vector2(200, 120), Color.FromHex("#E76F51"), "<b>Menu</b>", 50);
+    }
+
+    private void Ending(Transform canvas)
+    {
+        var panelGo = _b.UiObject("EndingUI", canvas);
+        panelGo.RectTransform!.Stretch();
+        var backdrop = Box("Backdrop", panelGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4000, 4000), new Color(0.15f, 0.05f, 0.2f, 1));
+        var card = Box("Card", panelGo.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 640), Color.White, Skin(s => s.Panel(ArtLook.Cute)));
+        var ending = panelGo.AddComponent<EndingUI>();
+        ending._bagroundImage = backdrop.GetComponent<Image>();
+        ending._rect = card.RectTransform;
+        ending._openPanel = Vector2.Zero;
+        var title = Label("Title", card.Transform, "<b>You made it!</b>", 96, Color.FromHex("#7B3F8C"));
+        title.RectTransform.AnchorMin = new Vector2(0, 0.72f);
+        var totals = Label("Totals", card.Transform, "", 54, Color.FromHex("#5A2E6E"));
+        totals.RectTransform.AnchorMin = new Vector2(0, 0.32f);
+        totals.RectTransform.AnchorMax = new Vector2(1, 0.74f);
+        ending._totalText = totals;
+        ending._menuButton = Button<ButtonUI>("_menuButton", card.Transform, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(360, 120), Color.FromHex("#FF7AB6"), "<b>Menu</b>", 54);
     }
 
     private void TouchKeys(Transform canvas)

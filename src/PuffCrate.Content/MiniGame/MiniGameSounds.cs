@@ -15,6 +15,8 @@ public static class MiniGameSounds
         (LevelSound.Death, EffectSound.Death),
         (LevelSound.Door, EffectSound.Door),
         (LevelSound.Win, EffectSound.WinFanfare),
+        (LevelSound.Land, EffectSound.Land),
+        (LevelSound.Step, EffectSound.Step),
     };
 
     /// <summary>

@@ -15,4 +15,6 @@ public enum EffectSound
     Death,
     Door,
     WinFanfare,
+    Land,
+    Step,
 }

@@ -32,6 +32,7 @@ public sealed class VirtualInput
 
     internal void ApplyTo(InputState s)
     {
+        Key tapped = Key.None;
         if (_releaseNext != Key.None)
         {
             if (!_keys.Contains(_releaseNext)) s.SetKey(_releaseNext, false);
@@ -41,6 +42,7 @@ public sealed class VirtualInput
         {
             _releaseNext = _keyTaps.Dequeue();
             s.SetKey(_releaseNext, true);
+            tapped = _releaseNext;
         }
         // A key released since the last frame goes up, unless the device holds it.
         foreach (var k in _heldLastFrame)
@@ -65,6 +67,11 @@ public sealed class VirtualInput
         }
         if (Horizontal != 0) s.GamepadHorizontal = Horizontal;
         if (GamepadJump) s.GamepadJump = true;
+        // A script's pad keys drive the pad's state as a real pad's buttons do: A jumps, the d-pad steers.
+        bool Down(Key k) => _keys.Contains(k) || tapped == k;
+        if (Down(Key.PadA)) s.GamepadJump = true;
+        if (s.GamepadHorizontal == 0 && Down(Key.PadLeft)) s.GamepadHorizontal = -1;
+        else if (s.GamepadHorizontal == 0 && Down(Key.PadRight)) s.GamepadHorizontal = 1;
     }
 
     /// <summary>A script's or test's game pad A button, held while true.</summary>

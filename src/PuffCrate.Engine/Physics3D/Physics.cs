@@ -29,4 +29,20 @@ public static class Physics
         }
         return found;
     }
+
+    /// <summary>
+    /// Whether the game sends the trigger messages itself through <see cref="StepTriggers"/> (a
+    /// simulation with a step of its own); the fixed step then sends none.
+    /// </summary>
+    public static bool TriggersSteppedByGame
+    {
+        get => EngineRuntime.Current.TryGetSystem<Physics3DSystem>()?.SteppedByGame ?? false;
+        set
+        {
+            if (EngineRuntime.Current.TryGetSystem<Physics3DSystem>() is { } sys) sys.SteppedByGame = value;
+        }
+    }
+
+    /// <summary>Sends this step's trigger enter, stay and exit messages now.</summary>
+    public static void StepTriggers() => EngineRuntime.Current.TryGetSystem<Physics3DSystem>()?.StepTriggers();
 }

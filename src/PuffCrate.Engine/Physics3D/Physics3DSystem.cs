@@ -31,7 +31,20 @@ public sealed class Physics3DSystem : EngineSystem
 
     internal void Remove(Collider c) => _colliders.Remove(c);
 
+    /// <summary>
+    /// When set, the fixed step leaves the trigger messages to the game, which calls
+    /// <see cref="StepTriggers"/> after each step of its own simulation, so overlaps are judged where
+    /// its movers stand at each of its steps rather than wherever a frame left them.
+    /// </summary>
+    public bool SteppedByGame { get; set; }
+
     protected internal override void OnFixedStep()
+    {
+        if (!SteppedByGame) StepTriggers();
+    }
+
+    /// <summary>Compares the overlaps against the previous step's and sends enter, stay and exit.</summary>
+    public void StepTriggers()
     {
         _next.Clear();
         _enter.Clear();

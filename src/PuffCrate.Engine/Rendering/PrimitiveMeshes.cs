@@ -17,6 +17,20 @@ internal static class PrimitiveMeshes
     private static readonly Mesh s_quad = BuildQuad(new Vector3(-0.5f, 0.5f, 0), new Vector3(1, 0, 0), new Vector3(0, -1, 0), -Vector3.UnitZ);
     private static readonly Mesh s_capsule = BuildRound(0.5f, 0.5f, 24, 8);
     private static readonly Mesh s_sphere = BuildRound(0.5f, 0f, 24, 8);
+    // For rounds that cover few pixels (a pebble, a tuft): a fifth of the triangles, the same outline at that size.
+    private static readonly Mesh s_capsuleSmall = BuildRound(0.5f, 0.5f, 12, 4);
+    private static readonly Mesh s_sphereSmall = BuildRound(0.5f, 0f, 12, 4);
+
+    /// <summary>On-screen size (pixels) below which a sphere or capsule is drawn from its coarser mesh.</summary>
+    public const float SmallRoundPixels = 48f;
+
+    /// <summary>The mesh of <paramref name="type"/> for a shape about <paramref name="pixels"/> across on screen.</summary>
+    public static Mesh Get(PrimitiveType type, float pixels) => pixels >= SmallRoundPixels ? Get(type) : type switch
+    {
+        PrimitiveType.Capsule => s_capsuleSmall,
+        PrimitiveType.Sphere => s_sphereSmall,
+        _ => Get(type),
+    };
 
     public static Mesh Get(PrimitiveType type) => type switch
     {

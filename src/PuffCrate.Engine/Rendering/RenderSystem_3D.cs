@@ -10,6 +10,8 @@ public sealed partial class RenderSystem
     private Vertex3D[] _tris = new Vertex3D[1024];
     private int _triCount;
     private readonly List<(MeshRenderer r, float depth)> _transparent = new();
+    private Vector3[] _placed = Array.Empty<Vector3>();
+    private Color[] _lit = Array.Empty<Color>();
 
     private void Render3D(IGraphicsDevice device, Camera cam, Rect px)
     {
@@ -43,7 +45,7 @@ public sealed partial class RenderSystem
             var tex = m.SharedMaterial?.MainTexture;
             if (_triCount > 0 && !ReferenceEquals(tex, batchTex)) Flush(device, batchTex, true);
             batchTex = tex;
-            AppendMesh(m, lightDir, lightColor, ambient);
+            AppendMesh(m, lightDir, lightColor, ambient, PixelsAcross(cam, view, px, m));
         }
         Flush(device, batchTex, true);
 
@@ -51,7 +53,7 @@ public sealed partial class RenderSystem
         _transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
         foreach (var (m, _) in _transparent)
         {
-            AppendMesh(m, lightDir, lightColor, ambient);
+            AppendMesh(m, lightDir, lightColor, ambient, PixelsAcross(cam, view, px, m));
             Flush(device, m.SharedMaterial?.MainTexture, false);
         }
 
@@ -68,20 +70,36 @@ public sealed partial class RenderSystem
         device.End3D();
     }
 
-    private void AppendMesh(MeshRenderer m, Vector3 lightDir, Color lightColor, Color ambient)
+    // About how many pixels the shape spans on screen: its largest world extent at its distance.
+    private static float PixelsAcross(Camera cam, Matrix4x4 view, Rect px, MeshRenderer m)
     {
-        var mesh = PrimitiveMeshes.Get(m.Primitive);
+        if (cam.Orthographic) return float.PositiveInfinity;
+        var w = m.Transform.LocalToWorldMatrix;
+        float extent = MathF.Max(new Vector3(w.M11, w.M12, w.M13).Length(), MathF.Max(new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length()));
+        float depth = MathF.Abs(Vector3.Transform(m.Transform.Position, view).Z);
+        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        return depth < 1e-3f ? float.PositiveInfinity : extent * px.Height / (2f * tan * depth);
+    }
+
+    private void AppendMesh(MeshRenderer m, Vector3 lightDir, Color lightColor, Color ambient, float pixels)
+    {
+        var mesh = PrimitiveMeshes.Get(m.Primitive, pixels);
         var world = m.Transform.LocalToWorldMatrix;
         // Normals go through the inverse transpose so that non-uniform scale keeps them perpendicular.
         Matrix4x4.Invert(world, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var baseColor = m.DrawColor;
         bool unlit = m.SharedMaterial?.Unlit ?? false;
-        var idx = mesh.Indices;
-        Reserve(idx.Length);
-        for (int i = 0; i < idx.Length; i++)
+        // Each vertex is lit and placed once, then the triangles index into those: a sphere's vertex is
+        // shared by about six of its triangles' corners.
+        int vc = mesh.Positions.Length;
+        if (_placed.Length < vc)
         {
-            int k = idx[i];
+            _placed = new Vector3[vc];
+            _lit = new Color[vc];
+        }
+        for (int k = 0; k < vc; k++)
+        {
             Color c = baseColor;
             if (!unlit)
             {
@@ -94,7 +112,15 @@ public sealed partial class RenderSystem
                     baseColor.B * Math.Min(1f, ambient.B + lightColor.B * lambert),
                     baseColor.A);
             }
-            _tris[_triCount++] = new Vertex3D(Vector3.Transform(mesh.Positions[k], world), mesh.Uvs[k], c);
+            _placed[k] = Vector3.Transform(mesh.Positions[k], world);
+            _lit[k] = c;
+        }
+        var idx = mesh.Indices;
+        Reserve(idx.Length);
+        for (int i = 0; i < idx.Length; i++)
+        {
+            int k = idx[i];
+            _tris[_triCount++] = new Vertex3D(_placed[k], mesh.Uvs[k], _lit[k]);
         }
     }
 

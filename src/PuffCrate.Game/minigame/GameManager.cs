@@ -179,6 +179,7 @@ public sealed class GameManager : Singleton<GameManager>
         _gameStarted = false;
         SaveDeathAndPlaytime();
         Log.Info("Win Game");
+        RecordCoins(_levelSelect);
         _levelSelect++;
         _levelMax = Math.Max(_levelMax, _levelSelect);
         Prefs.SetInt("Level", _levelMax);
@@ -192,7 +193,9 @@ public sealed class GameManager : Singleton<GameManager>
         Log.Info("Level Won Closed");
         // Menu pressed during the win sequence: the way to the menu is under way, the next level must not replace it.
         if (_exitAsked) return;
-        if (_levelSelect % 5 == 0) LevelExit();
+        // The last level won: the ending, whose closing leads to the menu.
+        if (_levelSelect >= levelsDataSet.countLevel && UIManager.Instance?.GetPage<EndingUI>() != null) UIManager.Instance.OpenEnding();
+        else if (_levelSelect % 5 == 0) LevelExit();
         else UIManager.Instance?.OpenSplash(TransitionReset, null);
     }
 
@@ -209,6 +212,18 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     public void GainCurrency(int score) => _levelGain += score;
+
+    /// <summary>The stored key of the most coins taken in one winning run of level <paramref name="level"/> (0-based).</summary>
+    public static string CoinsKey(int level) => "LevelCoins_" + (level + 1).ToString(CultureInfo.InvariantCulture);
+
+    public static int BestCoins(int level) => Prefs.GetInt(CoinsKey(level), 0);
+
+    // The coins of this run are the ones no longer in the level; the best run is kept.
+    private static void RecordCoins(int level)
+    {
+        int taken = GameObject.FindObjectsOfType<Coin>(true).Count(c => !c.GameObject.ActiveSelf);
+        if (taken > BestCoins(level)) Prefs.SetInt(CoinsKey(level), taken);
+    }
 
     public static void SetPlayer(TwoAndHalfController player1) => player = player1;
 

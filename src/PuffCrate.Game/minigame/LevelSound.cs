@@ -1,4 +1,4 @@
-// Mini-game: the one-shot sounds of a level.
+// Mini-game: the one-shot sounds of a level (footsteps and landings too).
 namespace PuffCrate.Game.MiniGame;
 
 public enum LevelSound
@@ -9,4 +9,6 @@ public enum LevelSound
     Death,
     Door,
     Win,
+    Land,
+    Step,
 }

@@ -38,6 +38,11 @@ public sealed class LevelSounds : Behaviour
 
     public static void Play(LevelSound sound) => Current?.PlayOwn(sound);
 
+    private double _lastLoud = double.NegativeInfinity;
+
+    /// <summary>Seconds since the last one-shot the music dips under (footsteps do not count); null before the first.</summary>
+    public double? SecondsSinceOneShot => double.IsNegativeInfinity(_lastLoud) ? null : Time.UnscaledTimeAsDouble - _lastLoud;
+
     protected override void OnEnable()
     {
         _source ??= GetComponent<AudioSource>();
@@ -53,6 +58,7 @@ public sealed class LevelSounds : Behaviour
         double now = Time.UnscaledTimeAsDouble;
         if (now - _lastPlayed[i] < RepeatGap) return;
         _lastPlayed[i] = now;
+        if (sound != LevelSound.Step) _lastLoud = now;
         _source.PlayOneShot(clip);
     }
 }

@@ -13,6 +13,7 @@ public sealed class MenuUI : PanelUI
     public int levelCount;
     public LevelsDataSet? levelsDataSet;
     public PuffCardUI[] _puffCards = Array.Empty<PuffCardUI>();
+    public LevelPickUI[] _levelPicks = Array.Empty<LevelPickUI>();
 
     /// <summary>Leaving the mini-game; one place, so the way out can change without touching the menu.</summary>
     public static Action LeaveToMainMenu { get; set; } = AddressableLoadScene.LoadMainMenuScene;
@@ -28,14 +29,18 @@ public sealed class MenuUI : PanelUI
             _levelSelectUIs[k].GameObject.SetActive(true);
             _levelSelectUIs[k].Init(SelectLevel);
         }
+        foreach (var pick in _levelPicks)
+        {
+            var p = pick;
+            p.Init(() =>
+            {
+                if (GameManager.Instance is { } gm && p._level <= gm.levelMax) gm.SelectLevel(p._level);
+            });
+        }
         foreach (var card in _puffCards)
         {
             var c = card;
-            c.Init(() =>
-            {
-                if (PuffRoster.Choose(c.puff)) LevelSounds.Play(LevelSound.Coin);
-                RefreshPuffs();
-            });
+            c.Init(() => TapPuff(c.puff));
         }
         _homeButton?.Init(() =>
         {
@@ -57,6 +62,37 @@ public sealed class MenuUI : PanelUI
             int first = 5 * k;
             _levelSelectUIs[k].SetData(first, first <= select && select < first + 5, max < first);
         }
+        // A locked chapter's card hides its level buttons under the lock.
+        foreach (var p in _levelPicks)
+        {
+            p.GameObject.SetActive(p._level < levelCount && max >= p._level / 5 * 5);
+            p.SetData(max);
+        }
+    }
+
+    /// <summary>Seconds a first tap on a puff for sale waits for the second that buys it.</summary>
+    public const float BuyConfirmSeconds = 3f;
+
+    private int _asking = -1;
+    private float _askedAt;
+
+    /// <summary>
+    /// Plays as an owned puff at once; a puff for sale asks first (its card says "Buy? Tap again") and
+    /// is bought by a second tap within <see cref="BuyConfirmSeconds"/>, so one stray tap spends nothing.
+    /// </summary>
+    public void TapPuff(int puff)
+    {
+        int coins = CurrencyManager.Instance?.Coins ?? 0;
+        if (!PuffRoster.Owns(puff) && puff >= 0 && puff < PuffRoster.Count && coins >= PuffRoster.Prices[puff] && _asking != puff)
+        {
+            _asking = puff;
+            _askedAt = Time.UnscaledTime;
+            RefreshPuffs();
+            return;
+        }
+        _asking = -1;
+        if (PuffRoster.Choose(puff)) LevelSounds.Play(LevelSound.Coin);
+        RefreshPuffs();
     }
 
     /// <summary>The balance and the puff cards, after a level or a purchase.</summary>
@@ -64,10 +100,17 @@ public sealed class MenuUI : PanelUI
     {
         int coins = CurrencyManager.Instance?.Coins ?? 0;
         displayMoneyUI?.SetText(coins.ToString(CultureInfo.InvariantCulture));
-        foreach (var c in _puffCards) c.Refresh(coins);
+        foreach (var c in _puffCards) c.Refresh(coins, c.puff == _asking);
     }
 
-    public void SelectLevel(int level) => GameManager.Instance?.SelectLevel(level);
+    /// <summary>
+    /// A chapter's button continues the chapter at its first level not yet won; a chapter already
+    /// finished starts again from its first level.
+    /// </summary>
+    public void SelectLevel(int level) => GameManager.Instance?.SelectLevel(ContinueAt(level, GameManager.Instance.levelMax));
+
+    /// <summary>Where a chapter that starts at <paramref name="first"/> goes on, with <paramref name="levelMax"/> the first level not yet won.</summary>
+    public static int ContinueAt(int first, int levelMax) => levelMax > first && levelMax < first + 5 ? levelMax : first;
 
     private int _focus = -1;
     private float _lastStick;
@@ -88,6 +131,11 @@ public sealed class MenuUI : PanelUI
         bool press = a && !_lastA || Input.GetKeyDown(Key.Enter);
         _lastStick = stick;
         _lastA = a;
+        if (_asking >= 0 && Time.UnscaledTime - _askedAt > BuyConfirmSeconds)
+        {
+            _asking = -1;
+            RefreshPuffs();
+        }
         if (!isOpen || _onUpdate) return;
         var items = Steerable();
         if (items.Count == 0) return;

@@ -1,5 +1,5 @@
 // MiniGameState: the mini-game's process-wide state in one place (the attempt's player, door, clock and
-// deaths, the live level-sound sources, whether the on-screen keys show). GameManager, LevelSounds and
+// deaths, the level's simulation clock with its moving parts, the live level-sound sources, whether the on-screen keys show). GameManager, LevelSounds and
 // InputsManager keep their public names for it as forwarding properties; GameState resets it.
 namespace PuffCrate.Game.MiniGame;
 
@@ -19,4 +19,7 @@ public sealed class MiniGameState
     public int killed;
     public readonly List<LevelSounds> liveSounds = new();
     public bool TouchScreen;
+    public LevelClock? levelClock;
+    public readonly List<ILevelStep> levelMovers = new();
+    public readonly List<TwoAndHalfController> levelPlayers = new();
 }

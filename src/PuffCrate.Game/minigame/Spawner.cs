@@ -3,7 +3,7 @@ using PuffCrate.Engine;
 
 namespace PuffCrate.Game.MiniGame;
 
-public sealed class Spawner : Behaviour
+public sealed class Spawner : Behaviour, ILevelStep
 {
     private BoxCollider? _box;
     public float _frequoece = 0.2f;
@@ -16,10 +16,22 @@ public sealed class Spawner : Behaviour
 
     public void Init() => _startSpawner = true;
 
+    protected override void OnEnable() => LevelClock.Join(this);
+
+    protected override void OnDisable() => LevelClock.Leave(this);
+
     protected override void Update()
     {
-        if (!_startSpawner || Time.UnscaledTime <= _timer || _box == null || _spawnObjects.Length == 0) return;
-        _timer = Time.UnscaledTime + _frequoece;
+        if (!LevelClock.Running) Spawn(Time.UnscaledTime);
+    }
+
+    // In a level, drops come on the level's clock: the same rhythm in every attempt and at every frame rate.
+    public void LevelStep(float dt) => Spawn((float)LevelClock.Current!.Now);
+
+    private void Spawn(float now)
+    {
+        if (!_startSpawner || now <= _timer || _box == null || _spawnObjects.Length == 0) return;
+        _timer = now + _frequoece;
         var template = _spawnObjects[Rng.Range(0, _spawnObjects.Length)];
         var o = Instantiate(template, Transform);
         var (min, max) = _box.Bounds;

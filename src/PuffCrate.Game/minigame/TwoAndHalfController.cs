@@ -4,8 +4,10 @@ using PuffCrate.Engine;
 namespace PuffCrate.Game.MiniGame;
 
 /// <summary>
-/// Each frame: movement, turning, animation. Motion goes through the capsule mover; the carrying
-/// platform is found through trigger volumes tagged "Platform" (stay notices come every physics step).
+/// Movement and turning run at the level clock's fixed step (<see cref="LevelClock"/>), so a jump is
+/// the same at every frame rate; each frame the body is drawn between its last two steps, and the
+/// animation follows the frame. Motion goes through the capsule mover; the carrying platform is found
+/// through trigger volumes tagged "Platform" (stay notices come every simulation step).
 /// </summary>
 public sealed class TwoAndHalfController : Behaviour
 {
@@ -47,25 +49,93 @@ public sealed class TwoAndHalfController : Behaviour
         animator?.Rebind();
     }
 
+    // Where the simulation stands and stood one step before; the frame draws the body between them.
+    private Vector3 _simPosition, _stepFrom, _drawnPosition;
+    private bool _drawn;
+
+    protected override void OnEnable()
+    {
+        MiniGameState.Current.levelPlayers.Add(this);
+        _simPosition = _stepFrom = Transform.Position;
+        _drawn = false;
+    }
+
+    protected override void OnDisable() => MiniGameState.Current.levelPlayers.Remove(this);
+
     protected override void Start()
     {
+        // A player outside a level (a scene of its own) brings its own clock.
+        if (LevelClock.Current == null) GameObject.AddComponent<LevelClock>();
         _mover = GetComponent<CharacterController>();
         InputsManager = GetComponent<InputsManager>();
         animator = GetComponent<Animator>() ?? animator;
         if (animator != null) animator.SetLayerWeight(1, 0);
     }
 
-    protected override void Update()
+    protected override void Update() => HandleAnimations();
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
+
+    /// <summary>One simulation step: movement, then turning.</summary>
+    public void Simulate(float dt)
     {
-        HandleMovements();
-        HandleRotations();
-        HandleAnimations();
+        if (_drawn)
+        {
+            // The frame drew the body between steps; go on from where the simulation stands, unless
+            // something else has placed the player since.
+            if (Near(Transform.Position, _drawnPosition)) Transform.Position = _simPosition;
+            _drawn = false;
+        }
+        _stepFrom = Transform.Position;
+        HandleMovements(dt);
+        HandleRotations(dt);
+        _simPosition = Transform.Position;
+        Footfalls(dt);
     }
 
-    private void HandleMovements()
+    /// <summary>Units of running between two footsteps; seconds in the air before a landing is heard.</summary>
+    public const float StepLength = 1.5f, LandingAfter = 0.12f;
+
+    private float _airTime, _toNextStep;
+
+    // A landing after a real fall pats; running on the ground taps a step every StepLength units.
+    private void Footfalls(float dt)
+    {
+        if (lockMovement || _mover == null) return;
+        if (!Grounded)
+        {
+            _airTime += dt;
+            return;
+        }
+        if (_airTime >= LandingAfter)
+        {
+            LevelSounds.Play(LevelSound.Land);
+            _toNextStep = StepLength;
+        }
+        _airTime = 0;
+        if (Horizontal == 0) return;
+        _toNextStep -= moveSpeed * dt;
+        if (_toNextStep > 0) return;
+        _toNextStep += StepLength;
+        LevelSounds.Play(LevelSound.Step);
+    }
+
+    /// <summary>Draws the body at <paramref name="alpha"/> of the way through the last step.</summary>
+    public void Interpolate(float alpha)
+    {
+        // Placed by something else (a teleport after the last step, a reset): show it there at once, not sliding.
+        if (!Near(Transform.Position, _drawn ? _drawnPosition : _simPosition)) _simPosition = _stepFrom = Transform.Position;
+        _drawnPosition = Vector3.Lerp(_stepFrom, _simPosition, alpha);
+        Transform.Position = _drawnPosition;
+        _drawn = true;
+    }
+
+    /// <summary>Where the simulation has the player (the body is drawn up to one step behind it).</summary>
+    public Vector3 SimulatedPosition => _drawn ? _simPosition : Transform.Position;
+
+    private void HandleMovements(float dt)
     {
         if (isTeleporting) return;
-        float dt = Time.DeltaTime;
         bool grounded = Grounded;
         if (!grounded) velocity.Y = MathF.Max(velocity.Y + gravity * dt, MaxFallSpeed);
 
@@ -118,12 +188,12 @@ public sealed class TwoAndHalfController : Behaviour
         }
     }
 
-    private void HandleRotations()
+    private void HandleRotations(float dt)
     {
         float h = Horizontal;
         if (lockMovement || h == 0) return;
         var target = h > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathF.Min(rotationSpeed * Time.DeltaTime, 1f));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, target, MathF.Min(rotationSpeed * dt, 1f));
     }
 
     private void HandleAnimations()

@@ -34,6 +34,8 @@ public sealed class UIManager : Singleton<UIManager>
 
     public void OpenLose() => Open<LoseUI>();
 
+    public void OpenEnding() => Open<EndingUI>();
+
     public T? GetPage<T>() where T : PanelUI => _allPanel.OfType<T>().FirstOrDefault();
 
     public void OpenSplash(Action? OnSplash, Action? OnEndSplash) => _transitionWindow?.Open(OnSplash, OnEndSplash);

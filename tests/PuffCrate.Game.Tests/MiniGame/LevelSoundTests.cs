@@ -82,6 +82,8 @@ public sealed class LevelSoundTests : PlayerTest
         Seconds(1.5f);
 
         Assert.False(coin.GameObject.ActiveSelf);
-        Assert.Equal(new[] { "LevelCopy.Coin" }, OneShots());
+        // The run's footsteps come from the same source; the coin sounds once among them.
+        Assert.All(OneShots(), n => Assert.StartsWith("LevelCopy.", n, StringComparison.Ordinal));
+        Assert.Equal(new[] { "LevelCopy.Coin" }, OneShots().Where(n => n != "LevelCopy.Step"));
     }
 }

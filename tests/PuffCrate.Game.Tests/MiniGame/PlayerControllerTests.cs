@@ -47,17 +47,19 @@ public sealed class PlayerControllerTests : PlayerTest
         var p = MakePlayer(Vector3.Zero);
         Frames(5);
         HoldJump(true);
-        float top = 0;
+        float top = 0, last = 0;
         int takeoffs = 0;
-        bool wasUp = false;
-        for (int i = 0; i < 250; i++) // 5 s; one jump of height 8 lasts about 2 s
+        bool rising = false;
+        for (int i = 0; i < 250; i++) // 5 s; one jump of height 8 lasts about 2.5 s
         {
             Frames(1);
             float y = p.Transform.Position.Y;
             top = MathF.Max(top, y);
-            bool up = y > 0.05f;
-            if (up && !wasUp) takeoffs++;
-            wasUp = up;
+            // A landing and the next take-off can fall between two frames: count each turn from falling to rising.
+            bool up = y > last + 1e-4f;
+            if (up && !rising) takeoffs++;
+            rising = up;
+            last = y;
         }
         Assert.InRange(top, 7.6f, 8.3f); // a frame-stepped arc overshoots slightly
         Assert.True(takeoffs >= 2, $"take-offs {takeoffs}");
@@ -181,9 +183,9 @@ public sealed class PlayerControllerTests : PlayerTest
         Assert.NotNull(p._platform);
         a.Transform.Position = new Vector3(-10, 1, 0);
         p._platform = a.GameObject;
-        Frames(1); // exit of A
+        Step(1, LevelClock.Step); // exit of A
         Assert.Null(p._platform);
-        Frames(1); // stay of B
+        Step(1, LevelClock.Step); // stay of B
         Assert.Equal(b.GameObject, p._platform);
     }
 

@@ -10,7 +10,7 @@ internal static class EffectComposer
     {
         float seconds = effect switch
         {
-            EffectSound.ButtonClick or EffectSound.DragStart or EffectSound.RecordButton => 0.25f,
+            EffectSound.ButtonClick or EffectSound.DragStart or EffectSound.RecordButton or EffectSound.Land or EffectSound.Step => 0.25f,
             EffectSound.Coin or EffectSound.Jump or EffectSound.Bounce => 0.5f,
             EffectSound.Death or EffectSound.Door => 1.2f,
             EffectSound.WinFanfare => 2.5f,
@@ -43,6 +43,16 @@ internal static class EffectComposer
                 break;
             case EffectSound.Bounce:
                 c.AddAt(Boing(), 0, 0.6f);
+                break;
+            case EffectSound.Land:
+                // A soft, low pat: a puff landing, not a crate.
+                c.AddAt(Inst.Kick(r, 160f, 70f, 0.03f, 0.12f), 0, 0.45f);
+                c.AddAt(Inst.Block(r, 700f, 0.015f), 0, 0.12f);
+                break;
+            case EffectSound.Step:
+                // A light tap, quiet enough to run under the music.
+                c.AddAt(Inst.Block(r, 1100f, 0.01f), 0, 0.22f);
+                c.AddAt(Inst.Kick(r, 220f, 120f, 0.01f, 0.05f), 0, 0.15f);
                 break;
             case EffectSound.Death:
                 c.AddAt(Pitched(700, 90, 0.9f, 1.0f, LeadShape.Square), 0, 0.35f);
