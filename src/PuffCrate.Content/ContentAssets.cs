@@ -93,14 +93,66 @@ public sealed class ContentAssets : IDisposable
     }
 
     /// <summary>For the loader: starts loading the world a scene plays, held until the scene has opened.</summary>
-    public Game.Shell.IScenePreparation? PrepareScene(string? sceneName) =>
-        WorldOfScene(sceneName) is { } world ? new Preparation(PrepareWorld(world)) : null;
-
-    private sealed class Preparation(WorldLease lease) : Game.Shell.IScenePreparation
+    public Game.Shell.IScenePreparation? PrepareScene(string? sceneName)
     {
-        public float Progress => (float)lease.Job.Progress;
-        public bool IsDone => lease.Job.IsCompleted;
-        public void Dispose() => lease.Dispose();
+        var lease = WorldOfScene(sceneName) is { } world ? PrepareWorld(world) : null;
+        var stages = Art.WithPixels && LoadSoundsInBackground ? StagesOfScene(sceneName) : [];
+        var missing = stages.Where(s => !Art.IsStageLoaded(s)).ToArray();
+        if (lease is null && missing.Length == 0) return null;
+        return new Preparation(lease, missing.Length == 0 ? null : PaintAhead(missing));
+    }
+
+    // One stage after another on one worker: a painting already uses every core, and two at once would hold two scratches.
+    private Task PaintAhead(Mods[] stages) => Task.Run(() =>
+    {
+        foreach (var stage in stages)
+        {
+            try
+            {
+                Art.PrepareStage(stage);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The scene's build paints it then, on the main thread, and reports what goes wrong there.
+                Log.Warning($"The pictures of {stage} could not be made ready ahead ({e.Message}); they are made as the screen opens");
+            }
+        }
+    }, _cancel.Token);
+
+    /// <summary>The stages whose pictures a scene shows: a stage's own, a board's background and pad styles, the picker's every board.</summary>
+    public static IReadOnlyList<Mods> StagesOfScene(string? sceneName)
+    {
+        if (sceneName is null) return [];
+        if (sceneName.StartsWith("Stage_", StringComparison.Ordinal) && Enum.TryParse<Mods>(sceneName["Stage_".Length..], out var mode)) return [mode];
+        const string board = "Soundboard_";
+        var looks = new List<Soundboards.BoardLook>();
+        if (sceneName == "SoundboardPicker")
+        {
+            for (int i = 0; i < SoundBoards.All.Count; i++) looks.Add(Soundboards.BoardLook.For(i));
+        }
+        else if (sceneName.StartsWith(board, StringComparison.Ordinal))
+        {
+            for (int i = 0; i < SoundBoards.All.Count; i++)
+                if (SoundBoards.All[i].Name == sceneName[board.Length..]) looks.Add(Soundboards.BoardLook.For(i));
+        }
+        var stages = new List<Mods>();
+        if (sceneName == "SoundboardPicker") stages.Add(Mods.Nimbo);
+        foreach (var look in looks)
+            foreach (var m in new[] { look.Background, look.PadStyle, look.KitStyle })
+                if (!stages.Contains(m)) stages.Add(m);
+        return stages;
+    }
+
+    private sealed class Preparation(WorldLease? lease, Task? paint) : Game.Shell.IScenePreparation
+    {
+        // The sounds and the pictures each carry half of the bar when both are made.
+        public float Progress => lease is null ? (paint!.IsCompleted ? 1f : 0f)
+            : paint is null ? (float)lease.Job.Progress
+            : ((float)lease.Job.Progress + (paint.IsCompleted ? 1f : 0f)) / 2f;
+
+        public bool IsDone => (lease?.Job.IsCompleted ?? true) && (paint?.IsCompleted ?? true);
+
+        public void Dispose() => lease?.Dispose();
     }
 
     /// <summary>A world's sounds for a scene that opens now; waits for them when they are still being made.</summary>

@@ -55,7 +55,7 @@ public sealed class AudioCapture : IDisposable
             var dir = Path.GetDirectoryName(Path.GetFullPath(_path));
             if (dir is not null) Directory.CreateDirectory(dir);
             using var fs = File.Create(_path);
-            long samples = WavWriter16.Write(fs, _buffer.Segments(), AudioSettings.OutputSampleRate, 2);
+            long samples = WavWriter.Write(fs, _buffer.Segments(), AudioSettings.OutputSampleRate, 2);
             Log.Info($"Captured {samples / 2 / (double)AudioSettings.OutputSampleRate:0.00} s of audio to {_path}");
             long first = Volatile.Read(ref _firstSoundFrame);
             if (first >= 0)

@@ -27,9 +27,9 @@ internal static class MixRender
             var clips = new PackClips(host.Assets.SoundCacheDirectory);
             long frames = recipe!.Frames;
             int lastTenth = -1;
-            using (var fs = new FileStream(part, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16))
+            using (var fs = OwnFiles.CreateNew(part, FileAccess.ReadWrite, 1 << 16))
             {
-                WavWriter16.Write(fs, MixReplay.Render(recipe.Score, recipe.Spans, clips.Find), AudioSettings.OutputSampleRate, 2, written =>
+                WavWriter.Write(fs, MixReplay.Render(recipe.Score, recipe.Spans, clips.Find), AudioSettings.OutputSampleRate, 2, written =>
                 {
                     int tenth = frames <= 0 ? 10 : (int)(written / 2 * 10 / frames);
                     if (tenth == lastTenth) return;

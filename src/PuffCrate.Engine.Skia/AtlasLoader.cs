@@ -49,8 +49,11 @@ public static class AtlasLoader
             return new PaintedAtlas(painter.Name, painter.Version, bare, MakeSprites(specs, places, bare), AtlasSource.LayoutOnly, pageGroups) { CacheWasDamaged = damaged };
         }
 
-        var buffers = pageSizes.Select(sz => new byte[sz.W * sz.H * 4]).ToArray();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxParallelism) };
+        if (folder is not null && TryPaintIntoCache(painter, folder, specs, places, pageSizes, pageGroups, parallel, options) is { } streamed)
+            return new PaintedAtlas(painter.Name, painter.Version, streamed, MakeSprites(specs, places, streamed), AtlasSource.Painted, pageGroups) { CacheWasDamaged = damaged };
+
+        var buffers = pageSizes.Select(sz => new byte[sz.W * sz.H * 4]).ToArray();
         // Each picture paints on its own surface; its rows are then copied into the page (disjoint regions).
         Parallel.For(0, specs.Count, parallel, i =>
         {
@@ -121,23 +124,99 @@ public static class AtlasLoader
     private static Sprite[] MakeSprites(IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages) =>
         specs.Select((s, i) => new Sprite(s.Name, pages[places[i].Page], places[i].ToRect(), s.Pivot, s.PixelsPerUnit) { Border = s.Border }).ToArray();
 
-    private static void WriteCache(IPicturePainter painter, string folder, IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages, string[] pageGroups, ParallelOptions parallel)
+    // Pages painted but not yet written at once: with them, what painting holds stays a few pages, not the atlas.
+    private const int PagesInFlight = 3;
+
+    /// <summary>
+    /// Paints the atlas into the cache a page at a time (each page's pictures on all cores, then its PNG written
+    /// while the next is painted, at most <see cref="PagesInFlight"/> pages held), so a stage's first visit holds a
+    /// few pages' pixels instead of the whole atlas's. The pages come back as cache-backed textures, read when
+    /// first drawn. Null when the cache cannot be written (the caller paints in memory then).
+    /// </summary>
+    private static Texture2D[]? TryPaintIntoCache(IPicturePainter painter, string folder, IReadOnlyList<PictureSpec> specs, PackedRect[] places,
+        (int W, int H)[] pageSizes, string[] pageGroups, ParallelOptions parallel, AtlasOptions options)
+    {
+        var writes = new List<Task>();
+        try
+        {
+            string indexPath = BeginCache(folder);
+            var onPage = Enumerable.Range(0, pageSizes.Length).Select(_ => new List<int>()).ToArray();
+            for (int i = 0; i < specs.Count; i++) onPage[places[i].Page].Add(i);
+            // A few page buffers of the largest page's size, each back in the pool once its PNG is written.
+            int largest = pageSizes.Select(sz => sz.W * sz.H * 4).DefaultIfEmpty(0).Max();
+            var free = new System.Collections.Concurrent.ConcurrentBag<byte[]>();
+            for (int page = 0; page < pageSizes.Length; page++)
+            {
+                var (w, h) = pageSizes[page];
+                if (free.TryTake(out var pixels)) Array.Clear(pixels, 0, w * h * 4);
+                else pixels = new byte[largest];
+                var members = onPage[page];
+                // Each picture is read back straight into its place (disjoint regions): no copy of its own to collect.
+                Parallel.For(0, members.Count, parallel, k =>
+                {
+                    int i = members[k];
+                    PictureRenderer.RenderInto(specs[i], pixels, w, places[i].X, places[i].Y);
+                });
+                string path = Path.Combine(folder, PageFile(page));
+                writes.Add(Task.Run(() =>
+                {
+                    PictureRenderer.WritePng(pixels, w, h, path);
+                    free.Add(pixels);
+                }));
+                // A written page's pixels go with its finished task; a failed write ends the painting here.
+                while (true)
+                {
+                    foreach (var done in writes.Where(t => t.IsCompleted).ToList())
+                    {
+                        writes.Remove(done);
+                        done.GetAwaiter().GetResult();
+                    }
+                    if (writes.Count < PagesInFlight) break;
+                    Task.WaitAny([.. writes]);
+                }
+            }
+            foreach (var write in writes) write.GetAwaiter().GetResult();
+            WriteIndex(painter, indexPath, specs, places, pageSizes, pageGroups);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            foreach (var write in writes)
+            {
+                try { write.Wait(); } catch (AggregateException) { }
+            }
+            Log.Warning($"atlas '{painter.Name}': could not write the cache in {folder}: {e.Message}; painted in memory instead");
+            return null;
+        }
+        return pageSizes.Select((sz, i) => Texture2D.FromSource(sz.W, sz.H, new CachedPage(painter, Path.Combine(folder, PageFile(i)), i, sz.W, sz.H, options), $"{painter.Name}#{i}")).ToArray();
+    }
+
+    // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
+    private static string BeginCache(string folder)
     {
         Directory.CreateDirectory(folder);
-        // The index is the commit mark: it is removed first and written last, so a half-written cache never reads as current.
         string indexPath = Path.Combine(folder, IndexFileName);
         OwnFiles.MoveAsideIfOdd(indexPath);
         OwnFiles.RemoveLeftoverTemps(folder);
         if (File.Exists(indexPath)) File.Delete(indexPath);
+        return indexPath;
+    }
+
+    private static void WriteCache(IPicturePainter painter, string folder, IReadOnlyList<PictureSpec> specs, PackedRect[] places, Texture2D[] pages, string[] pageGroups, ParallelOptions parallel)
+    {
+        string indexPath = BeginCache(folder);
         // Each page lands by a rename of a fresh file: a link planted under a page's name is replaced, never written through.
         Parallel.For(0, pages.Length, parallel, i =>
             OwnFiles.WriteAllBytes(Path.Combine(folder, PageFile(i)), PictureRenderer.EncodePng(pages[i].Pixels!, pages[i].Width, pages[i].Height)));
+        WriteIndex(painter, indexPath, specs, places, pages.Select(p => (p.Width, p.Height)).ToArray(), pageGroups);
+    }
 
+    private static void WriteIndex(IPicturePainter painter, string indexPath, IReadOnlyList<PictureSpec> specs, PackedRect[] places, (int W, int H)[] pages, string[] pageGroups)
+    {
         var index = new AtlasIndex
         {
             Painter = painter.Name,
             Version = painter.Version,
-            Pages = pages.Select((p, i) => new AtlasIndex.PageEntry { File = PageFile(i), Width = p.Width, Height = p.Height, Group = pageGroups[i] }).ToList(),
+            Pages = pages.Select((p, i) => new AtlasIndex.PageEntry { File = PageFile(i), Width = p.W, Height = p.H, Group = pageGroups[i] }).ToList(),
             Sprites = specs.Select((s, i) => new AtlasIndex.SpriteEntry
             {
                 Name = s.Name,

@@ -1,5 +1,6 @@
 // Paints single pictures into straight-alpha RGBA buffers and reads and writes PNG files.
 using System.Runtime.InteropServices;
+using PuffCrate.Engine;
 using SkiaSharp;
 
 namespace PuffCrate.Engine.Skia;
@@ -7,10 +8,35 @@ namespace PuffCrate.Engine.Skia;
 /// <summary>CPU rasterizing of one <see cref="PictureSpec"/> and PNG encoding of RGBA8 buffers.</summary>
 public static class PictureRenderer
 {
-    /// <summary>Paints the picture and returns its pixels: RGBA8, straight alpha, top row first.</summary>
-    public static byte[] RenderRgba(PictureSpec spec)
+    /// <summary>
+    /// Paints <paramref name="spec"/> straight into its place in a page (<paramref name="pageWidth"/> pixels wide,
+    /// RGBA8, straight alpha), with no copy of its own: the surface's pixels are read back row by row into the page.
+    /// </summary>
+    public static unsafe void RenderInto(PictureSpec spec, byte[] page, int pageWidth, int x, int y)
     {
-        // Skia draws premultiplied; reading back into an unpremultiplied image converts.
+        int pageHeight = page.Length / 4 / pageWidth;
+        if (x < 0 || y < 0 || x + spec.Width > pageWidth || y + spec.Height > pageHeight)
+            throw new ArgumentOutOfRangeException(nameof(x), $"'{spec.Name}' ({spec.Width}x{spec.Height} at {x},{y}) does not fit a {pageWidth}x{pageHeight} page");
+        fixed (byte* p = page)
+        {
+            ReadBack(spec, (IntPtr)(p + ((long)y * pageWidth + x) * 4), pageWidth * 4);
+        }
+    }
+
+    /// <summary>Paints the picture and returns its pixels: RGBA8, straight alpha, top row first.</summary>
+    public static unsafe byte[] RenderRgba(PictureSpec spec)
+    {
+        var pixels = new byte[spec.Width * spec.Height * 4];
+        fixed (byte* p = pixels)
+        {
+            ReadBack(spec, (IntPtr)p, spec.Width * 4);
+        }
+        return pixels;
+    }
+
+    // Skia draws premultiplied; reading back into an unpremultiplied image converts.
+    private static void ReadBack(PictureSpec spec, IntPtr into, int rowBytes)
+    {
         var premul = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(premul) ?? throw new InvalidOperationException($"cannot make a {spec.Width}x{spec.Height} surface for '{spec.Name}'");
         var canvas = surface.Canvas;
@@ -18,18 +44,8 @@ public static class PictureRenderer
         spec.Paint(canvas);
         canvas.Flush();
         var straight = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new byte[spec.Width * spec.Height * 4];
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-        try
-        {
-            if (!surface.ReadPixels(straight, handle.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
-                throw new InvalidOperationException($"reading back '{spec.Name}' failed");
-        }
-        finally
-        {
-            handle.Free();
-        }
-        return pixels;
+        if (!surface.ReadPixels(straight, into, rowBytes, 0, 0))
+            throw new InvalidOperationException($"reading back '{spec.Name}' failed");
     }
 
     /// <summary>
@@ -38,18 +54,29 @@ public static class PictureRenderer
     /// </summary>
     public static byte[] EncodePng(byte[] rgba, int width, int height, int zlibLevel = 3)
     {
+        using var data = Encode(rgba, width, height, zlibLevel);
+        return data.ToArray();
+    }
+
+    /// <summary>Encodes as <see cref="EncodePng"/> does, straight into a file (no copy of the PNG in the managed heap).</summary>
+    public static void WritePng(byte[] rgba, int width, int height, string path, int zlibLevel = 3)
+    {
+        using var data = Encode(rgba, width, height, zlibLevel);
+        // A fresh temporary file renamed into place: a link planted under the page's name is replaced, never written through.
+        string temp;
+        using (var file = OwnFiles.CreateTemp(path, out temp, bufferSize: 1 << 16)) data.SaveTo(file);
+        OwnFiles.Commit(temp, path);
+    }
+
+    // The encoder copies what it reads into its own data, so the pixels are pinned only while it runs.
+    private static unsafe SKData Encode(byte[] rgba, int width, int height, int zlibLevel)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var handle = GCHandle.Alloc(rgba, GCHandleType.Pinned);
-        try
+        fixed (byte* p = rgba)
         {
-            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
-            using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zlibLevel))
+            using var pixmap = new SKPixmap(info, (IntPtr)p, info.RowBytes);
+            return pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, zlibLevel))
                 ?? throw new InvalidOperationException("PNG encoding failed");
-            return data.ToArray();
-        }
-        finally
-        {
-            handle.Free();
         }
     }
 

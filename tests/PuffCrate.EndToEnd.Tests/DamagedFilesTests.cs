@@ -46,7 +46,7 @@ public sealed class DamagedFilesTests : IDisposable
     private static byte[] Wave(float seconds)
     {
         using var ms = new MemoryStream();
-        WavWriter16.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+        WavWriter.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
         return ms.ToArray();
     }
 
@@ -193,7 +193,7 @@ public sealed class DamagedFilesTests : IDisposable
         // The boot loads the effects' pack; a stage's world waits for its stage.
         var soundFolder = new SoundBankCache(Path.Combine(cache, "sound")).FolderFor(SoundPackName.Effects, SoundBankGenerator.DefaultSeed);
         var damagedKey = SoundBankGenerator.KeysOf(SoundPackName.Effects)[3];
-        var oneSound = Path.Combine(soundFolder, damagedKey.FileName);
+        var oneSound = Path.Combine(soundFolder, SoundBankCache.CacheFileName(damagedKey));
         var bytes = File.ReadAllBytes(oneSound);
         bytes[^100] ^= 0x55;
         File.WriteAllBytes(oneSound, bytes);

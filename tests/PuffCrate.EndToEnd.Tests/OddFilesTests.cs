@@ -35,7 +35,7 @@ public sealed class OddFilesTests : IDisposable
     private static byte[] Wave(float seconds)
     {
         using var ms = new MemoryStream();
-        WavWriter16.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+        WavWriter.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
         return ms.ToArray();
     }
 

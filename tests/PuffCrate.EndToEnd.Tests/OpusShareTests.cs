@@ -126,6 +126,86 @@ public sealed class OpusShareTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(48000 * 3 + preSkip, lastGranule);
     }
 
+    /// <summary>
+    /// Every sample of the take is in the small file: the encoder's lookahead is flushed, every page's position
+    /// counts the lead-in (the pre-skip), and a decoder (ours, and ffmpeg where it is installed) gives back
+    /// exactly the WAV's length, its last milliseconds included.
+    /// </summary>
+    [Theory]
+    [InlineData(48_000 * 3)] // a whole number of 20 ms frames: the case that lost its last 6.5 ms
+    [InlineData(48_000 * 3 + 1)]
+    [InlineData(700)] // shorter than one frame
+    public void A_small_file_decodes_to_exactly_the_wavs_length_with_its_last_samples(int frames)
+    {
+        var dir = Directory.CreateTempSubdirectory("puffcrate-opus-").FullName;
+        try
+        {
+            // A tone that runs to the very last frame.
+            var samples = new float[frames * 2];
+            for (int f = 0; f < frames; f++) samples[2 * f] = samples[2 * f + 1] = 0.3f * MathF.Sin(f * 2 * MathF.PI * 440 / 48000);
+            var wav = Path.Combine(dir, "tone.wav");
+            using (var fs = File.Create(wav)) WavWriter.Write(fs, samples, 2, 48000, WavSampleFormat.Pcm16);
+            var opus = OggOpusWriter.SaveBeside(wav);
+            var bytes = File.ReadAllBytes(opus);
+
+            int preSkip = BitConverter.ToUInt16(bytes, 28 + 10);
+            var decoder = Concentus.OpusCodecFactory.CreateDecoder(48000, 2);
+            var pcm = new float[5760 * 2];
+            var decoded = new List<float>();
+            long packets = 0, lastGranule = 0;
+            int o = 0, page = 0;
+            while (o < bytes.Length)
+            {
+                int segs = bytes[o + 26];
+                long granule = BitConverter.ToInt64(bytes, o + 6);
+                int at = o + 27 + segs, len = 0;
+                for (int k = 0; k < segs; k++)
+                {
+                    len += bytes[o + 27 + k];
+                    if (bytes[o + 27 + k] == 255) continue;
+                    if (page >= 2)
+                    {
+                        int n = decoder.Decode(bytes.AsSpan(at, len), pcm, 5760);
+                        decoded.AddRange(pcm.AsSpan(0, n * 2));
+                        packets += n;
+                    }
+                    at += len;
+                    len = 0;
+                }
+                if (page >= 2 && (bytes[o + 5] & 4) == 0)
+                    Assert.True(granule == packets, $"page {page}: position {granule}, but {packets} samples are decoded through it (lead-in included)");
+                lastGranule = granule;
+                o = at;
+                page++;
+            }
+            Assert.Equal(frames + preSkip, lastGranule);
+            Assert.True(packets >= frames + preSkip, $"{packets} samples decoded: the last {frames + preSkip - packets} of the take are missing");
+
+            // The last 5 ms after the cut hold the tone, not silence.
+            var tail = decoded.Skip((preSkip + frames - 240) * 2).Take(240 * 2).ToArray();
+            double rms = Math.Sqrt(tail.Select(v => (double)v * v).Average());
+            Assert.InRange(rms, 0.1, 0.4);
+
+            if (Tool("ffmpeg", "-version").code == 0)
+            {
+                var raw = Path.Combine(dir, "decoded.raw");
+                var dec = Tool("ffmpeg", "-v", "error", "-y", "-i", opus, "-f", "s16le", "-ac", "2", "-ar", "48000", raw);
+                Assert.True(dec.code == 0, dec.output);
+                Assert.Equal(frames * 4L, new FileInfo(raw).Length);
+            }
+            if (Tool("opusinfo", "-V").code == 0)
+            {
+                var info = Tool("opusinfo", opus);
+                Assert.True(info.code == 0, info.output);
+                Assert.DoesNotContain("WARNING", info.output, StringComparison.OrdinalIgnoreCase);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static double[] Seconds(ReadOnlySpan<byte> pcm)
     {
         int frames = pcm.Length / 4;

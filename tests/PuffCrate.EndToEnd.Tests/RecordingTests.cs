@@ -144,13 +144,13 @@ public sealed class RecordingTests
         for (int o = 0; o + n <= mixed.Length && start < 0; o += 2)
         {
             bool match = true;
-            for (int i = 0; i < 4096 && match; i++) match = WavWriter16.Convert(mixed[o + i]) == wav[i];
+            for (int i = 0; i < 4096 && match; i++) match = WavWriter.ToPcm16(mixed[o + i]) == wav[i];
             if (match) start = o;
         }
         Assert.True(start >= 0, "the recording is not a stretch of the mixed output");
         for (int i = 0; i < n; i++)
         {
-            if (WavWriter16.Convert(mixed[start + i]) != wav[i]) Assert.Fail($"sample {i} differs from the mix");
+            if (WavWriter.ToPcm16(mixed[start + i]) != wav[i]) Assert.Fail($"sample {i} differs from the mix");
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class TakeRecipeTests
         Assert.Contains(recipe.Score.Entries, e => e.Kind == MixScoreKind.Player);
 
         using var rendered = new MemoryStream();
-        WavWriter16.Write(rendered, MixReplay.Render(recipe.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
+        WavWriter.Write(rendered, MixReplay.Render(recipe.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
         var again = rendered.ToArray();
         Assert.Equal(wav.Length, again.Length);
         int first = wav.AsSpan().CommonPrefixLength(again);
@@ -161,7 +161,7 @@ public sealed class TakeRecipeTests
             var wav = File.ReadAllBytes(Path.Combine(data, "win.wav"));
             Assert.True(MixRecipe.TryReadFile(Path.Combine(data, "win" + MixRecipe.Extension), out var recipe, out var error), error);
             using var rendered = new MemoryStream();
-            WavWriter16.Write(rendered, MixReplay.Render(recipe!.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
+            WavWriter.Write(rendered, MixReplay.Render(recipe!.Score, recipe.Spans, AudioClip.Find), AudioSettings.OutputSampleRate, 2, _ => { });
             var again = rendered.ToArray();
             Assert.Equal(wav.Length, again.Length);
             int first = wav.AsSpan().CommonPrefixLength(again);

@@ -65,15 +65,15 @@ public class LibraryBenchmarks
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         var list = new ListOfAllRecordName();
-        Span<byte> header = stackalloc byte[WavWriter16.HeaderSize];
-        WavWriter16.WriteHeader(header, 48_000, 2, DataBytes);
+        Span<byte> header = stackalloc byte[WavWriter.HeaderSize];
+        WavWriter.WriteHeader(header, 2, 48_000, WavSampleFormat.Pcm16, DataBytes);
         for (int i = 0; i < beats; i++)
         {
             var beat = $"beat {i:0000}";
             using (var fs = File.Create(Path.Combine(data, beat + ".wav")))
             {
                 fs.Write(header);
-                fs.SetLength(WavWriter16.HeaderSize + DataBytes);
+                fs.SetLength(WavWriter.HeaderSize + DataBytes);
             }
             list.allRecordClipInfo.Add(new AudioClipInfo { name = beat, indexType = 5 + i % 13 });
         }

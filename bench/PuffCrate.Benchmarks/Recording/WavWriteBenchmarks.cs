@@ -3,6 +3,7 @@
 // samples. The file is written to the temporary folder each time, without a flush to disk.
 using BenchmarkDotNet.Attributes;
 using NAudio.Wave;
+using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Benchmarks.Recording;
@@ -47,10 +48,10 @@ public class WavWriteBenchmarks
     public void Cleanup() => Directory.Delete(Path.GetDirectoryName(_ours)!, true);
 
     [Benchmark(Baseline = true)]
-    public long WavWriter16_240s()
+    public long WavWriter_240s()
     {
         using var fs = new FileStream(_ours, FileMode.Create, FileAccess.ReadWrite, FileShare.None, 1 << 16);
-        return WavWriter16.Write(fs, _segments, Rate, 2);
+        return WavWriter.Write(fs, _segments, Rate, 2);
     }
 
     [Benchmark]

@@ -13,7 +13,11 @@ namespace PuffCrate.Benchmarks.Resources;
 
 public static class MemoryCommand
 {
-    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--scale3d 1|2] [--frames N] [--only STAGE|BOARD|MiniGame] [--pictures]";
+    public const string Usage = "usage: memory [--cache-dir DIR] [--msaa on|off] [--scale3d 1|2] [--frames N] [--only STAGE|BOARD|MiniGame] [--pictures] [--beats N] [--verbose]";
+
+    // A take's length and the beats the walk plays one after another.
+    private const int BeatSeconds = 240;
+    private const int BeatsPlayed = 12;
 
     private static readonly string[] Stages =
         { "Original", "Glimmoid", "Epoch3", "Nimbo", "Bimblets", "Quorble", "Fizzgrim", "Dapplet", "Jubblo", "FrostPop", "CogWorks", "Snorklet", "Epoch5" };
@@ -31,6 +35,8 @@ public static class MemoryCommand
         // Screens to walk (empty: all); --only may be given more than once, to measure screens side by side.
         var only = new HashSet<string>();
         bool pictures = false;
+        int beats = 0;
+        bool verbose = false;
         int scale3d = 1;
         for (int i = 0; i < args.Count; i++)
         {
@@ -43,6 +49,11 @@ public static class MemoryCommand
                 case "--only" when next is not null && (Stages.Contains(next) || Boards.Contains(next) || next == MiniGame): only.Add(next); i++; break;
                 case "--scale3d" when next is "1" or "2": scale3d = next == "2" ? 2 : 1; i++; break;
                 case "--pictures": pictures = true; break;
+                case "--verbose":
+                    verbose = true;
+                    ConsoleLog.Attach();
+                    break;
+                case "--beats" when int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out beats) && beats >= 0: i++; break;
                 default:
                     Console.Error.WriteLine($"memory: cannot use '{args[i]}'; {Usage}");
                     return 2;
@@ -54,18 +65,20 @@ public static class MemoryCommand
             return 3;
         }
         var dataDir = Directory.CreateTempSubdirectory("puffcrate-memory").FullName;
+        if (beats > 0) WriteBeats(DataFolders.Under(dataDir).PersistentData, beats);
         Console.WriteLine($"memory walk, msaa {(msaa ? "on" : "off")}, cache in {cacheDir}");
         Console.WriteLine("frame: the game's own main-thread CPU time per frame (update, animation, draw calls), median;");
         Console.WriteLine("draw: wall time of the end of frame (the software driver finishing the picture, the swap), median; unpaced");
         Console.WriteLine("open: the longest frame while the screen opened (its building and first drawing, pictures read from the cache)");
         Console.WriteLine("pictures: textures on the GPU (which a software driver keeps in resident memory), count and MB");
         Console.WriteLine("wall: the whole frame's wall time, median (1000 / wall is the frame rate it holds unpaced)");
-        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8} {"wall ms",8}");
+        Console.WriteLine("peak: the highest resident memory since the screen before was reported (the kernel's high-water mark, reset each time)");
+        Console.WriteLine($"{"screen",-34} {"resident MB",12} {"peak MB",8} {"heap MB",9} {"pictures",9} {"MB",5} {"open ms",8} {"frame ms",9} {"draw ms",8} {"wall ms",8}");
         using var window = new RaylibWindow(1600, 900, msaa: msaa);
         if (window.Graphics is RaylibGraphicsDevice device3d) device3d.Scale3D = scale3d;
         try
         {
-            using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa }, window);
+            using var host = AppHost.Boot(new PuffCrate.Desktop.CommandLine { DataDir = dataDir, CacheDir = cacheDir, ConfigUrl = "", Msaa = msaa, Verbose = verbose }, window);
             Prefs.SetInt("UserOptedOut", 0);
             var timing = new TimingDevice(window.Graphics);
             host.Runtime.Graphics = timing;
@@ -107,8 +120,9 @@ public static class MemoryCommand
                 walk.Open(AddressableLoadScene.LoadSelectSoundBoard, "SoundboardPicker");
             }
             walk.Leave(AddressableLoadScene.SoundboardPickerScreen?.Invoke());
-            walk.Open(AddressableLoadScene.LoadMyBeats, "NoBeats");
-            walk.Report("library");
+            walk.Open(AddressableLoadScene.LoadMyBeats, beats > 0 ? "Beat_beat0000" : "NoBeats");
+            walk.Report(beats > 0 ? $"library, {beats} beats" : "library");
+            if (beats > 0) walk.PlayBeats(Math.Min(BeatsPlayed, beats));
             walk.Leave(MyBeatsManager.Instant?.GameObject);
             walk.Open(AddressableLoadScene.LoadMainMenuScene, "PlayButton");
             walk.Settle(3);
@@ -118,6 +132,21 @@ public static class MemoryCommand
         finally
         {
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    // Four-minute 16-bit stereo takes as sparse files: the header, then silence the disk does not hold.
+    private static void WriteBeats(string folder, int count)
+    {
+        Directory.CreateDirectory(folder);
+        long dataBytes = (long)BeatSeconds * 48_000 * 4;
+        var header = new byte[WavWriter.HeaderSize];
+        WavWriter.WriteHeader(header, 2, 48_000, WavSampleFormat.Pcm16, dataBytes);
+        for (int i = 0; i < count; i++)
+        {
+            using var fs = File.Create(Path.Combine(folder, $"beat{i:0000}.wav"));
+            fs.Write(header);
+            fs.SetLength(WavWriter.HeaderSize + dataBytes);
         }
     }
 
@@ -193,6 +222,27 @@ public static class MemoryCommand
             if (driver.ExitCode != 0) throw new InvalidOperationException($"walk script failed: {driver.Failure}");
         }
 
+        /// <summary>Plays beats one after another as a player taps their rows, then makes a small file of the last.</summary>
+        public void PlayBeats(int count)
+        {
+            var library = MyBeatsManager.Instant ?? throw new InvalidOperationException("no library");
+            for (int i = 0; i < count; i++)
+            {
+                var row = library.beatsElements[i];
+                row.playButton?.onClick.Invoke();
+                Until(() => library.currentPlayBeats == row && row.AudioClip is not null, 30);
+                Settle(3);
+                if (i == 0 || i == count - 1) Report($"library, playing beat {i + 1}");
+            }
+            var last = library.beatsElements[count - 1];
+            last.playButton?.onClick.Invoke();
+            string wav = Path.Combine(Rt.Folders.PersistentData, last.AudioClipInfo!.name + ".wav");
+            var job = Task.Run(() => OggOpusWriter.SaveBeside(wav));
+            Until(() => job.IsCompleted, 120);
+            job.GetAwaiter().GetResult();
+            Report("library, Small file made");
+        }
+
         public void FillStage() => Script("key 1\nkey 2\nkey 3\nkey 4\nkey 5\nkey 6\nkey 7\nwait 6");
 
         public void Report(string screen, bool timed = false)
@@ -228,7 +278,8 @@ public static class MemoryCommand
             double textureMb = _timing.Inner is RaylibGraphicsDevice rl2 ? rl2.UploadedBytes / 1048576.0 : double.NaN;
             string open = double.IsNaN(_opened) ? "" : _opened.ToString("0", CultureInfo.InvariantCulture);
             _opened = double.NaN;
-            Console.WriteLine($"{screen,-34} {rss,12:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8} {wall,8}");
+            double peak = PeakResidentMb();
+            Console.WriteLine($"{screen,-34} {rss,12:0} {peak,8:0} {heap,9:0} {textures,9} {textureMb,5:0} {open,8} {frame,9} {draw,8} {wall,8}");
             if (ListPictures && _timing.Inner is RaylibGraphicsDevice device)
             {
                 foreach (var (name, w, h, mipmapped) in device.UploadedPictures.OrderByDescending(p => p.Width * p.Height))
@@ -253,6 +304,26 @@ public static class MemoryCommand
                 return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
         }
         return double.NaN;
+    }
+
+    /// <summary>The highest resident memory since the last call (Linux), MB; the mark is reset for the next.</summary>
+    public static double PeakResidentMb()
+    {
+        double peak = double.NaN;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                peak = double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        }
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without it the column is the peak since the start.
+        }
+        return peak;
     }
 
     private struct TimeSpec

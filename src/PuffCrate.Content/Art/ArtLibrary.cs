@@ -23,7 +23,9 @@ public sealed class ArtLibrary
     private PaintedAtlas? _common;
     private PaintedAtlas? _menu;
     private Skin? _skin;
-    private int _freedSinceTidy;
+    // A screen has closed since the start: from then on each change of screen hands memory back.
+    private bool _screenClosed;
+    private bool _preparedDamaged;
 
     public ArtLibrary(string? cacheDirectory, bool withPixels = true)
     {
@@ -77,12 +79,39 @@ public sealed class ArtLibrary
 
     public PaintedAtlas Stage(Mods stage)
     {
+        bool damaged;
+        PaintedAtlas? atlas;
         lock (_gate)
         {
-            if (!_stages.TryGetValue(stage, out var atlas))
+            if (!_stages.TryGetValue(stage, out atlas))
                 _stages[stage] = atlas = SmallOnScreen(Told(AtlasLoader.Load(new StageAtlasPainter(stage), _options)), g => !g.Contains('/'));
-            return atlas;
+            damaged = _preparedDamaged;
+            _preparedDamaged = false;
         }
+        if (damaged) PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Reads a stage's atlas from the cache, or paints it there when it is missing or stale, on the calling
+    /// thread (a worker behind the loading bar) and without holding the library meanwhile, so the frames go on
+    /// and the scene's build finds it ready. The painting's scratch is handed back before it returns.
+    /// </summary>
+    public void PrepareStage(Mods stage)
+    {
+        if (!WithPixels || IsStageLoaded(stage)) return;
+        var atlas = SmallOnScreen(AtlasLoader.Load(new StageAtlasPainter(stage), _options), g => !g.Contains('/'));
+        if (atlas.Source == AtlasSource.Painted) MemoryTidy.AfterPainting();
+        lock (_gate)
+        {
+            if (_stages.TryAdd(stage, atlas))
+            {
+                // The player hears of a damaged cache on the main thread, when the scene takes the atlas.
+                _preparedDamaged |= atlas.CacheWasDamaged;
+                return;
+            }
+        }
+        atlas.Evict();
     }
 
     // Pages drawn well below their size (the skin's icons, a stage's tray icons) come with mipmaps made on the
@@ -195,13 +224,18 @@ public sealed class ArtLibrary
     public void Attach()
     {
         if (!WithPixels) return;
-        // Tidied only when a screen's pictures went: not at start, where there is nothing to hand back yet.
-        SceneManager.SceneUnloaded += _ => _freedSinceTidy += ReleaseScreens();
+        // Tidied once a screen has closed: not at start, where there is nothing to hand back yet.
+        SceneManager.SceneUnloaded += _ =>
+        {
+            ReleaseScreens();
+            _screenClosed = true;
+        };
         SceneManager.SceneLoaded += (_, mode) =>
         {
             PrefetchShown();
-            if (mode != LoadSceneMode.Single || _freedSinceTidy == 0) return;
-            _freedSinceTidy = 0;
+            // Every change of screen once the first has closed: a closed screen may have let go of sound (a beat, a
+            // small file's work) without letting go of any picture.
+            if (mode != LoadSceneMode.Single || !_screenClosed) return;
             MemoryTidy.AfterScreenChange();
         };
         AtlasLoader.PageDamaged += _ => PuffCrate.Game.Services.FileNotices.Post(DamagedNotice);

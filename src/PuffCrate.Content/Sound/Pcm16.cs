@@ -19,19 +19,16 @@ public sealed class Pcm16
     public int SampleRate { get; }
     public int Frames => Samples.Length / Channels;
 
-    /// <summary>Rounds to 16 bits; full scale is 32768, values past it are clamped.</summary>
-    public static short Quantise(float x)
-    {
-        float v = MathF.Round(x * 32768f);
-        return v >= 32767f ? (short)32767 : v <= -32768f ? (short)-32768 : float.IsNaN(v) ? (short)0 : (short)v;
-    }
+    /// <summary>Rounds to 16 bits by the engine's one rule (<see cref="PuffCrate.Engine.WavWriter.ToPcm16"/>), as every 16-bit file of the game.</summary>
+    public static short Quantise(float x) => PuffCrate.Engine.WavWriter.ToPcm16(x);
 
     public static Pcm16 From(PcmBuffer buffer) => new(Quantise(buffer.Samples), buffer.Channels, buffer.SampleRate);
 
     public static short[] Quantise(ReadOnlySpan<float> samples)
     {
         var s = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) s[i] = Quantise(samples[i]);
+        PuffCrate.Engine.WavWriter.ConvertBlock(samples, s);
+        if (!BitConverter.IsLittleEndian) System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(s, s);
         return s;
     }
 

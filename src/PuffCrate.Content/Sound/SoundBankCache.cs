@@ -1,4 +1,5 @@
-// Disk cache of the sound bank: one folder per pack, one 16-bit WAV per sound, keyed by generator version and seed.
+// Disk cache of the sound bank: one folder per pack, one losslessly packed 16-bit file per sound, keyed by generator
+// version and seed.
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Hashing;
@@ -9,10 +10,10 @@ namespace PuffCrate.Content.Sound;
 
 /// <summary>
 /// Loads packs of the sound bank from a cache folder, generating and writing whatever is missing or
-/// damaged. Layout: <c>{root}/sounds-v{Version}-s{seed}/{pack}/NAME.wav</c> (16-bit PCM, the plain
-/// 44-byte header) plus a <c>manifest.txt</c> per pack listing each file's byte length and XxHash3
-/// checksum. A file whose size, checksum or header does not match is rendered again; a new generator
-/// version uses a new folder.
+/// damaged. Layout: <c>{root}/sounds-v{Version}-s{seed}/{pack}/NAME.pcz</c> (the 16-bit samples packed
+/// without loss by <see cref="LosslessPcm"/>, about a seventh of the WAV) plus a <c>manifest.txt</c> per pack
+/// listing each file's byte length and XxHash3 checksum. A file whose size, checksum or header does not match
+/// is rendered again; a new generator version uses a new folder, and the folders of other versions are removed.
 /// </summary>
 public sealed class SoundBankCache
 {
@@ -46,6 +47,7 @@ public sealed class SoundBankCache
     public SoundPack Load(SoundPackName pack, int seed = SoundBankGenerator.DefaultSeed, IProgress<SoundBankProgress>? progress = null, CancellationToken cancel = default)
     {
         string dir = FolderFor(pack, seed);
+        RemoveOtherVersions();
         // A cache that cannot be written costs time at every start, never the sounds: they are made in memory.
         int writable = 1;
         try
@@ -72,19 +74,19 @@ public sealed class SoundBankCache
             Parallel.For(0, keys.Count, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
             {
                 var key = keys[i];
-                string path = Path.Combine(dir, key.FileName);
+                string path = Path.Combine(dir, CacheFileName(key));
                 string label;
-                // Checked, not kept: the samples stay on disk until a clip is about to play them.
-                if (TryRead(path, key, manifest, LoopBuffer(), out _, out var entry))
+                // Checked, not kept (nor unpacked): the samples stay on disk until a clip is about to play them.
+                if (TryRead(path, key, manifest, null, out _, out var entry, unpack: false))
                 {
                     label = $"Loading sounds: {key.Name}";
                 }
                 else
                 {
                     var samples = SoundBankGenerator.Render16Into(key, seed, LoopBuffer());
-                    var pcm = new Pcm16(samples, SoundGrid.Channels, SoundGrid.SampleRate);
-                    entry = Measure(pcm);
-                    if (Volatile.Read(ref writable) == 0 || !TryWriteAtomic(path, pcm))
+                    var packed = LosslessPcm.Pack(samples, SoundGrid.Channels, SoundGrid.SampleRate);
+                    entry = (packed.Length, XxHash3.HashToUInt64(packed));
+                    if (Volatile.Read(ref writable) == 0 || !TryWriteAtomic(path, packed))
                     {
                         Interlocked.Exchange(ref writable, 0);
                         resident[i] = new Pcm16((short[])samples.Clone(), SoundGrid.Channels, SoundGrid.SampleRate);
@@ -100,6 +102,7 @@ public sealed class SoundBankCache
         finally
         {
             Synthesis.Scratch.Release();
+            LosslessPcm.ReleaseBuffers();
         }
 
         var regenerated = new List<SoundKey>();
@@ -135,7 +138,7 @@ public sealed class SoundBankCache
     {
         string dir = FolderFor(SoundBankGenerator.PackOf(key), seed);
         var manifest = known ?? ReadManifest(Path.Combine(dir, ManifestName));
-        if (TryRead(Path.Combine(dir, key.FileName), key, manifest, null, out var pcm, out _)) return pcm;
+        if (TryRead(Path.Combine(dir, CacheFileName(key)), key, manifest, null, out var pcm, out _)) return pcm;
         try
         {
             return SoundBankGenerator.Render16(key, seed);
@@ -143,12 +146,17 @@ public sealed class SoundBankCache
         finally
         {
             Synthesis.Scratch.Release();
+            LosslessPcm.ReleaseBuffers();
         }
     }
 
-    // Reads and checks one file; into the caller's buffer when it has the exact length, else into a new one.
+    /// <summary>The cache's file of a sound: its packed samples.</summary>
+    public static string CacheFileName(SoundKey key) => key.Name + ".pcz";
+
+    // Reads and checks one file (its length and checksum from the manifest, its header); unpacks it into the
+    // caller's buffer when that has the exact length, else into a new one.
     private static bool TryRead(string path, SoundKey key, Dictionary<string, (long Length, ulong Hash)> manifest, short[]? into,
-        out Pcm16 pcm, out (long Length, ulong Hash) entry)
+        out Pcm16 pcm, out (long Length, ulong Hash) entry, bool unpack = true)
     {
         pcm = null!;
         entry = default;
@@ -159,58 +167,65 @@ public sealed class SoundBankCache
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long length = RandomAccess.GetLength(file);
-            if (length != entry.Length || length < HeaderBytes || (length - HeaderBytes) % 4 != 0) return false;
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            if (RandomAccess.Read(file, header, 0) != HeaderBytes) return false;
-            int frames = (int)((length - HeaderBytes) / 4);
-            if (!header.SequenceEqual(Header(frames))) return false;
-            if (SoundBankGenerator.IsLoop(key) && frames != SoundGrid.LoopFrames) return false;
-            var samples = into is not null && into.Length == frames * SoundGrid.Channels ? into : new short[frames * SoundGrid.Channels];
-            var data = MemoryMarshal.AsBytes(samples.AsSpan());
-            if (RandomAccess.Read(file, data, HeaderBytes) != data.Length) return false;
-            var hash = new XxHash3();
-            hash.Append(header);
-            hash.Append(data);
-            if (hash.GetCurrentHashAsUInt64() != entry.Hash) return false;
-            if (!BitConverter.IsLittleEndian)
-                for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReverseEndianness(samples[i]);
+            // A packed loop is far under this; the manifest's length is checked before anything is read.
+            if (length != entry.Length || length < LosslessPcm.HeaderBytes || length > MaxFileBytes) return false;
+            if (!unpack) return IsWhole(file, length, key, entry.Hash);
+            var bytes = new byte[length];
+            if (RandomAccess.Read(file, bytes, 0) != bytes.Length) return false;
+            if (XxHash3.HashToUInt64(bytes) != entry.Hash) return false;
+            if (LosslessPcm.ReadHeader(bytes) is not { } h || h.Channels != SoundGrid.Channels || h.SampleRate != SoundGrid.SampleRate) return false;
+            if (SoundBankGenerator.IsLoop(key) && h.Frames != SoundGrid.LoopFrames) return false;
+            var samples = into is not null && into.Length == h.Frames * SoundGrid.Channels ? into : new short[h.Frames * SoundGrid.Channels];
+            LosslessPcm.Unpack(bytes, samples);
             pcm = new Pcm16(samples, SoundGrid.Channels, SoundGrid.SampleRate);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return false;
         }
     }
 
-    internal static byte[] Header(int frames) => WavFile.Header16(SoundGrid.Channels, SoundGrid.SampleRate, frames);
-
-    internal static ReadOnlySpan<byte> LittleEndianData(Pcm16 pcm)
+    // The check of a pack's load: the header and the checksum, read through a small buffer (nothing kept).
+    private static bool IsWhole(Microsoft.Win32.SafeHandles.SafeFileHandle file, long length, SoundKey key, ulong expected)
     {
-        if (BitConverter.IsLittleEndian) return MemoryMarshal.AsBytes(pcm.Samples.AsSpan());
-        var copy = new short[pcm.Samples.Length];
-        for (int i = 0; i < copy.Length; i++) copy[i] = BinaryPrimitives.ReverseEndianness(pcm.Samples[i]);
-        return MemoryMarshal.AsBytes(copy.AsSpan());
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            var hash = new XxHash3();
+            long at = 0;
+            while (at < length)
+            {
+                int n = RandomAccess.Read(file, buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at)), at);
+                if (n <= 0) return false;
+                if (at == 0)
+                {
+                    if (n < LosslessPcm.HeaderBytes || LosslessPcm.ReadHeader(buffer.AsSpan(0, n)) is not { } h) return false;
+                    if (h.Channels != SoundGrid.Channels || h.SampleRate != SoundGrid.SampleRate) return false;
+                    if (SoundBankGenerator.IsLoop(key) && h.Frames != SoundGrid.LoopFrames) return false;
+                }
+                hash.Append(buffer.AsSpan(0, n));
+                at += n;
+            }
+            return hash.GetCurrentHashAsUInt64() == expected;
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
-    private static (long Length, ulong Hash) Measure(Pcm16 pcm)
-    {
-        var hash = new XxHash3();
-        hash.Append(Header(pcm.Frames));
-        var data = LittleEndianData(pcm);
-        hash.Append(data);
-        return (HeaderBytes + data.Length, hash.GetCurrentHashAsUInt64());
-    }
+    // A minute of 16-bit stereo: no sound of the bank comes near it, packed or not.
+    private const long MaxFileBytes = 60L * 48_000 * 4;
 
-    private static bool TryWriteAtomic(string path, Pcm16 pcm)
+    private static bool TryWriteAtomic(string path, byte[] packed)
     {
         try
         {
             string tmp;
             using (var fs = OwnFiles.CreateTemp(path, out tmp))
             {
-                fs.Write(Header(pcm.Frames));
-                fs.Write(LittleEndianData(pcm));
+                fs.Write(packed);
                 fs.Flush(true);
             }
             try
@@ -228,6 +243,31 @@ public sealed class SoundBankCache
         {
             PuffCrate.Engine.Log.Warning($"The sound cache file {path} cannot be written ({e.Message}); the sounds stay in memory");
             return false;
+        }
+    }
+
+    private bool _removedOthers;
+
+    // The folders an older (or newer) generator made are never read again by this one: they go, once a run.
+    private void RemoveOtherVersions()
+    {
+        if (_removedOthers) return;
+        _removedOthers = true;
+        try
+        {
+            if (!Directory.Exists(_root)) return;
+            string current = $"sounds-v{SoundBankGenerator.Version}-";
+            foreach (var dir in Directory.EnumerateDirectories(_root, "sounds-v*-s*"))
+            {
+                var name = Path.GetFileName(dir);
+                if (name.StartsWith(current, StringComparison.Ordinal) || new DirectoryInfo(dir).LinkTarget is not null) continue;
+                Directory.Delete(dir, recursive: true);
+                PuffCrate.Engine.Log.Info($"Removed the sound cache {dir} of another version");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PuffCrate.Engine.Log.Warning($"An old sound cache in {_root} could not be removed ({e.Message})");
         }
     }
 

@@ -1,4 +1,6 @@
 // Writes the sounds of the bank as WAV files into a folder, one subfolder per pack, with an index of the boards.
+using PuffCrate.Engine;
+
 namespace PuffCrate.Content.Sound;
 
 /// <summary>
@@ -28,7 +30,8 @@ public static class SoundBankExporter
         var keys = sounds.Keys.OrderBy(k => k.Name, StringComparer.Ordinal).ToArray();
         for (int i = 0; i < keys.Length; i++)
         {
-            WavFile.Write(Path.Combine(folder, keys[i].FileName), sounds[keys[i]]);
+            var pcm = sounds[keys[i]];
+            using (var fs = File.Create(Path.Combine(folder, keys[i].FileName))) WavWriter.Write(fs, pcm.Samples, pcm.Channels, pcm.SampleRate);
             progress?.Report(new SoundBankProgress(0.9 + 0.1 * (i + 1) / keys.Length, $"Writing {pack}/{keys[i].FileName}"));
         }
         return folder;
@@ -41,7 +44,8 @@ public static class SoundBankExporter
         var keys = bank.Keys.OrderBy(k => k.Name, StringComparer.Ordinal).ToArray();
         for (int i = 0; i < keys.Length; i++)
         {
-            WavFile.Write(Path.Combine(dir, keys[i].FileName), bank[keys[i]]);
+            var sound = bank[keys[i]];
+            using (var fs = File.Create(Path.Combine(dir, keys[i].FileName))) WavWriter.Write(fs, sound.Samples, sound.Channels, sound.SampleRate, WavSampleFormat.Float32);
             progress?.Report(new SoundBankProgress(0.9 + 0.1 * (i + 1) / keys.Length, $"Writing {keys[i].FileName}"));
         }
         File.WriteAllText(Path.Combine(dir, "index.txt"), Index());

@@ -14,6 +14,7 @@ public sealed class AudioClip : EngineObject
 {
     private float[]? _data;
     private readonly IClipSamples? _source;
+    private readonly IClipStream? _stream;
     private static int s_loadedStreamed;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, WeakReference<AudioClip>> s_byName = new(StringComparer.Ordinal);
 
@@ -51,6 +52,30 @@ public sealed class AudioClip : EngineObject
         ArgumentNullException.ThrowIfNull(source);
         return new AudioClip(name, channels, frames, source);
     }
+
+    private AudioClip(string name, int channels, int frames, IClipStream stream)
+    {
+        Name = name;
+        Channels = channels;
+        Samples = frames;
+        _stream = stream;
+        _data = Array.Empty<float>();
+    }
+
+    /// <summary>
+    /// A clip that plays from <paramref name="stream"/> as it goes (a saved beat read from its file): nothing of
+    /// it is held but the stream's read-ahead, and <see cref="Data"/> is empty.
+    /// </summary>
+    public static AudioClip CreateFromStream(string name, int channels, int frames, IClipStream stream)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, $"AudioClip '{name}': only mono and stereo clips are supported.");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        ArgumentNullException.ThrowIfNull(stream);
+        return new AudioClip(name, channels, frames, stream);
+    }
+
+    /// <summary>Made by <see cref="CreateFromStream"/>: its voices read from the stream.</summary>
+    public IClipStream? Stream => _stream;
 
     /// <summary>Made by <see cref="CreateStreamed"/>.</summary>
     public bool IsStreamed => _source is not null;
@@ -153,6 +178,7 @@ public sealed class AudioClip : EngineObject
     public int GetData(Span<float> into, int offsetFrames)
     {
         if (offsetFrames < 0 || offsetFrames > Samples) throw new ArgumentOutOfRangeException(nameof(offsetFrames), offsetFrames, $"AudioClip '{Name}' has {Samples} frames.");
+        if (_stream is not null) throw new InvalidOperationException($"AudioClip '{Name}' plays from its file: it holds no samples to copy.");
         var src = RawData.AsSpan(offsetFrames * Channels);
         int n = Math.Min(src.Length, into.Length);
         src[..n].CopyTo(into);

@@ -24,6 +24,7 @@ public sealed partial class AudioMixer
     private readonly Voice[] _active = new Voice[VoiceCapacity];
     private readonly Voice[] _pending = new Voice[VoiceCapacity];
     private readonly Voice[] _batch = new Voice[VoiceCapacity];
+    private readonly float[] _streamScratch = new float[MaxBlockFrames * 2];
     private readonly VoiceStart[] _starts = new VoiceStart[VoiceStartCapacity];
     private int _freeCount = -1;
     private int _activeCount;
@@ -105,7 +106,7 @@ public sealed partial class AudioMixer
             }
             if (v.RampLeft > 0)
             {
-                v.Ended = MixVoiceRamped(v, block, from, to) || v.Fading && v.RampLeft == 0;
+                v.Ended = MixVoiceRamped(v, block, from, to, _streamScratch) || v.Fading && v.RampLeft == 0;
                 continue;
             }
             if (v.Fading)
@@ -114,13 +115,13 @@ public sealed partial class AudioMixer
                 continue;
             }
             float gain = v.Applied;
-            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames)
+            if (from == 0 && to == n && v.Channels == 2 && gain != 0f && v.Position + n <= v.Frames && v.Stream is null)
             {
                 v.BlockGain = gain;
                 _batch[_batchCount++] = v;
                 continue;
             }
-            v.Ended = MixVoice(v, block, from, to, gain);
+            v.Ended = MixVoice(v, block, from, to, gain, _streamScratch);
         }
         MixBatch(block, n);
 
@@ -161,7 +162,9 @@ public sealed partial class AudioMixer
     }
 
     // Adds frames [from, to) of the voice into the block; true when a non-looping voice reached its end.
-    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain)
+    // A voice on a stream reads its frames into the scratch first (silence where they are not read yet),
+    // muted or not, so that the stream keeps up with the voice.
+    private static bool MixVoice(Voice v, Span<float> block, int from, int to, float gain, float[] scratch)
     {
         int frame = from;
         bool loop = !v.OneShot && v.Slot.Loop;
@@ -181,18 +184,25 @@ public sealed partial class AudioMixer
                 continue;
             }
             int count = (int)Math.Min(to - frame, avail);
+            ReadOnlySpan<float> streamed = default;
+            if (v.Stream is { } stream)
+            {
+                var into = scratch.AsSpan(0, count * v.Channels);
+                if (!stream.TryRead(pos, into)) into.Clear();
+                streamed = into;
+            }
             if (gain != 0f)
             {
                 if (v.Channels == 2)
                 {
-                    var src = v.Data.AsSpan((int)pos * 2, count * 2);
+                    var src = v.Stream is null ? v.Data.AsSpan((int)pos * 2, count * 2) : streamed;
                     var dst = block.Slice(frame * 2, count * 2);
                     if (gain == 1f) TensorPrimitives.Add(src, dst, dst);
                     else TensorPrimitives.MultiplyAdd(src, gain, dst, dst);
                 }
                 else
                 {
-                    var src = v.Data.AsSpan((int)pos, count);
+                    var src = v.Stream is null ? v.Data.AsSpan((int)pos, count) : streamed;
                     var dst = block.Slice(frame * 2, count * 2);
                     for (int k = 0; k < count; k++)
                     {
@@ -218,14 +228,25 @@ public sealed partial class AudioMixer
         return false;
     }
 
-    // As MixVoice, with the gain gliding along the voice's ramp sample by sample.
-    private static bool MixVoiceRamped(Voice v, Span<float> block, int from, int to)
+    // As MixVoice, with the gain gliding along the voice's ramp sample by sample. A voice on a stream reads the
+    // block's frames into the scratch first; past a loop's wrap inside the block it is silent until the next.
+    private static bool MixVoiceRamped(Voice v, Span<float> block, int from, int to, float[] scratch)
     {
         bool loop = !v.OneShot && v.Slot.Loop;
         long pos = v.Position;
         int total = v.Frames;
         float g = v.Applied;
         var data = v.Data;
+        long first = 0, last = long.MaxValue;
+        if (v.Stream is { } stream)
+        {
+            int count = (int)Math.Clamp(total - pos, 0, to - from);
+            var into = scratch.AsSpan(0, count * v.Channels);
+            if (!stream.TryRead(pos, into)) into.Clear();
+            data = scratch;
+            first = pos;
+            last = pos + count;
+        }
         bool ended = false;
         for (int f = from; f < to; f++)
         {
@@ -243,16 +264,20 @@ public sealed partial class AudioMixer
             {
                 g = --v.RampLeft == 0 ? v.RampTarget : g + v.RampStep;
             }
-            if (v.Channels == 2)
+            if (pos >= first && pos < last)
             {
-                block[2 * f] += data[2 * pos] * g;
-                block[2 * f + 1] += data[2 * pos + 1] * g;
-            }
-            else
-            {
-                float x = data[pos] * g;
-                block[2 * f] += x;
-                block[2 * f + 1] += x;
+                long at = pos - first;
+                if (v.Channels == 2)
+                {
+                    block[2 * f] += data[2 * at] * g;
+                    block[2 * f + 1] += data[2 * at + 1] * g;
+                }
+                else
+                {
+                    float x = data[at] * g;
+                    block[2 * f] += x;
+                    block[2 * f + 1] += x;
+                }
             }
             pos++;
         }

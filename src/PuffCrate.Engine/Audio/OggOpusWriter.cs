@@ -7,7 +7,11 @@ using Concentus.Enums;
 
 namespace PuffCrate.Engine;
 
-/// <summary>Encodes interleaved float samples to an Ogg Opus stream: 20 ms frames, stereo or mono, at 48 kHz.</summary>
+/// <summary>
+/// Encodes interleaved float samples to an Ogg Opus stream: 20 ms frames, stereo or mono, at 48 kHz, read a
+/// block at a time from wherever they come from. The encoder is the system's libopus where there is one and
+/// Concentus's managed port otherwise.
+/// </summary>
 public static class OggOpusWriter
 {
     /// <summary>Bits a second for stereo: about a twelfth of 16-bit WAV, and clean for music.</summary>
@@ -18,6 +22,12 @@ public static class OggOpusWriter
     private const int PacketsPerPage = 50;
     private const uint Serial = 0x50554646; // "PUFF"
 
+    // Frames read from the source at a time: one page's worth.
+    private const int BlockFrames = FrameSamples * PacketsPerPage;
+
+    /// <summary>Whether the system's libopus encodes (else the managed port does).</summary>
+    public static bool UsesNativeEncoder => NativeOpus.Available;
+
     /// <summary>
     /// Writes <paramref name="samples"/> (interleaved, <paramref name="channels"/> 1 or 2, at
     /// <paramref name="rate"/> Hz; other rates are resampled to 48 kHz) to <paramref name="output"/>.
@@ -27,44 +37,95 @@ public static class OggOpusWriter
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
         float[] pcm = rate == Rate ? samples.ToArray() : Resample(samples, channels, rate);
-        OpusCodecFactory.AttemptToUseNativeLibrary = false;
-        var encoder = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
-        encoder.Bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
-        encoder.UseVBR = true;
-        encoder.Complexity = 8;
-        encoder.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
-        int preSkip = encoder.Lookahead;
-
-        var ogg = new OggPageWriter(output, Serial);
-        ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
-        ogg.WritePage([Tags(title, source)], granule: 0, first: false, last: false);
-
-        long frames = pcm.Length / channels;
-        int packetsTotal = (int)((frames + FrameSamples - 1) / FrameSamples);
-        var frame = new float[FrameSamples * channels];
-        var packet = new byte[4000];
-        var page = new List<byte[]>(PacketsPerPage);
-        long granule = preSkip;
-        for (int p = 0; p < Math.Max(1, packetsTotal); p++)
+        long at = 0;
+        Write(output, into =>
         {
-            int start = p * FrameSamples * channels;
-            int n = Math.Clamp(pcm.Length - start, 0, frame.Length);
-            pcm.AsSpan(start, n).CopyTo(frame);
-            frame.AsSpan(n).Clear();
-            int len = encoder.Encode(frame, FrameSamples, packet, packet.Length);
-            if (len < 0) throw new InvalidOperationException($"the Opus encoder failed ({len})");
-            page.Add(packet.AsSpan(0, len).ToArray());
-            granule += FrameSamples;
-            bool last = p == Math.Max(1, packetsTotal) - 1;
-            if (page.Count == PacketsPerPage || last)
-            {
-                // The last page's position ends the stream at the true length (the padding is cut).
-                ogg.WritePage(page, last ? preSkip + frames : granule, first: false, last: last);
-                page.Clear();
-                progress?.Invoke((p + 1) / (float)Math.Max(1, packetsTotal));
-            }
+            int n = (int)Math.Min(into.Length, pcm.Length - at);
+            pcm.AsSpan((int)at, n).CopyTo(into.Span);
+            at += n;
+            return n / channels;
+        }, channels, pcm.Length / channels, title, progress, source);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="frames"/> frames at 48 kHz that <paramref name="read"/> hands over a block at a
+    /// time (it fills the span from the start and returns the frames it gave, 0 at the end). Every frame is in
+    /// the file: the encoder's lookahead is flushed with silence past the end, and the last page's position
+    /// cuts the decoded sound at exactly <paramref name="frames"/> after the pre-skip.
+    /// </summary>
+    public static void Write(Stream output, Func<Memory<float>, int> read, int channels, long frames, string title, Action<float>? progress = null, string? source = null)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "Opus files here are mono or stereo");
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        int bitrate = channels == 2 ? StereoBitrate : StereoBitrate / 2;
+        var native = NativeOpus.Create(Rate, channels, bitrate, complexity: 10);
+        IOpusEncoder? managed = null;
+        if (native is null)
+        {
+            OpusCodecFactory.AttemptToUseNativeLibrary = false;
+            managed = OpusCodecFactory.CreateEncoder(Rate, channels, OpusApplication.OPUS_APPLICATION_AUDIO);
+            managed.Bitrate = bitrate;
+            managed.UseVBR = true;
+            // The managed port costs several times libopus's time: one step less search keeps a take's copy in seconds.
+            managed.Complexity = 8;
+            managed.SignalType = OpusSignal.OPUS_SIGNAL_MUSIC;
         }
-        output.Flush();
+        try
+        {
+            int preSkip = native?.Lookahead ?? managed!.Lookahead;
+
+            var ogg = new OggPageWriter(output, Serial);
+            ogg.WritePage([Head(channels, preSkip)], granule: 0, first: true, last: false);
+            ogg.WritePage([Tags(title, source)], granule: 0, first: false, last: false);
+
+            // The decoder gives the first pre-skip samples of the lead-in, so the input runs that much past
+            // the end (silence) for the last real sample to come out.
+            long packetsTotal = Math.Max(1, (frames + preSkip + FrameSamples - 1) / FrameSamples);
+            var block = new float[BlockFrames * channels];
+            int blockFrames = 0, blockAt = 0;
+            long readFrames = 0;
+            var packet = new byte[4000];
+            var page = new List<byte[]>(PacketsPerPage);
+            for (long p = 0; p < packetsTotal; p++)
+            {
+                if (blockAt >= blockFrames)
+                {
+                    blockAt = 0;
+                    blockFrames = 0;
+                    while (readFrames < frames && blockFrames < BlockFrames)
+                    {
+                        int want = (int)Math.Min(BlockFrames - blockFrames, frames - readFrames);
+                        int got = read(block.AsMemory(blockFrames * channels, want * channels));
+                        if (got <= 0) break;
+                        blockFrames += got;
+                        readFrames += got;
+                    }
+                    if (readFrames < frames && blockFrames < BlockFrames) frames = readFrames; // the source ended early
+                    block.AsSpan(blockFrames * channels).Clear();
+                    blockFrames = BlockFrames;
+                }
+                var frame = block.AsSpan(blockAt * channels, FrameSamples * channels);
+                blockAt += FrameSamples;
+                int len = native is not null ? native.Encode(frame, FrameSamples, packet) : managed!.Encode(frame, FrameSamples, packet, packet.Length);
+                if (len < 0) throw new InvalidOperationException($"the Opus encoder failed ({len})");
+                page.Add(packet.AsSpan(0, len).ToArray());
+                bool last = p == packetsTotal - 1;
+                if (page.Count == PacketsPerPage || last)
+                {
+                    // A page's position counts the samples decoded through its last packet, lead-in included; the
+                    // last one ends the stream at the true length (RFC 7845, section 4).
+                    ogg.WritePage(page, last ? preSkip + frames : (p + 1) * FrameSamples, first: false, last: last);
+                    page.Clear();
+                    progress?.Invoke((p + 1) / (float)packetsTotal);
+                }
+            }
+            output.Flush();
+        }
+        finally
+        {
+            native?.Dispose();
+            (managed as IDisposable)?.Dispose();
+        }
     }
 
     /// <summary>
@@ -72,15 +133,13 @@ public static class OggOpusWriter
     /// again only when it was made from this very WAV (its length and hash are stamped in the copy); a
     /// stale copy of ours is replaced, any other file of that name is left alone and the copy takes the
     /// next free name ("name (1).opus"). The file appears whole or not at all; a part file left by an
-    /// earlier try is replaced.
+    /// earlier try is replaced. The WAV is read a block at a time, whatever its size.
     /// </summary>
     public static string SaveBeside(string wavPath, Action<float>? progress = null)
     {
         string dir = Path.GetDirectoryName(Path.GetFullPath(wavPath)) ?? ".";
         string name = Path.GetFileNameWithoutExtension(wavPath);
         string stamp = SourceStamp(wavPath);
-        DecodedAudio audio = default;
-        bool decoded = false;
         for (int n = 0; ; n++)
         {
             string target = Path.Combine(dir, n == 0 ? name + ".opus" : $"{name} ({n}).opus");
@@ -99,18 +158,12 @@ public static class OggOpusWriter
                         continue;
                 }
             }
-            if (!decoded)
-            {
-                using var input = OwnFiles.OpenRead(wavPath);
-                audio = AudioDecoder.Decode(input, AudioFileType.Wav, Path.GetFileName(wavPath), acceptCutShort: true);
-                decoded = true;
-            }
             string part = target + ".part";
             try
             {
                 using (var output = OwnFiles.CreateNew(part))
                 {
-                    Write(output, audio.Samples, audio.Channels, audio.Rate, name, progress, stamp);
+                    Encode(wavPath, output, name, progress, stamp);
                     output.Flush(flushToDisk: true);
                 }
                 File.Move(part, target, overwrite: replace);
@@ -123,6 +176,29 @@ public static class OggOpusWriter
             }
         }
     }
+
+    /// <summary>The Opus copy of the WAV at <paramref name="wavPath"/> into <paramref name="output"/>, read as it is encoded.</summary>
+    public static void Encode(string wavPath, Stream output, string title, Action<float>? progress = null, string? source = null)
+    {
+        using var input = OwnFiles.OpenRead(wavPath, share: FileShare.ReadWrite | FileShare.Delete, bufferSize: 1 << 16);
+        var info = WavReader.ReadHeader(input, Path.GetFileName(wavPath));
+        if (info.SampleRate != Rate)
+        {
+            // Not one of the game's takes: small enough to decode whole and resample.
+            input.Position = 0;
+            var whole = WavReader.Decode(input, Path.GetFileName(wavPath), acceptCutShort: true, (long)(WavReader.MaxDecodeSamples / info.Channels));
+            Write(output, whole.Samples, whole.Channels, whole.Rate, title, progress, source);
+            return;
+        }
+        long at = 0;
+        Write(output, into =>
+        {
+            int got = WavReader.ReadFrames(input, info, at, into.Span);
+            at += got;
+            return got;
+        }, info.Channels, info.Frames, title, progress, source);
+    }
+
 
     /// <summary>The small copies of ours made from <paramref name="wavPath"/> (any WAV of that name), beside it.</summary>
     public static IReadOnlyList<string> CopiesBeside(string wavPath)

@@ -6,6 +6,9 @@ internal sealed class Voice
     public SourceSlot Slot = null!;
     public AudioClip Clip = null!;
     public float[] Data = Array.Empty<float>();
+
+    // Set for a clip that plays from its file: the samples come from its read-ahead, not from Data.
+    public IClipStream? Stream;
     public int Channels;
     public int Frames;
 
@@ -45,6 +48,7 @@ internal sealed class Voice
         Clip = clip;
         Interlocked.Increment(ref clip._voices);
         Data = data ?? clip.RawData;
+        Stream = clip.Stream;
         Channels = clip.Channels;
         Frames = clip.Samples;
         Position = Math.Clamp(position, 0, Math.Max(0, Frames - 1));
@@ -66,5 +70,6 @@ internal sealed class Voice
         Slot = null!;
         Clip = null!;
         Data = Array.Empty<float>();
+        Stream = null;
     }
 }

@@ -191,11 +191,25 @@ public static class MemoryTidy
     /// back: freed picture pixels and GPU copies of a software driver come from it, and glibc keeps large freed
     /// blocks for reuse otherwise. Meant for a change of screen, behind the loading screen; a few milliseconds.
     /// </summary>
+    /// <remarks>
+    /// When the collection leaves the collector holding much more than the heap now needs (a closed screen's
+    /// beat or painting scratch), an aggressive one follows, which hands those pages back too: the collector
+    /// otherwise keeps them committed until the system runs short, and the process stays hundreds of MB larger.
+    /// </remarks>
     public static void AfterScreenChange()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        long slack = info.TotalCommittedBytes - info.HeapSizeBytes;
+        bool aggressive = slack > SlackToHandBack;
+        if (aggressive) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimCHeap();
+        Log.Info($"Memory tidied after a change of screen in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms ({slack >> 20} MB committed past the heap{(aggressive ? ", handed back" : "")})");
     }
+
+    // Committed but unused memory past which a screen change hands it back: under it, the collector keeps it for reuse.
+    private const long SlackToHandBack = 48L << 20;
 
     /// <summary>
     /// After an atlas was painted (a first start, a stage's first visit): the painting's scratch, hundreds of MB

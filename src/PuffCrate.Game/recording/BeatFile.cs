@@ -1,6 +1,5 @@
 // BeatFile: what the library needs of a saved beat's file: its header (length, damage) without its sound,
-// and its sound, capped, when the player presses play. Strange files in the folder are refused unopened.
-using System.Buffers.Binary;
+// and its sound, capped and streamed from the file, when the player presses play. Strange files in the folder are refused unopened.
 using PuffCrate.Engine;
 
 namespace PuffCrate.Game.Recording;
@@ -18,7 +17,6 @@ public static class BeatFile
     public const float DefaultMaxPlaySeconds = 300f;
 
     private const int MinFileBytes = 44;
-    private const int MaxChunks = 64;
 
     /// <summary>Deletes a file of the recordings folder. Tests stand a refusing disk in here.</summary>
     public static Action<string> Delete { get => RecordingState.Current.deleteFile; set => RecordingState.Current.deleteFile = value; }
@@ -65,78 +63,34 @@ public static class BeatFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 
-    /// <summary>Walks the RIFF chunks up to the sound data; the stream must be seekable.</summary>
+    /// <summary>The header walk of the engine's WAV reader, told as the library lists it; the stream must be seekable.</summary>
     public static BeatHeader Parse(Stream s)
     {
-        long fileLength = s.Length;
-        Span<byte> b = stackalloc byte[16];
-        if (!ReadExactly(s, b[..12]) || !b[..4].SequenceEqual("RIFF"u8) || !b.Slice(8, 4).SequenceEqual("WAVE"u8))
-            return BeatHeader.Failed("it is not a WAV file");
-        bool haveFormat = false;
-        ushort format = 0, channels = 0, bits = 0, blockAlign = 0;
-        int rate = 0;
-        for (int chunk = 0; chunk < MaxChunks; chunk++)
+        WavInfo info;
+        try
         {
-            long at = s.Position;
-            if (!ReadExactly(s, b[..8])) break;
-            uint size = BinaryPrimitives.ReadUInt32LittleEndian(b[4..8]);
-            long body = at + 8;
-            if (b[..4].SequenceEqual("fmt "u8))
-            {
-                if (size < 16 || !ReadExactly(s, b[..16])) return BeatHeader.Failed("the WAV file is damaged (short format block)");
-                format = BinaryPrimitives.ReadUInt16LittleEndian(b);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(b[2..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(b[4..]);
-                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(b[12..]);
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(b[14..]);
-                if (format == 0xFFFE)
-                {
-                    // The sub-format's first two bytes are the plain format code.
-                    if (size < 40) return BeatHeader.Failed("the WAV file is damaged (short format block)");
-                    s.Position = body + 24;
-                    if (!ReadExactly(s, b[..2])) return BeatHeader.Failed("the WAV file is damaged (short format block)");
-                    format = BinaryPrimitives.ReadUInt16LittleEndian(b);
-                }
-                haveFormat = true;
-            }
-            else if (b[..4].SequenceEqual("data"u8))
-            {
-                if (!haveFormat) return BeatHeader.Failed("the WAV file is damaged (sound data before its format)");
-                if (Unsupported(format, channels, rate, bits, blockAlign) is { } why) return BeatHeader.Failed(why);
-                long there = Math.Max(0, fileLength - body);
-                bool cut = size > there;
-                long bytes = cut ? there : size;
-                long frames = bytes / blockAlign;
-                if (frames == 0) return BeatHeader.Failed("it holds no sound");
-                return new BeatHeader(true, (float)((double)frames / rate), cut, null, false)
-                {
-                    DataOffset = body,
-                    DataBytes = frames * blockAlign,
-                    Rate = rate,
-                    BlockAlign = blockAlign,
-                };
-            }
-            long next = body + size + (size & 1);
-            if (next > fileLength) break;
-            s.Position = next;
+            info = WavReader.ReadHeader(s, "beat");
         }
-        return BeatHeader.Failed(haveFormat ? "the WAV file holds no sound data" : "the WAV file is damaged (no format block)");
-    }
-
-    // The formats the engine's decoder plays.
-    private static string? Unsupported(ushort format, ushort channels, int rate, ushort bits, ushort blockAlign)
-    {
-        if (channels is not (1 or 2)) return $"only mono and stereo sounds are supported (this one has {channels} channels)";
-        if (rate < 4000 || rate > 192_000) return $"the sample rate {rate} Hz is not supported";
-        bool ok = (format == 1 && bits is 16 or 24 or 32) || (format == 3 && bits == 32);
-        if (!ok) return "the WAV file uses a format that is not supported";
-        if (blockAlign != bits / 8 * channels) return "the WAV file is damaged (inconsistent frame size)";
-        return null;
+        catch (AudioLoadException ex)
+        {
+            return BeatHeader.Failed(ex.Reason);
+        }
+        if (info.Frames == 0) return BeatHeader.Failed("it holds no sound");
+        return new BeatHeader(true, (float)info.Seconds, info.CutShort, null, false)
+        {
+            DataOffset = info.DataOffset,
+            DataBytes = info.DataBytes,
+            Rate = info.SampleRate,
+            BlockAlign = info.BlockAlign,
+        };
     }
 
     /// <summary>
-    /// Decodes the beat for playing: at most <see cref="MaxPlaySeconds"/> of it (<paramref name="capped"/>
-    /// tells when more was there), as far as the file goes when it was cut short.
+    /// Opens the beat for playing: it plays from its file as it goes (a read-ahead of a couple of seconds, never
+    /// the whole sound in memory), at most <see cref="MaxPlaySeconds"/> of it (<paramref name="capped"/> tells
+    /// when more was there), as far as the file goes when it was cut short. A file at another rate than the
+    /// output's is decoded whole (within the cap) and resampled. The caller closes the clip's stream
+    /// (<see cref="Close"/>) when the beat stops being the one that plays.
     /// </summary>
     public static bool TryLoad(string path, string name, out AudioClip? clip, out string? error, out bool capped)
     {
@@ -148,19 +102,23 @@ public static class BeatFile
             error = $"\"{Path.GetFileName(path)}\": {header.Error}";
             return false;
         }
-        long cap = (long)MaxPlaySeconds * header.Rate * header.BlockAlign;
-        long take = Math.Min(header.DataBytes, cap);
-        capped = header.DataBytes > cap;
+        long capFrames = (long)MaxPlaySeconds * header.Rate;
+        long frames = header.DataBytes / header.BlockAlign;
+        capped = frames > capFrames;
         try
         {
-            // The header as it is, its data size set to what is read, then that much sound: the decoder
-            // never sees more than the cap, however large the file says it is.
-            var bytes = new byte[header.DataOffset + take];
-            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16))
-                fs.ReadExactly(bytes);
-            BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan((int)header.DataOffset - 4, 4), (uint)take);
-            using var ms = new MemoryStream(bytes, writable: false);
-            clip = AudioClip.Load(ms, AudioFileType.Wav, name, Path.GetFileName(path), acceptCutShort: true);
+            if (header.Rate == AudioSettings.OutputSampleRate)
+            {
+                clip = WavReadAhead.Open(path, capFrames, fillInline: Application.IsHeadless).CreateClip(name);
+            }
+            else
+            {
+                using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16);
+                var info = WavReader.ReadHeader(fs, Path.GetFileName(path));
+                var samples = new float[Math.Min(frames, capFrames) * info.Channels];
+                int got = WavReader.ReadFrames(fs, info, 0, samples);
+                clip = AudioClip.Create(name, samples.AsSpan(0, got * info.Channels), info.Channels, info.SampleRate);
+            }
             error = null;
             return true;
         }
@@ -175,16 +133,6 @@ public static class BeatFile
         return false;
     }
 
-    private static bool ReadExactly(Stream s, Span<byte> into)
-    {
-        try
-        {
-            s.ReadExactly(into);
-            return true;
-        }
-        catch (EndOfStreamException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Lets go of the file a beat's clip plays from (nothing for a clip held whole).</summary>
+    public static void Close(AudioClip? clip) => (clip?.Stream as IDisposable)?.Dispose();
 }

@@ -16,7 +16,7 @@ public sealed class KOVA : Behaviour
     public static KOVA? Instance { get => RecordingState.Current.recorder; set => RecordingState.Current.recorder = value; }
     public static Action<bool>? OnStartRecourd { get => RecordingState.Current.OnStartRecourd; set => RecordingState.Current.OnStartRecourd = value; }
 
-    public int headerSize = WavWriter16.HeaderSize;
+    public int headerSize = WavWriter.HeaderSize;
     public bool audioListenerActive;
     public float timeStartRecord;
     public RecorderManager? recorder;
@@ -417,7 +417,7 @@ public sealed class KOVA : Behaviour
         var part = Path.Combine(dir, name + ".wav.part");
         // Made afresh: a link planted under the part's name is moved aside, never written through.
         using var fs = OwnFiles.CreateNew(part, FileAccess.ReadWrite, 1 << 16);
-        WavWriter16.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
+        WavWriter.Write(fs, buffer.Segments(), AudioSettings.OutputSampleRate, 2, wrote);
         fs.Flush(flushToDisk: true);
         // Elsewhere the lock is held through the rename; Windows cannot rename a file open like this.
         if (OperatingSystem.IsWindows()) fs.Dispose();

@@ -427,11 +427,12 @@ public sealed class MyBeatsManager : Behaviour
         mainAudioSource.Play();
     }
 
-    // One beat's sound in memory at a time: the beat that stops being the current one lets its sound go.
+    // One beat's sound in memory at a time: the beat that stops being the current one lets its file go.
     private void Release(AudioClipInfo info)
     {
         mainAudioSource?.Stop();
         if (mainAudioSource is not null) mainAudioSource.Clip = null;
+        BeatFile.Close(info.audioClip);
         info.audioClip = null;
         if (ReferenceEquals(info, _loading))
         {
@@ -447,7 +448,12 @@ public sealed class MyBeatsManager : Behaviour
         (AudioClip? clip, string? error, bool capped) result = (null, "the name is not a file of the recordings folder", false);
         if (path is not null)
             yield return ClipLoad.Run(() => BeatFile.TryLoad(path, info.name, out var c, out var e, out var cap) ? (c, e, cap) : (null, e, false), r => result = r);
-        if (!ReferenceEquals(_loading, info) || !IsAlive) yield break;
+        if (!ReferenceEquals(_loading, info) || !IsAlive)
+        {
+            // Not wanted any more: its file is let go at once.
+            BeatFile.Close(result.clip);
+            yield break;
+        }
         _loading = null;
         if (result.clip is null)
         {

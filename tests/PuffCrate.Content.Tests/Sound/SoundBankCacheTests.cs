@@ -84,14 +84,14 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     {
         var key = new SoundKey(name);
         var pack = SoundBankGenerator.PackOf(key);
-        string path = Path.Combine(warm.Cache.FolderFor(pack, SoundBankGenerator.DefaultSeed), key.FileName);
+        string path = Path.Combine(warm.Cache.FolderFor(pack, SoundBankGenerator.DefaultSeed), SoundBankCache.CacheFileName(key));
         string decoy = Path.Combine(warm.Root, "decoy-" + name);
         byte[] bytes = File.ReadAllBytes(path);
         switch (damage)
         {
             case "truncate": File.WriteAllBytes(path, bytes.AsSpan(0, bytes.Length / 2).ToArray()); break;
             case "flip-sample": bytes[^1000] ^= 0x40; File.WriteAllBytes(path, bytes); break;
-            case "header": bytes[20] = 9; File.WriteAllBytes(path, bytes); break;
+            case "header": bytes[4] = 9; File.WriteAllBytes(path, bytes); break;
             case "delete": File.Delete(path); break;
             case "zero-length": File.WriteAllBytes(path, []); break;
             case "pipe":
@@ -123,7 +123,7 @@ public class SoundBankCacheTests(WarmCacheFixture warm) : IClassFixture<WarmCach
     {
         var key = SoundKey.Loop(SoundNameType.Lime, SoundVariant.Cute, 1);
         var pack = new SoundBankCache(warm.Root).Load(SoundPackName.World(Mods.Original));
-        string path = Path.Combine(warm.Cache.FolderFor(pack.Name, SoundBankGenerator.DefaultSeed), key.FileName);
+        string path = Path.Combine(warm.Cache.FolderFor(pack.Name, SoundBankGenerator.DefaultSeed), SoundBankCache.CacheFileName(key));
         var bytes = File.ReadAllBytes(path);
         try
         {

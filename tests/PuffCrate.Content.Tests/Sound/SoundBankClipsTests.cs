@@ -29,7 +29,7 @@ public class SoundBankClipsTests
         string path = Path.Combine(Path.GetTempPath(), $"puffcrate-{Guid.NewGuid():N}.wav");
         try
         {
-            WavFile.Write(path, pcm);
+            TestWav.Write(path, pcm);
             var clip = PuffCrate.Engine.AudioClip.Load(path);
             Assert.Equal(pcm.Channels, clip.Channels);
             Assert.Equal(pcm.Frames, clip.Samples);

@@ -17,7 +17,7 @@ public class SoundBankDeterminismTests(SoundBankFixture fixture)
     {
         var key = new SoundKey(name);
         var again = SoundBankGenerator.Render(key, SoundBankGenerator.DefaultSeed);
-        Assert.Equal(WavFile.Encode(fixture.Bank[key]), WavFile.Encode(again));
+        Assert.Equal(TestWav.Encode(fixture.Bank[key]), TestWav.Encode(again));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public class SoundBankExporterTests(SoundBankFixture fixture)
             var files = Directory.GetFiles(dir, "*.wav");
             Assert.Equal(fixture.Bank.Count, files.Length);
             foreach (var key in fixture.Bank.Keys)
-                Assert.True(WavFile.Read(Path.Combine(dir, key.FileName)).ContentEquals(fixture.Bank[key]), key.Name);
+                Assert.True(TestWav.Read(Path.Combine(dir, key.FileName)).ContentEquals(fixture.Bank[key]), key.Name);
             string index = File.ReadAllText(Path.Combine(dir, "index.txt"));
             Assert.Contains("board 3 Crypt (Loop_Horror)", index);
             Assert.Contains("Glimmoid/Kit_Nightmare_MusicBox_1.wav", index);

@@ -21,7 +21,7 @@ public class SoundWorldTests(ITestOutputHelper output)
             string folder = SoundBankExporter.ExportPack(pack, dir);
             var loops = new Dictionary<SoundKey, PcmBuffer>();
             foreach (var key in SoundBankGenerator.KeysOf(pack))
-                loops[key] = WavFile.Read(Path.Combine(folder, key.FileName));
+                loops[key] = TestWav.Read(Path.Combine(folder, key.FileName));
 
             // Complete: every set in both colours, both loops, and the kits of the boards in this world.
             var expected = from set in Enum.GetValues<SoundNameType>()

@@ -34,7 +34,7 @@ public sealed class WorldHearingFixture : IDisposable
         {
             string folder = SoundBankExporter.ExportPack(SoundPackName.World(world), _dir);
             foreach (var variant in Enum.GetValues<SoundVariant>())
-                _heard[(world, variant)] = Hear(world, variant, key => WavFile.Read(Path.Combine(folder, key.FileName)));
+                _heard[(world, variant)] = Hear(world, variant, key => TestWav.Read(Path.Combine(folder, key.FileName)));
         }
     }
 

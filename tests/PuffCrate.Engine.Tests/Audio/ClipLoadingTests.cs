@@ -195,12 +195,13 @@ public sealed class ClipLoadingTests : IDisposable
     {
         var samples = new[] { 0f, 0.5f, -0.5f, 0.123456f, -1f, 1f };
         string f32 = Path.Combine(_dir, "f.wav"), i16 = Path.Combine(_dir, "i.wav");
-        WavWriter.Write(f32, samples, 2, 48_000, WavSampleFormat.Float32);
-        WavWriter.Write(i16, samples, 2, 48_000, WavSampleFormat.Pcm16);
+        using (var fs = File.Create(f32)) WavWriter.Write(fs, samples, 2, 48_000, WavSampleFormat.Float32);
+        using (var fs = File.Create(i16)) WavWriter.Write(fs, samples, 2, 48_000, WavSampleFormat.Pcm16);
 
         Assert.Equal(samples, AudioClip.Load(f32).Data.ToArray());
+        // 16 bits at the recordings' scale (1.0 is 32700), read back against the format's full scale 32768.
         var back = AudioClip.Load(i16).Data.ToArray();
-        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], back[i], 1 / 32767.0);
+        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i] * WavWriter.Scale / 32768f, back[i], 1 / 32768.0);
 
         var h = File.ReadAllBytes(i16);
         Assert.Equal(44 + 12, h.Length);
@@ -217,11 +218,12 @@ public sealed class ClipLoadingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, 32767)]
-    [InlineData(-1f, -32767)]
+    [InlineData(1f, 32700)]
+    [InlineData(-1f, -32700)]
     [InlineData(2f, 32767)]
-    [InlineData(-3f, -32767)]
-    [InlineData(0.5f, 16384)] // 16383.5 rounds to even
+    [InlineData(-3f, -32768)]
+    [InlineData(0.5f, 16350)]
+    [InlineData(1.5f / 32700f, 2)] // 1.5 rounds to even
     [InlineData(float.NaN, 0)]
     [InlineData(float.PositiveInfinity, 32767)]
     public void Sixteen_bit_conversion_clamps_and_rounds(float sample, short expected) =>

@@ -51,6 +51,23 @@ public sealed class AtlasLoaderTests : EngineTest
     }
 
     [Fact]
+    public void Painting_into_the_cache_page_by_page_gives_every_page_the_pixels_painting_in_memory_gives()
+    {
+        // Enough pages that the page buffers are reused, each cleared of the page before.
+        var inMemory = AtlasLoader.Load(new TestPainter(count: 30), new AtlasOptions { PageSize = 512 });
+        var cached = AtlasLoader.Load(new TestPainter(count: 30), Options());
+        Assert.Equal(AtlasSource.Painted, cached.Source);
+        Assert.True(cached.Pages.Count > 4, $"only {cached.Pages.Count} pages");
+        Assert.Equal(inMemory.Pages.Count, cached.Pages.Count);
+        for (int i = 0; i < cached.Pages.Count; i++)
+        {
+            // Held by the cache, not by the heap: read back when first drawn.
+            Assert.Null(cached.Pages[i].Pixels);
+            Assert.Equal(inMemory.Pages[i].Pixels, cached.Pages[i].CopyPixels());
+        }
+    }
+
+    [Fact]
     public void A_new_painter_version_paints_again()
     {
         var painter = new TestPainter("1");

@@ -21,7 +21,7 @@ public sealed class DamagedRecordingsTests : GameTest
     private static byte[] Wave(float seconds)
     {
         using var ms = new MemoryStream();
-        WavWriter16.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+        WavWriter.Write(ms, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
         return ms.ToArray();
     }
 

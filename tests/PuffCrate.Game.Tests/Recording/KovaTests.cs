@@ -117,7 +117,7 @@ public sealed class KovaTests : GameTest
         int offset = mixed.Length - n;
         for (int i = 0; i < n; i += 101)
         {
-            Assert.Equal(WavWriter16.Convert(mixed[offset + i]), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)));
+            Assert.Equal(WavWriter.ToPcm16(mixed[offset + i]), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i)));
         }
 
         Assert.True(rig.StepUntil(() => got is not null));

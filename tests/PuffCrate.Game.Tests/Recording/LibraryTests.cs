@@ -18,7 +18,7 @@ public sealed class LibraryTests : GameTest
         foreach (var (name, scene, seconds) in saved)
         {
             using (var fs = File.Create(Path.Combine(_rig.Dir, name + ".wav")))
-                WavWriter16.Write(fs, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
+                WavWriter.Write(fs, [new float[(int)(seconds * 48000) * 2]], 48000, 2);
             list.allRecordClipInfo.Add(new AudioClipInfo { name = name, indexType = scene });
         }
         if (saved.Length > 0) Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, list.ToJson());
@@ -349,6 +349,41 @@ public sealed class LibraryTests : GameTest
         Assert.NotNull(b.AudioClip);
         Assert.Same(b.AudioClip, library.mainAudioSource.Clip);
         Assert.Equal(2f, b.AudioClip!.Length, 3);
+    }
+
+    [Fact]
+    public void A_four_minute_beat_plays_from_its_file_as_recorded_and_lets_the_file_go_when_another_plays()
+    {
+        var library = Open(("long", 5, 1f), ("short", 5, 1f));
+        // The take: four minutes of a tone whose level moves, so a frame heard out of place shows.
+        var take = new float[240 * 48000 * 2];
+        for (int f = 0; f < take.Length / 2; f++) take[2 * f] = take[2 * f + 1] = 0.2f * MathF.Sin(f * 0.05f) * (1 + (f % 4800) / 9600f);
+        string path = Path.Combine(_rig.Dir, "long.wav");
+        using (var fs = File.Create(path)) WavWriter.Write(fs, take, 2, 48000, WavSampleFormat.Pcm16);
+        var (a, b) = (library.beatsElements[0], library.beatsElements[1]);
+
+        _rig.Tap(a.playButton);
+        Step(2);
+        var clip = a.AudioClip!;
+        var stream = Assert.IsType<WavReadAhead>(clip.Stream);
+        Assert.Equal(0, clip.Data.Length);
+        Assert.Equal(240f, clip.Length, 2);
+        _rig.Device.ClearCaptured();
+        Run(3.0);
+        // What the player hears is the file, sample for sample, from where the capture began.
+        var heard = _rig.Device.Captured.ToArray();
+        var file = AudioClip.Load(path).Data;
+        int at = file.IndexOf(heard.AsSpan(0, 64));
+        Assert.True(at >= 0 && at % 2 == 0, "the first heard block is nowhere in the file");
+        Assert.True(file.Slice(at, heard.Length).SequenceEqual(heard), "what played differs from the file");
+        Assert.True(heard.Length >= 2 * 48000 * 2, $"only {heard.Length / 2} frames were heard");
+
+        _rig.Tap(b.playButton);
+        Step(2);
+        Assert.True(stream.IsClosed, "the beat that stopped playing still holds its file");
+        var playing = Assert.IsType<WavReadAhead>(b.AudioClip!.Stream);
+        library.Close();
+        Assert.True(playing.IsClosed, "leaving the library kept the playing beat's file");
     }
 
     [Fact]

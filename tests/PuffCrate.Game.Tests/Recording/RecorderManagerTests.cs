@@ -473,7 +473,7 @@ public sealed class RecorderManagerTests : GameTest
         Assert.True(_rig.StepUntil(() => Rm.BeatSaved_Popup!.ActiveSelf));
         var recipe = Path.Combine(_rig.Dir, "ab" + MixRecipe.Extension);
         Assert.True(MixRecipe.TryReadFile(recipe, out var read, out var error), error);
-        long frames = (new FileInfo(Path.Combine(_rig.Dir, "ab.wav")).Length - WavWriter16.HeaderSize) / 4;
+        long frames = (new FileInfo(Path.Combine(_rig.Dir, "ab.wav")).Length - WavWriter.HeaderSize) / 4;
         Assert.Equal(frames, read!.Frames);
         Assert.False(File.Exists(recipe + ".part"));
 
@@ -522,7 +522,7 @@ public sealed class RecorderManagerTests : GameTest
         {
             var clip = new float[48000 * 2 * 3];
             using (var fs = File.Create(Path.Combine(Application.PersistentDataPath, "three.wav")))
-                WavWriter16.Write(fs, [clip], 48000, 2);
+                WavWriter.Write(fs, [clip], 48000, 2);
             Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, "{\"allRecordClipInfo\":[{\"name\":\"three\",\"indexType\":7},{\"name\":\"gone\",\"indexType\":5}]}");
         });
         Rm.Record();
@@ -557,7 +557,7 @@ public sealed class RecorderManagerTests : GameTest
             foreach (var n in new[] { "one", "two" })
             {
                 using var fs = File.Create(Path.Combine(Application.PersistentDataPath, n + ".wav"));
-                WavWriter16.Write(fs, [new float[9600]], 48000, 2);
+                WavWriter.Write(fs, [new float[9600]], 48000, 2);
             }
             File.SetLastWriteTimeUtc(Path.Combine(Application.PersistentDataPath, "one.wav"), DateTime.UtcNow.AddMinutes(-5));
             Prefs.SetString(RecorderManager.ALL_RECORDER_KEY, damaged);

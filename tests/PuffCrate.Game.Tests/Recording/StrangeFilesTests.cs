@@ -24,11 +24,11 @@ public sealed class StrangeFilesTests : GameTest
     private static void HugeSparseWave(string path, long dataBytes)
     {
         using var fs = File.Create(path);
-        Span<byte> h = stackalloc byte[WavWriter16.HeaderSize];
-        WavWriter16.WriteHeader(h, 48000, 2, dataBytes);
+        Span<byte> h = stackalloc byte[WavWriter.HeaderSize];
+        WavWriter.WriteHeader(h, 2, 48000, WavSampleFormat.Pcm16, dataBytes);
         fs.Write(h);
         // Sparse: the file system keeps no blocks for the zeros, the length is all there is.
-        fs.SetLength(WavWriter16.HeaderSize + dataBytes);
+        fs.SetLength(WavWriter.HeaderSize + dataBytes);
     }
 
     // kind: what "odd.wav" is; listed: whether the stored list names it.
@@ -99,7 +99,7 @@ public sealed class StrangeFilesTests : GameTest
         BeatFile.MaxPlaySeconds = 2f;
         _rig = new RecordingRig(Runtime, init: false);
         using (var fs = File.Create(Path.Combine(_rig.Dir, "long.wav")))
-            WavWriter16.Write(fs, [new float[48000 * 2 * 5]], 48000, 2);
+            WavWriter.Write(fs, [new float[48000 * 2 * 5]], 48000, 2);
 
         Assert.True(BeatFile.TryLoad(Path.Combine(_rig.Dir, "long.wav"), "long", out var clip, out var error, out var capped), error);
         Assert.True(capped);
@@ -117,7 +117,7 @@ public sealed class StrangeFilesTests : GameTest
         static byte[] Wave(int frames, int rate = 48000)
         {
             using var ms = new MemoryStream();
-            WavWriter16.Write(ms, [new float[frames * 2]], rate, 2);
+            WavWriter.Write(ms, [new float[frames * 2]], rate, 2);
             return ms.ToArray();
         }
         var withList = Wave(4800);

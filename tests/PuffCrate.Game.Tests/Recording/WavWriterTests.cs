@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using PuffCrate.Engine;
 using PuffCrate.Game.Recording;
 
 namespace PuffCrate.Game.Tests.Recording;
@@ -11,7 +12,7 @@ public class WavWriterTests
         var segments = samples.Chunk(Math.Min(chunk, Math.Max(1, samples.Length))).Select(c => (ReadOnlyMemory<float>)c).ToList();
         if (samples.Length == 0) segments.Clear();
         using var ms = new MemoryStream();
-        WavWriter16.Write(ms, segments, rate, channels);
+        WavWriter.Write(ms, segments, rate, channels);
         return ms.ToArray();
     }
 
@@ -56,8 +57,8 @@ public class WavWriterTests
         var specials = new[] { 0f, -0f, 1f, -1f, 1.002f, 1.0021f, -1.0021f, 2f, -2f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, 0.5f / 32700f, 2.5f / 32700f, -0.5f / 32700f };
         var src = specials.Concat(Enumerable.Range(0, 10_001).Select(_ => (float)(rng.NextDouble() * 2.4 - 1.2))).ToArray();
         var dst = new short[src.Length];
-        WavWriter16.ConvertBlock(src, dst);
-        for (int i = 0; i < src.Length; i++) Assert.True(WavWriter16.Convert(src[i]) == dst[i], $"sample {i} ({src[i]}): {dst[i]} instead of {WavWriter16.Convert(src[i])}");
+        WavWriter.ConvertBlock(src, dst);
+        for (int i = 0; i < src.Length; i++) Assert.True(WavWriter.ToPcm16(src[i]) == dst[i], $"sample {i} ({src[i]}): {dst[i]} instead of {WavWriter.ToPcm16(src[i])}");
     }
 
     [Theory]
@@ -79,11 +80,12 @@ public class WavWriterTests
         Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(h[20..]));
         Assert.Equal(channels == 1 ? 1 : 2, BinaryPrimitives.ReadInt16LittleEndian(h[22..]));
         Assert.Equal(rate, BinaryPrimitives.ReadInt32LittleEndian(h[24..]));
-        Assert.Equal(rate * 4, BinaryPrimitives.ReadInt32LittleEndian(h[28..]));
-        Assert.Equal(4, BinaryPrimitives.ReadInt16LittleEndian(h[32..]));
+        // A mono file's frame is one sample: a header that says two would be refused by readers (ours too).
+        Assert.Equal(rate * channels * 2, BinaryPrimitives.ReadInt32LittleEndian(h[28..]));
+        Assert.Equal(channels * 2, BinaryPrimitives.ReadInt16LittleEndian(h[32..]));
         Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(h[34..]));
         Assert.Equal("data", Encoding.ASCII.GetString(h[36..40]));
         Assert.Equal((uint)(2 * samples), BinaryPrimitives.ReadUInt32LittleEndian(h[40..]));
-        for (int i = 0; i < samples; i += 997) Assert.Equal(WavWriter16.Convert(data[i]), BinaryPrimitives.ReadInt16LittleEndian(h[(44 + 2 * i)..]));
+        for (int i = 0; i < samples; i += 997) Assert.Equal(WavWriter.ToPcm16(data[i]), BinaryPrimitives.ReadInt16LittleEndian(h[(44 + 2 * i)..]));
     }
 }
