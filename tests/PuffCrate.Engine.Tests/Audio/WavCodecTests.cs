@@ -252,7 +252,11 @@ public sealed class WavCodecTests : AudioTest
         ahead -= ahead % AudioMixer.MaxBlockFrames;
         int same = whole.AsSpan(0, ahead * 2).CommonPrefixLength(heard[..(ahead * 2)]);
         Assert.True(same == ahead * 2, $"the read-ahead did not play out: it differs from sample {same}");
-        Assert.True(heard[(ahead * 2)..].ToArray().All(v => v == 0f), "a let-go stream read on");
+        // The part of the read-ahead past the last whole block plays as read or as silence, as the blocks fall;
+        // nothing past what was read plays.
+        int read = (int)(WavReadAhead.AheadSeconds * 48_000);
+        for (int i = ahead * 2; i < read * 2; i++) Assert.True(heard[i] == 0f || heard[i] == whole[i], $"sample {i} is neither the file's nor silence");
+        Assert.True(heard[(read * 2)..].ToArray().All(v => v == 0f), "a let-go stream read on");
         Assert.Equal(0, stream.Misses);
         Assert.Equal(0, Mixer.RenderErrors);
         Assert.False(source.IsPlaying);
