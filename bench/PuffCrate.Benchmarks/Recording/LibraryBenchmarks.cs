@@ -59,27 +59,7 @@ public class LibraryBenchmarks
         return clip!.Length;
     }
 
-    private string MakeFolder(string name, int beats)
-    {
-        var dir = Path.Combine(_root, name);
-        var data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        var list = new ListOfAllRecordName();
-        Span<byte> header = stackalloc byte[WavWriter.HeaderSize];
-        WavWriter.WriteHeader(header, 2, 48_000, WavSampleFormat.Pcm16, DataBytes);
-        for (int i = 0; i < beats; i++)
-        {
-            var beat = $"beat {i:0000}";
-            using (var fs = File.Create(Path.Combine(data, beat + ".wav")))
-            {
-                fs.Write(header);
-                fs.SetLength(WavWriter.HeaderSize + DataBytes);
-            }
-            list.allRecordClipInfo.Add(new AudioClipInfo { name = beat, indexType = 5 + i % 13 });
-        }
-        File.WriteAllText(Path.Combine(dir, "list.json"), list.ToJson());
-        return dir;
-    }
+    private string MakeFolder(string name, int beats) => BeatFolders.Make(_root, name, beats, DataBytes, digits: 4);
 
     /// <summary>A fresh headless runtime on <paramref name="dir"/>, stepped until the beats are listed (and the rows built).</summary>
     private static RecorderManager Open(string dir, bool library)
